@@ -1,0 +1,322 @@
+using System.Numerics;
+using FruitRing.Platform;
+
+namespace FruitRing.Game;
+
+/// <summary>
+/// The scene: every named object of the cabinet with its position, size, depth, collider,
+/// pictures and sound, and every object template. Scene units, x right, y up, in a portrait
+/// frame of 576 x 1024; depth is z and a smaller z is nearer the player.
+/// </summary>
+public static class Cabinet
+{
+    public const float FrameWidth = 576;
+    public const float FrameHeight = 1024;
+
+    // Depths, far to near.
+    const float ZBody = 20, ZDecor = 12, ZLamp = 10, ZHighlight = 9, ZReel = 8, ZReelFrame = 7.5f, ZPanel = 6,
+        ZButton = 5, ZDigit = 5, ZEffect = -1, ZOverlay = -2, ZOverlayButton = -3, ZHiddenButton = 5, ZLogo = -4, ZCoin = -6;
+
+    /// <summary>Centre of ring position p: seven lamps along the top from the top left, five down the right, seven back along the bottom, five up the left.</summary>
+    public static Vector2 RingPosition(int p)
+    {
+        if (p <= 6) return new Vector2(48 + 80 * p, 810);
+        if (p <= 11) return new Vector2(528, 810 - 70 * (p - 6));
+        if (p <= 18) return new Vector2(528 - 80 * (p - 12), 390);
+        return new Vector2(48, 390 + 70 * (p - 18));
+    }
+
+    /// <summary>x of bet slot k's column.</summary>
+    public static float SlotX(int k) => 40 + 62 * k;
+
+    public static readonly Vector2 ReelWindowCentre = new(288, 700);
+    public const float ReelWindowHeight = 130;
+    static readonly float[] WheelX = [232, 288, 344];
+
+    /// <summary>Builds the game scene into a runtime: the controller first, so that it ticks first.</summary>
+    public static void Build(Runtime rt, GameSettings settings)
+    {
+        RegisterTemplates(rt);
+
+        var gmain = rt.CreateObject("GMain");
+        gmain.Audio = new AudioSource(gmain);
+        rt.AddComponent(gmain, new GMain());
+
+        var callcs = rt.CreateObject("SCallCS");
+        rt.AddComponent(callcs, new SCallCS());
+        var banner = rt.CreateObject("AdBanner");
+        banner.KeepAcrossLoads = true;
+        rt.AddComponent(banner, new AdBanner { unitId = settings.BannerUnitId, size = settings.BannerSize, position = settings.BannerPosition });
+        var interstitial = rt.CreateObject("AdInterstitial");
+        interstitial.KeepAcrossLoads = true;
+        rt.AddComponent(interstitial, new AdInterstitial { unitId = settings.InterstitialUnitId });
+
+        Picture(rt, "Cabinet", FrameWidth / 2, FrameHeight / 2, ZBody, FrameWidth, FrameHeight, "cabinet.body");
+        Picture(rt, "Marquee", 288, 975, ZDecor, 576, 70, "cabinet.marquee");
+        Picture(rt, "RingFrame", 288, 600, ZDecor, 560, 500, "cabinet.ring");
+        Picture(rt, "LabelWin", 164, 912, ZDecor, 120, 20, "label.win");
+        Picture(rt, "LabelCredits", 432, 912, ZDecor, 120, 20, "label.credits");
+        Picture(rt, "LabelDouble", 288, 598, ZDecor, 80, 16, "label.double");
+        Picture(rt, "ReelFrame", ReelWindowCentre.X, ReelWindowCentre.Y, ZReelFrame, 180, ReelWindowHeight + 16, "reel.frame");
+        Picture(rt, "ReelBack", ReelWindowCentre.X, ReelWindowCentre.Y, ZReel + 1, 170, ReelWindowHeight, "reel.back");
+
+        var word = Picture(rt, "LEDword", 650, 975, ZDecor - 1, 160, 44, "lampword");
+        rt.AddComponent(word, new SLEDword());
+
+        BuildLamps(rt);
+        BuildDisplays(rt);
+        BuildReel(rt);
+        BuildDoubleUp(rt);
+        BuildButtons(rt);
+    }
+
+    static void BuildLamps(Runtime rt)
+    {
+        int[] codes = [18, 10, 9, 12, 14, 9, 29, 10, 9, 11, 13, 9, 16, 10, 9, 12, 15, 9, 39, 10, 9, 11, 13, 17];
+        for (int p = 0; p < 24; p++)
+        {
+            var at = RingPosition(p);
+            var lamp = Picture(rt, $"LED{p:00}", at.X, at.Y, ZLamp, 72, 64, Pictures.Lamp(Pictures.RingSymbol(codes[p])));
+            lamp.Audio = new AudioSource(lamp) { Clip = Clips.LampClick };
+            rt.AddComponent(lamp, new SLED());
+            var up = Picture(rt, $"LightUp{p:00}", at.X, at.Y, ZHighlight, 72, 64, "highlight.ring");
+            rt.AddComponent(up, new SLightUp());
+        }
+
+        string[] groupLabels = ["x10", "x15", "x20", "x20", "x30", "x40"];
+        for (int k = 0; k < 6; k++)
+        {
+            float x = k < 3 ? 120 + 50 * k : 356 + 50 * (k - 3);
+            var lamp = Picture(rt, $"LED{24 + k}", x, 470, ZLamp, 46, 40, Pictures.Lamp($"mult{(k < 3 ? 1 : 2)}{groupLabels[k]}"));
+            rt.AddComponent(lamp, new SLED());
+        }
+        Lamp(rt, "LED30", 414, 625, 84, 34, "big");
+        Lamp(rt, "LED31", 154, 625, 84, 34, "small");
+        Lamp(rt, "LED32", 250, 520, 34, 22, "indicator0");
+        Lamp(rt, "LED33", 288, 520, 34, 22, "indicator1");
+        Lamp(rt, "LED34", 326, 520, 34, 22, "indicator2");
+
+        for (int k = 0; k < 9; k++)
+        {
+            var light = Picture(rt, $"Light{k:00}", SlotX(k), 330, ZLamp, 56, 34,
+                $"symlight.{Pictures.SlotSymbols[k]}.flash", $"symlight.{Pictures.SlotSymbols[k]}.steady");
+            rt.AddComponent(light, new SLight());
+        }
+    }
+
+    static void Lamp(Runtime rt, string name, float x, float y, float w, float h, string subject)
+    {
+        var lamp = Picture(rt, name, x, y, ZLamp, w, h, Pictures.Lamp(subject));
+        rt.AddComponent(lamp, new SLED());
+    }
+
+    static void BuildDisplays(Runtime rt)
+    {
+        NumberDisplay(rt, "WinnerPaidNum", 244, 880, 20, 34, () => new SWinnerPaidNum());
+        NumberDisplay(rt, "CreditsNum", 512, 880, 20, 34, () => new SCreditsNum());
+        NumberDisplay(rt, "RollWinNum", 288, 612, 14, 22, () => new SRollWinPaidNum());
+
+        var betDigits = Pictures.Digits("bet", 21);
+        for (int k = 0; k < 9; k++)
+        {
+            for (int ten = 0; ten < 2; ten++)
+            {
+                var d = Picture(rt, $"BetNum{k}{ten}", SlotX(k) + (ten == 0 ? 10 : -10), 290, ZDigit, 20, 30, betDigits);
+                rt.AddComponent(d, new SBetNum());
+            }
+        }
+        for (int ten = 0; ten < 2; ten++)
+        {
+            var d = Picture(rt, $"DoubleNum0{ten}", 288 + (ten == 0 ? 12 : -12), 570, ZDigit, 22, 32, betDigits);
+            rt.AddComponent(d, new SBetNum());
+        }
+    }
+
+    /// <summary>Nine digit objects, units at (x, y); the higher digits are children of the units digit, so they move with it.</summary>
+    static void NumberDisplay(Runtime rt, string prefix, float x, float y, float w, float h, Func<GameComponent> make)
+    {
+        var digits = Pictures.Digits("big", 11);
+        var units = Picture(rt, $"{prefix}0", x, y, ZDigit, w, h, digits);
+        rt.AddComponent(units, make());
+        for (int k = 1; k < 9; k++)
+        {
+            var d = Picture(rt, $"{prefix}{k}", x - w * k, y, ZDigit, w, h, digits);
+            d.SetParent(units);
+            rt.AddComponent(d, make());
+        }
+    }
+
+    static void BuildReel(Runtime rt)
+    {
+        var window = new RectangleF(ReelWindowCentre.X - 85, ReelWindowCentre.Y - ReelWindowHeight / 2, 170, ReelWindowHeight);
+        for (int w = 0; w < 3; w++)
+        {
+            // Symbol k shows in the window when the strip's y is 890 - 52 k: its centre sits 52 k - 190 above the strip's origin.
+            var wheel = Picture(rt, $"Roll{w}", WheelX[w], 890, ZReel, 52, 520, "reel.strip.normal", "reel.strip.idle");
+            wheel.PictureOffset = new Vector2(0, -190 + 52 * 4.5f);
+            wheel.ClipRect = window;
+            wheel.WrapY = 520;
+            wheel.Audio = new AudioSource(wheel);
+            rt.AddComponent(wheel, new SRoll());
+        }
+        string[] names = ["BAR50_0", "BAR50_1", "BAR50_2", "BAR100_0", "BAR100_1", "BAR100_2"];
+        for (int n = 0; n < 6; n++)
+        {
+            var lamp = Picture(rt, names[n], n < 3 ? 130 : 446, 675 + 35 * (n % 3), ZLamp, 56, 28, n < 3 ? "barlamp.50" : "barlamp.100");
+            rt.AddComponent(lamp, new SBAR50100());
+        }
+    }
+
+    static void BuildDoubleUp(Runtime rt)
+    {
+        var l = Picture(rt, "Light_L", 154, 570, ZLamp, 110, 40, "duplamp.small.off", "duplamp.small.on");
+        l.HasCollider = true;
+        rt.AddComponent(l, new SLight_LR());
+        var r = Picture(rt, "Light_R", 414, 570, ZLamp, 110, 40, "duplamp.big.off", "duplamp.big.on");
+        r.HasCollider = true;
+        rt.AddComponent(r, new SLight_LR());
+
+        var results = Enumerable.Range(0, 8).Select(i => $"dupresult.{i}").ToArray();
+        var ar = Picture(rt, "Light_Ani_R", 414, 515, ZLamp - 1, 100, 36, results);
+        ar.Audio = new AudioSource(ar);
+        rt.AddComponent(ar, new SLight_Ani());
+        var al = Picture(rt, "Light_Ani_L", 154, 515, ZLamp - 1, 100, 36, results);
+        al.Audio = new AudioSource(al);
+        rt.AddComponent(al, new SLight_Ani());
+    }
+
+    static void BuildButtons(Runtime rt)
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            var b = Picture(rt, $"Button0{k}", SlotX(k), 225, ZButton, 58, 76, $"betbutton.{Pictures.SlotSymbols[k]}");
+            b.HasCollider = true;
+            b.Audio = new AudioSource(b) { Clip = Clips.BetClick };
+            rt.AddComponent(b, new SButton());
+        }
+        (string name, string role)[] row =
+        [
+            ("ButtonExit", "exit"), ("ButtonAuto", "auto"), ("ButtonScore", "score"),
+            ("ButtonSmall", "small"), ("ButtonBig", "big"), ("ButtonStart", "start"),
+        ];
+        for (int i = 0; i < row.Length; i++)
+            Button(rt, null, row[i].name, 53 + 94 * i, 120, ZButton, 88, 62, row[i].role);
+    }
+
+    static SceneObject Button(Runtime rt, SceneObject? parent, string name, float x, float y, float z, float w, float h, string role)
+    {
+        var b = Picture(rt, name, x, y, z, w, h, Pictures.Button(role), parent);
+        b.HasCollider = true;
+        b.Audio = new AudioSource(b);
+        rt.AddComponent(b, new SButton());
+        return b;
+    }
+
+    static void RegisterTemplates(Runtime rt)
+    {
+        rt.RegisterTemplate(Templates.Welcome, r =>
+        {
+            var o = Overlay(r, "Welcome", FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("welcome", "screen"));
+            r.AddComponent(o, new SWelcome());
+            var loading = Picture(r, "Loading", 288, 250, ZOverlay - 0.5f, 220, 44, ["loading"], o);
+            r.AddComponent(loading, new SLoading());
+            Button(r, o, "ButtonWelcomeGo", 288, 250, ZHiddenButton, 220, 84, "go");
+            return o;
+        });
+        rt.RegisterTemplate(Templates.NoMoney, r =>
+        {
+            var o = Overlay(r, "NoMoney", 288, 560, ZOverlay, 460, 340, ["dialog.nomoney"]);
+            r.AddComponent(o, new SNoMoney());
+            Button(r, o, "ButtonNoMoneyYes", 288, 450, ZOverlayButton, 220, 70, "refill");
+            return o;
+        });
+        rt.RegisterTemplate(Templates.ExitGame, r =>
+        {
+            var o = Overlay(r, "ExitGame", 288, 560, ZOverlay, 460, 300, ["dialog.exit"]);
+            r.AddComponent(o, new SExitGame());
+            Button(r, o, "ButtonYes", 190, 470, ZOverlayButton, 150, 64, "yes");
+            Button(r, o, "ButtonNo", 386, 470, ZOverlayButton, 150, 64, "no");
+            return o;
+        });
+        rt.RegisterTemplate(Templates.ExitNoMoney, r =>
+        {
+            var o = Overlay(r, "ExitNoMoney", 288, 560, ZOverlay, 460, 340, ["dialog.exitnomoney"]);
+            r.AddComponent(o, new SExitNoMoney());
+            Button(r, o, "ButtonExitNoMoneyYes", 190, 450, ZOverlayButton, 170, 64, "refill");
+            Button(r, o, "ButtonExitNoMoneyNo", 386, 450, ZOverlayButton, 170, 64, "leave");
+            return o;
+        });
+        rt.RegisterTemplate(Templates.ThankYou, r =>
+        {
+            var o = Overlay(r, "ThankYou", FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("thankyou", "screen"));
+            r.AddComponent(o, new SThankYou());
+            Button(r, o, "ButtonTksExit", 288, 250, ZHiddenButton, 220, 84, "quit");
+            return o;
+        });
+        rt.RegisterTemplate(Templates.VestraLogo, r =>
+        {
+            var o = Overlay(r, "VestraLogo", FrameWidth / 2, FrameHeight / 2, ZLogo, FrameWidth, FrameHeight, Pictures.Pair("logo", "screen"));
+            r.AddComponent(o, new SVestraLogo());
+            return o;
+        });
+        RegisterBanner(rt, Templates.RollWin, "RollWin", "banner.rollwin");
+        RegisterBanner(rt, Templates.RollWin50, "RollWin50", "banner.rollwin50");
+        RegisterBanner(rt, Templates.RollWin100, "RollWin100", "banner.rollwin100");
+        rt.RegisterTemplate(Templates.BarFlash, r =>
+        {
+            var o = Picture(r, "BarFlash", ReelWindowCentre.X, ReelWindowCentre.Y, ZEffect, 240, 100, Pictures.Pair("barflash", "picture"));
+            r.AddComponent(o, new SBarFlash());
+            return o;
+        });
+        rt.RegisterTemplate(Templates.HardMove, r =>
+        {
+            // Size 1 so that the scale set by the coin is its size in scene units.
+            var o = Picture(r, "HardMove", 414, 570, ZCoin, 1, 1, ["coin"]);
+            o.Scale = new Vector3(32, 32, 1);
+            r.AddComponent(o, new SHardMove());
+            return o;
+        });
+        rt.RegisterTemplate(Templates.WinPaidBack, r =>
+        {
+            var o = Picture(r, "WinPaidBack", 154, 880, ZEffect, 220, 60, ["flash.winpaidback"]);
+            r.AddComponent(o, new SWinPaidBack());
+            return o;
+        });
+        rt.RegisterTemplate(Templates.WinPaidBack1, r =>
+        {
+            var o = Picture(r, "WinPaidBack1", 154, 880, ZEffect, 220, 60, ["flash.winpaidback1"]);
+            r.AddComponent(o, new SWinPaidBack());
+            return o;
+        });
+    }
+
+    static void RegisterBanner(Runtime rt, string path, string name, string picture) =>
+        rt.RegisterTemplate(path, r =>
+        {
+            var o = Picture(r, name, ReelWindowCentre.X, ReelWindowCentre.Y, ZEffect, 320, 110, [picture]);
+            r.AddComponent(o, new SRollWin());
+            return o;
+        });
+
+    /// <summary>An overlay's picture; its collider takes the pointer, so the machine behind it does not react.</summary>
+    static SceneObject Overlay(Runtime rt, string name, float x, float y, float z, float w, float h, string[] pictures)
+    {
+        var o = Picture(rt, name, x, y, z, w, h, pictures);
+        o.HasCollider = true;
+        return o;
+    }
+
+    static SceneObject Picture(Runtime rt, string name, float x, float y, float z, float w, float h, params string[] pictures) =>
+        Picture(rt, name, x, y, z, w, h, pictures, null);
+
+    static SceneObject Picture(Runtime rt, string name, float x, float y, float z, float w, float h, string[] pictures, SceneObject? parent)
+    {
+        var o = rt.CreateObject(name, parent);
+        o.Position = new Vector3(x, y, z);
+        o.Size = new Vector2(w, h);
+        o.HasRenderer = true;
+        o.Pictures = pictures;
+        o.Material = new Material { MainPicture = pictures.Length > 0 ? pictures[0] : null };
+        return o;
+    }
+}

@@ -1,0 +1,101 @@
+using FruitRing.Platform;
+
+namespace FruitRing.Game;
+
+// Pointer and touch input: turns clicks and touches on named buttons into press switches.
+public sealed partial class GMain
+{
+    const float RayLength = 1000;
+
+    /// <summary>Casts a ray through a screen point; on a hit, remembers the name and returns true.</summary>
+    bool Pick(Camera camera, System.Numerics.Vector2 screen)
+    {
+        var hit = Runtime.Raycast(camera.ScreenPointToRay(screen), RayLength);
+        if (hit is null) return false;
+        hitObjectName = hit.Name;
+        return true;
+    }
+
+    /// <summary>The camera for mouse rays: one on this object if it has one, else the main camera.</summary>
+    Camera FindCamera() => Obj.Camera ?? Runtime.MainCamera;
+
+    void ChkMouseButton()
+    {
+        var p = Runtime.Pointer;
+        if (!p.MouseDown) return;
+        if (Pick(FindCamera(), p.MousePosition)) ChkButton();
+    }
+
+    void ChkMouseButton1()
+    {
+        var p = Runtime.Pointer;
+        if (!p.MouseHeld) return;
+        if (!Pick(FindCamera(), p.MousePosition)) return;
+        if (MouseHoldsBet(Runtime.App.Platform)) ChkButton_Stay();
+    }
+
+    /// <summary>
+    /// Where mouse holds reach the hold table. Besides the development editor this includes the
+    /// desktop and the headless host, where the mouse is the player's only pointer; on a touch
+    /// platform only touches place held bets.
+    /// </summary>
+    internal static bool MouseHoldsBet(RuntimePlatform platform) => platform is
+        RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor or
+        RuntimePlatform.LinuxDesktop or RuntimePlatform.WindowsDesktop or RuntimePlatform.OSXDesktop or
+        RuntimePlatform.Headless;
+
+    void ChkPressScreenButton()
+    {
+        var touches = Runtime.Pointer.Touches;
+        i = 0;
+        while (i < touches.Count)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Stationary or TouchPhase.Moved)
+                if (Pick(Runtime.MainCamera, t.Position)) ChkButton_Stay();
+            if (t.Phase == TouchPhase.Began)
+                if (Pick(Runtime.MainCamera, t.Position)) ChkButton();
+            i = i + 1;
+        }
+    }
+
+    /// <summary>Sets a press switch when it is idle and its lock is open.</summary>
+    static bool Press(ref int sw, int canP)
+    {
+        if (sw != 0 || canP != 0) return false;
+        sw = 1;
+        return true;
+    }
+
+    void ChkButton()
+    {
+        var g = GMain;
+        string n = hitObjectName;
+        if (n == "ButtonStart") Press(ref g.ButtonStartSW, g.ButtonStartCanP);
+        if (n == "ButtonExit") Press(ref g.ButtonExitSW, g.ButtonExitCanP);
+        if (n == "ButtonScore") Press(ref g.ButtonScoreSW, g.ButtonScoreCanP);
+        if (n == "ButtonBig") Press(ref g.ButtonBigSW, g.ButtonBigCanP);
+        if (n == "ButtonSmall") Press(ref g.ButtonSmallSW, g.ButtonSmallCanP);
+        if (n == "ButtonAuto") Press(ref g.ButtonAutoSW, g.ButtonAutoCanP);
+        if (n == "ButtonYes") Press(ref g.ButtonYesSW, g.ButtonYesCanP);
+        if (n == "ButtonNo" && Press(ref g.ButtonNoSW, g.ButtonNoCanP)) Play(pello9);
+        if (n == "ButtonNoMoneyYes") Press(ref g.ButtonNoMoneyYesSW, g.ButtonNoMoneyYesCanP);
+        if (n == "ButtonExitNoMoneyYes") Press(ref g.ButtonExitNoMoneyYesSW, g.ButtonExitNoMoneyYesCanP);
+        if (n == "ButtonExitNoMoneyNo") Press(ref g.ButtonExitNoMoneyNoSW, g.ButtonExitNoMoneyNoCanP);
+        if (n == "ButtonWelcomeGo") Press(ref g.ButtonWelcomeGoSW, 0);
+        if (n == "ButtonTksExit") Press(ref g.ButtonTksExitSW, 0);
+    }
+
+    static readonly string[] BetButtonNames =
+        ["Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
+
+    void ChkButton_Stay()
+    {
+        for (int k = 0; k < 9; k++)
+        {
+            if (hitObjectName != BetButtonNames[k]) continue;
+            if (GMain.ButtonBetSW[k] == 0 && GMain.ButtonBetCanP[k] == 0 && GMain.NowIsAuto == 0)
+                GMain.ButtonBetSW[k] = 1;
+        }
+    }
+}

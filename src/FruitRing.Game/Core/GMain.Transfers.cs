@@ -1,0 +1,88 @@
+namespace FruitRing.Game;
+
+// Win evaluation and the two counting transfers.
+public sealed partial class GMain
+{
+    /// <summary>The win of the play, from the lamp code under the lead lamp; the other running lamps do not pay.</summary>
+    void ChkScore()
+    {
+        GMain.WinPaid = 0;
+        int c = IconBuf[GMain.NowLED[0]];
+        if (c <= 9)
+        {
+            if (GMain.Bet[0] != 0) GMain.WinPaid = GMain.Bet[0] * 2;
+        }
+        else if (c >= 20)
+        {
+            // 29 and 39: a once-more run instead of a win.
+        }
+        else
+        {
+            int s = Light012345678[c - 10];
+            int m = IconXnum[c - 10];
+            if (GMain.Bet[s] != 0) GMain.WinPaid = GMain.Bet[s] * m;
+        }
+    }
+
+    /// <summary>
+    /// Counts a share of the source into the target: one unit per frame for the first 100
+    /// frames, then up to 151 a frame, and from frame 151 (or once 2.5 s have passed) up to
+    /// 1151 a frame. The thresholds are strict, so the last units always go one per frame.
+    /// </summary>
+    void CountStep(ref int source, ref int target)
+    {
+        MainCount += DeltaTime;
+        if (MainCount > 2.5f) WinnerPaidCount = 151;
+        else WinnerPaidCount += 1;
+
+        if (WinnerPaidCount > 100)
+        {
+            if (source > 100) { source -= 100; target = SaturatingAdd(target, 100); }
+            if (source > 50) { source -= 50; target = SaturatingAdd(target, 50); }
+            if (WinnerPaidCount > 150 && source > 1000) { source -= 1000; target = SaturatingAdd(target, 1000); }
+        }
+        if (source >= 1) { source -= 1; target = SaturatingAdd(target, 1); }
+    }
+
+    /// <summary>Counts the accepted win into the credits and stores "Credit" when done.</summary>
+    void WinToPoint()
+    {
+        if (GMain.WinPaidCanToCredit < 1) return;
+        CountStep(ref GMain.WinPaid, ref GMain.Credits);
+        if (GMain.WinPaid == 0)
+        {
+            WinnerPaidCount = 0;
+            GMain.WinPaidCanToCredit = 0;
+            MainCount = 0;
+            Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
+            Sound.Loop = false;
+        }
+        if (Sound.Clip != pelloScore && GMain.WinPaidCanToCredit != 0)
+        {
+            Sound.Clip = pelloScore;
+            Sound.Play();
+            Sound.Loop = true;
+        }
+    }
+
+    /// <summary>Counts the reel win (or a BAR jackpot) into the win.</summary>
+    void RollWinToWinPaid_Proc()
+    {
+        if (RollWinToWinPaid < 1) return;
+        CountStep(ref SRoll.RollWinPaid, ref GMain.WinPaid);
+        if (SRoll.RollWinPaid == 0)
+        {
+            WinnerPaidCount = 0;
+            RollWinToWinPaid = 0;
+            MainCount = 0;
+            Sound.Clip = pelloScore;
+            Sound.Loop = false;
+        }
+        if (Sound.Clip != pelloScore1 && RollWinToWinPaid != 0)
+        {
+            Sound.Clip = pelloScore1;
+            Sound.Play();
+            Sound.Loop = true;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using FruitRing.Platform;
+
+namespace FruitRing.Game;
+
+/// <summary>
+/// The game controller. Its shared members live in the switch board's GMain section; the
+/// tables, timers and clips that only its own procedures use are members of this object.
+/// Its procedures are spread over a few files by subsystem: the step machine, the transfers,
+/// the double-up, the lamp chase and the input checks.
+/// </summary>
+public sealed partial class GMain : GameComponent
+{
+    public float UnloadResourcesCount;
+
+    // Sound clips, all played through this object's one audio source.
+    public string LEDFast = Clips.LEDFast;
+    public string NoWin = Clips.NoWin;
+    public string pello_bee = Clips.pello_bee;
+    public string pello_doll = Clips.pello_doll;
+    public string pello_flower = Clips.pello_flower;
+    public string pello_twotiger = Clips.pello_twotiger;
+    public string pelloScore = Clips.pelloScore;
+    public string pelloScore1 = Clips.pelloScore1;
+    public string pello9 = Clips.pello9;
+    public string OnceMore = Clips.OnceMore;
+    public string Tran = Clips.Tran;
+    public string Tran1 = Clips.Tran1;
+    public string Sp01 = Clips.Sp01;
+    public string Sp01_1 = Clips.Sp01_1;
+    public string Sp02 = Clips.Sp02;
+    public string Sp02_1 = Clips.Sp02_1;
+    public string Sp03 = Clips.Sp03;
+    public string Sp04 = Clips.Sp04;
+    public string BarMusic = Clips.BarMusic;
+    public string Exit = Clips.Exit;
+    public string Add50100Bar = Clips.Add50100Bar;
+    public string Get3Bar50100 = Clips.Get3Bar50100;
+
+    public string hitObjectName = "";
+    public int i;
+    public int Tmp;
+    public float MainCount;
+    public float NoMoneyCount;
+    public float BigSmallCount;
+    public int WinnerPaidCount;
+
+    public readonly int[] IconXnum3for1 = [10, 15, 20];
+    public readonly int[] IconXnum3for2 = [20, 30, 40];
+    public readonly int[] IconXnum = [5, 10, 15, 20, 20, 30, 40, 50, 100];
+    /// <summary>The lamp code of each ring position 0..23.</summary>
+    public readonly int[] IconBuf = [18, 10, 9, 12, 14, 9, 29, 10, 9, 11, 13, 9, 16, 10, 9, 12, 15, 9, 39, 10, 9, 11, 13, 17];
+    /// <summary>Bet slot for the last decimal digit of a lamp code.</summary>
+    public readonly int[] Light012345678 = [8, 1, 2, 3, 5, 6, 7, 4, 4, 0];
+
+    public float LEDCount;
+    public float LEDSpeed;
+    public float LEDSpeedCount;
+    public int NowLEDtmp;
+    public int BigSmallBoxStep;
+    public int RollWinToWinPaid;
+
+    /// <summary>The controller's own audio source.</summary>
+    AudioSource Sound => Obj.Audio!;
+
+    /// <summary>Start-up: loads what the player keeps, applies the 5000-credit minimum and opens the welcome screen.</summary>
+    public override void Create()
+    {
+        var store = Runtime.Store;
+        Runtime.App.KeepScreenOn();
+        GMain.GameStep = 0;
+
+        if (store.HasKey("Credit")) GMain.Credits = store.GetInt("Credit");
+        if (GMain.Credits <= 5000) GMain.Credits = 5000;
+        store.SetInt("Credit", GMain.Credits);
+
+        GMain.D1or10or100 = 1;
+        GMain.Credits *= GMain.D1or10or100;
+
+        if (store.HasKey("BAR50Num")) GMain.BAR50Num = store.GetInt("BAR50Num");
+        if (store.HasKey("BAR100Num")) GMain.BAR100Num = store.GetInt("BAR100Num");
+        SBAR50100.SW = 1;
+
+        if (store.HasKey("RollCount")) GMain.RollCount = store.GetInt("RollCount");
+        if (GMain.RollCount == 0)
+        {
+            store.SetInt("RollCount", 0);
+            GMain.RollGet50BarNum = Runtime.Random.Range(10, 20);
+            store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
+        }
+        if (store.HasKey("RollGet50BarNum")) GMain.RollGet50BarNum = store.GetInt("RollGet50BarNum");
+
+        Runtime.Instantiate(Templates.Welcome);
+        Runtime.App.Log("Begin Game!");
+    }
+
+    /// <summary>
+    /// Once per frame, in this fixed order. The input checks run last, so the step machine sees
+    /// a switch they set from the next frame on.
+    /// </summary>
+    public override void Tick()
+    {
+        if (GMain.UnloadResourcesSW == 1)
+        {
+            // A request that arrives while the timer runs does not restart it.
+            if (UnloadResourcesCount < 1.5f) UnloadResourcesCount += DeltaTime;
+            else
+            {
+                Runtime.ReleaseUnusedAssets();
+                GMain.UnloadResourcesSW = 0;
+                UnloadResourcesCount = 0;
+            }
+        }
+        Game_Proc();
+        LED_Proc();
+        WinToPoint();
+        RollWinToWinPaid_Proc();
+        ChkMouseButton();
+        ChkMouseButton1();
+        ChkPressScreenButton();
+    }
+
+    /// <summary>Sets the controller's clip and starts it.</summary>
+    void Play(string clip)
+    {
+        Sound.Clip = clip;
+        Sound.Play();
+    }
+
+    /// <summary>Stops the controller's sound and switches its loop flag off.</summary>
+    void StopSound()
+    {
+        Sound.Stop();
+        Sound.Loop = false;
+    }
+
+    /// <summary>a + b, held at int.MaxValue instead of wrapping to a negative balance.</summary>
+    internal static int SaturatingAdd(int a, int b)
+    {
+        long sum = (long)a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using FruitRing.Platform.Ads;
+
+namespace FruitRing.Platform.Headless;
+
+/// <summary>
+/// Runs a game without a window or sound: a fixed step, a seeded random source, an in-memory
+/// store that can be pre-filled, recorded audio, ads and app services, and a scripted pointer
+/// that presses named objects through the real picking. The clock advances once per frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>Services for a headless game: seeded random, in-memory store, recorded audio, ads and app services.</summary>
+    public static Services CreateServices(int seed = 1, MemoryStore? store = null, bool record = true) => new()
+    {
+        Random = new SeededRandom(seed),
+        Store = store ?? new MemoryStore(),
+        App = new RecordingApp(),
+        Audio = new RecordingAudio { Enabled = record },
+        Ads = new RecordingAdsSdk { Enabled = record },
+    };
+
+    /// <summary>Builds the host around a runtime made by the caller (the game decides its own board).</summary>
+    public HeadlessHost(Services services, Func<Services, Runtime> start, float step = 1f / 60f)
+    {
+        Store = services.Store as MemoryStore ?? new MemoryStore();
+        Audio = services.Audio as RecordingAudio ?? new RecordingAudio();
+        App = services.App as RecordingApp ?? new RecordingApp();
+        Ads = services.Ads as RecordingAdsSdk ?? new RecordingAdsSdk();
+        Step = step;
+        Runtime = start(services);
+        Game = Runtime.Board;
+    }
+
+    public Runtime Runtime { get; }
+    public object Game { get; }
+    public MemoryStore Store { get; }
+    public RecordingAudio Audio { get; }
+    public RecordingApp App { get; }
+    public RecordingAdsSdk Ads { get; }
+    public readonly ScriptedPointer Pointer = new();
+    public float Step;
+
+    public long Frame => Runtime.FrameCount;
+
+    public void RunFrame()
+    {
+        Pointer.Apply(Runtime.Pointer);
+        Runtime.Frame(Step);
+        Ads.Update();
+    }
+
+    public void RunFrames(int n)
+    {
+        for (int i = 0; i < n; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false if it did not within max frames.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
+    public Vector2? ScreenPointOf(string name)
+    {
+        var o = Runtime.Find(name);
+        if (o is null) return null;
+        var b = o.Bounds;
+        return Runtime.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
+    }
+
+    /// <summary>Mouse press on a named object's centre in the next frame, release in the one after. False when it is not in the scene.</summary>
+    public bool Press(string name)
+    {
+        var p = ScreenPointOf(name);
+        if (p is null) return false;
+        Pointer.Press(p.Value);
+        return true;
+    }
+
+    /// <summary>Mouse held on a named object's centre for n frames, then released.</summary>
+    public bool Hold(string name, int frames)
+    {
+        var p = ScreenPointOf(name);
+        if (p is null) return false;
+        Pointer.Hold(p.Value, frames);
+        return true;
+    }
+}

@@ -1,0 +1,181 @@
+namespace FruitRing.Platform;
+
+/// <summary>The services a game runs on, chosen by its host.</summary>
+public sealed class Services
+{
+    public IRandomSource Random = new SeededRandom(1);
+    public IIntStore Store = new MemoryStore();
+    public IAppServices App = new RecordingApp();
+    public IAudioSink Audio = new SilentAudio();
+    public Ads.IAdsSdk Ads = new Ads.RecordingAdsSdk();
+    public float FrameWidth = 576;
+    public float FrameHeight = 1024;
+}
+
+/// <summary>
+/// One running game: its scene of objects and components, its templates and services, and the
+/// frame loop. Nothing here is static, so several games can run side by side.
+/// </summary>
+public sealed class Runtime
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<Component> components = new();
+    readonly Dictionary<string, Func<Runtime, SceneObject>> templates = new();
+    bool destroyPending;
+
+    public Runtime(Services services, object board)
+    {
+        Services = services;
+        Board = board;
+        MainCamera = new Camera(services.FrameWidth, services.FrameHeight, -10);
+    }
+
+    public Services Services { get; }
+    /// <summary>The game's shared state, handed to its components.</summary>
+    public object Board { get; }
+    public IRandomSource Random => Services.Random;
+    public IIntStore Store => Services.Store;
+    public IAppServices App => Services.App;
+    public IAudioSink Audio => Services.Audio;
+    public Ads.IAdsSdk Ads => Services.Ads;
+    public readonly PointerState Pointer = new();
+    public Camera MainCamera;
+
+    /// <summary>Delta time of the frame being ticked, in seconds.</summary>
+    public float DeltaTime;
+    /// <summary>Number of frames ticked so far.</summary>
+    public long FrameCount;
+    /// <summary>When true, Frame does nothing (a full-screen ad is up).</summary>
+    public bool Paused;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<Component> Components => components;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        objects.Add(o);
+        if (parent is not null) o.SetParent(parent);
+        return o;
+    }
+
+    /// <summary>Puts a component on an object; its creation handler runs with the rest of its scene or template.</summary>
+    public T AddComponent<T>(SceneObject obj, T component) where T : Component
+    {
+        obj.Components.Add(component);
+        component.Attach(obj);
+        components.Add(component);
+        return component;
+    }
+
+    /// <summary>Runs the creation handler of every component not created yet, in creation order.</summary>
+    public void RunCreationHandlers() => RunCreationHandlers(0);
+
+    void RunCreationHandlers(int from)
+    {
+        for (int i = from; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Created) continue;
+            c.Created = true;
+            c.Create();
+        }
+    }
+
+    public void RegisterTemplate(string path, Func<Runtime, SceneObject> build) => templates[path] = build;
+
+    public bool HasTemplate(string path) => templates.ContainsKey(path);
+
+    /// <summary>
+    /// Loads the template at a resource path and creates an instance, running the creation
+    /// handlers of its components at once. A path with no template creates nothing.
+    /// </summary>
+    public SceneObject? Instantiate(string path)
+    {
+        if (!templates.TryGetValue(path, out var build)) return null;
+        int from = components.Count;
+        var root = build(this);
+        RunCreationHandlers(from);
+        return root;
+    }
+
+    /// <summary>Destroys an object with its children. It stops being drawn and picked at once and leaves the scene at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyed = true;
+        destroyPending = true;
+        foreach (var child in obj.Children) Destroy(child);
+    }
+
+    public void DestroyMaterial(SceneObject obj) => obj.Material = null;
+
+    public void ReleaseUnusedAssets() => App.ReleaseUnusedAssets();
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>
+    /// Casts a ray and yields the nearest object with a collider that it hits within maxDistance
+    /// (the camera looks along +z, so a smaller z is nearer). On equal depth the later-created
+    /// object wins, as it is drawn on top.
+    /// </summary>
+    public SceneObject? Raycast(Ray ray, float maxDistance)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var o in objects)
+        {
+            if (!o.HasCollider || o.IsDestroyed) continue;
+            float distance = o.Position.Z - ray.Origin.Z;
+            if (distance < 0 || distance > maxDistance || distance > bestDistance) continue;
+            if (!o.Bounds.Contains(ray.Origin.X, ray.Origin.Y)) continue;
+            best = o;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// One frame: every component ticks once, in creation order, so the game controller, created
+    /// first, ticks before everything else. Components created during the frame tick from the
+    /// next frame on. A pointer press that starts over a collider is delivered first.
+    /// </summary>
+    public void Frame(float deltaTime)
+    {
+        if (Paused) return;
+        DeltaTime = deltaTime;
+        if (Pointer.MouseDown) DeliverPress(Pointer.MousePosition);
+        foreach (var t in Pointer.Touches)
+            if (t.Phase == TouchPhase.Began) DeliverPress(t.Position);
+
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Created && !c.Obj.IsDestroyed) c.Tick();
+        }
+        FrameCount++;
+        if (destroyPending) RemoveDestroyed();
+    }
+
+    void DeliverPress(System.Numerics.Vector2 screen)
+    {
+        var hit = Raycast(MainCamera.ScreenPointToRay(screen), 1000);
+        if (hit is null) return;
+        foreach (var c in hit.Components)
+            if (c.Created) c.PointerPressed();
+    }
+
+    void RemoveDestroyed()
+    {
+        destroyPending = false;
+        objects.RemoveAll(o => o.IsDestroyed);
+        components.RemoveAll(c => c.Obj.IsDestroyed);
+        foreach (var o in objects) o.Children.RemoveAll(c => c.IsDestroyed);
+    }
+}
