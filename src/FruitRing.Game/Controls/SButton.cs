@@ -18,60 +18,62 @@ public sealed class SButton : GameComponent
     /// <summary>Which shared blink phase a button follows.</summary>
     enum Blink { Buttons, ExitDialog }
 
-    /// <summary>A press-cycle role: its hold time H and blink source F. S and L are reached through PressSwitch and Lock.</summary>
-    readonly record struct Cycle(int Name, string ObjectName, float H, Blink F);
+    /// <summary>
+    /// A role: its number, the object name that takes it, and for the press-cycle roles the hold
+    /// time H and blink source F. Their press switch S and lock L are reached through
+    /// PressSwitch and Lock.
+    /// </summary>
+    readonly record struct Role(int Name, string ObjectName, float H = 0, Blink F = Blink.Buttons);
 
-    const int StartRole = 81;
+    const int AutoRole = 9, ExitRole = 10, GoRole = 19, QuitRole = 20, StartRole = 81;
 
-    /// <summary>The press-cycle roles, 10..20 in order, then the start button.</summary>
-    static readonly Cycle[] Cycles =
+    static readonly Role[] Roles =
     [
-        new(10, "ButtonExit", 0.2f, Blink.Buttons),
-        new(11, "ButtonScore", 0.2f, Blink.Buttons),
-        new(12, "ButtonBig", 0.2f, Blink.Buttons),
-        new(13, "ButtonSmall", 0.2f, Blink.Buttons),
+        new(0, "Button00"), new(1, "Button01"), new(2, "Button02"),
+        new(3, "Button03"), new(4, "Button04"), new(5, "Button05"),
+        new(6, "Button06"), new(7, "Button07"), new(8, "Button08"),
+        new(AutoRole, "ButtonAuto"),
+        new(ExitRole, "ButtonExit", 0.2f),
+        new(11, "ButtonScore", 0.2f),
+        new(12, "ButtonBig", 0.2f),
+        new(13, "ButtonSmall", 0.2f),
         new(14, "ButtonYes", 0.8f, Blink.ExitDialog),
         new(15, "ButtonNo", 0.3f, Blink.ExitDialog),
-        new(16, "ButtonNoMoneyYes", 0.2f, Blink.Buttons),
-        new(17, "ButtonExitNoMoneyYes", 0.2f, Blink.Buttons),
-        new(18, "ButtonExitNoMoneyNo", 0.8f, Blink.Buttons),
-        new(19, "ButtonWelcomeGo", 0.8f, Blink.Buttons),
-        new(20, "ButtonTksExit", 0.8f, Blink.Buttons),
-        new(StartRole, "ButtonStart", 0.2f, Blink.Buttons),
+        new(16, "ButtonNoMoneyYes", 0.2f),
+        new(17, "ButtonExitNoMoneyYes", 0.2f),
+        new(18, "ButtonExitNoMoneyNo", 0.8f),
+        new(GoRole, "ButtonWelcomeGo", 0.8f),
+        new(QuitRole, "ButtonTksExit", 0.8f),
+        new(StartRole, "ButtonStart", 0.2f),
     ];
 
-    static readonly string[] BetNames =
-        ["Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
-
+    /// <summary>The role from the object's name; a name in no row keeps the role set on the object.</summary>
     public override void Create()
     {
-        for (int k = 0; k < BetNames.Length; k++)
-            if (Obj.Name == BetNames[k]) Name = k;
-        if (Obj.Name == "ButtonAuto") Name = 9;
-        foreach (var c in Cycles)
-            if (Obj.Name == c.ObjectName) Name = c.Name;
+        foreach (var r in Roles)
+            if (Obj.Name == r.ObjectName) Name = r.Name;
         Show(0);
     }
 
     public override void Tick()
     {
         if (Name >= 0 && Name <= 8) BetTick(Name);
-        else if (Name == 9) AutoTick();
-        else if (CycleOf(Name) is int r)
+        else if (Name == AutoRole) AutoTick();
+        else if ((Name >= ExitRole && Name <= QuitRole) || Name == StartRole)
         {
-            PressCycle(Cycles[r]);
-            if (Name == 10) SharedBlink();
-            if (Name == 19) WelcomeGoIntoView();
-            if (Name == 20) TksExitIntoView();
+            PressCycle(RoleOf(Name));
+            if (Name == ExitRole) SharedBlink();
+            if (Name == GoRole) WelcomeGoIntoView();
+            if (Name == QuitRole) TksExitIntoView();
         }
     }
 
-    static int? CycleOf(int name) => name switch
+    static Role RoleOf(int name)
     {
-        >= 10 and <= 20 => name - 10,
-        StartRole => Cycles.Length - 1,
-        _ => null,
-    };
+        foreach (var r in Roles)
+            if (r.Name == name) return r;
+        return default;
+    }
 
     // ---- press cycle ----
 
@@ -80,7 +82,7 @@ public sealed class SButton : GameComponent
     {
         switch (Name)
         {
-            case 10: return ref GMain.ButtonExitSW;
+            case ExitRole: return ref GMain.ButtonExitSW;
             case 11: return ref GMain.ButtonScoreSW;
             case 12: return ref GMain.ButtonBigSW;
             case 13: return ref GMain.ButtonSmallSW;
@@ -89,16 +91,16 @@ public sealed class SButton : GameComponent
             case 16: return ref GMain.ButtonNoMoneyYesSW;
             case 17: return ref GMain.ButtonExitNoMoneyYesSW;
             case 18: return ref GMain.ButtonExitNoMoneyNoSW;
-            case 19: return ref GMain.ButtonWelcomeGoSW;
-            case 20: return ref GMain.ButtonTksExitSW;
-            default: return ref GMain.ButtonStartSW;
+            case GoRole: return ref GMain.ButtonWelcomeGoSW;
+            case QuitRole: return ref GMain.ButtonTksExitSW;
+            default: return ref GMain.ButtonStartSW; // StartRole
         }
     }
 
     /// <summary>The role's lock L; the Go and quit buttons have none and always count as open.</summary>
     int Lock() => Name switch
     {
-        10 => GMain.ButtonExitCanP,
+        ExitRole => GMain.ButtonExitCanP,
         11 => GMain.ButtonScoreCanP,
         12 => GMain.ButtonBigCanP,
         13 => GMain.ButtonSmallCanP,
@@ -107,13 +109,13 @@ public sealed class SButton : GameComponent
         16 => GMain.ButtonNoMoneyYesCanP,
         17 => GMain.ButtonExitNoMoneyYesCanP,
         18 => GMain.ButtonExitNoMoneyNoCanP,
-        _ when Name == StartRole => GMain.ButtonStartCanP,
+        StartRole => GMain.ButtonStartCanP,
         _ => 0,
     };
 
     int FlashOf(Blink f) => f == Blink.ExitDialog ? SExitGame.FlashSW : SButton.FlashSW;
 
-    void PressCycle(Cycle c)
+    void PressCycle(Role c)
     {
         if (PressSwitch() == 1)
         {
@@ -144,7 +146,7 @@ public sealed class SButton : GameComponent
     {
         switch (Name)
         {
-            case 10: PlayClip(Exit); break;
+            case ExitRole: PlayClip(Exit); break;
             case 11: ScorePress(); break;
             case 12: BigPress(); break;
             case 13: SmallPress(); break;
@@ -153,8 +155,8 @@ public sealed class SButton : GameComponent
             case 16: NoMoneyYesPress(); break;
             case 17: ExitNoMoneyYesPress(); break;
             case 18: ExitNoMoneyNoPress(); break;
-            case 19:
-            case 20: Count = 0; PlayClip(pello9); break;
+            case GoRole:
+            case QuitRole: Count = 0; PlayClip(pello9); break;
             case StartRole: StartPress(); break;
         }
     }
@@ -163,7 +165,7 @@ public sealed class SButton : GameComponent
     {
         switch (Name)
         {
-            case 10: Runtime.Instantiate(Templates.ExitGame); break;
+            case ExitRole: Runtime.Instantiate(Templates.ExitGame); break;
             case 11: ScoreRelease(); break;
             case 12: BigRelease(); break;
             case 13: SmallRelease(); break;
@@ -172,8 +174,8 @@ public sealed class SButton : GameComponent
             case 16: NoMoneyYesRelease(); break;
             case 17: ExitNoMoneyYesRelease(); break;
             case 18: ExitNoMoneyNoRelease(); break;
-            case 19: WelcomeGoRelease(); break;
-            case 20: Runtime.App.Quit(); break;
+            case GoRole: WelcomeGoRelease(); break;
+            case QuitRole: Runtime.App.Quit(); break;
         }
     }
 
