@@ -25,7 +25,8 @@ public sealed class SButton : GameComponent
     /// </summary>
     readonly record struct Role(int Name, string ObjectName, float H = 0, Blink F = Blink.Buttons);
 
-    const int AutoRole = 9, ExitRole = 10, GoRole = 19, QuitRole = 20, StartRole = 81;
+    const int AutoRole = 9, ExitRole = 10, ScoreRole = 11, BigRole = 12, SmallRole = 13, YesRole = 14, NoRole = 15,
+        NoMoneyYesRole = 16, ExitNoMoneyYesRole = 17, ExitNoMoneyNoRole = 18, GoRole = 19, QuitRole = 20, StartRole = 81;
 
     static readonly Role[] Roles =
     [
@@ -34,14 +35,14 @@ public sealed class SButton : GameComponent
         new(6, "Button06"), new(7, "Button07"), new(8, "Button08"),
         new(AutoRole, "ButtonAuto"),
         new(ExitRole, "ButtonExit", 0.2f),
-        new(11, "ButtonScore", 0.2f),
-        new(12, "ButtonBig", 0.2f),
-        new(13, "ButtonSmall", 0.2f),
-        new(14, "ButtonYes", 0.8f, Blink.ExitDialog),
-        new(15, "ButtonNo", 0.3f, Blink.ExitDialog),
-        new(16, "ButtonNoMoneyYes", 0.2f),
-        new(17, "ButtonExitNoMoneyYes", 0.2f),
-        new(18, "ButtonExitNoMoneyNo", 0.8f),
+        new(ScoreRole, "ButtonScore", 0.2f),
+        new(BigRole, "ButtonBig", 0.2f),
+        new(SmallRole, "ButtonSmall", 0.2f),
+        new(YesRole, "ButtonYes", 0.8f, Blink.ExitDialog),
+        new(NoRole, "ButtonNo", 0.3f, Blink.ExitDialog),
+        new(NoMoneyYesRole, "ButtonNoMoneyYes", 0.2f),
+        new(ExitNoMoneyYesRole, "ButtonExitNoMoneyYes", 0.2f),
+        new(ExitNoMoneyNoRole, "ButtonExitNoMoneyNo", 0.8f),
         new(GoRole, "ButtonWelcomeGo", 0.8f),
         new(QuitRole, "ButtonTksExit", 0.8f),
         new(StartRole, "ButtonStart", 0.2f),
@@ -83,14 +84,14 @@ public sealed class SButton : GameComponent
         switch (Name)
         {
             case ExitRole: return ref GMain.ButtonExitSW;
-            case 11: return ref GMain.ButtonScoreSW;
-            case 12: return ref GMain.ButtonBigSW;
-            case 13: return ref GMain.ButtonSmallSW;
-            case 14: return ref GMain.ButtonYesSW;
-            case 15: return ref GMain.ButtonNoSW;
-            case 16: return ref GMain.ButtonNoMoneyYesSW;
-            case 17: return ref GMain.ButtonExitNoMoneyYesSW;
-            case 18: return ref GMain.ButtonExitNoMoneyNoSW;
+            case ScoreRole: return ref GMain.ButtonScoreSW;
+            case BigRole: return ref GMain.ButtonBigSW;
+            case SmallRole: return ref GMain.ButtonSmallSW;
+            case YesRole: return ref GMain.ButtonYesSW;
+            case NoRole: return ref GMain.ButtonNoSW;
+            case NoMoneyYesRole: return ref GMain.ButtonNoMoneyYesSW;
+            case ExitNoMoneyYesRole: return ref GMain.ButtonExitNoMoneyYesSW;
+            case ExitNoMoneyNoRole: return ref GMain.ButtonExitNoMoneyNoSW;
             case GoRole: return ref GMain.ButtonWelcomeGoSW;
             case QuitRole: return ref GMain.ButtonTksExitSW;
             default: return ref GMain.ButtonStartSW; // StartRole
@@ -101,14 +102,14 @@ public sealed class SButton : GameComponent
     int Lock() => Name switch
     {
         ExitRole => GMain.ButtonExitCanP,
-        11 => GMain.ButtonScoreCanP,
-        12 => GMain.ButtonBigCanP,
-        13 => GMain.ButtonSmallCanP,
-        14 => GMain.ButtonYesCanP,
-        15 => GMain.ButtonNoCanP,
-        16 => GMain.ButtonNoMoneyYesCanP,
-        17 => GMain.ButtonExitNoMoneyYesCanP,
-        18 => GMain.ButtonExitNoMoneyNoCanP,
+        ScoreRole => GMain.ButtonScoreCanP,
+        BigRole => GMain.ButtonBigCanP,
+        SmallRole => GMain.ButtonSmallCanP,
+        YesRole => GMain.ButtonYesCanP,
+        NoRole => GMain.ButtonNoCanP,
+        NoMoneyYesRole => GMain.ButtonNoMoneyYesCanP,
+        ExitNoMoneyYesRole => GMain.ButtonExitNoMoneyYesCanP,
+        ExitNoMoneyNoRole => GMain.ButtonExitNoMoneyNoCanP,
         StartRole => GMain.ButtonStartCanP,
         _ => 0,
     };
@@ -146,17 +147,17 @@ public sealed class SButton : GameComponent
     {
         switch (Name)
         {
-            case ExitRole: PlayClip(Exit); break;
-            case 11: ScorePress(); break;
-            case 12: BigPress(); break;
-            case 13: SmallPress(); break;
-            case 14: YesPress(); break;
-            case 15: NoPress(); break;
-            case 16: NoMoneyYesPress(); break;
-            case 17: ExitNoMoneyYesPress(); break;
-            case 18: ExitNoMoneyNoPress(); break;
-            case GoRole:
-            case QuitRole: Count = 0; PlayClip(pello9); break;
+            case ExitRole: ExitPress(); break;
+            case ScoreRole: ScorePress(); break;
+            case BigRole: BigPress(); break;
+            case SmallRole: SmallPress(); break;
+            case YesRole: YesPress(); break;
+            case NoRole: NoPress(); break;
+            case NoMoneyYesRole: NoMoneyYesPress(); break;
+            case ExitNoMoneyYesRole: ExitNoMoneyYesPress(); break;
+            case ExitNoMoneyNoRole: ExitNoMoneyNoPress(); break;
+            case GoRole: GoPress(); break;
+            case QuitRole: QuitPress(); break;
             case StartRole: StartPress(); break;
         }
     }
@@ -165,17 +166,17 @@ public sealed class SButton : GameComponent
     {
         switch (Name)
         {
-            case ExitRole: Runtime.Instantiate(Templates.ExitGame); break;
-            case 11: ScoreRelease(); break;
-            case 12: BigRelease(); break;
-            case 13: SmallRelease(); break;
-            case 14: ExitDecision(); break;
-            case 15: SExitGame.Step = 2; break;
-            case 16: NoMoneyYesRelease(); break;
-            case 17: ExitNoMoneyYesRelease(); break;
-            case 18: ExitNoMoneyNoRelease(); break;
-            case GoRole: WelcomeGoRelease(); break;
-            case QuitRole: Runtime.App.Quit(); break;
+            case ExitRole: ExitRelease(); break;
+            case ScoreRole: ScoreRelease(); break;
+            case BigRole: BigRelease(); break;
+            case SmallRole: SmallRelease(); break;
+            case YesRole: ExitDecision(); break;
+            case NoRole: NoRelease(); break;
+            case NoMoneyYesRole: NoMoneyYesRelease(); break;
+            case ExitNoMoneyYesRole: ExitNoMoneyYesRelease(); break;
+            case ExitNoMoneyNoRole: ExitNoMoneyNoRelease(); break;
+            case GoRole: GoRelease(); break;
+            case QuitRole: QuitRelease(); break;
         }
     }
 
@@ -190,7 +191,12 @@ public sealed class SButton : GameComponent
         }
     }
 
-    // ---- Score, Big, Small ----
+    // ---- Exit, Score, Big, Small ----
+
+    void ExitPress() => PlayClip(Exit);
+
+    /// <summary>Opens the exit dialog.</summary>
+    void ExitRelease() => Runtime.Instantiate(Templates.ExitGame);
 
     void ScorePress()
     {
@@ -407,6 +413,9 @@ public sealed class SButton : GameComponent
         GMain.ButtonNoCanP = 1;
     }
 
+    /// <summary>Closes the exit dialog.</summary>
+    void NoRelease() => SExitGame.Step = 2;
+
     void NoMoneyYesPress()
     {
         GMain.ButtonNoMoneyYesCanP = 1;
@@ -450,12 +459,27 @@ public sealed class SButton : GameComponent
         SExitNoMoney.SW = 2;
     }
 
-    void WelcomeGoRelease()
+    void GoPress()
+    {
+        Count = 0;
+        PlayClip(pello9);
+    }
+
+    /// <summary>Shows the interstitial, lets the welcome screen close and removes the Go button.</summary>
+    void GoRelease()
     {
         SCallCS.CallAdInterstitial = 2;
         SWelcome.SW = 5;
         CloseSelf();
     }
+
+    void QuitPress()
+    {
+        Count = 0;
+        PlayClip(pello9);
+    }
+
+    void QuitRelease() => Runtime.App.Quit();
 
     /// <summary>The balance is replaced by a fresh 5000, not added to.</summary>
     void RefillCredits()
