@@ -182,4 +182,24 @@ public class InputTests
         Assert.Equal(clicks ? [Clips.pello9] : [], Play.Played(g, "GMain", from));
         Assert.Equal(clicks ? 1 : sw, g.G.ButtonNoSW);
     }
+
+    [Fact]
+    public void OnATouchPlatformAPlayIsPlacedAndStartedByTouch()
+    {
+        var g = Play.Ready();
+        g.Host.App.Platform = RuntimePlatform.Android;
+        // A mouse click on a bet button places nothing there.
+        Play.Click(g, "Button02");
+        Assert.Equal(0, g.G.Bet[2]);
+        // A finger resting two frames: the bet comes in its second frame.
+        g.Host.Pointer.Touch(g.Host.ScreenPointOf("Button02")!.Value, 2);
+        g.RunFrames(1);
+        Assert.Equal(0, g.G.Bet[2]);
+        g.RunFrames(2);
+        Assert.Equal(1, g.G.Bet[2]);
+        g.Host.Pointer.Touch(g.Host.ScreenPointOf("ButtonStart")!.Value, 1);
+        g.RunFrames(2);
+        Assert.Equal(110, g.G.GameStep);
+        Assert.Equal(4999, g.G.Credits);
+    }
 }
