@@ -32,10 +32,13 @@ public class GameButtonTests
     public void StartRunsTheReelWhenItCanPlay()
     {
         var g = Play.Ready();
-        Play.Bet(g, 0);
-        g.Board.SRoll.RollCanPlay = 1;
+        for (int k = 0; k < 9; k++) Play.Bet(g, k);
+        Assert.Equal(1, g.Board.SRoll.RollCanPlay);
+        int draws = g.G.RollCount;
         Play.Click(g, "ButtonStart");
-        Assert.Equal(1, g.Board.SRoll.RollStep);
+        // Start asks for the draw; wheel 0 makes it at once and sets the wheels spinning.
+        Assert.Equal(draws + 1, g.G.RollCount);
+        Assert.Equal(2, g.Board.SRoll.RollStep);
     }
 
     [Fact]

@@ -33,7 +33,9 @@ public class StepMachineTests
         Assert.Equal(1, g.G.ButtonBigCanP);
         Assert.Equal(1, g.G.ButtonSmallCanP);
         Assert.Equal(1, g.Board.SLED.LEDSW[0]);
-        Assert.Equal(1, g.Board.SCallCS.CallAdInterstitial);
+        // The interstitial controller ticks after the controller and loads one in the same frame.
+        Assert.Single(g.Host.Ads.Log, l => l.StartsWith("interstitial load"));
+        Assert.Equal(0, g.Board.SCallCS.CallAdInterstitial);
     }
 
     [Fact]
@@ -163,7 +165,9 @@ public class StepMachineTests
         Assert.True(g.RunUntil(() => g.Runtime.Find("NoMoney") is not null, 120));
         Assert.InRange((g.Host.Frame - from) * Play.Dt, 1f, 1f + 3 * Play.Dt);
         Assert.Equal(Clips.Exit, Sound(g).Clip);
-        Assert.Equal(3, g.Board.SCallCS.CallAdBanner);
+        // The banner controller, ticking after the controller, carries out the hide in the same frame.
+        Assert.Contains("banner hide house-banner", g.Host.Ads.Log);
+        Assert.Equal(0, g.Board.SCallCS.CallAdBanner);
         Assert.Equal(1, g.G.ButtonExitCanP);
         Assert.Equal(1, g.G.ButtonStartCanP);
         Assert.Equal(0, g.G.Bet[2]);
@@ -172,8 +176,8 @@ public class StepMachineTests
         Assert.Equal([0, 0], g.Board.SLight_LR.SW);
         Assert.Equal(122, g.G.GameStep);
 
-        // The screen is up from its creation on.
-        g.Board.SNoMoney.SW = 1;
+        // The screen marks itself up when it is created, so the check does not open another.
+        Assert.Equal(1, g.Board.SNoMoney.SW);
         g.RunFrames(240);
         Assert.Single(g.Runtime.Objects, o => o.Name == "NoMoney");
     }

@@ -28,13 +28,16 @@ public class WelcomeTests
         Assert.Equal(0, g.Board.SWelcome.SW);
         Assert.Equal(start, loading.Position);
 
+        // The indicator moves (SW 2) and the Go button, ticking after it, comes into view (SW 3) in the same frame.
+        var go = g.Runtime.Find("ButtonWelcomeGo")!;
         g.RunFrames(1);
-        Assert.Equal(2, g.Board.SWelcome.SW);
+        Assert.Equal(3, g.Board.SWelcome.SW);
         Assert.Equal(new System.Numerics.Vector3(start.X, start.Y, -3), loading.Position);
+        Assert.Equal(-5, go.Position.Z);
 
         bool visible = loading.Visible;
         g.RunFrames(600);
-        Assert.Equal(2, g.Board.SWelcome.SW);
+        Assert.Equal(3, g.Board.SWelcome.SW);
         Assert.Equal(visible, loading.Visible);
         Assert.Equal(-3, loading.Position.Z);
         Assert.False(g.Runtime.Find("Welcome")!.IsDestroyed);
@@ -60,7 +63,7 @@ public class WelcomeTests
         var loading = g.Runtime.Find("Loading")!;
         var go = g.Runtime.Find("ButtonWelcomeGo")!;
         g.RunFrames(330);
-        Assert.Equal(2, g.Board.SWelcome.SW);
+        Assert.Equal(3, g.Board.SWelcome.SW);
         g.Board.SCallCS.CallAdBanner = 0;
         g.Board.SCallCS.CallAdInterstitial = 0;
 
