@@ -3,7 +3,7 @@ namespace FruitRing.Game.Tests.Lamps;
 public class ChaseTests
 {
     /// <summary>The chase state at the end of one frame.</summary>
-    sealed record Snap(long Frame, int Step, int Mode, float Speed, int[] Now, int Group1, int Group2, int[] Lamps, int GameStep);
+    sealed record Snap(long Frame, int Step, int Mode, float Speed, float SpeedCount, int[] Now, int Group1, int Group2, int[] Lamps, int GameStep);
 
     /// <summary>A whole chase from its setup tick to the tick that hands over to step 120.</summary>
     sealed class Chase
@@ -29,7 +29,7 @@ public class ChaseTests
         {
             rig.Host.RunFrame();
             var g = rig.G;
-            frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, (int[])g.NowLED.Clone(),
+            frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount, (int[])g.NowLED.Clone(),
                 g.NowLED1, g.NowLED2, (int[])rig.Board.SLED.LEDSW.Clone(), g.GameStep));
         }
         Assert.Equal(120, rig.G.GameStep);
@@ -60,13 +60,17 @@ public class ChaseTests
 
     static int Ahead(int from, int to) => (to - from + 24) % 24;
 
+    // frames per second, scripted result draw (none = seeded)
     [Theory]
-    [InlineData(60)]
-    [InlineData(30)]
-    public void PhasesRunInOrderForTheirLengthsAndEndOnTheResult(int fps)
+    [InlineData(60, null)]
+    [InlineData(30, null)]
+    [InlineData(60, new[] { 0, 95 })]        // result 23: slowing down starts on 1
+    [InlineData(30, new[] { 0, 79, 12 })]    // result 22: slowing down starts on 0
+    [InlineData(60, new[] { 0, 98 })]        // result 0
+    public void PhasesRunInOrderForTheirLengthsAndEndOnTheResult(int fps, int[]? script)
     {
         float dt = 1f / fps;
-        var c = Run(1, 0, dt);
+        var c = Run(1, 0, dt, script: script);
         var f = c.Frames;
 
         // Phases follow one another without gaps.
@@ -82,11 +86,14 @@ public class ChaseTests
         Assert.InRange(c.In(2).Count() * dt, 2.0f - 1e-4f, 2.0f + dt + 1e-4f);
 
         Assert.All(c.In(2), s => Assert.Equal(0.01f, s.Speed));
+        // Full speed ends with its timer at 0, and the approach leaves it there.
+        Assert.All(c.In(3), s => Assert.Equal(0f, s.SpeedCount));
         Assert.All(c.In(5), s => Assert.Equal(0.3f, s.Speed));
 
         // Deceleration starts with the lead lamp two past the result.
         int firstDecel = f.FindIndex(s => s.Step == 4);
         Assert.Equal((c.FinLED + 2) % 24, f[firstDecel - 1].Now[0]);
+        Assert.Equal(dt, f[firstDecel].SpeedCount);
 
         var last = f[^1];
         var before = f[^2];
@@ -134,6 +141,10 @@ public class ChaseTests
                 Assert.Equal(moved, (f[i].Group1 - f[i - 1].Group1 + 3) % 3);
             if (moved == 1)
             {
+                int code = c.Rig.Controller.IconBuf[f[i].Now[0]];
+                Assert.Equal(code == 9 ? 1 : 0, f[i].Lamps[32]);
+                Assert.Equal(code is 17 or 18 ? 1 : 0, f[i].Lamps[33]);
+                Assert.Equal(code == 10 ? 1 : 0, f[i].Lamps[34]);
                 Assert.Equal(1, f[i].Lamps[f[i].Now[0]]);
                 Assert.Equal(1, f[i].Lamps[24 + f[i].Group1]);
                 Assert.Equal(1, f[i].Lamps[27 + f[i].Group2]);
@@ -152,15 +163,110 @@ public class ChaseTests
         Assert.Equal(22, steps % 24);
     }
 
+    /// <summary>Whether the deceleration of this chase ended early, on the result.</summary>
+    static bool CheckDecelerationEnd(Chase c)
+    {
+        var f = c.Frames;
+        bool early = false;
+        for (int i = 1; i < f.Count; i++)
+        {
+            if (f[i - 1].Step != 4) continue;
+            bool fired = f[i].Speed != f[i - 1].Speed;
+            bool onResult = f[i - 1].Now[0] == c.FinLED;
+            if (f[i].Step == 5)
+            {
+                Assert.True(fired);
+                Assert.True(onResult || f[i - 1].Speed + 0.005f >= 0.3f);
+                if (onResult && f[i - 1].Speed + 0.005f < 0.3f)
+                {
+                    early = true;
+                    // From here the chase ends at the next due step without moving.
+                    Assert.All(f.Skip(i), s => Assert.Equal(c.FinLED, s.Now[0]));
+                }
+            }
+            else if (fired) Assert.False(onResult);
+        }
+        return early;
+    }
+
+    [Fact]
+    public void DecelerationEndsOnlyBySpeedOrOnTheResult()
+    {
+        for (int seed = 1; seed <= 12; seed++)
+            CheckDecelerationEnd(Run(1 + seed % 10, seed % 24, 1f / (seed % 2 == 0 ? 60 : 30), seed));
+    }
+
+    /// <summary>A chase put straight into its deceleration: lead on a position, timers as given.</summary>
+    static List<Snap> Decelerate(int lead, int fin, float speed, float speedCount, float ledCount)
+    {
+        var rig = new Rig();
+        rig.HoldStepMachine();
+        var g = rig.G;
+        g.LEDMode = 1;
+        g.LEDStep = 4;
+        g.FinLED = fin;
+        g.NowLED[0] = lead;
+        for (int k = 1; k < 8; k++) g.NowLED[k] = 24;
+        rig.Controller.LEDSpeed = speed;
+        rig.Controller.LEDSpeedCount = speedCount;
+        rig.Controller.LEDCount = ledCount;
+        var frames = new List<Snap>();
+        for (int i = 0; i < 5000 && g.GameStep != 120; i++)
+        {
+            rig.Host.RunFrame();
+            frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount,
+                (int[])g.NowLED.Clone(), g.NowLED1, g.NowLED2, (int[])rig.Board.SLED.LEDSW.Clone(), g.GameStep));
+        }
+        Assert.Equal(120, g.GameStep);
+        return frames;
+    }
+
+    [Fact]
+    public void FiringOnTheResultSwitchesToCreepAndEndsAtTheNextDueStepWithoutMoving()
+    {
+        var f = Decelerate(lead: 9, fin: 9, speed: 0.1f, speedCount: 0.02f, ledCount: 0);
+        Assert.Equal(5, f[0].Step);
+        Assert.Equal(0.3f, f[0].Speed);
+        Assert.All(f, s => Assert.Equal(9, s.Now[0]));
+        // 0.3 s of 1/60 s frames, then the firing tick.
+        Assert.InRange(f.Count, 18, 20);
+    }
+
+    [Fact]
+    public void LeadPassingOverTheResultBetweenFiringsRunsAnotherRound()
+    {
+        var f = Decelerate(lead: 8, fin: 9, speed: 0.01f, speedCount: 0, ledCount: 0.05f);
+        Assert.Equal(9, f[0].Now[0]);
+        Assert.Equal(4, f[1].Step);
+        Assert.NotEqual(9, f[1].Now[0]);
+        int steps = 1;
+        for (int i = 1; i < f.Count; i++) steps += Ahead(f[i - 1].Now[0], f[i].Now[0]);
+        Assert.Equal(25, steps);
+        Assert.Equal(9, f[^1].Now[0]);
+    }
+
     [Fact]
     public void FullSpeedEndClearsTheRingExceptLampZero()
     {
-        var c = Run(1, 3);
-        var f = c.Frames;
-        int first = f.FindIndex(s => s.Step >= 3);
-        var s3 = f[first];
-        for (int p = 1; p < 24; p++)
-            if (p != s3.Now[0]) Assert.Equal(0, s3.Lamps[p]);
+        var rig = new Rig();
+        rig.HoldStepMachine();
+        var g = rig.G;
+        g.LEDMode = 1;
+        g.LEDStep = 2;
+        g.FinLED = 14;
+        g.NowLED[0] = 5;
+        for (int k = 1; k < 8; k++) g.NowLED[k] = 24;
+        for (int p = 0; p < 24; p++) rig.Board.SLED.LEDSW[p] = 1;
+        rig.Controller.LEDSpeed = 0.01f;
+        rig.Controller.LEDSpeedCount = 2.0f;
+        rig.Controller.LEDCount = 0;
+        rig.Host.RunFrame();
+        Assert.Equal(3, g.LEDStep);
+        Assert.Equal(0f, rig.Controller.LEDSpeedCount);
+        Assert.Equal(5, g.NowLED[0]);
+        Assert.Equal(1, rig.Board.SLED.LEDSW[0]);
+        // The lead's own lamp goes dark too, until its next step.
+        Assert.All(rig.Board.SLED.LEDSW[1..24], v => Assert.Equal(0, v));
     }
 
     [Theory]
