@@ -95,7 +95,7 @@ public class TransferTests
     {
         var g = Parked();
         var gained = Collect(g, 100 + 50 * 151 + 5000);
-        Assert.Equal(151, gained[100]);
+        Assert.All(gained.Skip(100).Take(50), d => Assert.Equal(151, d));
         Assert.Equal(1151, gained[150]);
     }
 

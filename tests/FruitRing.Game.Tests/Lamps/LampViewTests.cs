@@ -179,6 +179,25 @@ public class LampViewTests
         Assert.False(a.Visible);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.07f)]
+    public void FlashPhaseTimerIsLoweredByItsPeriod(float dt)
+    {
+        var g = new HeadlessGame(seed: 9, step: dt);
+        g.G.GameStep = 110;
+        // The timer rule: below 0.2 s add the frame time; at or above it toggle and lower by 0.2.
+        float count = 0;
+        int flash = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            if (count < 0.2f) count += dt;
+            else { count -= 0.2f; flash ^= 1; }
+            g.Host.RunFrame();
+            Assert.Equal(flash, g.Board.SLight.Flash);
+        }
+    }
+
     [Fact]
     public void LampWordScrollsLeftAndWraps()
     {
