@@ -60,18 +60,19 @@ public class ChaseTests
 
     static int Ahead(int from, int to) => (to - from + 24) % 24;
 
-    // frames per second, scripted result draw (none = seeded)
+    // frames per second, scripted result draw (none = seeded), its result
     [Theory]
-    [InlineData(60, null)]
-    [InlineData(30, null)]
-    [InlineData(60, new[] { 0, 95 })]        // result 23: slowing down starts on 1
-    [InlineData(30, new[] { 0, 79, 12 })]    // result 22: slowing down starts on 0
-    [InlineData(60, new[] { 0, 98 })]        // result 0
-    public void PhasesRunInOrderForTheirLengthsAndEndOnTheResult(int fps, int[]? script)
+    [InlineData(60, null, -1)]
+    [InlineData(30, null, -1)]
+    [InlineData(60, new[] { 0, 95 }, 23)]       // slowing down starts on 1
+    [InlineData(30, new[] { 0, 79, 12 }, 22)]   // slowing down starts on 0
+    [InlineData(60, new[] { 0, 98 }, 0)]
+    public void PhasesRunInOrderForTheirLengthsAndEndOnTheResult(int fps, int[]? script, int result)
     {
         float dt = 1f / fps;
         var c = Run(1, 0, dt, script: script);
         var f = c.Frames;
+        if (result >= 0) Assert.Equal(result, c.FinLED);
 
         // Phases follow one another without gaps.
         var order = new List<int>();
@@ -369,7 +370,12 @@ public class ChaseTests
         var c = Run(mode, 0);
         var f = c.Frames;
         var ctl = c.Rig.Controller;
-        string Clip(string member) => (string)typeof(GMain).GetField(member)!.GetValue(ctl)!;
+        string Clip(string member) => member switch
+        {
+            "LEDFast" => ctl.LEDFast, "Sp03" => ctl.Sp03, "Sp04" => ctl.Sp04, "Sp01" => ctl.Sp01, "Sp01_1" => ctl.Sp01_1,
+            "Sp02" => ctl.Sp02, "Sp02_1" => ctl.Sp02_1, "Tran" => ctl.Tran, "Tran1" => ctl.Tran1,
+            _ => throw new ArgumentException(member),
+        };
         var audio = c.Rig.Host.Audio.Events;
         var main = audio.Where(e => e.Object == "GMain").ToList();
 
