@@ -27,6 +27,7 @@ public static class Program
             "replay" => ReplayCommand.Run(rest),
             "sim" => SimCommand.Run(rest),
             "layout" => LayoutCommand.Run(rest),
+            "soak" => SoakCommand.Run(rest),
             _ => Fail($"unknown command '{command}' (try --help)"),
         };
     }

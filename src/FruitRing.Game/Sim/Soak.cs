@@ -1,0 +1,544 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using FruitRing.Platform;
+using FruitRing.Platform.Ads;
+using FruitRing.Platform.Headless;
+
+namespace FruitRing.Game.Sim;
+
+public sealed class SoakOptions
+{
+    /// <summary>Game time to play, in hours.</summary>
+    public double Hours = 24;
+    public int Seed = 1;
+    /// <summary>The credits the first game starts with when the store holds none.</summary>
+    public int StartCredits = 5000;
+    /// <summary>
+    /// Opens the store for each new game, as a relaunch would; null keeps one in-memory store
+    /// for every game.
+    /// </summary>
+    public Func<IIntStore>? OpenStore;
+    /// <summary>Managed memory may grow this much from the first sample before the check fails.</summary>
+    public long MemoryGrowthLimit = 8L << 20;
+    /// <summary>The longest game time allowed between two visits of step 122.</summary>
+    public double MaxSecondsBetween122 = 60;
+    /// <summary>Called once every game hour with the figures so far.</summary>
+    public Action<SoakReport>? Hourly;
+    /// <summary>Called after every frame with the frame number and the game's board, before the frame is checked.</summary>
+    public Action<long, SwitchBoard>? AfterFrame;
+}
+
+/// <summary>What a soak did and whether every check held.</summary>
+public sealed class SoakReport
+{
+    public long Frames;
+    public double GameSeconds;
+    public double WallSeconds;
+    public int Games;
+    public long Rounds;
+    public long NoMoneyRefills, ExitNoMoneyRefills, ExitNo, ExitYes, Quits, Gambles, LayoutsPlaced, ReelDraws;
+
+    public long CreditsStart, Bets, Wins, Refills, CreditsEnd;
+    /// <summary>Frames in which the credits moved by something other than a bet, a collected win or a refill.</summary>
+    public long UnexplainedFrames;
+    public long UnexplainedCredits;
+    /// <summary>Relaunches that started with fewer credits than the last game ended with.</summary>
+    public long CreditsLostOnRelaunch;
+
+    public int ObjectBaseline = -1;
+    public int ObjectMin = int.MaxValue, ObjectMax = int.MinValue;
+    public long ObjectSamples, ObjectMismatches;
+
+    public long MemoryFirst = -1, MemoryMax, MemoryLast;
+    public int MemorySamples;
+
+    public double LongestSecondsWithout122;
+    public string? Stuck;
+
+    public long MemoryGrowthLimit;
+    public double MaxSecondsBetween122;
+
+    public bool CreditsBalance => CreditsStart - Bets + Wins + Refills == CreditsEnd && UnexplainedFrames == 0 && CreditsLostOnRelaunch == 0;
+    public bool ObjectsSteady => ObjectSamples > 0 && ObjectMismatches == 0;
+    public bool MemoryFlat => MemorySamples > 0 && MemoryMax - MemoryFirst <= MemoryGrowthLimit;
+    public bool StepMachineReturns => Stuck is null && LongestSecondsWithout122 <= MaxSecondsBetween122;
+    public bool Passed => CreditsBalance && ObjectsSteady && MemoryFlat && StepMachineReturns;
+
+    public string ToText()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        void Line(string s) => sb.Append(s).Append('\n');
+        static string Ok(bool b) => b ? "ok" : "FAILED";
+        Line(string.Create(inv, $"game time        {GameSeconds / 3600:F2} h ({Frames} frames) in {WallSeconds:F1} s wall time"));
+        Line(string.Create(inv, $"games            {Games} (quits {Quits}), rounds {Rounds}, layouts placed {LayoutsPlaced}, gambles {Gambles}, reel draws {ReelDraws}"));
+        Line(string.Create(inv, $"overlays         no-money refills {NoMoneyRefills}, exit No {ExitNo}, exit Yes {ExitYes}, exit-without-money refills {ExitNoMoneyRefills}"));
+        Line(string.Create(inv, $"credits          start {CreditsStart} - bets {Bets} + wins {Wins} + refills {Refills} = {CreditsStart - Bets + Wins + Refills}; end {CreditsEnd}; unexplained frames {UnexplainedFrames} ({UnexplainedCredits} credits); lost on relaunch {CreditsLostOnRelaunch}: {Ok(CreditsBalance)}"));
+        Line(string.Create(inv, $"scene objects    baseline {ObjectBaseline}, min {ObjectMin}, max {ObjectMax} over {ObjectSamples} rounds, {ObjectMismatches} off: {Ok(ObjectsSteady)}"));
+        Line(string.Create(inv, $"managed memory   first {MemoryFirst / 1024} KiB, max {MemoryMax / 1024} KiB, last {MemoryLast / 1024} KiB over {MemorySamples} samples (limit +{MemoryGrowthLimit / 1024} KiB): {Ok(MemoryFlat)}"));
+        Line(string.Create(inv, $"step 122         longest gap {LongestSecondsWithout122:F1} s (limit {MaxSecondsBetween122:F0} s){(Stuck is null ? "" : "; " + Stuck)}: {Ok(StepMachineReturns)}"));
+        Line(Passed ? "soak passed" : "soak FAILED");
+        return sb.ToString();
+    }
+}
+
+/// <summary>A store that appends every write to a journal, flushed, before the write reaches the store.</summary>
+public sealed class JournalStore(IIntStore inner, TextWriter journal) : IIntStore
+{
+    public bool HasKey(string key) => inner.HasKey(key);
+    public int GetInt(string key) => inner.GetInt(key);
+
+    public void SetInt(string key, int value)
+    {
+        journal.Write(key);
+        journal.Write('=');
+        journal.Write(value.ToString(CultureInfo.InvariantCulture));
+        journal.Write('\n');
+        journal.Flush();
+        inner.SetInt(key, value);
+    }
+}
+
+/// <summary>App services for a long run: quits are counted and log lines are dropped, so nothing piles up.</summary>
+sealed class SoakApp : IAppServices
+{
+    public bool QuitRequested;
+    public void KeepScreenOn() { }
+    public void Quit() => QuitRequested = true;
+    public RuntimePlatform Platform => RuntimePlatform.Headless;
+    public void Log(string line) { }
+    public bool IsDebugBuild => false;
+    public void ReleaseUnusedAssets() { }
+}
+
+/// <summary>
+/// Auto play for hours of game time in the headless host, crossing every overlay flow: the bot
+/// places a layout by holding the bet buttons, switches auto on, refills when the credits run
+/// out, answers the exit dialog No and sometimes Yes, and after a quit starts a new game on the
+/// same store. It watches the credits, the scene, managed memory and the step machine.
+/// </summary>
+public sealed class Soak
+{
+    const float Step = 1f / 60f;
+    const int FramesPerHour = 60 * 60 * 60;
+    const int StuckFrames = 60 * 60 * 10;
+    static readonly string[] Overlays = ["Welcome", "NoMoney", "ExitGame", "ExitNoMoney", "ThankYou", "VestraLogo"];
+
+    readonly SoakOptions options;
+    readonly SoakReport report = new();
+    readonly SeededRandom choice;
+    readonly MemoryStore memory = new();
+    readonly Dictionary<string, Vector2> points = new();
+
+    SoakApp app = null!;
+    HeadlessHost host = null!;
+    Runtime rt = null!;
+    SwitchBoard board = null!;
+    GMainSwitches g = null!;
+
+    readonly int[] layout = new int[9];
+    bool layoutChosen;
+    bool wantNewLayout;
+    bool decidedThis122;
+    bool decidedThisOffer;
+    string? heldName;
+    long frame, last122Frame;
+    int lastRollCount;
+    int lastEnd = -1;
+
+    readonly int[] betBefore = new int[9];
+    readonly int[] bakBefore = new int[10];
+    readonly int[] onOffBefore = new int[10];
+
+    public Soak(SoakOptions options)
+    {
+        this.options = options;
+        choice = new SeededRandom((long)options.Seed * 7919 + 17);
+        memory.Values["Credit"] = options.StartCredits;
+        report.MemoryGrowthLimit = options.MemoryGrowthLimit;
+        report.MaxSecondsBetween122 = options.MaxSecondsBetween122;
+    }
+
+    public static SoakReport Run(SoakOptions options) => new Soak(options).Play();
+
+    public SoakReport Play()
+    {
+        var clock = Stopwatch.StartNew();
+        long total = (long)Math.Round(options.Hours * FramesPerHour);
+        StartGame();
+        SampleMemory();
+        while (frame < total)
+        {
+            if (app.QuitRequested)
+            {
+                report.Quits++;
+                EndGame();
+                StartGame();
+            }
+            Frame(Decide());
+            if (frame % FramesPerHour == 0)
+            {
+                SampleMemory();
+                report.WallSeconds = clock.Elapsed.TotalSeconds;
+                options.Hourly?.Invoke(report);
+            }
+            if (frame - last122Frame > StuckFrames)
+            {
+                report.Stuck = $"stuck at step {g.GameStep} for {StuckFrames / 60} s of game time (frame {frame})";
+                break;
+            }
+        }
+        EndGame();
+        if (report.MemorySamples < 2) SampleMemory();
+        report.WallSeconds = clock.Elapsed.TotalSeconds;
+        return report;
+    }
+
+    void StartGame()
+    {
+        var services = new Services
+        {
+            Random = new SeededRandom(options.Seed + report.Games * 1_000_003L),
+            Store = options.OpenStore?.Invoke() ?? memory,
+            App = app = new SoakApp(),
+            Audio = new RecordingAudio { Enabled = false },
+            Ads = new RecordingAdsSdk { Enabled = false },
+        };
+        host = new HeadlessHost(services, s => FruitRingGame.Start(s), Step);
+        rt = host.Runtime;
+        board = FruitRingGame.BoardOf(rt);
+        g = board.GMain;
+        points.Clear();
+        report.Games++;
+        report.CreditsStart += g.Credits;
+        if (lastEnd >= 0 && g.Credits < lastEnd) report.CreditsLostOnRelaunch += lastEnd - g.Credits;
+        lastRollCount = g.RollCount;
+        layoutChosen = false;
+        heldName = null;
+    }
+
+    void EndGame()
+    {
+        report.CreditsEnd += g.Credits;
+        lastEnd = g.Credits;
+    }
+
+    void SampleMemory()
+    {
+        long m = GC.GetTotalMemory(true);
+        if (report.MemoryFirst < 0) report.MemoryFirst = m;
+        report.MemoryMax = Math.Max(report.MemoryMax, m);
+        report.MemoryLast = m;
+        report.MemorySamples++;
+    }
+
+    bool Chance(int percent) => choice.Range(0, 100) < percent;
+
+    SceneObject? OpenOverlay()
+    {
+        foreach (var o in rt.Objects)
+            if (o.Parent is null && !o.IsDestroyed && Array.IndexOf(Overlays, o.Name) >= 0) return o;
+        return null;
+    }
+
+    /// <summary>The pointer for the next frame: a one-frame press, a held bet button, or nothing.</summary>
+    (string? name, bool down, bool held) Decide()
+    {
+        int step = g.GameStep;
+        if (step != 122) decidedThis122 = false;
+        if (step != 125) decidedThisOffer = false;
+
+        var overlay = OpenOverlay();
+        if (overlay is not null)
+        {
+            switch (overlay.Name)
+            {
+                case "ThankYou":
+                    if (g.ButtonTksExitSW == 0 && rt.Find("ButtonTksExit") is { } quit && quit.Position.Z < 0) return Press("ButtonTksExit");
+                    return default;
+                case "ExitNoMoney":
+                    return g.ButtonExitNoMoneyYesCanP == 0 && g.ButtonExitNoMoneyYesSW == 0 ? Press("ButtonExitNoMoneyYes") : default;
+                case "ExitGame":
+                    if (board.SExitGame.Step != 0 || g.ButtonYesCanP != 0 || g.ButtonNoCanP != 0) return default;
+                    if (Chance(35))
+                    {
+                        report.ExitYes++;
+                        return Press("ButtonYes");
+                    }
+                    report.ExitNo++;
+                    return Press("ButtonNo");
+                case "NoMoney":
+                    return g.ButtonNoMoneyYesCanP == 0 && g.ButtonNoMoneyYesSW == 0 ? Press("ButtonNoMoneyYes") : default;
+                case "Welcome":
+                    if (board.SWelcome.SW == 3 && g.ButtonWelcomeGoSW == 0 && rt.Find("ButtonWelcomeGo") is { } go && go.Position.Z < 0)
+                        return Press("ButtonWelcomeGo");
+                    return default;
+            }
+            // The logo screen: wait for it to close.
+            if (overlay.Name == "VestraLogo") return default;
+        }
+
+        if (g.NowIsAuto == 1) return DecideAuto(step);
+
+        switch (step)
+        {
+            case 100:
+            case 122:
+                if (g.WinPaidCanToCredit != 0 || g.ButtonAutoSW != 0 || g.ButtonStartSW != 0 || g.ButtonExitSW != 0) return default;
+                if (wantNewLayout && step == 122)
+                {
+                    wantNewLayout = false;
+                    layoutChosen = false;
+                    return PlaceLayout(step);
+                }
+                if (LayoutStands() && g.ButtonStartCanP == 0)
+                {
+                    layoutChosen = false;
+                    if (!decidedThis122 && Chance(12) && g.ButtonExitCanP == 0)
+                    {
+                        decidedThis122 = true;
+                        return Press("ButtonExit");
+                    }
+                    decidedThis122 = true;
+                    return g.ButtonAutoCanP == 0 ? Press("ButtonAuto") : default;
+                }
+                return PlaceLayout(step);
+            case 171:
+            case 181:
+                return g.ButtonStartCanP == 0 && g.ButtonStartSW == 0 ? Press("ButtonStart") : default;
+            case 125:
+                return Offer(collect: true);
+        }
+        return default;
+    }
+
+    (string?, bool, bool) DecideAuto(int step)
+    {
+        switch (step)
+        {
+            case 122:
+                if (decidedThis122 || g.WinPaidCanToCredit != 0 || g.ButtonAutoSW != 0 || g.ButtonExitSW != 0) return default;
+                decidedThis122 = true;
+                // Bets cleared (the layout cannot be repeated) or now and then a change of layout: auto off.
+                if (!LayoutStands() || g.ButtonStartCanP != 0 || Chance(4))
+                {
+                    wantNewLayout = LayoutStands();
+                    return g.ButtonAutoCanP == 0 ? Press("ButtonAuto") : default;
+                }
+                if (Chance(2) && g.ButtonExitCanP == 0) return Press("ButtonExit");
+                return default;
+            case 125:
+                return Offer(collect: false);
+        }
+        return default;
+    }
+
+    /// <summary>A win on offer: sometimes gambled; collected by the bot unless auto play collects it.</summary>
+    (string?, bool, bool) Offer(bool collect)
+    {
+        if (g.ButtonScoreCanP != 0 || g.ButtonScoreSW != 0 || g.ButtonBigSW != 0 || g.ButtonSmallSW != 0) return default;
+        if (!decidedThisOffer)
+        {
+            decidedThisOffer = true;
+            if (Chance(20))
+            {
+                report.Gambles++;
+                return Press(Chance(50) ? "ButtonBig" : "ButtonSmall");
+            }
+        }
+        return collect ? Press("ButtonScore") : default;
+    }
+
+    bool LayoutStands()
+    {
+        if (!layoutChosen) return g.TotalBet > 0 && BetsMatch(g.Bet) && Total(layout) == g.TotalBet;
+        return BetsMatch(g.Bet) && Total(layout) == g.TotalBet;
+    }
+
+    bool BetsMatch(int[] bets)
+    {
+        for (int k = 0; k < 9; k++)
+            if (bets[k] != layout[k]) return false;
+        return true;
+    }
+
+    static int Total(int[] bets)
+    {
+        int t = 0;
+        for (int k = 0; k < 9; k++) t += bets[k];
+        return t;
+    }
+
+    /// <summary>Chooses a layout the credits cover, then holds each bet button until its slot has its bet.</summary>
+    (string?, bool, bool) PlaceLayout(int step)
+    {
+        if (!layoutChosen)
+        {
+            int budget = step == 122 ? g.Credits : g.Credits + g.TotalBet;
+            if (budget <= 0) return default;
+            ChooseLayout(budget, step == 100 ? g.Bet : null);
+            layoutChosen = true;
+            report.LayoutsPlaced++;
+        }
+        for (int k = 0; k < 9; k++)
+        {
+            if (step == 100 && g.Bet[k] > layout[k]) layout[k] = g.Bet[k]; // overshot: keep what stands
+            if (step == 100 && g.Bet[k] == layout[k]) continue;
+            if (step == 122 && layout[k] == 0) continue;
+            if (g.Credits == 0)
+            {
+                // Nothing left to bet with: play what is on the table.
+                for (int n = 0; n < 9; n++) layout[n] = step == 100 ? g.Bet[n] : 0;
+                if (Total(layout) == 0) layoutChosen = false;
+                return default;
+            }
+            if (g.ButtonBetCanP[k] != 0) return default;
+            return Hold($"Button0{k}");
+        }
+        return default;
+    }
+
+    void ChooseLayout(int budget, int[]? standing)
+    {
+        for (int k = 0; k < 9; k++) layout[k] = standing?[k] ?? 0;
+        budget -= Total(layout);
+        if (budget >= 9 && Chance(15))
+        {
+            // Every slot: the reel bonus runs.
+            int each = 1 + choice.Range(0, Math.Min(10, budget / 9));
+            for (int k = 0; k < 9; k++) layout[k] = Math.Max(layout[k], each);
+            return;
+        }
+        // Low on credits: now and then everything goes on the table, so the credits do run out.
+        bool allIn = budget <= 300 && Chance(50);
+        int slots = allIn ? 9 : 2 + choice.Range(0, 5);
+        for (int n = 0; n < slots && budget > 0; n++)
+        {
+            int k = choice.Range(0, 9);
+            if (layout[k] >= 50) continue;
+            int add = Math.Min(budget, allIn ? 50 - layout[k] : 1 + choice.Range(0, 50 - layout[k]));
+            layout[k] += add;
+            budget -= add;
+        }
+        if (Total(layout) == 0) layout[choice.Range(0, 9)] = 1;
+    }
+
+    static (string?, bool, bool) Press(string name) => (name, true, true);
+
+    (string?, bool, bool) Hold(string name) => (name, heldName != name, true);
+
+    void Frame((string? name, bool down, bool held) input)
+    {
+        int stepBefore = g.GameStep;
+        int creditsBefore = g.Credits, totalBefore = g.TotalBet, winBefore = g.WinPaid, toCreditBefore = g.WinPaidCanToCredit;
+        int noMoneyBefore = board.SNoMoney.SW, exitNoMoneyBefore = board.SExitNoMoney.SW;
+        int objectsBefore = rt.Objects.Count;
+        bool overlayBefore = OpenOverlay() is not null;
+        Array.Copy(g.Bet, betBefore, 9);
+        Array.Copy(g.Bet_bak, bakBefore, 10);
+        Array.Copy(board.SBetNum.OnOff, onOffBefore, 10);
+
+        var p = rt.Pointer;
+        p.Clear();
+        if (input.name is not null)
+        {
+            p.MouseDown = input.down;
+            p.MouseHeld = input.held;
+            p.MousePosition = PointOf(input.name);
+        }
+        heldName = input.held && input.name is not null && input.name.StartsWith("Button0", StringComparison.Ordinal) ? input.name : null;
+        rt.Frame(Step);
+        host.Ads.Update();
+        frame++;
+        options.AfterFrame?.Invoke(frame, board);
+        report.Frames++;
+        report.GameSeconds += Step;
+
+        int step = g.GameStep;
+        if (step == 122) last122Frame = frame;
+        else
+        {
+            double gap = (frame - last122Frame) / 60.0;
+            if (gap > report.LongestSecondsWithout122) report.LongestSecondsWithout122 = gap;
+        }
+        if (g.RollCount != lastRollCount)
+        {
+            report.ReelDraws++;
+            lastRollCount = g.RollCount;
+        }
+
+        // A round ends where the next one starts: count the scene just before the start.
+        bool started = step == 110 && stepBefore != 110;
+        if (started)
+        {
+            report.Rounds++;
+            if (stepBefore == 122 && !overlayBefore) SampleObjects(objectsBefore);
+        }
+
+        Account(stepBefore, step, creditsBefore, totalBefore, winBefore, toCreditBefore, noMoneyBefore, exitNoMoneyBefore, input.name);
+    }
+
+    void SampleObjects(int count)
+    {
+        if (report.ObjectBaseline < 0) report.ObjectBaseline = count;
+        report.ObjectMin = Math.Min(report.ObjectMin, count);
+        report.ObjectMax = Math.Max(report.ObjectMax, count);
+        report.ObjectSamples++;
+        if (count != report.ObjectBaseline) report.ObjectMismatches++;
+    }
+
+    /// <summary>
+    /// Explains the frame's change of the credits by what the player did: bets placed or paid
+    /// at a repeat start, a win counted in, a refill. Anything else is a fault.
+    /// </summary>
+    void Account(int stepBefore, int step, int creditsBefore, int totalBefore, int winBefore, int toCreditBefore,
+        int noMoneyBefore, int exitNoMoneyBefore, string? pressed)
+    {
+        long stake = 0, win = 0, refill = 0;
+
+        bool cleared = (noMoneyBefore == 0 && board.SNoMoney.SW != 0) || (exitNoMoneyBefore == 0 && board.SExitNoMoney.SW != 0);
+        bool refilled = (noMoneyBefore == 1 && board.SNoMoney.SW != 1) || (exitNoMoneyBefore == 1 && board.SExitNoMoney.SW != 1);
+        if (refilled)
+        {
+            refill = 5000 - (long)creditsBefore;
+            if (noMoneyBefore == 1) report.NoMoneyRefills++;
+            else report.ExitNoMoneyRefills++;
+        }
+
+        if (stepBefore == 122 && step == 110) stake += totalBefore; // the repeat is paid at Start
+        else if (!cleared)
+        {
+            long baseTotal = totalBefore;
+            if (stepBefore == 122 && step == 100) baseTotal = 0; // a new layout: the old one was never paid
+            if (pressed is not null && pressed.StartsWith("Button0", StringComparison.Ordinal) && (stepBefore == 171 || stepBefore == 181))
+            {
+                int k = pressed[7] - '0';
+                if (onOffBefore[k] == 0) baseTotal -= bakBefore[k];
+            }
+            stake += g.TotalBet - baseTotal;
+        }
+
+        if (toCreditBefore >= 1 || g.WinPaidCanToCredit >= 1) win = winBefore - (long)g.WinPaid;
+
+        report.Bets += stake;
+        report.Wins += win;
+        report.Refills += refill;
+        long expected = creditsBefore - stake + win + refill;
+        if (expected != g.Credits)
+        {
+            report.UnexplainedFrames++;
+            report.UnexplainedCredits += g.Credits - expected;
+        }
+    }
+
+    Vector2 PointOf(string name)
+    {
+        if (points.TryGetValue(name, out var p)) return p;
+        p = host.ScreenPointOf(name) ?? throw new InvalidOperationException($"no object named '{name}' is in the scene");
+        if (name.StartsWith("Button0", StringComparison.Ordinal) || name is "ButtonStart" or "ButtonAuto" or "ButtonScore" or "ButtonBig" or "ButtonSmall" or "ButtonExit")
+            points[name] = p;
+        return p;
+    }
+}

@@ -1,0 +1,116 @@
+using FruitRing.Game.Sim;
+using FruitRing.Platform;
+
+namespace FruitRing.Game.Tests.Reliability;
+
+/// <summary>Managed memory is sampled for the whole process, so the soak runs alone.</summary>
+[CollectionDefinition(nameof(SoakCollection), DisableParallelization = true)]
+public sealed class SoakCollection;
+
+[Collection(nameof(SoakCollection))]
+public class SoakTests
+{
+    /// <summary>One hour of game time through every overlay flow: each check holds and each flow was crossed.</summary>
+    [Fact]
+    public void AnHourOfAutoPlayCrossesEveryFlowAndEveryCheckHolds()
+    {
+        var r = Soak.Run(new SoakOptions { Hours = 1, Seed = 4 });
+
+        Assert.True(r.Passed, r.ToText());
+        Assert.Equal(216_000, r.Frames);
+        Assert.True(r.Rounds > 200, r.ToText());
+        Assert.True(r.NoMoneyRefills > 0, r.ToText());
+        Assert.True(r.ExitNo > 0, r.ToText());
+        Assert.True(r.ExitYes > 0, r.ToText());
+        Assert.True(r.ExitNoMoneyRefills > 0, r.ToText());
+        Assert.True(r.Quits > 0 && r.Games == r.Quits + 1, r.ToText());
+        Assert.True(r.Gambles > 0 && r.ReelDraws > 0, r.ToText());
+        Assert.True(r.Bets > 0 && r.Wins > 0 && r.Refills > 0, r.ToText());
+        Assert.True(r.MemorySamples >= 2, r.ToText());
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameSoak()
+    {
+        var a = Soak.Run(new SoakOptions { Hours = 0.25, Seed = 9 });
+        var b = Soak.Run(new SoakOptions { Hours = 0.25, Seed = 9 });
+        Assert.Equal((a.Rounds, a.Bets, a.Wins, a.Refills, a.CreditsEnd, a.Games), (b.Rounds, b.Bets, b.Wins, b.Refills, b.CreditsEnd, b.Games));
+    }
+
+    /// <summary>Every write is in the journal before the store has it, in order, and the store keeps the last value of each key.</summary>
+    [Fact]
+    public void TheJournalRecordsEveryWriteBeforeTheStoreSeesIt()
+    {
+        var memory = new MemoryStore();
+        var journal = new StringWriter();
+        var seenAtWrite = new List<string>();
+        var spy = new SpyStore(memory, () => seenAtWrite.Add(journal.ToString()));
+        var store = new JournalStore(spy, journal);
+        var r = Soak.Run(new SoakOptions { Hours = 0.1, Seed = 3, OpenStore = () => store });
+
+        Assert.True(r.Passed, r.ToText());
+        var lines = journal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(memory.Writes, lines.Length);
+        for (int n = 0; n < lines.Length; n++) Assert.EndsWith(lines[n] + "\n", seenAtWrite[n]);
+        foreach (var (key, value) in memory.Values)
+            Assert.Equal($"{key}={value}", lines.Last(l => l.StartsWith(key + "=", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("Credit=", StringComparison.Ordinal));
+    }
+
+    /// <summary>The credit check is not blind: one credit taken behind the player's back fails the soak.</summary>
+    [Theory]
+    [InlineData(1_000)]
+    [InlineData(20_000)]
+    public void ACreditTakenInAFrameFailsTheBalance(long atFrame)
+    {
+        var r = Soak.Run(new SoakOptions
+        {
+            Hours = 0.1, Seed = 3,
+            AfterFrame = (f, board) => { if (f == atFrame) board.GMain.Credits -= 1; },
+        });
+        Assert.Equal(1, r.UnexplainedFrames);
+        Assert.Equal(-1, r.UnexplainedCredits);
+        Assert.False(r.CreditsBalance, r.ToText());
+        Assert.False(r.Passed);
+    }
+
+    /// <summary>A relaunch handed fewer credits than the last game ended with fails the soak.</summary>
+    [Fact]
+    public void CreditsLostOnARelaunchFailTheSoak()
+    {
+        var memory = new MemoryStore();
+        memory.Values["Credit"] = 5000;
+        var thief = new ThievingStore(memory);
+        var r = Soak.Run(new SoakOptions { Hours = 1, Seed = 4, OpenStore = () => { thief.Relaunches++; return thief; } });
+        Assert.True(thief.Stolen > 0, r.ToText());
+        Assert.True(r.CreditsLostOnRelaunch > 0, r.ToText());
+        Assert.False(r.Passed);
+    }
+
+    sealed class SpyStore(IIntStore inner, Action beforeWrite) : IIntStore
+    {
+        public bool HasKey(string key) => inner.HasKey(key);
+        public int GetInt(string key) => inner.GetInt(key);
+        public void SetInt(string key, int value)
+        {
+            beforeWrite();
+            inner.SetInt(key, value);
+        }
+    }
+
+    /// <summary>Hands every relaunch after the first 100 credits fewer than were stored.</summary>
+    sealed class ThievingStore(MemoryStore inner) : IIntStore
+    {
+        public int Stolen, Relaunches, StolenAt;
+        public bool HasKey(string key) => inner.HasKey(key);
+        public int GetInt(string key)
+        {
+            int v = inner.GetInt(key);
+            if (key != "Credit" || v <= 5100 || Relaunches < 2 || StolenAt == Relaunches) return v;
+            StolenAt = Relaunches;
+            Stolen += 100;
+            return v - 100;
+        }
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+    }
+}
