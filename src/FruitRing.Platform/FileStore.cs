@@ -42,6 +42,10 @@ public sealed class FileStore : IIntStore
     }
 
     public string FilePath { get; }
+    /// <summary>True when a save file was there at opening and its lines were read (damaged or not).</summary>
+    public bool FileWasRead { get; private set; }
+    /// <summary>Every key held now, in the order they were first read or set; keys the game does not know are kept too.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
     /// <summary>False once a write has failed: the values live in memory only from then on.</summary>
     public bool Writable => !writeFailed;
 
@@ -90,12 +94,21 @@ public sealed class FileStore : IIntStore
         }
 
         var problems = Parse(bytes, values);
+        FileWasRead = true;
         if (problems.Count == 0) return;
         var aside = KeepAside();
         string kept = values.Count == 0 ? "starting as on a fresh install" : $"kept {string.Join(", ", values.Keys)}";
         Report($"the save file {FilePath} is damaged ({string.Join("; ", problems)}); {kept}"
                + (aside is null ? "" : $"; the old file is kept as {aside}"));
         Save();
+    }
+
+    /// <summary>Reads a save file's bytes: true when they hold no problem. The values read are kept either way.</summary>
+    public static bool TryParse(byte[] bytes, out Dictionary<string, int> values, out List<string> problems)
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        problems = Parse(bytes, values);
+        return problems.Count == 0;
     }
 
     /// <summary>Reads KEY=VALUE lines; a line that is not one is a problem, and so is a file that ends mid-line.</summary>
