@@ -28,6 +28,8 @@ public sealed class SoakOptions
     public Action<SoakReport>? Hourly;
     /// <summary>Called after every frame with the frame number and the game's board, before the frame is checked.</summary>
     public Action<long, SwitchBoard>? AfterFrame;
+    /// <summary>Ends the soak at once after the first frame for which it is true, as a power cut would.</summary>
+    public Func<long, SwitchBoard, bool>? CutAfter;
 }
 
 /// <summary>What a soak did and whether every check held.</summary>
@@ -56,6 +58,8 @@ public sealed class SoakReport
 
     public double LongestSecondsWithout122;
     public string? Stuck;
+    /// <summary>True when the run was cut short on purpose.</summary>
+    public bool Cut;
 
     public long MemoryGrowthLimit;
     public double MaxSecondsBetween122;
@@ -178,6 +182,11 @@ public sealed class Soak
                 StartGame();
             }
             Frame(Decide());
+            if (options.CutAfter?.Invoke(frame, board) == true)
+            {
+                report.Cut = true;
+                break;
+            }
             if (frame % FramesPerHour == 0)
             {
                 SampleMemory();

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>Runs the built fruitring as a child process, the way a player's shell would.</summary>
+static class Fruitring
+{
+    /// <summary>The built fruitring.dll: next to the test assembly, else in the desktop project's output.</summary>
+    public static string Dll
+    {
+        get
+        {
+            var here = Path.Combine(AppContext.BaseDirectory, "fruitring.dll");
+            if (File.Exists(here)) return here;
+            var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+            foreach (var config in new[] { "Debug", "Release" })
+            {
+                var p = Path.Combine(root, "src", "FruitRing.Desktop", "bin", config, "net10.0", "fruitring.dll");
+                if (File.Exists(p)) return p;
+            }
+            throw new FileNotFoundException("fruitring.dll is not built next to the tests nor in src/FruitRing.Desktop/bin");
+        }
+    }
+
+    /// <summary>The dotnet host that runs the tests, so the child gets the same runtime.</summary>
+    public static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    {
+        var psi = new ProcessStartInfo(DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The child must not pick a save folder from the developer's environment.
+        psi.Environment.Remove("FRUITRING_DATA_DIR");
+        if (env is not null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        return psi;
+    }
+
+    /// <summary>Runs fruitring to the end (at most the timeout) and returns its exit code and output.</summary>
+    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, int timeoutMs = 60_000, IDictionary<string, string>? env = null)
+    {
+        using var p = new Process { StartInfo = StartInfo(args, env) };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.Append(e.Data).Append('\n'); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit();
+            throw new TimeoutException($"fruitring {string.Join(' ', args)} did not end within {timeoutMs} ms");
+        }
+        p.WaitForExit();
+        lock (stdout) lock (stderr) return (p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+}
