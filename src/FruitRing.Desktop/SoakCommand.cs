@@ -17,6 +17,8 @@ public static class SoakCommand
         {
             string a = args[i];
             string? Value() => i + 1 < args.Length ? args[++i] : null;
+            if (a is "--hours" or "--seed" or "--data-dir" or "--journal" && i + 1 >= args.Length)
+                return Program.Fail($"{a} needs a value; usage: {Usage}");
             switch (a)
             {
                 case "--hours":
