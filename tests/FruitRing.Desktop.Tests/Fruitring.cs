@@ -6,11 +6,12 @@ namespace FruitRing.Desktop.Tests;
 /// <summary>Runs the built fruitring as a child process, the way a player's shell would.</summary>
 static class Fruitring
 {
-    /// <summary>The built fruitring.dll: next to the test assembly, else in the desktop project's output.</summary>
+    /// <summary>The built fruitring.dll: FRUITRING_TEST_DLL if set, else next to the test assembly, else in the desktop project's output.</summary>
     public static string Dll
     {
         get
         {
+            if (Environment.GetEnvironmentVariable("FRUITRING_TEST_DLL") is { Length: > 0 } chosen) return chosen;
             var here = Path.Combine(AppContext.BaseDirectory, "fruitring.dll");
             if (File.Exists(here)) return here;
             var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));

@@ -1,0 +1,71 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>Just enough of a PNG reader to tell a drawn picture from a blank one: 8-bit RGB or RGBA, not interlaced.</summary>
+static class PngPicture
+{
+    /// <summary>The number of distinct colours in the picture (up to the limit), or -1 for a format this reader does not take.</summary>
+    public static int DistinctColours(byte[] png, int limit = 1000)
+    {
+        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return -1;
+        int pos = 8, width = 0, height = 0, depth = 0, type = 0, interlace = 0;
+        using var idat = new MemoryStream();
+        while (pos + 8 <= png.Length)
+        {
+            int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
+            string kind = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
+            var data = png.AsSpan(pos + 8, len);
+            if (kind == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                depth = data[8];
+                type = data[9];
+                interlace = data[12];
+            }
+            else if (kind == "IDAT") idat.Write(data);
+            else if (kind == "IEND") break;
+            pos += 12 + len;
+        }
+        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return -1;
+        int bpp = type == 2 ? 3 : 4, stride = width * bpp;
+
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var raw = new byte[(stride + 1) * height];
+        z.ReadExactly(raw);
+
+        var prev = new byte[stride];
+        var row = new byte[stride];
+        var colours = new HashSet<int>();
+        for (int y = 0; y < height; y++)
+        {
+            int f = raw[y * (stride + 1)];
+            Array.Copy(raw, y * (stride + 1) + 1, row, 0, stride);
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= bpp ? row[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
+                row[i] = f switch
+                {
+                    1 => (byte)(row[i] + a),
+                    2 => (byte)(row[i] + b),
+                    3 => (byte)(row[i] + (a + b) / 2),
+                    4 => (byte)(row[i] + Paeth(a, b, c)),
+                    _ => row[i],
+                };
+            }
+            for (int x = 0; x < width && colours.Count < limit; x++)
+                colours.Add(row[x * bpp] << 16 | row[x * bpp + 1] << 8 | row[x * bpp + 2]);
+            (prev, row) = (row, prev);
+        }
+        return colours.Count;
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}
