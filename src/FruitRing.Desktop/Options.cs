@@ -18,12 +18,16 @@ public sealed class Options
     public string? DataDir;
     /// <summary>Prints start-up time and draw-loop allocations on stderr.</summary>
     public bool Stats;
+    /// <summary>Starts without the welcome screen, with sample lamps lit, for looking at the art.</summary>
+    public bool Review;
+    /// <summary>Shows every picture (those whose id starts with the given text) instead of the game.</summary>
+    public string? Gallery;
 
     /// <summary>Options that take a value, and flags, per command.</summary>
-    public static readonly string[] PlayOptions = ["--window", "--frames", "--screenshot", "--reduced-flash", "--seed", "--no-ads", "--data-dir", "--stats"];
+    public static readonly string[] PlayOptions = ["--window", "--frames", "--screenshot", "--reduced-flash", "--seed", "--no-ads", "--data-dir", "--stats", "--review", "--gallery"];
     public static readonly string[] LayoutOptions = ["--window"];
 
-    static readonly string[] Flags = ["--reduced-flash", "--no-ads", "--stats"];
+    static readonly string[] Flags = ["--reduced-flash", "--no-ads", "--stats", "--review"];
 
     public static Options Parse(IReadOnlyList<string> args, string[] allowed)
     {
@@ -47,6 +51,7 @@ public sealed class Options
                     case "--reduced-flash": o.ReducedFlash = true; break;
                     case "--no-ads": o.NoAds = true; break;
                     case "--stats": o.Stats = true; break;
+                    case "--review": o.Review = true; break;
                 }
                 continue;
             }
@@ -67,6 +72,9 @@ public sealed class Options
                     if (!long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                         throw new OptionException($"--seed '{value}' is not a whole number");
                     o.Seed = seed;
+                    break;
+                case "--gallery":
+                    o.Gallery = value;
                     break;
                 case "--data-dir":
                     if (value.Length == 0) throw new OptionException("--data-dir needs a folder");

@@ -52,13 +52,15 @@ public static class PlayCommand
         };
         var rt = FruitRingGame.Start(services, o.NoAds ? GameSettings.NoAds() : new GameSettings());
         ads.Attach(rt);
+        if (o.Review) ReviewMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
         cam.ScreenHeight = GetScreenHeight();
         long gameMs = clock.ElapsedMilliseconds;
-        using var book = new PictureBook(PictureSizes.Collect(SceneLayout.AllObjects()));
+        var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
+        using var book = new PictureBook(sizes);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
         using var text = new NativeText();
@@ -66,6 +68,7 @@ public static class PlayCommand
         var adView = new AdView(ads, book, text);
         var help = new HelpOverlay(text, book);
         var pointer = new PointerFeed(rt);
+        var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
         int frames = 0;
@@ -100,9 +103,13 @@ public static class PlayCommand
             BeginDrawing();
             ClearBackground(Color.Black);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Draw(rt);
-            adView.Draw(cam, dt);
-            help.Draw(rt, controller);
+            if (gallery is not null) gallery.Draw();
+            else
+            {
+                renderer.Draw(rt);
+                adView.Draw(cam, dt);
+                help.Draw(rt, controller);
+            }
             if (frames >= 2) drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             bool last = o.Frames is int n && frames >= n;

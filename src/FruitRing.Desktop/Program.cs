@@ -21,6 +21,9 @@ public static class Program
           --data-dir DIR       folder of the save file (else FRUITRING_DATA_DIR, else the
                                user's local data folder)
           --stats              print start-up time and draw-loop allocations on stderr
+          --review             start without the welcome screen, sample lamps lit (art review)
+          --gallery PREFIX     show every picture whose id starts with PREFIX ("" for all);
+                               PageDown/PageUp turn the pages
 
         layout options:
           --window WxH         window size the rectangles are computed for (default 540x960)

@@ -37,7 +37,7 @@ public static class ButtonArt
         Cap(w, h, cap, b, down, state == 1 || (down && id[1] == "auto"));
         float dy = down ? 3 : 0;
         string label = role.Label;
-        Paint.BoldText(label, w / 2, h * 0.45f + dy, Paint.FitSize(label, w * 0.72f, 20), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
+        Paint.BoldText(label, w / 2, h * 0.45f + dy, Paint.FitSize(label, w * 0.72f, MathF.Floor(h * 0.4f / 5) * 5), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
         if (id[1] == "auto" && down)
             Paint.BoldText("ON", w / 2, h * 0.72f + dy, 10, Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;

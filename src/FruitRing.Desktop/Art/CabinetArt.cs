@@ -32,9 +32,8 @@ public static class CabinetArt
 
         // The display panel: win and credits windows.
         DeckPanel(14, Y(950), w - 28, 100);
-        Window(68, Y(880) - 23, 192, 46);
-        Window(336, Y(880) - 23, 192, 46);
-        Paint.Text("PLAY CREDITS ONLY", w / 2, Y(856), 10, WithAlpha(Palette.Text, 0.5f));
+        Display(244, 880, 20, 34, 9, DigitGhost);
+        Display(512, 880, 20, 34, 9, DigitGhost);
 
         // The betting deck: a row of nine slots with their bet displays.
         DeckPanel(10, Y(352), w - 20, 166);
@@ -42,7 +41,7 @@ public static class CabinetArt
         {
             float x = Cabinet.SlotX(k);
             Paint.RoundRect(x - 28, Y(352) + 6, 56, 154, 8, WithAlpha(Black, 0.28f));
-            Window(x - 22, Y(290) - 17, 44, 34);
+            Display(x + 10, 290, 20, 30, 2, DigitGhost);
         }
 
         // The control deck.
@@ -72,6 +71,14 @@ public static class CabinetArt
         Paint.VGradient(x + 6, y + 5, w - 12, h * 0.3f, WithAlpha(White, 0.06f), WithAlpha(White, 0));
     }
 
+    /// <summary>The window of a digit display whose units digit is centred at (unitsX, sceneY), the higher digits to its left.</summary>
+    public static void Display(float unitsX, float sceneY, float cellW, float cellH, int cells, Color ghost)
+    {
+        float x = unitsX + cellW / 2 - cellW * cells, y = Y(sceneY) - cellH / 2;
+        Window(x, y, cellW * cells, cellH);
+        DigitArt.Glass(x, y, cellW, cellH, cells, ghost);
+    }
+
     /// <summary>A recessed display window with a chrome edge.</summary>
     static void Window(float x, float y, float w, float h)
     {
@@ -85,13 +92,28 @@ public static class CabinetArt
         // Dim lamp dots of the dot-matrix sign the lamp word runs across.
         for (float y = 14; y < h - 10; y += 6)
             for (float x = 12; x < w - 10; x += 6)
-                Paint.Dot(x, y, 1.3f, Rgb(0x2a1608));
+                Paint.Dot(x, y, 1.4f, Rgb(0x3a2010));
         // Neon tube frame.
         for (int i = 0; i < 4; i++)
             Paint.RoundFrame(4 - i, 4 - i, w - 8 + 2 * i, h - 8 + 2 * i, 10, 1.5f, WithAlpha(Neon, 0.5f - i * 0.1f));
         Paint.RoundFrame(5, 5, w - 10, h - 10, 9, 2, Mix(Neon, White, 0.5f));
         Paint.Rect(0, 0, w, 3, ChromeLight);
         Paint.Rect(0, h - 3, w, 3, ChromeDark);
+        // Star lamps at both ends of the sign.
+        Star(20, h / 2, 9, Gold);
+        Star(w - 20, h / 2, 9, Gold);
+    }
+
+    static void Star(float x, float y, float r, Color c)
+    {
+        Paint.Glow(x, y, r * 2, r * 2, c, 1.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.Tau / 5;
+            float a1 = a + MathF.PI / 5, a0 = a - MathF.PI / 5;
+            Paint.Tri(new Vector2(x, y), new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r), new Vector2(x + MathF.Cos(a1) * r * 0.45f, y + MathF.Sin(a1) * r * 0.45f), Mix(c, White, 0.4f));
+            Paint.Tri(new Vector2(x, y), new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r), new Vector2(x + MathF.Cos(a0) * r * 0.45f, y + MathF.Sin(a0) * r * 0.45f), Mix(c, White, 0.4f));
+        }
     }
 
     /// <summary>"lampword": the words in lit lamp dots that scroll across the marquee.</summary>
@@ -122,6 +144,10 @@ public static class CabinetArt
             float a0 = i * MathF.PI / 12, a1 = (i + 1) * MathF.PI / 12;
             Paint.Tri(c, c + r * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), c + r * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), WithAlpha(Rgb(0x6040ff), 0.07f));
         }
+        // The double-up number's window (the ring picture's origin is the scene point (8, 850)).
+        Window(288 - 8 - 23, 850 - 570 - 16, 46, 32);
+        DigitArt.Glass(276 - 8 - 11, 850 - 570 - 16, 22, 32, 1, DigitAltGhost);
+        DigitArt.Glass(300 - 8 - 11, 850 - 570 - 16, 22, 32, 1, DigitAltGhost);
         // Lamp sockets along the track.
         Paint.RoundFrame(inset - 38, inset - 34, w - 2 * inset + 76, h - 2 * inset + 68, 14, 2, WithAlpha(Gold, 0.35f));
         Paint.RoundFrame(inset + 38, inset + 34, w - 2 * inset - 76, h - 2 * inset - 68, 10, 2, WithAlpha(Gold, 0.35f));

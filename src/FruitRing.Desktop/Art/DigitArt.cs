@@ -21,15 +21,28 @@ public static class DigitArt
         bool alt = n > 10;
         int shown = n == 0 ? -1 : n % 10;
         if (alt && n == 20) shown = 0;
-        Digit(w, h, shown, alt ? DigitAltOn : DigitOn, alt ? DigitAltGhost : DigitGhost);
+        // Only the lit segments: the display windows behind the digits carry the glass and the unlit segments.
+        Digit(w, h, shown, alt ? DigitAltOn : DigitOn, null);
         return true;
     }
 
-    /// <summary>One digit cell: dark glass, ghost segments, the lit segments with their glow; digit -1 is blank.</summary>
-    public static void Digit(float w, float h, int digit, Color on, Color ghost)
+    /// <summary>Dark glass with the unlit segments of a row of digit cells, painted on the panel behind a display.</summary>
+    public static void Glass(float x, float y, float cellW, float cellH, int cells, Color ghost)
     {
-        Art.Paint.Rect(0, 0, w, h, Rgb(0x0a0203));
-        Art.Paint.VGradient(0, 0, w, h * 0.5f, Rgb(0x1a0606), Rgb(0x0a0203));
+        Art.Paint.Rect(x, y, cellW * cells, cellH, Rgb(0x0a0203));
+        Art.Paint.VGradient(x, y, cellW * cells, cellH * 0.5f, Rgb(0x1a0606), Rgb(0x0a0203));
+        for (int i = 0; i < cells; i++)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x + i * cellW, y, 0);
+            Digit(cellW, cellH, -1, ghost, ghost);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>One digit cell: the unlit segments when a ghost colour is given, then the lit ones with their glow; digit -1 is blank.</summary>
+    public static void Digit(float w, float h, int digit, Color on, Color? ghost)
+    {
         int mask = digit is >= 0 and <= 9 ? Segments[digit] : 0;
         float t = MathF.Max(1.6f, w * 0.16f);
         float x0 = w * 0.24f, x1 = w * 0.76f, y0 = h * 0.12f, y1 = h * 0.5f, y2 = h * 0.88f;
@@ -38,9 +51,9 @@ public static class DigitArt
             for (int s = 0; s < 7; s++)
             {
                 bool lit = (mask & (1 << s)) != 0;
-                if (pass == 0 && lit) continue;
+                if (pass == 0 && (lit || ghost is null)) continue;
                 if (pass > 0 && !lit) continue;
-                var c = pass == 0 ? ghost : pass == 1 ? WithAlpha(on, 0.35f) : on;
+                var c = pass == 0 ? ghost!.Value : pass == 1 ? WithAlpha(on, 0.35f) : on;
                 float grow = pass == 1 ? t * 0.9f : 0;
                 var (ax, ay, bx, by) = s switch
                 {

@@ -13,9 +13,9 @@ public static class LampArt
     public static float StateBrightness(string state) => state switch
     {
         "on" => 1f,
-        "fade1" => 0.68f,
-        "fade2" => 0.45f,
-        _ => 0.26f,
+        "fade1" => 0.62f,
+        "fade2" => 0.36f,
+        _ => 0.12f,
     };
 
     /// <summary>"lamp.subject.state"</summary>
@@ -43,7 +43,7 @@ public static class LampArt
         }
         if (!Array.Exists(SymbolArt.Names, n => n == subject)) return false;
         Lens(w, h, SymbolGlow(subject), b, 9);
-        SymbolArt.Draw(subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, MathF.Max(b, 0.34f));
+        SymbolArt.Draw(subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, 0.3f + 0.7f * b);
         Sheen(w, h, 9);
         return true;
     }
@@ -111,8 +111,8 @@ public static class LampArt
     {
         if (id.Length != 3) return false;
         bool on = id[2] == "on";
-        if (id[1] == "small") Worded(w, h, "SMALL", Rgb(0x30b0ff), on ? 1 : 0.26f);
-        else if (id[1] == "big") Worded(w, h, "BIG", Rgb(0xff4060), on ? 1 : 0.26f);
+        if (id[1] == "small") Worded(w, h, "SMALL", Rgb(0x30b0ff), on ? 1 : 0.12f);
+        else if (id[1] == "big") Worded(w, h, "BIG", Rgb(0xff4060), on ? 1 : 0.12f);
         else return false;
         return true;
     }
