@@ -40,6 +40,9 @@ public sealed class PictureBook : IDisposable
         ["ad"] = AdArt.Paint,
     };
 
+    /// <summary>The first words of the picture ids that have a painter.</summary>
+    public static IEnumerable<string> Families => Painters.Keys;
+
     readonly Dictionary<string, Vector2> sizes;
     readonly Dictionary<string, RenderTexture2D> textures = new();
     readonly Dictionary<string, string> fadeOf = new();

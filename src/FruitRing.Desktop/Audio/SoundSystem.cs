@@ -57,6 +57,12 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
         return new SoundSystem(ok);
     }
 
+    /// <summary>A sound system without a device: sources play silently and one-shots still end on time.</summary>
+    public static SoundSystem Silent() => new(false);
+
+    /// <summary>Sources playing now.</summary>
+    public int Active => active.Count;
+
     Clip Make(Tune tune)
     {
         var samples = Synth.Render(tune);
