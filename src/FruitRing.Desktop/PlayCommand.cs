@@ -71,6 +71,7 @@ public static class PlayCommand
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
+        bool escapeHeld = false;
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
@@ -80,16 +81,25 @@ public static class PlayCommand
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
             if (IsKeyPressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
-            if (IsKeyPressed(KeyboardKey.F1)) help.Shown = !help.Shown;
-            if (ads.Showing is not null && IsKeyPressed(KeyboardKey.Escape)) ads.Close();
+            bool helpWasUp = help.Shown;
+            if (IsKeyPressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
+            // Esc closes the ad or the help page first, and then does nothing else until it is let go.
+            if (IsKeyPressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
+            {
+                ads.Close();
+                help.Shown = false;
+                escapeHeld = true;
+            }
+            if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
 
             cam.ScreenWidth = GetScreenWidth();
             cam.ScreenHeight = GetScreenHeight();
             if (cam.PixelsPerUnit * 1.6f > book.Scale) book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
 
             ads.Tick(dt);
-            if (adView.HandleInput()) rt.Pointer.Clear();
-            else pointer.Fill(keysAllowed: !alt && !help.Shown);
+            // The help page and the ad take the pointer while they are up.
+            if (adView.HandleInput() || helpWasUp) rt.Pointer.Clear();
+            else pointer.Fill(keysAllowed: !alt && !escapeHeld);
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {

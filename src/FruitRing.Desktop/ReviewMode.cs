@@ -30,6 +30,13 @@ public static class ReviewMode
         rt.Find("ButtonStart")?.ShowPicture(1);
         rt.Find("ButtonAuto")?.ShowPicture(2);
         rt.Find("Roll1")?.ShowPicture(1);
+        var banner = rt.Ads.CreateBanner("review", FruitRing.Platform.Ads.AdSize.Banner, FruitRing.Platform.Ads.AdPosition.Bottom);
+        banner.LoadAd(new FruitRing.Platform.Ads.AdRequestBuilder().Build());
+        if (rt.Instantiate(FruitRing.Game.Templates.RollWin) is SceneObject win)
+        {
+            win.Label = "1250";
+            win.Translate(new System.Numerics.Vector3(0, 120, 0));
+        }
     }
 
     /// <summary>Digit k of a nine-digit display shows picture 1..9 for a digit, 10 for a zero, 0 for blank.</summary>

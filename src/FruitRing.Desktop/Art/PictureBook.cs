@@ -110,17 +110,6 @@ public sealed class PictureBook : IDisposable
 
     RenderTexture2D Render(string id, Vector2 size)
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { return RenderNow(id, size); }
-        finally
-        {
-            if (Environment.GetEnvironmentVariable("FR_PROFILE") is not null)
-                Console.Error.WriteLine($"{System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} {id}");
-        }
-    }
-
-    RenderTexture2D RenderNow(string id, Vector2 size)
-    {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
         var rt = LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(w * Scale)), Math.Max(1, (int)MathF.Ceiling(h * Scale)));
         BeginTextureMode(rt);

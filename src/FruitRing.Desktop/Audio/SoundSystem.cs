@@ -49,6 +49,7 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
 
     public static SoundSystem Open(TextWriter notices)
     {
+        AlsaQuiet.Apply();
         SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
