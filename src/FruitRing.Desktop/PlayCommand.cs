@@ -71,7 +71,23 @@ public static class PlayCommand
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
-        bool escapeHeld = false;
+        bool escapeHeld = false, screenshotSaved = false;
+
+        void DrawFrame(string? screenshot)
+        {
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            if (gallery is not null) gallery.Draw();
+            else
+            {
+                renderer.Draw(rt);
+                adView.Draw(cam, GetFrameTime());
+                help.Draw(rt, controller);
+            }
+            if (screenshot is not null) SaveScreen(screenshot);
+            EndDrawing();
+        }
+
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
@@ -110,21 +126,12 @@ public static class PlayCommand
             }
             audio.Update(dt * ticks);
 
-            BeginDrawing();
-            ClearBackground(Color.Black);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (gallery is not null) gallery.Draw();
-            else
-            {
-                renderer.Draw(rt);
-                adView.Draw(cam, dt);
-                help.Draw(rt, controller);
-            }
-            if (frames >= 2) drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             bool last = o.Frames is int n && frames >= n;
-            if (last && o.Screenshot is not null) SaveScreen(o.Screenshot);
-            EndDrawing();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DrawFrame(last ? o.Screenshot : null);
+            if (frames > 2 && !last) drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (last) screenshotSaved = true;
             if (firstFrameMs < 0) firstFrameMs = clock.ElapsedMilliseconds;
             if (book.Pending > 0)
             {
@@ -134,6 +141,8 @@ public static class PlayCommand
             if (last) break;
         }
 
+        // Closed by the player or by the game: the screenshot shows the machine as it was left.
+        if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
             Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
                 + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames");

@@ -34,6 +34,7 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
     }
 
     readonly bool ready;
+    bool disposed;
     readonly Dictionary<string, Clip> clips = new();
     readonly Dictionary<(AudioSource, string), Playing> voices = new();
     readonly List<Playing> active = new();
@@ -198,7 +199,8 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
 
     public void Dispose()
     {
-        if (!ready) return;
+        if (!ready || disposed) return;
+        disposed = true;
         foreach (var v in voices.Values)
         {
             if (v.IsMusic) UnloadMusicStream(v.Music);
