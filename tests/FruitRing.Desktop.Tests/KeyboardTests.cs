@@ -47,3 +47,37 @@ public class KeyboardTests
     public void EveryKeyIsBoundOnce() =>
         Assert.Equal(KeyboardMap.Bindings.Length, KeyboardMap.Bindings.Select(b => b.Key).Distinct().Count());
 }
+
+public class KeyPressPathTests
+{
+    [Fact]
+    public void AKeyPutsThePointerWhereAClickOnItsButtonWouldLand()
+    {
+        var game = new FruitRing.Game.HeadlessGame();
+        var rt = game.Runtime;
+        if (rt.Find("Welcome") is { } welcome) rt.Destroy(welcome);
+        rt.MainCamera.ScreenWidth = 700;
+        rt.MainCamera.ScreenHeight = 900;
+        foreach (var binding in KeyboardMap.Bindings)
+        {
+            var name = KeyboardMap.Target(binding.Key, n => rt.Find(n) is not null);
+            Assert.NotNull(name);
+            var at = PointerFeed.CentreOf(rt, name!)!.Value;
+            var hit = rt.Raycast(rt.MainCamera.ScreenPointToRay(at), 1000);
+            Assert.Equal(name, hit?.Name);
+        }
+    }
+
+    [Fact]
+    public void ReducedFlashingSwapsALampsOffPictureForItsDimFade()
+    {
+        var sizes = new Dictionary<string, System.Numerics.Vector2>
+        {
+            ["lamp.cherry.off"] = new(72, 64), ["lamp.cherry.on"] = new(72, 64), ["button.start.idle"] = new(88, 62),
+        };
+        var book = new FruitRing.Desktop.Art.PictureBook(sizes);
+        Assert.Equal("lamp.cherry.fade2", book.Softened("lamp.cherry.off"));
+        Assert.Equal("lamp.cherry.on", book.Softened("lamp.cherry.on"));
+        Assert.Equal("button.start.idle", book.Softened("button.start.idle"));
+    }
+}

@@ -71,14 +71,15 @@ public static class ScreenArt
     {
         Paint.Rect(0, 0, w, h, Rgb(0x030206));
         Paint.Glow(w / 2, h * 0.45f, w * 0.6f, h * 0.2f, second ? NeonBlue : Rgb(0x6030c0), 1.2f);
-        const float size = 80;
+        const float size = 100;
         float y = h * 0.45f;
         for (int i = 8; i > 0; i--) Paint.Text("VESTRA", w / 2 + i * 1.2f, y + i * 1.2f, size, Mix(Rgb(0x1a0830), Rgb(0x502090), 1 - i / 8f));
         Paint.Text("VESTRA", w / 2, y, size, ChromeLight);
-        Paint.Rect(w / 2 - 170, y + 8, 340, 6, WithAlpha(ChromeMid, 0.55f));
-        Paint.Glow(w / 2, y + 60, 180, 12, second ? NeonBlue : Neon, 1.5f);
-        Paint.Rect(w / 2 - 160, y + 58, 320, 4, Mix(second ? NeonBlue : Neon, White, 0.4f));
-        Paint.Text("G A M E S", w / 2, y + 92, 20, second ? NeonBlue : Neon);
+        // A chrome sheen across the upper half of the letters.
+        Paint.Text("VESTRA", w / 2, y - 1.5f, size, WithAlpha(White, 0.35f));
+        Paint.Glow(w / 2, y + 66, 200, 14, second ? NeonBlue : Neon, 1.5f);
+        Paint.Rect(w / 2 - 180, y + 64, 360, 4, Mix(second ? NeonBlue : Neon, White, 0.4f));
+        Paint.Text("G A M E S", w / 2, y + 100, 20, second ? NeonBlue : Neon);
     }
 
     public static bool PaintLoading(string[] id, float w, float h)
