@@ -85,6 +85,22 @@ public static class LampArt
         Paint.Circle(w / 2 - r * 0.3f, h / 2 - r * 0.35f, r * 0.22f, WithAlpha(White, 0.5f));
     }
 
+    /// <summary>"halo.subject": the light a lit lamp throws on the cabinet around it, added over the scene.</summary>
+    public static bool PaintHalo(string[] id, float w, float h)
+    {
+        if (id.Length != 2) return false;
+        var tint = id[1] switch
+        {
+            "big" => Rgb(0xff4060),
+            "small" => Rgb(0x30b0ff),
+            _ when id[1].StartsWith("mult1", StringComparison.Ordinal) => Rgb(0xffb020),
+            _ when id[1].StartsWith("mult2", StringComparison.Ordinal) => Rgb(0x40d0ff),
+            _ => SymbolGlow(id[1]),
+        };
+        Paint.Fade(w / 2, h / 2, w / 2, h / 2, WithAlpha(tint, 0.22f));
+        return true;
+    }
+
     /// <summary>"highlight.ring": a warm glowing rim laid over a lit ring lamp; its middle stays clear.</summary>
     public static bool PaintHighlight(string[] id, float w, float h)
     {

@@ -52,7 +52,7 @@ public static class Paint
     }
 
     /// <summary>An ellipse fading from a colour at its centre to clear at its rim.</summary>
-    static void Fade(float x, float y, float rx, float ry, Color c)
+    public static void Fade(float x, float y, float rx, float ry, Color c)
     {
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);

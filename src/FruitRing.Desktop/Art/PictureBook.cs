@@ -17,6 +17,7 @@ public sealed class PictureBook : IDisposable
     {
         ["lamp"] = LampArt.PaintLamp,
         ["highlight"] = LampArt.PaintHighlight,
+        ["halo"] = LampArt.PaintHalo,
         ["symlight"] = LampArt.PaintSymbolLight,
         ["duplamp"] = LampArt.PaintDoubleUpLamp,
         ["barlamp"] = LampArt.PaintBarLamp,
@@ -46,16 +47,31 @@ public sealed class PictureBook : IDisposable
     readonly Dictionary<string, Vector2> sizes;
     readonly Dictionary<string, RenderTexture2D> textures = new();
     readonly Dictionary<string, string> fadeOf = new();
+    readonly Dictionary<string, string> haloOf = new();
     readonly Queue<string> pending = new();
 
     /// <param name="sizes">Each picture id with its size in scene units.</param>
     public PictureBook(Dictionary<string, Vector2> sizes)
     {
         this.sizes = sizes;
-        foreach (var id in sizes.Keys)
-            if (id.StartsWith("lamp.", StringComparison.Ordinal) && id.EndsWith(".off", StringComparison.Ordinal))
-                fadeOf[id] = id[..^4] + ".fade2";
+        foreach (var (id, size) in sizes.ToList())
+        {
+            if (!id.StartsWith("lamp.", StringComparison.Ordinal)) continue;
+            string subject = id.Split('.')[1];
+            if (id.EndsWith(".off", StringComparison.Ordinal)) fadeOf[id] = id[..^4] + ".fade2";
+            if (id.EndsWith(".on", StringComparison.Ordinal) && !subject.StartsWith("indicator", StringComparison.Ordinal))
+            {
+                haloOf[id] = "halo." + subject;
+                sizes["halo." + subject] = size * HaloSpread;
+            }
+        }
     }
+
+    /// <summary>How much larger than its lamp a halo is.</summary>
+    public const float HaloSpread = 1.7f;
+
+    /// <summary>The halo picture of a lit lamp's picture, or null.</summary>
+    public string? HaloOf(string id) => haloOf.TryGetValue(id, out var halo) ? halo : null;
 
     /// <summary>Texture pixels per scene unit.</summary>
     public float Scale { get; private set; }

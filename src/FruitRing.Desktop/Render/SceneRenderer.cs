@@ -48,12 +48,25 @@ public sealed class SceneRenderer
         }
         SortFarToNear(order);
 
+        // Halos go over the lamps that throw them and under everything nearer (overlays, effects).
+        float haloZ = float.NegativeInfinity;
+        for (int i = 0; i < order.Count; i++)
+            if (book.HaloOf(order[i].Material!.MainPicture!) is not null) haloZ = MathF.Max(haloZ, order[i].Position.Z);
+        bool halosDone = haloZ == float.NegativeInfinity;
+
         var frame = FrameRect(cam);
         BeginScissor(frame);
         BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int i = 0; i < order.Count; i++)
         {
             var o = order[i];
+            if (!halosDone && o.Position.Z < haloZ)
+            {
+                EndBlendMode();
+                DrawHalos(cam);
+                BeginBlendMode(BlendMode.AlphaPremultiply);
+                halosDone = true;
+            }
             string id = o.Material!.MainPicture!;
             if (ReducedFlash && board is not null && LampNumber(o.Name) is int n and >= 0 && n < board.SLED.LEDSW.Length && board.SLED.LEDSW[n] == 2)
                 id = book.Softened(id);
@@ -67,12 +80,32 @@ public sealed class SceneRenderer
             else DrawPicture(cam, id, o, b);
         }
         EndBlendMode();
+        if (!halosDone) DrawHalos(cam);
         for (int i = 0; i < order.Count; i++)
         {
             var o = order[i];
             if (o.Label is { Length: > 0 } label) DrawLabel(cam, o, label);
         }
         EndScissorMode();
+    }
+
+    /// <summary>Lit lamps throw a soft light over their surroundings: their halos are added over the scene.</summary>
+    void DrawHalos(Camera cam)
+    {
+        // The textures hold premultiplied colour, so light adds as one plus one.
+        Rlgl.SetBlendFactors(1, 1, 0x8006);
+        BeginBlendMode(BlendMode.Custom);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            if (book.HaloOf(o.Material!.MainPicture!) is not string halo) continue;
+            var b = o.Bounds;
+            float w = b.Width * PictureBook.HaloSpread, h = b.Height * PictureBook.HaloSpread;
+            var r = new RectangleF(b.X + (b.Width - w) / 2, b.Y + (b.Height - h) / 2, w, h);
+            var rt = book.Get(halo, new Vector2(w, h));
+            Blit(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), ToScreen(cam, r));
+        }
+        EndBlendMode();
     }
 
     void DrawPicture(Camera cam, string id, SceneObject o, RectangleF b)
