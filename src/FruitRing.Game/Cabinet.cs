@@ -46,7 +46,7 @@ public static class Cabinet
         rt.AddComponent(callcs, new SCallCS());
         var banner = rt.CreateObject("AdBanner");
         banner.KeepAcrossLoads = true;
-        rt.AddComponent(banner, new AdBanner { unitId = settings.BannerUnitId, size = settings.BannerSize, position = settings.BannerPosition });
+        rt.AddComponent(banner, new AdBanner { unitId = settings.BannerUnitId, size = (AdBanner.BannerSize)settings.BannerSize, position = settings.BannerPosition });
         var interstitial = rt.CreateObject("AdInterstitial");
         interstitial.KeepAcrossLoads = true;
         rt.AddComponent(interstitial, new AdInterstitial { unitId = settings.InterstitialUnitId });

@@ -8,6 +8,7 @@ public sealed class Services
     public IAppServices App = new RecordingApp();
     public IAudioSink Audio = new SilentAudio();
     public Ads.IAdsSdk Ads = new Ads.RecordingAdsSdk();
+    public IDeviceIdSource DeviceId = new MachineDeviceId();
     public float FrameWidth = 576;
     public float FrameHeight = 1024;
 }

@@ -1,18 +1,93 @@
+using FruitRing.Platform.Ads;
+
 namespace FruitRing.Game;
 
-/// <summary>The banner ad controller, a single instance for the life of the app.</summary>
+/// <summary>
+/// The banner ad controller, a single instance for the life of the app: it makes the banner
+/// once when it is created and then shows or hides it on the SCallCS.CallAdBanner flag.
+/// </summary>
 public sealed class AdBanner : GameComponent
 {
+    public enum BannerSize { BANNER, MEDIUM_RECTANGLE, FULL_BANNER, LEADERBOARD, SMART_BANNER }
+
     public string unitId = "";
-    /// <summary>One of the BannerSize values.</summary>
-    public int size;
-    public FruitRing.Platform.Ads.AdPosition position = FruitRing.Platform.Ads.AdPosition.Bottom;
+    public BannerSize size;
+    public AdPosition position = AdPosition.Bottom;
+    IBannerView? bannerView;
+    readonly Dictionary<BannerSize, AdSize> adSize = new()
+    {
+        [BannerSize.BANNER] = AdSize.Banner,
+        [BannerSize.MEDIUM_RECTANGLE] = AdSize.MediumRectangle,
+        [BannerSize.FULL_BANNER] = AdSize.IABBanner,
+        [BannerSize.LEADERBOARD] = AdSize.Leaderboard,
+        [BannerSize.SMART_BANNER] = AdSize.SmartBanner,
+    };
+
+    /// <summary>The banner view made by the last request; none before it.</summary>
+    public IBannerView? BannerView => bannerView;
 
     public override void Create()
     {
+        if (Board.AdBanner.ins is null)
+        {
+            Board.AdBanner.ins = this;
+            Obj.KeepAcrossLoads = true;
+        }
+        else if (Board.AdBanner.ins != this)
+        {
+            Runtime.Destroy(Obj);
+            return;
+        }
+        // The banner is made before the first tick, so that a hide asked for at start-up finds it.
+        // A copy that removed itself makes none: it would put a second banner on the screen.
+        RequestBanner();
     }
 
     public override void Tick()
     {
+        if (SCallCS.CallAdBanner == 1)
+        {
+            SCallCS.CallAdBanner = 0;
+            RequestBanner();
+        }
+        if (SCallCS.CallAdBanner == 2)
+        {
+            SCallCS.CallAdBanner = 0;
+            ShowBanner();
+        }
+        if (SCallCS.CallAdBanner == 3)
+        {
+            SCallCS.CallAdBanner = 0;
+            HideBanner();
+        }
     }
+
+    void RequestBanner()
+    {
+        if (string.IsNullOrEmpty(unitId)) return;
+        // A size outside the table (a bad scene setting) falls back to the standard banner.
+        var sdkSize = adSize.TryGetValue(size, out var s) ? s : AdSize.Banner;
+        // A banner view made before is dropped, not destroyed.
+        bannerView = Runtime.Ads.CreateBanner(unitId, sdkSize, position);
+        var builder = new AdRequestBuilder();
+        if (Runtime.App.IsDebugBuild) builder.AddTestDevice(AdCommon.TestDeviceId(Runtime.Services.DeviceId));
+        bannerView.LoadAd(builder.Build());
+    }
+
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    public void RegisterBannerLoaded(Action _handle) { if (bannerView is not null) bannerView.OnAdLoaded += _handle; }
+    public void CancelBannerLoaded(Action _handle) { if (bannerView is not null) bannerView.OnAdLoaded -= _handle; }
+    public void RegisterBannerFailedToLoad(Action<string> _handle) { if (bannerView is not null) bannerView.OnAdFailedToLoad += _handle; }
+    public void CancelBannerFailedToLoad(Action<string> _handle) { if (bannerView is not null) bannerView.OnAdFailedToLoad -= _handle; }
+    public void RegisterBannerOpened(Action _handle) { if (bannerView is not null) bannerView.OnAdOpening += _handle; }
+    public void CancelBannerOpened(Action _handle) { if (bannerView is not null) bannerView.OnAdOpening -= _handle; }
+    public void RegisterBannerClosing(Action _handle) { if (bannerView is not null) bannerView.OnAdClosing += _handle; }
+    public void CancelBannerClosing(Action _handle) { if (bannerView is not null) bannerView.OnAdClosing -= _handle; }
+    public void RegisterBannerClosed(Action _handle) { if (bannerView is not null) bannerView.OnAdClosed += _handle; }
+    public void CancelBannerClosed(Action _handle) { if (bannerView is not null) bannerView.OnAdClosed -= _handle; }
+    public void RegisterBannerLeftApplication(Action _handle) { if (bannerView is not null) bannerView.OnAdLeavingApplication += _handle; }
+    public void CancelBannerLeftApplication(Action _handle) { if (bannerView is not null) bannerView.OnAdLeavingApplication -= _handle; }
 }

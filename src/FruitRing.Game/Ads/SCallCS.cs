@@ -1,6 +1,9 @@
 namespace FruitRing.Game;
 
-/// <summary>Holds the two ad request flags; has no behaviour of its own.</summary>
+/// <summary>
+/// Carries the two ad request flags (in the board's SCallCS section) through which every other
+/// component asks for ads; it has no behaviour of its own.
+/// </summary>
 public sealed class SCallCS : GameComponent
 {
     public override void Create()

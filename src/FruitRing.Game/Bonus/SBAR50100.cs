@@ -1,13 +1,115 @@
 namespace FruitRing.Game;
 
-/// <summary>One of the six BAR counter lamps; lamp 0 also carries out the counting requests.</summary>
+/// <summary>
+/// One of the six BAR counter lamps (0..2 BAR 50, 3..5 BAR 100). Lamp 0 also carries out the
+/// requests on SBAR50100.SW: refresh, count, and the jackpot reset of a counter.
+/// </summary>
 public sealed class SBAR50100 : GameComponent
 {
+    static readonly string[] LampNames = ["BAR50_0", "BAR50_1", "BAR50_2", "BAR100_0", "BAR100_1", "BAR100_2"];
+
+    public int Name;
+    /// <summary>Flash timer of this lamp.</summary>
+    public float Count;
+
     public override void Create()
     {
+        Name = System.Array.IndexOf(LampNames, Obj.Name);
+        if (Name < 0) Name = 0;
+        Obj.Visible = false;
     }
 
     public override void Tick()
     {
+        if (Name == 0) Request();
+
+        if (SBAR50100.Flash[Name] != 0)
+        {
+            if (Count < 0.1f) Count += DeltaTime;
+            else
+            {
+                Count -= 0.1f;
+                int a = SBAR50100.Flash[Name] + 1;
+                if (a > 7)
+                {
+                    // The next flash starts from a clean timer, so the lamps of a jackpot keep
+                    // step and end in the same frame whatever the frame times were before.
+                    Count = 0;
+                    SBAR50100.Flash[Name] = 0;
+                    SBAR50100.SW = 0;
+                }
+                else
+                {
+                    SBAR50100.Num[Name] = a % 2 == 1 ? 1 : 0;
+                    SBAR50100.Flash[Name] = a;
+                }
+            }
+        }
+
+        Obj.Visible = SBAR50100.Num[Name] != 0;
+    }
+
+    void Request()
+    {
+        var store = Runtime.Store;
+        switch (SBAR50100.SW)
+        {
+            case 1:
+                // A counter saved outside 0..3 (the game ended between the third line and its
+                // jackpot, or a damaged store) is brought back into range here.
+                GMain.BAR50Num = System.Math.Clamp(GMain.BAR50Num, 0, 3);
+                GMain.BAR100Num = System.Math.Clamp(GMain.BAR100Num, 0, 3);
+                for (int n = 0; n < 6; n++) SBAR50100.Num[n] = 0;
+                for (int n = 0; n < 3; n++)
+                {
+                    if (GMain.BAR50Num >= n + 1) SBAR50100.Num[n] = 1;
+                    if (GMain.BAR100Num >= n + 1) SBAR50100.Num[3 + n] = 1;
+                }
+                store.SetInt("BAR50Num", GMain.BAR50Num);
+                store.SetInt("BAR100Num", GMain.BAR100Num);
+                SBAR50100.SW = 0;
+                break;
+
+            case 50:
+                GMain.BAR50Num = Counted(GMain.BAR50Num);
+                store.SetInt("BAR50Num", GMain.BAR50Num);
+                StartCountFlash(0, GMain.BAR50Num);
+                SBAR50100.SW = 51;
+                break;
+
+            case 100:
+                GMain.BAR100Num = Counted(GMain.BAR100Num);
+                store.SetInt("BAR100Num", GMain.BAR100Num);
+                StartCountFlash(3, GMain.BAR100Num);
+                SBAR50100.SW = 101;
+                break;
+
+            case 501:
+                for (int n = 0; n < 3; n++) SBAR50100.Flash[n] = 1;
+                GMain.BAR50Num = 0;
+                store.SetInt("BAR50Num", GMain.BAR50Num);
+                SBAR50100.SW = 502;
+                break;
+
+            case 1001:
+                for (int n = 3; n < 6; n++) SBAR50100.Flash[n] = 1;
+                GMain.BAR100Num = 0;
+                store.SetInt("BAR100Num", GMain.BAR100Num);
+                SBAR50100.SW = 1002;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// One more line on a counter. It stays at 3 when it already stands there (its jackpot was
+    /// not paid yet), so some lamp always flashes and the request always ends.
+    /// </summary>
+    static int Counted(int count) => System.Math.Clamp(count + 1, 1, 3);
+
+    /// <summary>Clears every flash, then blinks the lamp of the new count on the counter whose lamps start at first.</summary>
+    void StartCountFlash(int first, int count)
+    {
+        for (int n = 0; n < 6; n++) SBAR50100.Flash[n] = 0;
+        SBAR50100.Flash[first + count - 1] = 1;
     }
 }

@@ -3,11 +3,20 @@ namespace FruitRing.Game;
 /// <summary>The flashing BAR picture shown while a win on ring position 0 is on offer.</summary>
 public sealed class SBarFlash : GameComponent
 {
-    public override void Create()
-    {
-    }
+    // textures: the object's two pictures, shown in turn.
+    public int PicNumber;
+    public float Count;
 
     public override void Tick()
     {
+        if (Count < 0.2f) Count += DeltaTime;
+        else
+        {
+            Count -= 0.2f;
+            PicNumber = PicNumber == 0 ? 1 : 0;
+            Show(PicNumber);
+        }
+        // Gone as soon as the win is collected or gambled.
+        if (GMain.GameStep != 125) CloseSelf();
     }
 }

@@ -1,13 +1,297 @@
+using System.Numerics;
+
 namespace FruitRing.Game;
 
-/// <summary>One wheel of the three-wheel reel bonus.</summary>
+/// <summary>
+/// One wheel of the three-wheel reel bonus. Wheel 0 makes the draw, keeps the readiness and
+/// runs the win flash; wheel 2 evaluates the line when it settles and plays the reel sounds.
+/// </summary>
 public sealed class SRoll : GameComponent
 {
+    // Sounds of wheel 2.
+    public string FruitStop = Clips.FruitStop;
+    public string FruitRoll = Clips.FruitRoll;
+    public string FruitLine = Clips.FruitLine;
+    // textures: the object's picture list; element 0 while RollFlash is 0, element 1 while it is 1.
+    /// <summary>Spin timer; wheel 0 also times the win flash with it.</summary>
+    public float Count;
+    /// <summary>The wheel's y after its last move.</summary>
+    public float PosY;
+    /// <summary>Vertical speed in units per second; negative moves the strip down.</summary>
+    public int RollSpeed;
+    /// <summary>0 at rest, 10 fast spin, 11 overshoot, 12 back, 13 settle.</summary>
+    public int Step;
+    public int Name;
+    /// <summary>Length of the fast spin in seconds.</summary>
+    public float StopSec;
+    /// <summary>Target y of the current spin.</summary>
+    public float StopPos;
+
     public override void Create()
     {
+        switch (Obj.Name)
+        {
+            case "Roll0": Name = 0; StopSec = 8.5f; break;
+            case "Roll1": Name = 1; StopSec = 9.0f; break;
+            case "Roll2":
+                Name = 2; StopSec = 9.5f;
+                if (Obj.Audio is not null) Obj.Audio.Mute = true;
+                break;
+        }
+        PosY = Obj.Position.Y;
     }
 
     public override void Tick()
     {
+        // The draw waits until every wheel is at rest: a wheel still turning would miss the
+        // spin start, and the reel would never report on the new play.
+        if (Name == 0 && Step == 0 && SRoll.RollStep == 1 && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
+        {
+            Prob();
+            SRoll.RollStep = 2;
+        }
+
+        if (Name == 0 && SRoll.RollStep >= 4 && SRoll.RollStep <= 13)
+        {
+            if (Count < 0.1f) Count += DeltaTime;
+            else
+            {
+                Count -= 0.1f;
+                SRoll.RollFlash = SRoll.RollFlash == 0 ? 1 : 0;
+                SRoll.RollStep += 1;
+            }
+        }
+
+        if (Name == 0 && SRoll.RollStep == 0)
+        {
+            bool allBet = true;
+            for (int k = 0; k < 9; k++)
+                if (GMain.Bet[k] == 0) allBet = false;
+            SRoll.RollCanPlay = allBet ? 1 : 0;
+            SRoll.RollFlash = allBet ? 0 : 1;
+        }
+
+        if (Step == 0 && SRoll.RollStep == 2)
+        {
+            StopPos = SRoll.IconPosY[SRoll.IconPic[Name]];
+            RollSpeed = -1200;
+            Step = 10;
+            if (Name == 2)
+            {
+                // Matching first two symbols keep the player waiting a little longer.
+                StopSec = SRoll.IconPic[0] == SRoll.IconPic[1] ? 11.0f : 9.5f;
+                var audio = Obj.Audio;
+                if (audio is not null)
+                {
+                    audio.Mute = true;
+                    audio.Clip = FruitRoll;
+                    audio.Play();
+                    audio.Loop = true;
+                }
+            }
+        }
+
+        Motion();
+
+        if (Name == 2 && GMain.GameStep == 210 && Obj.Audio is not null) Obj.Audio.Mute = false;
+
+        Show(SRoll.RollFlash != 0 ? 1 : 0);
+        SRoll.WheelStep[Name] = Step;
+    }
+
+    /// <summary>The phases in order, so that a phase begun in this tick also makes its first move now.</summary>
+    void Motion()
+    {
+        if (Step == 10)
+        {
+            Move();
+            if (PosY <= 370) SetY(PosY + 520);
+            if (Count < StopSec) Count += DeltaTime;
+            else
+            {
+                Count = 0;
+                SetY(StopPos - 10);
+                RollSpeed = 90;
+                Step = 11;
+                if (Name == 0) SRoll.RollStep = 3;
+            }
+        }
+        if (Step == 11)
+        {
+            Move();
+            if (PosY >= StopPos + 5)
+            {
+                SetY(StopPos + 5);
+                RollSpeed = -100;
+                Step = 12;
+            }
+        }
+        if (Step == 12)
+        {
+            Move();
+            if (PosY <= StopPos - 5)
+            {
+                SetY(StopPos - 5);
+                RollSpeed = 100;
+                Step = 13;
+            }
+        }
+        if (Step == 13)
+        {
+            Move();
+            if (PosY >= StopPos)
+            {
+                SetY(StopPos);
+                Step = 0;
+                if (Name == 2) Stopped();
+            }
+        }
+    }
+
+    /// <summary>Wheel 2 has settled: the line is evaluated and the win or stop sound plays.</summary>
+    void Stopped()
+    {
+        WinnerPaid_Proc();
+        var audio = Obj.Audio;
+        if (audio is not null) audio.Loop = false;
+        if (SRoll.RollWinPaid != 0)
+        {
+            SRoll.RollStep = 4;
+            PlayClip(FruitLine);
+        }
+        else
+        {
+            SRoll.RollStep = 100;
+            PlayClip(FruitStop);
+            SRoll.RollFlash = 1;
+        }
+    }
+
+    void Move()
+    {
+        Obj.Translate(new Vector3(0, RollSpeed * DeltaTime, 0));
+        PosY = Obj.Position.Y;
+    }
+
+    void SetY(float y)
+    {
+        var p = Obj.Position;
+        Obj.Position = new Vector3(p.X, y, p.Z);
+        PosY = y;
+    }
+
+    /// <summary>The draw: the three symbols of this play, and the play count that forces a BAR 50 line.</summary>
+    void Prob()
+    {
+        var random = Runtime.Random;
+        var store = Runtime.Store;
+        var pic = SRoll.IconPic;
+        // No reel line on the once-more positions.
+        bool onceMore = GMain.FinLED == 6 || GMain.FinLED == 18;
+
+        int r = random.Range(0, 5);
+        if (!((r == 0 || r == 1) && !onceMore))
+        {
+            GMain.RollCount += 1;
+            store.SetInt("RollCount", GMain.RollCount);
+            pic[0] = random.Range(1, 10);
+            int r2 = random.Range(0, 5);
+            if (r2 == 0 && !onceMore) pic[1] = pic[0];
+            else
+                do pic[1] = random.Range(1, 10); while (pic[1] == pic[0]);
+            // 1 to 7 and unlike wheel 1: never a line.
+            do pic[2] = random.Range(1, 8); while (pic[2] == pic[1]);
+            return;
+        }
+
+        GMain.RollCount += 1;
+        if (GMain.RollCount > 10_000_000) GMain.RollCount -= 10_000_000;
+        store.SetInt("RollCount", GMain.RollCount);
+
+        int a = random.Range(0, 7);
+        if (a <= 2)
+        {
+            pic[0] = 0;
+            pic[1] = random.Range(1, 10);
+            pic[2] = random.Range(1, 10);
+        }
+        else if (a <= 4)
+        {
+            pic[0] = 0;
+            pic[1] = 0;
+            pic[2] = random.Range(1, 10);
+        }
+        else
+        {
+            int d = Triple(random.Range(0, 1000));
+            pic[0] = pic[1] = pic[2] = d;
+            if (d >= 8)
+            {
+                GMain.RollGet50BarNum = 1000;
+                store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
+            }
+        }
+
+        // Play 1000 itself is let through on purpose.
+        if (GMain.RollCount >= GMain.RollGet50BarNum && GMain.RollCount != 1000)
+        {
+            GMain.RollGet50BarNum = 1000;
+            store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
+            pic[0] = pic[1] = pic[2] = 8;
+        }
+    }
+
+    /// <summary>The symbol of a triple for c in 0..999.</summary>
+    static int Triple(int c) =>
+        c < 200 ? 0 :
+        c < 350 ? 1 :
+        c < 470 ? 2 :
+        c < 590 ? 3 :
+        c < 710 ? 4 :
+        c < 790 ? 5 :
+        c < 870 ? 6 :
+        c < 950 ? 7 :
+        c < 990 ? 8 : 9;
+
+    /// <summary>The line on the three wheels: the reel win and its kind.</summary>
+    void WinnerPaid_Proc()
+    {
+        var pic = SRoll.IconPic;
+        var bet = GMain.Bet;
+        int low = GMain.NowLED1 * 5 + 10;
+        int high = GMain.NowLED2 * 10 + 20;
+        SRoll.RollWinPaid = 0;
+        SRoll.RollWinKind = 0;
+
+        if (pic[0] == pic[1] && pic[1] == pic[2])
+        {
+            int d = pic[0];
+            SRoll.RollWinPaid = d switch
+            {
+                0 => bet[0] * 4,
+                1 => bet[8] * 5,
+                2 => bet[1] * low,
+                3 => bet[2] * low,
+                4 => bet[3] * low,
+                5 => bet[5] * high,
+                6 => bet[6] * high,
+                7 => bet[7] * high,
+                8 => bet[4] * 50,
+                _ => bet[4] * 100,
+            };
+            SRoll.RollWinKind = d + 2;
+        }
+        if (pic[0] == 0 && pic[1] == 0 && pic[2] != 0)
+        {
+            SRoll.RollWinPaid = bet[0] * 3;
+            SRoll.RollWinKind = 1;
+        }
+        if (pic[0] == 0 && pic[1] != 0)
+        {
+            SRoll.RollWinPaid = bet[0] * 2;
+            SRoll.RollWinKind = 0;
+        }
+        if (SRoll.RollWinPaid != 0)
+            Runtime.App.Log("RollWinKind=" + SRoll.RollWinKind + " Score=" + SRoll.RollWinPaid);
     }
 }

@@ -5,9 +5,17 @@ public sealed class SExitNoMoney : GameComponent
 {
     public override void Create()
     {
+        SExitNoMoney.SW = 1;
+        GMain.ButtonExitNoMoneyYesCanP = 0;
+        GMain.ButtonExitNoMoneyNoCanP = 0;
     }
 
     public override void Tick()
     {
+        if (SExitNoMoney.SW == 2)
+        {
+            CloseSelf();
+            SExitNoMoney.SW = 0;
+        }
     }
 }

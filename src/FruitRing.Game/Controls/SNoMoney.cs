@@ -5,9 +5,16 @@ public sealed class SNoMoney : GameComponent
 {
     public override void Create()
     {
+        SNoMoney.SW = 1;
+        GMain.ButtonNoMoneyYesCanP = 0;
     }
 
     public override void Tick()
     {
+        if (SNoMoney.SW == 2)
+        {
+            CloseSelf();
+            SNoMoney.SW = 0;
+        }
     }
 }

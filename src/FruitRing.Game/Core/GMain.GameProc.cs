@@ -60,7 +60,8 @@ public sealed partial class GMain
                 break;
 
             case 122:
-                AutoStart();
+                // The auto Start's wait returns from the step, so the no-money check waits with it.
+                if (!AutoStart()) return;
                 NoMoneyCheck();
                 break;
 
@@ -291,14 +292,15 @@ public sealed partial class GMain
         if (SRoll.RollStep != 0) SRoll.RollStep = 0;
     }
 
-    /// <summary>In auto play, presses Start one second after it is unlocked.</summary>
-    void AutoStart()
+    /// <summary>In auto play, presses Start one second after it is unlocked. False while that second runs.</summary>
+    bool AutoStart()
     {
         if (GMain.NowIsAuto == 1 && GMain.ButtonStartCanP == 0)
         {
-            if (!Wait(1f)) return;
+            if (!Wait(1f)) return false;
             GMain.ButtonStartSW = 1;
         }
+        return true;
     }
 
     /// <summary>Awards a free run keeping the bets outside slots a..b. False while its 0.3 s wait runs.</summary>

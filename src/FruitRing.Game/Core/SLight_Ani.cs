@@ -1,13 +1,93 @@
 namespace FruitRing.Game;
 
-/// <summary>An animated double-up result lamp.</summary>
+/// <summary>
+/// A double-up result lamp. After the draw the chosen side rises into view first, then the other
+/// side; each blinks between its two result pictures until the lamps are asked to hide.
+/// </summary>
 public sealed class SLight_Ani : GameComponent
 {
+    public string DoubleWin = Clips.DoubleWin;
+    public string DoubleLose = Clips.DoubleLose;
+    // textures: eight result pictures, index = base picture + blink phase.
+    /// <summary>0 for "Light_Ani_R" (Big side), 1 for "Light_Ani_L" (Small side).</summary>
+    public int Name;
+    public int PicNumber1;
+    public float Count;
+
+    const float RiseFrom = 515, RiseStop = 566, RestAt = 561;
+
     public override void Create()
     {
+        if (Obj.Name == "Light_Ani_R") Name = 0;
+        if (Obj.Name == "Light_Ani_L") Name = 1;
+        Show(0);
+        Obj.Visible = false;
+        SLight_Ani.SW = 0;
     }
 
     public override void Tick()
     {
+        bool big = GMain.BigSmallSW == 0;
+        // The states in table order; each belongs to one side, so several may pass in one tick.
+        if (SLight_Ani.SW == 1 && Name == 0) Judge(big);
+        if (SLight_Ani.SW == 2 && Name == 0) { Reveal(0); SLight_Ani.SW = 21; }
+        if (SLight_Ani.SW == 21 && Name == 0 && Rise()) SLight_Ani.SW = big ? 3 : 4;
+        if (SLight_Ani.SW == 3 && Name == 1) { Reveal(1); SLight_Ani.SW = 31; }
+        if (SLight_Ani.SW == 31 && Name == 1 && Rise()) SLight_Ani.SW = big ? 4 : 2;
+        if (SLight_Ani.SW == 5 && Name == 0) { Obj.Visible = false; SLight_Ani.SW = 6; }
+        if (SLight_Ani.SW == 6 && Name == 1) { Obj.Visible = false; SLight_Ani.SW = 0; }
+
+        if (SLight_Ani.SW != 0)
+        {
+            if (Count < 0.2f) Count += DeltaTime;
+            else
+            {
+                Count -= 0.2f;
+                PicNumber1 = PicNumber1 == 0 ? 1 : 0;
+                Show(SLight_Ani.PicNumber[Name] + PicNumber1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Compares the drawn lamp with the choice and picks both sides' pictures: the chosen side
+    /// shows 0 when won and 4 when lost, the other side 6 when won and 2 when lost.
+    /// </summary>
+    void Judge(bool big)
+    {
+        bool won;
+        if (big)
+        {
+            won = SLED.LEDSW[30] == 1;
+            SLight_Ani.PicNumber[0] = won ? 0 : 4;
+            SLight_Ani.PicNumber[1] = won ? 6 : 2;
+        }
+        else
+        {
+            won = SLED.LEDSW[31] == 1;
+            SLight_Ani.PicNumber[0] = won ? 6 : 2;
+            SLight_Ani.PicNumber[1] = won ? 0 : 4;
+        }
+        PlayClip(won ? DoubleWin : DoubleLose);
+        if (won) Runtime.Instantiate(Templates.HardMove);
+        SLight_Ani.SW = big ? 2 : 3;
+    }
+
+    void Reveal(int side)
+    {
+        Obj.Visible = true;
+        Show(SLight_Ani.PicNumber[side]);
+        var p = Obj.Position;
+        Obj.Position = new System.Numerics.Vector3(p.X, RiseFrom, p.Z);
+    }
+
+    /// <summary>Moves up; true once it has arrived (and settled a little lower).</summary>
+    bool Rise()
+    {
+        Obj.Translate(new System.Numerics.Vector3(0, 100 * DeltaTime, 0));
+        var p = Obj.Position;
+        if (p.Y < RiseStop) return false;
+        Obj.Position = new System.Numerics.Vector3(p.X, RestAt, p.Z);
+        return true;
     }
 }

@@ -1,13 +1,17 @@
 namespace FruitRing.Game;
 
-/// <summary>A short flash effect that removes itself after 0.2 s.</summary>
+/// <summary>A short flash over the win display; gone after 0.2 s.</summary>
 public sealed class SWinPaidBack : GameComponent
 {
-    public override void Create()
-    {
-    }
+    public float Count;
 
     public override void Tick()
     {
+        if (Count < 0.2f)
+        {
+            Count += DeltaTime;
+            return;
+        }
+        CloseSelf();
     }
 }

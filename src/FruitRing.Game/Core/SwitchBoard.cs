@@ -137,6 +137,8 @@ public sealed class SRollSwitches
     public int RollWinPaid;
     public int RollWinKind;
     public int RollCanPlay;
+    /// <summary>Each wheel's phase as of its last tick; the draw waits until all three are at rest.</summary>
+    public int[] WheelStep = new int[3];
 }
 
 public sealed class SRollWinSwitches

@@ -3,11 +3,38 @@ namespace FruitRing.Game;
 /// <summary>A digit of a two-digit bet display, or of the double-up number.</summary>
 public sealed class SBetNum : GameComponent
 {
+    public int PicNumber;
+    /// <summary>The entry of the bets shown (9 = the double-up number) and of the pair's mode.</summary>
+    public int Name;
+    /// <summary>0 = units digit, 1 = tens digit.</summary>
+    public int Ten;
+
     public override void Create()
     {
+        Show(0);
+        for (int k = 0; k < 9; k++)
+        {
+            for (int t = 0; t < 2; t++)
+                if (Obj.Name == $"BetNum{k}{t}") { Name = k; Ten = t; }
+        }
+        if (Obj.Name == "DoubleNum00") { Name = 9; Ten = 0; }
+        if (Obj.Name == "DoubleNum01") { Name = 9; Ten = 1; }
+        SBetNum.OnOff[Name] = 1;
     }
 
     public override void Tick()
     {
+        int b = GMain.Bet[Name];
+        if (Ten == 1) PicNumber = b / 10;
+        else PicNumber = b % 10 == 0 ? 10 : b % 10;
+
+        int mode = SBetNum.OnOff[Name];
+        Obj.Visible = mode != 0;
+        // In the second set an empty tens digit keeps the picture it already shows.
+        if (mode == 2)
+        {
+            if (PicNumber != 0) Show(PicNumber + 10);
+        }
+        else Show(PicNumber);
     }
 }

@@ -1,13 +1,34 @@
+using System.Numerics;
+
 namespace FruitRing.Game;
 
 /// <summary>A digit of the nine-digit reel-win display; its units digit moves right as the number grows.</summary>
 public sealed class SRollWinPaidNum : GameComponent
 {
+    public int PicNumber;
+    /// <summary>Digit position, 0 = units.</summary>
+    public int Name;
+    public int Tmp;
+    public int Tmp1;
+
     public override void Create()
     {
+        NumberDisplay.Hide(Obj);
+        Name = NumberDisplay.NameOf(Obj.Name, "RollWinNum", Name);
     }
 
     public override void Tick()
     {
+        if (Name == 0)
+        {
+            NumberDisplay.Split(SRoll.RollWinPaid, SRollWinPaidNum.Num, ref Tmp, ref Tmp1);
+            // The higher digits are carried along, so the number stays centred as it grows.
+            var p = Obj.Position;
+            Obj.Position = new Vector3(UnitsX(SRoll.RollWinPaid), p.Y, p.Z);
+        }
+        PicNumber = NumberDisplay.ShowEntry(Obj, SRollWinPaidNum.Num, Name);
     }
+
+    static float UnitsX(int v) =>
+        v <= 9 ? 288 : v <= 99 ? 302 : v <= 999 ? 316 : v <= 9999 ? 330 : v <= 99999 ? 340 : v <= 999999 ? 354 : 368;
 }

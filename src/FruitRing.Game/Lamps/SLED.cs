@@ -3,11 +3,72 @@ namespace FruitRing.Game;
 /// <summary>One of the 35 numbered lamps: on, off with a short fade, or flashing; ring lamps click as the chase passes.</summary>
 public sealed class SLED : GameComponent
 {
+    /// <summary>The lamp number; an object with an unknown name keeps the configured one.</summary>
+    public int Name;
+    /// <summary>Animation step, 0..8.</summary>
+    public int Step;
+    /// <summary>Animation timer.</summary>
+    public float Count;
+
     public override void Create()
     {
+        for (int k = 0; k < 35; k++)
+            if (Obj.Name == $"LED{k:00}") Name = k;
+        Show(0);
+        SLED.LEDSW[Name] = 0;
+        SLED.PicNumber[Name] = 0;
+        Step = 0;
+        Count = 0;
     }
 
     public override void Tick()
     {
+        int n = Name;
+        if (SLED.LEDSW[n] == 1)
+        {
+            SLED.PicNumber[n] = 1;
+            Step = 1;
+            // Due at once, so the fade starts in the first tick after switching off.
+            Count = 0.02f;
+            if (SLED.LEDSound[n] == 1)
+            {
+                int mode = GMain.LEDMode, step = GMain.LEDStep;
+                if ((mode == 1 || mode == 2 || mode == 9 || mode == 10) && step == 1) Obj.Audio?.Play();
+                if ((step == 4 || step == 5) && GMain.NowLED[0] == n) Obj.Audio?.Play();
+                // At full speed the clicks would run together.
+                if (step == 2 || step == 3) Obj.Audio?.Stop();
+                SLED.LEDSound[n] = 0;
+            }
+        }
+
+        if (SLED.LEDSW[n] == 0 && Step != 0 && Fires())
+        {
+            Step += 1;
+            if (Step > 3) Step = 0;
+            SLED.PicNumber[n] = Step;
+        }
+
+        if (SLED.LEDSW[n] == 2 && Fires())
+        {
+            // Eight firings: on, on, on, fade, fade, off, off, off.
+            int s = Step + 1;
+            Step = s;
+            SLED.PicNumber[n] = s <= 3 ? 1 : s == 4 ? 2 : s == 5 ? 3 : 0;
+            if (s >= 8) Step = 0;
+        }
+
+        Show(SLED.PicNumber[n]);
+    }
+
+    /// <summary>The 0.02 s animation timer: true when it fires (a firing tick adds no time).</summary>
+    bool Fires()
+    {
+        if (Count < 0.02f)
+        {
+            Count += DeltaTime;
+            return false;
+        }
+        Count -= 0.02f;
+        return true;
     }
 }

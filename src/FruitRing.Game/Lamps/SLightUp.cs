@@ -3,11 +3,21 @@ namespace FruitRing.Game;
 /// <summary>A highlight over one ring lamp, shown with its lamp when the chase pattern asks for it.</summary>
 public sealed class SLightUp : GameComponent
 {
+    /// <summary>The ring lamp it covers; an object with an unknown name keeps the configured one.</summary>
+    public int Name;
+
     public override void Create()
     {
+        for (int k = 0; k < 24; k++)
+            if (Obj.Name == $"LightUp{k:00}") Name = k;
+        Show(0);
+        Obj.Visible = false;
     }
 
     public override void Tick()
     {
+        int lamp = SLED.LEDSW[Name];
+        // Over a flashing lamp the highlight blinks in the shared flash phase.
+        Obj.Visible = SLightUp.SW == 1 && lamp != 0 && (lamp != 2 || SLight.Flash == 0);
     }
 }

@@ -3,10 +3,15 @@ namespace FruitRing.Platform.Ads;
 /// <summary>
 /// House ads without a screen: every request is recorded, loads complete a few updates later,
 /// and showing an interstitial never pauses anything. Used by tests, replays and the simulator.
+/// Like a network SDK, an interstitial can be shown once per load; a show before the load has
+/// completed shows nothing.
 /// </summary>
 public sealed class RecordingAdsSdk : IAdsSdk
 {
+    /// <summary>A load completes on the update after this many updates have passed.</summary>
     public int LoadFrames = 3;
+    /// <summary>When set, loads complete as failures ("no fill"): nothing becomes loaded.</summary>
+    public bool FailLoads;
     public readonly List<string> Log = new();
     public readonly List<HouseBanner> Banners = new();
     public readonly List<HouseInterstitial> Interstitials = new();
@@ -73,8 +78,11 @@ public sealed class HouseBanner : IBannerView
     {
         LastRequest = request;
         framesToLoad = sdk.LoadFrames;
+        Loads++;
         sdk.Record($"banner load {UnitId} testDevices={request.TestDevices.Count}");
     }
+
+    public int Loads { get; private set; }
 
     public void Show() { Shown = true; sdk.Record($"banner show {UnitId}"); }
     public void Hide() { Shown = false; sdk.Record($"banner hide {UnitId}"); }
@@ -83,6 +91,12 @@ public sealed class HouseBanner : IBannerView
     {
         if (framesToLoad < 0) return;
         if (framesToLoad-- > 0) return;
+        if (sdk.FailLoads)
+        {
+            sdk.Record($"banner failed {UnitId}");
+            OnAdFailedToLoad?.Invoke("no fill");
+            return;
+        }
         Loaded = true;
         OnAdLoaded?.Invoke();
     }
@@ -118,15 +132,24 @@ public sealed class HouseInterstitial : IInterstitialAd
 
     public void LoadAd(AdRequest request)
     {
+        if (Destroyed) return;
         LastRequest = request;
+        Loaded = false;
         framesToLoad = sdk.LoadFrames;
         sdk.Record($"interstitial load {UnitId} testDevices={request.TestDevices.Count}");
     }
 
     public bool IsLoaded() => Loaded && !Destroyed;
 
+    /// <summary>Shows the loaded ad and uses it up; without a loaded ad nothing is shown.</summary>
     public void Show()
     {
+        if (!IsLoaded())
+        {
+            sdk.Record($"interstitial show {UnitId} not ready");
+            return;
+        }
+        Loaded = false;
         Shows++;
         sdk.Record($"interstitial show {UnitId}");
     }
@@ -141,6 +164,11 @@ public sealed class HouseInterstitial : IInterstitialAd
     {
         if (framesToLoad < 0 || Destroyed) return;
         if (framesToLoad-- > 0) return;
+        if (sdk.FailLoads)
+        {
+            sdk.Record($"interstitial failed {UnitId}");
+            return;
+        }
         Loaded = true;
     }
 }

@@ -1,0 +1,87 @@
+using BenchmarkDotNet.Attributes;
+using FruitRing.Game;
+using FruitRing.Platform;
+
+namespace FruitRing.Bench;
+
+/// <summary>One game frame in the headless host at the busy moments of a play.</summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    HeadlessGame idle = null!, chase = null!, reel = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        idle = Scenes.Idle();
+        chase = Scenes.ChaseAtFullSpeed();
+        reel = Scenes.ReelSpinningWithAWinCounting();
+    }
+
+    [Benchmark(Description = "idle at step 100")]
+    public void Idle() => idle.Runtime.Frame(1f / 60f);
+
+    [Benchmark(Description = "chase at full speed")]
+    public void Chase()
+    {
+        chase.Runtime.Frame(1f / 60f);
+        Scenes.KeepAtFullSpeed(chase);
+    }
+
+    [Benchmark(Description = "reel spinning, win counting")]
+    public void Reel()
+    {
+        reel.Runtime.Frame(1f / 60f);
+        Scenes.KeepReelSpinningAndCounting(reel);
+    }
+}
+
+/// <summary>Games stood at the moments the benchmarks measure, held there frame after frame.</summary>
+public static class Scenes
+{
+    static HeadlessGame PastWelcome()
+    {
+        var g = new HeadlessGame(seed: 11, record: false);
+        g.RunUntil(() => g.Board.SWelcome.SW == 3, 60 * 10);
+        g.Host.Press("ButtonWelcomeGo");
+        g.RunUntil(() => g.Runtime.Find("Welcome") is null, 60 * 10);
+        return g;
+    }
+
+    public static HeadlessGame Idle() => PastWelcome();
+
+    public static HeadlessGame ChaseAtFullSpeed()
+    {
+        var g = PastWelcome();
+        g.Host.Hold("Button00", 2);
+        g.RunFrames(3);
+        g.Host.Press("ButtonStart");
+        g.RunUntil(() => g.G.LEDStep == 2, 60 * 10);
+        return g;
+    }
+
+    public static void KeepAtFullSpeed(HeadlessGame g)
+    {
+        // The full-speed phase lasts two seconds; keep its timer from running out.
+        if (g.G.LEDStep == 2) g.Controller.LEDSpeedCount = 0;
+    }
+
+    public static HeadlessGame ReelSpinningWithAWinCounting()
+    {
+        var g = PastWelcome();
+        for (int k = 0; k < 9; k++) g.G.Bet[k] = 1;
+        g.RunFrames(2);
+        g.Board.SRoll.RollStep = 1;
+        g.RunFrames(2);
+        KeepReelSpinningAndCounting(g);
+        return g;
+    }
+
+    public static void KeepReelSpinningAndCounting(HeadlessGame g)
+    {
+        g.G.WinPaid = 1_000_000;
+        g.G.WinPaidCanToCredit = 1;
+        g.Controller.WinnerPaidCount = 0;
+        g.Controller.MainCount = 0;
+    }
+}

@@ -1,0 +1,56 @@
+using FruitRing.Platform;
+
+namespace FruitRing.Game;
+
+/// <summary>
+/// The logic the three nine-digit displays share: the units digit splits the value into its
+/// class's digit table once per frame, and every digit object shows its own entry.
+/// </summary>
+internal static class NumberDisplay
+{
+    /// <summary>The digit position from an object name prefix + 0..8; an unknown name keeps the configured one.</summary>
+    public static int NameOf(string objectName, string prefix, int configured)
+    {
+        for (int k = 0; k < 9; k++)
+            if (objectName == prefix + k) return k;
+        return configured;
+    }
+
+    /// <summary>
+    /// Splits v into pictures: 1..9 the digits, 10 an inner or trailing zero, 0 a leading zero
+    /// (hidden). A value of 0 shows a single 0. Only the lowest nine digits are shown, and a
+    /// negative value shows 0.
+    /// </summary>
+    public static void Split(int v, int[] num, ref int tmp, ref int tmp1)
+    {
+        tmp = v < 0 ? 0 : v;
+        for (int i = 0; i < 9; i++)
+        {
+            num[i] = tmp % 10;
+            tmp /= 10;
+        }
+        tmp1 = 0;
+        for (int i = 8; i >= 0; i--)
+        {
+            if (num[i] != 0) tmp1 = 1;
+            else if (tmp1 == 1) num[i] = 10;
+        }
+        if (tmp1 == 0) num[0] = 10;
+    }
+
+    /// <summary>Shows the table's entry for this digit; visible exactly when it is not 0. Returns the picture.</summary>
+    public static int ShowEntry(SceneObject obj, int[] num, int name)
+    {
+        int pic = num[name];
+        obj.ShowPicture(pic);
+        obj.Visible = pic != 0;
+        return pic;
+    }
+
+    /// <summary>At creation: picture 0, hidden.</summary>
+    public static void Hide(SceneObject obj)
+    {
+        obj.ShowPicture(0);
+        obj.Visible = false;
+    }
+}

@@ -1,0 +1,159 @@
+namespace FruitRing.Game.Tests.Bonus;
+
+public class BonusPlayTests
+{
+    const int BarBet = 4;
+    const int LampWin = 40;
+
+    /// <summary>A won lamp play whose reel shows the given symbols, run from step 200 until the win is on offer.</summary>
+    static (BonusRig rig, List<int> steps, List<string> objects) Play(int symbol, int bar50, int bar100, int finLed = 1)
+    {
+        var rig = new BonusRig(("BAR50Num", bar50), ("BAR100Num", bar100));
+        rig.BetAll(1, 1, 1, 1, BarBet, 1, 1, 1, 1);
+        rig.G.FinLED = finLed;
+        rig.RunFrames(1);
+        rig.Roll.IconPic[0] = rig.Roll.IconPic[1] = rig.Roll.IconPic[2] = symbol;
+        rig.Roll.RollStep = 2;
+        rig.G.WinPaid = LampWin;
+        rig.G.GameStep = 200;
+
+        var steps = new List<int>();
+        var objects = new List<string>();
+        for (int f = 0; f < 5000 && rig.G.GameStep != 125; f++)
+        {
+            rig.RunFrames(1);
+            if (steps.Count == 0 || steps[^1] != rig.G.GameStep) steps.Add(rig.G.GameStep);
+            foreach (var name in new[] { "RollWin", "RollWin50", "RollWin100", "BarFlash" })
+                if (rig.Runtime.Find(name) is not null && !objects.Contains(name)) objects.Add(name);
+        }
+        Assert.Equal(125, rig.G.GameStep);
+        return (rig, steps, objects);
+    }
+
+    // reel symbol, counters before, steps taken, counters after, reel win, jackpot, banners shown
+    public static TheoryData<int, int, int, int[], int, int, int, int, string[]> Plays => new()
+    {
+        { 8, 2, 0, [210, 220, 222, 223, 225, 227, 228, 250, 125], 0, 0, BarBet * 50, BarBet * 1000, ["RollWin", "RollWin50"] },
+        { 9, 0, 2, [210, 220, 222, 224, 226, 227, 228, 250, 125], 0, 0, BarBet * 100, BarBet * 2000, ["RollWin", "RollWin100"] },
+        // a counter stored at 3 (its jackpot not paid before the game ended) pays on the next line
+        { 8, 3, 0, [210, 220, 222, 223, 225, 227, 228, 250, 125], 0, 0, BarBet * 50, BarBet * 1000, ["RollWin", "RollWin50"] },
+        { 8, 0, 1, [210, 220, 222, 223, 250, 125], 1, 1, BarBet * 50, 0, ["RollWin"] },
+        { 9, 1, 1, [210, 220, 222, 224, 250, 125], 1, 2, BarBet * 100, 0, ["RollWin"] },
+        { 1, 2, 2, [210, 220, 222, 250, 125], 2, 2, 5, 0, ["RollWin"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void AReelWinIsCountedIntoTheWinWithItsBarCounter(int symbol, int bar50, int bar100, int[] steps, int bar50After, int bar100After, int reelWin, int jackpot, string[] banners)
+    {
+        var (rig, seen, objects) = Play(symbol, bar50, bar100);
+
+        Assert.Equal(steps, seen);
+        Assert.Equal(LampWin + reelWin + jackpot, rig.G.WinPaid);
+        Assert.Equal(0, rig.Roll.RollWinPaid);
+        Assert.Equal(bar50After, rig.G.BAR50Num);
+        Assert.Equal(bar100After, rig.G.BAR100Num);
+        Assert.Equal(bar50After, rig.Store.GetInt("BAR50Num"));
+        Assert.Equal(bar100After, rig.Store.GetInt("BAR100Num"));
+        Assert.Equal(0, rig.Bar.SW);
+        for (int n = 0; n < 3; n++)
+        {
+            Assert.Equal(n < bar50After, rig.Lamps[n].Obj.Visible);
+            Assert.Equal(n < bar100After, rig.Lamps[3 + n].Obj.Visible);
+        }
+        Assert.Equal(banners, objects);
+        // Every banner has closed itself.
+        rig.RunFrames(1);
+        Assert.All(banners, b => Assert.Null(rig.Runtime.Find(b)));
+        Assert.Equal(0, rig.Board.SRollWin.SW);
+
+        var gmainClips = rig.Host.Audio.PlayedClips("GMain").ToList();
+        Assert.Equal(symbol >= 8, gmainClips.Contains(Clips.Add50100Bar));
+        Assert.Equal(jackpot != 0, gmainClips.Contains(Clips.Get3Bar50100));
+        // The reel's sounds became audible at step 210.
+        Assert.False(rig.Wheels[2].Obj.Audio!.Mute);
+    }
+
+    [Fact]
+    public void AJackpotWithNoBarBetStillRunsThroughTheSteps()
+    {
+        var rig = new BonusRig(("BAR50Num", 2));
+        rig.BetAll();
+        rig.G.Bet[4] = 0;
+        rig.RunFrames(1);
+        // As if the play had won the line and the bet on the BAR were gone since.
+        rig.Roll.RollStep = 14;
+        rig.Roll.RollWinKind = 10;
+        rig.Roll.RollWinPaid = 50;
+        rig.G.WinPaid = LampWin;
+        rig.G.GameStep = 200;
+        var seen = new List<int>();
+        rig.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != rig.G.GameStep) seen.Add(rig.G.GameStep);
+            return rig.G.GameStep == 125;
+        });
+        Assert.Equal([200, 210, 220, 222, 223, 225, 227, 228, 250, 125], seen);
+        Assert.Equal(LampWin + 50, rig.G.WinPaid);
+        Assert.Equal(0, rig.G.BAR50Num);
+    }
+
+    [Fact]
+    public void TheBannerShowsTheAmountBeingPaidAndClosesWhenAsked()
+    {
+        var rig = new BonusRig();
+        rig.RunFrames(1);
+        rig.Roll.RollWinPaid = 1234;
+        var banner = rig.Runtime.Instantiate(Templates.RollWin)!;
+        Assert.Equal(1, rig.Board.SRollWin.SW);
+        Assert.Equal("1234", banner.Label);
+        rig.Roll.RollWinPaid = 77;
+        rig.RunFrames(1);
+        Assert.Equal("77", banner.Label);
+        Assert.NotNull(rig.Runtime.Find("RollWin"));
+
+        rig.Board.SRollWin.SW = 0;
+        rig.RunFrames(1);
+        Assert.Null(rig.Runtime.Find("RollWin"));
+        Assert.Null(banner.Material);
+        Assert.Equal(1, rig.G.UnloadResourcesSW);
+    }
+
+    [Fact]
+    public void AWinOnPositionZeroFlashesTheBarUntilTheStepLeaves125()
+    {
+        var (rig, _, objects) = Play(1, 0, 0, finLed: 0);
+        Assert.Contains("BarFlash", objects);
+        Assert.Equal(Clips.BarMusic, rig.Host.Audio.PlayedClips("GMain").Last());
+        var flash = rig.Runtime.Find("BarFlash")!;
+
+        var pictures = new List<string?>();
+        for (int f = 0; f < 64; f++)
+        {
+            rig.RunFrames(1);
+            if (pictures.Count == 0 || pictures[^1] != flash.Material!.MainPicture) pictures.Add(flash.Material!.MainPicture);
+        }
+        // Two pictures in turn, one change per 0.2 s: four or five in a second.
+        Assert.InRange(pictures.Count, 5, 6);
+        Assert.All(pictures.Where((_, i) => i % 2 == 1), p => Assert.Equal(flash.Pictures[1], p));
+        Assert.All(pictures.Where((_, i) => i % 2 == 0), p => Assert.Equal(flash.Pictures[0], p));
+
+        rig.G.UnloadResourcesSW = 0;
+        rig.G.GameStep = 126;
+        rig.RunFrames(1);
+        Assert.Null(rig.Runtime.Find("BarFlash"));
+        Assert.Equal(1, rig.G.UnloadResourcesSW);
+    }
+
+    [Fact]
+    public void ABarFlashAwayFromStep125GoesInItsFirstTick()
+    {
+        var rig = new BonusRig();
+        rig.RunFrames(1);
+        Assert.NotEqual(125, rig.G.GameStep);
+        rig.Runtime.Instantiate(Templates.BarFlash);
+        rig.RunFrames(1);
+        Assert.Null(rig.Runtime.Find("BarFlash"));
+        Assert.Equal(1, rig.G.UnloadResourcesSW);
+    }
+}

@@ -1,0 +1,120 @@
+namespace FruitRing.Game.Tests.Lamps;
+
+public class PlayEndToEndTests
+{
+    /// <summary>What the Start button does with a press accepted at step 100.</summary>
+    static void PressStart(Rig rig)
+    {
+        var g = rig.G;
+        rig.Host.Store.SetInt("Credit", g.Credits / g.D1or10or100);
+        g.LEDMode = g.Bet[9];
+        g.ButtonStartCanP = g.ButtonExitCanP = 1;
+        for (int k = 0; k < 9; k++) g.ButtonBetCanP[k] = 1;
+        g.NowRunIsOnceMore = 0;
+        g.GameStep = 110;
+    }
+
+    /// <summary>What the Score button does at step 125.</summary>
+    static void PressScore(Rig rig)
+    {
+        var g = rig.G;
+        g.WinPaidCanToCredit = 1;
+        g.ButtonScoreCanP = g.ButtonBigCanP = g.ButtonSmallCanP = 1;
+        g.GameStep = 126;
+    }
+
+    static Rig AtBets(int seed, params int[] bets)
+    {
+        var rig = new Rig(seed: seed);
+        Assert.True(rig.Host.RunUntil(() => rig.G.GameStep == 100, 10));
+        var g = rig.G;
+        for (int k = 0; k < bets.Length; k++)
+        {
+            g.Bet[k] = bets[k];
+            g.TotalBet += bets[k];
+            g.Credits -= bets[k];
+        }
+        return rig;
+    }
+
+    [Fact]
+    public void WinningPlayIsChasedEvaluatedAndCollected()
+    {
+        var rig = AtBets(21, 5);
+        var g = rig.G;
+        int start = g.Credits;
+        // The chase stops on ring position 2, a code-9 lamp: twice the bet on slot 0.
+        rig.Random.Queue(1, 0);
+        PressStart(rig);
+        Assert.Equal(1, g.LEDMode);
+        Assert.Equal(start, rig.Host.Store.GetInt("Credit"));
+
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == 120, 2000));
+        Assert.Equal(2, g.NowLED[0]);
+        Assert.Equal(0, g.LEDMode);
+        rig.Host.RunFrame();
+        Assert.Equal(10, g.WinPaid);
+        Assert.Equal(2, rig.Board.SLED.LEDSW[2]);
+
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == 125, 600));
+        Assert.Equal(start, g.Credits);
+        PressScore(rig);
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == 122, 600));
+        Assert.Equal(start + 10, g.Credits);
+        Assert.Equal(0, g.WinPaid);
+        Assert.Equal(start + 10, rig.Host.Store.GetInt("Credit"));
+        // The displays caught up with the collected win.
+        rig.Host.RunFrame();
+        Assert.Equal(start + 10, Displayed(rig, "CreditsNum"));
+    }
+
+    static int Displayed(Rig rig, string prefix)
+    {
+        int v = 0;
+        for (int k = 8; k >= 0; k--)
+        {
+            var o = rig.Obj(prefix + k);
+            var pic = o.Material!.MainPicture!;
+            int n = o.Visible ? int.Parse(pic[(pic.LastIndexOf('.') + 1)..]) % 10 : 0;
+            v = v * 10 + n;
+        }
+        return v;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void DrawnPlayPaysWhatTheLampTableSays(int seed)
+    {
+        int[] bets = [3, 1, 2, 4, 1, 2, 3, 1];
+        var rig = AtBets(seed, bets);
+        var g = rig.G;
+        PressStart(rig);
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == 120, 2000));
+        rig.Host.RunFrame();
+
+        int p = g.FinLED;
+        Assert.Equal(p, g.NowLED[0]);
+        int[] group1 = [10, 15, 20], group2 = [20, 30, 40];
+        // position -> (slot, multiplier) straight from the cabinet's lamp table
+        int expected = p switch
+        {
+            2 or 5 or 8 or 11 or 14 or 17 or 20 => bets[0] * 2,
+            1 or 7 or 13 or 19 => 0, // slot 8 carries no bet
+            9 or 21 => bets[1] * group1[g.NowLED1],
+            3 or 15 => bets[2] * group1[g.NowLED1],
+            10 or 22 => bets[3] * group1[g.NowLED1],
+            4 => bets[5] * group2[g.NowLED2],
+            16 => bets[6] * group2[g.NowLED2],
+            12 => bets[7] * group2[g.NowLED2],
+            23 => bets[4] * 50,
+            0 => bets[4] * 100,
+            _ => 0,
+        };
+        Assert.Equal(expected, g.WinPaid);
+    }
+}

@@ -1,0 +1,97 @@
+using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+
+namespace FruitRing.Game.Tests.Overlays;
+
+public class DialogOverlayTests
+{
+    static ref int StateOf(SwitchBoard b, string path)
+    {
+        if (path == Templates.NoMoney) return ref b.SNoMoney.SW;
+        return ref b.SExitNoMoney.SW;
+    }
+
+    static void LockAll(GMainSwitches g) =>
+        g.ButtonNoMoneyYesCanP = g.ButtonExitNoMoneyYesCanP = g.ButtonExitNoMoneyNoCanP = g.ButtonYesCanP = g.ButtonNoCanP = 1;
+
+    [Theory]
+    [InlineData(Templates.NoMoney, "NoMoney", new[] { "ButtonNoMoneyYes" })]
+    [InlineData(Templates.ExitNoMoney, "ExitNoMoney", new[] { "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo" })]
+    public void OpensUnlockedClosesOnRequestAndCanOpenAgain(string path, string name, string[] buttons)
+    {
+        var g = Start();
+        for (int round = 0; round < 2; round++)
+        {
+            LockAll(g.G);
+            var o = g.Runtime.Instantiate(path)!;
+            Assert.Equal(name, o.Name);
+            Assert.Equal(1, StateOf(g.Board, path));
+            foreach (var b in buttons) Assert.NotNull(g.Runtime.Find(b));
+            if (path == Templates.NoMoney) Assert.Equal(0, g.G.ButtonNoMoneyYesCanP);
+            else Assert.Equal((0, 0), (g.G.ButtonExitNoMoneyYesCanP, g.G.ButtonExitNoMoneyNoCanP));
+            Assert.Equal(1, g.G.ButtonYesCanP); // another dialog's lock is left alone
+
+            g.RunFrames(120);
+            Assert.False(o.IsDestroyed);
+            Assert.Equal(1, StateOf(g.Board, path));
+
+            g.G.UnloadResourcesSW = 0;
+            StateOf(g.Board, path) = 2; // what its button's release writes
+            g.RunFrames(1);
+            Assert.True(IsGone(g, o));
+            Assert.Null(o.Material);
+            foreach (var b in buttons) Assert.Null(g.Runtime.Find(b));
+            Assert.Equal(0, StateOf(g.Board, path));
+            Assert.Equal(1, g.G.UnloadResourcesSW);
+        }
+    }
+
+    [Fact]
+    public void TheExitDialogBlinksEveryFifthOfASecondUntilClosed()
+    {
+        var g = Start();
+        LockAll(g.G);
+        var o = g.Runtime.Instantiate(Templates.ExitGame)!;
+        Assert.Equal((0, 0, 0), (g.Board.SExitGame.Step, g.Board.SExitGame.FlashSW, g.G.ButtonYesCanP));
+        Assert.Equal(0, g.G.ButtonNoCanP);
+        Assert.Equal(1, g.G.ButtonNoMoneyYesCanP);
+
+        int phase = 0;
+        var flips = ChangeFrames(g, 200, () => g.Board.SExitGame.FlashSW);
+        Assert.Equal(FiringTicks(0.2f, Step, 200), flips);
+        Assert.InRange(flips.Count, 13, 16);
+        foreach (var _ in flips) phase ^= 1;
+        Assert.Equal(phase, g.Board.SExitGame.FlashSW);
+
+        g.G.UnloadResourcesSW = 0;
+        g.Board.SExitGame.Step = 2; // what Yes or No writes
+        g.RunFrames(1);
+        Assert.True(IsGone(g, o));
+        Assert.Null(o.Material);
+        Assert.Null(g.Runtime.Find("ButtonYes"));
+        Assert.Null(g.Runtime.Find("ButtonNo"));
+        Assert.Equal(1, g.G.UnloadResourcesSW);
+        Assert.Equal(2, g.Board.SExitGame.Step); // not reset after closing
+    }
+
+    [Fact]
+    public void ASecondExitDialogStartsAfresh()
+    {
+        var g = Start();
+        var first = g.Runtime.Instantiate(Templates.ExitGame)!;
+        g.RunUntil(() => g.Board.SExitGame.FlashSW == 1, 100);
+        g.Board.SExitGame.Step = 2;
+        g.RunFrames(1);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal((2, 1), (g.Board.SExitGame.Step, g.Board.SExitGame.FlashSW));
+
+        g.RunFrames(50);
+        LockAll(g.G);
+        var second = g.Runtime.Instantiate(Templates.ExitGame)!;
+        Assert.Equal((0, 0), (g.Board.SExitGame.Step, g.Board.SExitGame.FlashSW));
+        Assert.Equal((0, 0), (g.G.ButtonYesCanP, g.G.ButtonNoCanP));
+        // Its own timer starts at 0: the first flip comes as late as in a first dialog.
+        var flips = ChangeFrames(g, 60, () => g.Board.SExitGame.FlashSW);
+        Assert.Equal(FiringTicks(0.2f, Step, 60), flips);
+        Assert.False(second.IsDestroyed);
+    }
+}

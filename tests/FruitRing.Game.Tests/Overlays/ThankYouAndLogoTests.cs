@@ -1,0 +1,76 @@
+using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+
+namespace FruitRing.Game.Tests.Overlays;
+
+public class ThankYouAndLogoTests
+{
+    [Fact]
+    public void ThankYouHidesTheBannerShowsItsSecondPictureAfterASecondAndStays()
+    {
+        var g = StartWithoutAdControllers();
+        g.RunFrames(1);
+        g.Board.SCallCS.CallAdBanner = 0;
+        g.Board.SThankYou.SW = 1; // left over; the new screen starts at its first picture
+        var o = g.Runtime.Instantiate(Templates.ThankYou)!;
+        Assert.Equal(3, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(0, g.Board.SThankYou.SW);
+        Assert.Equal(o.Pictures[0], Picture(o));
+        Assert.NotNull(g.Runtime.Find("ButtonTksExit"));
+
+        g.RunFrames(64);
+        Assert.Equal(0, g.Board.SThankYou.SW);
+        Assert.Equal(o.Pictures[0], Picture(o));
+        g.RunFrames(1);
+        Assert.Equal(1, g.Board.SThankYou.SW);
+        Assert.Equal(o.Pictures[1], Picture(o));
+
+        g.RunFrames(1000);
+        Assert.False(o.IsDestroyed);
+        Assert.Equal(1, g.Board.SThankYou.SW);
+        Assert.NotNull(g.Runtime.Find("ButtonTksExit"));
+    }
+
+    [Fact]
+    public void TheLogoShowsOneSecondThenThreeAndClosesWithTheBannerAndANewInterstitial()
+    {
+        var g = StartWithoutAdControllers();
+        g.RunFrames(1);
+        g.Board.SCallCS.CallAdBanner = 0;
+        g.Board.SCallCS.CallAdInterstitial = 0;
+        var o = g.Runtime.Instantiate(Templates.VestraLogo)!;
+        var logo = o.Get<SVestraLogo>()!;
+        Assert.Equal(o.Pictures[0], Picture(o));
+
+        g.RunFrames(64);
+        Assert.Equal(0, logo.SW);
+        g.RunFrames(1);
+        Assert.Equal(1, logo.SW);
+        Assert.Equal(o.Pictures[1], Picture(o));
+
+        // 192 ticks fill the 3 s; the one after closes.
+        g.RunFrames(192);
+        Assert.False(o.IsDestroyed);
+        Assert.Equal((0, 0), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
+        g.G.UnloadResourcesSW = 0;
+        g.RunFrames(1);
+        Assert.True(IsGone(g, o));
+        Assert.Null(o.Material);
+        Assert.Equal(0, logo.SW);
+        Assert.Equal(2, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(1, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(1, g.G.UnloadResourcesSW);
+    }
+
+    [Fact]
+    public void TheQuitButtonWaitsBehindTheThankYouPicture()
+    {
+        var g = Start();
+        var o = g.Runtime.Instantiate(Templates.ThankYou)!;
+        var quit = g.Runtime.Find("ButtonTksExit")!;
+        Assert.True(quit.Position.Z > o.Position.Z);
+        var ray = g.Runtime.MainCamera.ScreenPointToRay(g.Host.ScreenPointOf("ButtonTksExit")!.Value);
+        Assert.Equal("ThankYou", g.Runtime.Raycast(ray, 1000)?.Name);
+        quit.Position = quit.Position with { Z = -5 };
+        Assert.Equal("ButtonTksExit", g.Runtime.Raycast(ray, 1000)?.Name);
+    }
+}

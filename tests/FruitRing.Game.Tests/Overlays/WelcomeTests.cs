@@ -1,0 +1,148 @@
+using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+
+namespace FruitRing.Game.Tests.Overlays;
+
+public class WelcomeTests
+{
+    [Fact]
+    public void OpensWithItsFirstPictureAndHidesTheBanner()
+    {
+        var g = StartWithoutAdControllers();
+        var welcome = g.Runtime.Find("Welcome")!;
+        Assert.Equal(welcome.Pictures[0], Picture(welcome));
+        Assert.Equal(0, g.Board.SWelcome.SW);
+        Assert.Equal(3, g.Board.SCallCS.CallAdBanner);
+    }
+
+    [Fact]
+    public void LeftAloneTheIndicatorBlinksForFiveSecondsThenMovesAndNothingMoreHappens()
+    {
+        var g = Start();
+        var loading = g.Runtime.Find("Loading")!;
+        var start = loading.Position;
+
+        // 320 ticks of 1/64 s fill the 5 s wait exactly; the indicator blinks all along.
+        var toggles = ChangeFrames(g, 320, () => loading.Visible ? 1 : 0);
+        Assert.Equal(FiringTicks(0.15f, Step, 320), toggles);
+        Assert.InRange(toggles.Count, 28, 33);
+        Assert.Equal(0, g.Board.SWelcome.SW);
+        Assert.Equal(start, loading.Position);
+
+        // The indicator moves (SW 2) and the Go button, ticking after it, comes into view (SW 3) in the same frame.
+        var go = g.Runtime.Find("ButtonWelcomeGo")!;
+        g.RunFrames(1);
+        Assert.Equal(3, g.Board.SWelcome.SW);
+        Assert.Equal(new System.Numerics.Vector3(start.X, start.Y, -3), loading.Position);
+        Assert.Equal(-5, go.Position.Z);
+
+        bool visible = loading.Visible;
+        g.RunFrames(600);
+        Assert.Equal(3, g.Board.SWelcome.SW);
+        Assert.Equal(visible, loading.Visible);
+        Assert.Equal(-3, loading.Position.Z);
+        Assert.False(g.Runtime.Find("Welcome")!.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheFirstBlinkHidesTheIndicatorAndTheSecondShowsItAgain()
+    {
+        var g = Start();
+        var loading = g.Runtime.Find("Loading")!;
+        var fires = FiringTicks(0.15f, Step, 40);
+        g.RunFrames(fires[0]);
+        Assert.False(loading.Visible);
+        g.RunFrames(fires[1] - fires[0]);
+        Assert.True(loading.Visible);
+    }
+
+    [Fact]
+    public void GoShowsTheSecondPictureAndClosesOneSecondLater()
+    {
+        var g = StartWithoutAdControllers();
+        var welcome = g.Runtime.Find("Welcome")!;
+        var loading = g.Runtime.Find("Loading")!;
+        var go = g.Runtime.Find("ButtonWelcomeGo")!;
+        g.RunFrames(330);
+        Assert.Equal(3, g.Board.SWelcome.SW);
+        g.Board.SCallCS.CallAdBanner = 0;
+        g.Board.SCallCS.CallAdInterstitial = 0;
+
+        g.Board.SWelcome.SW = 5; // what the Go button's release writes
+        g.RunFrames(1);
+        Assert.Equal(6, g.Board.SWelcome.SW);
+        Assert.Equal(welcome.Pictures[1], Picture(welcome));
+
+        // The closing second is 64 ticks of adding; the 65th tick closes.
+        g.RunFrames(63);
+        Assert.False(welcome.IsDestroyed);
+        Assert.Equal(0, g.Board.SCallCS.CallAdBanner);
+        g.RunFrames(1);
+        Assert.True(IsGone(g, welcome));
+        Assert.Null(welcome.Material);
+        Assert.True(IsGone(g, loading));
+        Assert.True(IsGone(g, go));
+        Assert.Equal(0, g.Board.SWelcome.SW);
+        Assert.Equal(2, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(1, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(1, g.G.UnloadResourcesSW);
+
+        int releases = g.Host.App.AssetReleases;
+        g.RunFrames(100);
+        Assert.Equal(releases + 1, g.Host.App.AssetReleases);
+        Assert.Equal(0, g.G.UnloadResourcesSW);
+    }
+
+    // Go released after goFrame ticks of the 5 s wait; the closing wait goes on from that count.
+    [Theory]
+    [InlineData(30, 35)]
+    [InlineData(63, 2)]
+    [InlineData(64, 1)]
+    [InlineData(100, 1)]
+    public void GoDuringTheWaitKeepsTheTimeAlreadyCounted(int goFrame, int ticksToClose)
+    {
+        var g = StartWithoutAdControllers();
+        var welcome = g.Runtime.Find("Welcome")!;
+        var loading = g.Runtime.Find("Loading")!;
+        float z = loading.Position.Z;
+        g.RunFrames(goFrame);
+        g.Board.SWelcome.SW = 5;
+
+        g.RunFrames(ticksToClose - 1);
+        Assert.False(welcome.IsDestroyed);
+        g.RunFrames(1);
+        Assert.True(IsGone(g, welcome));
+        Assert.True(IsGone(g, loading));
+        Assert.Equal(z, loading.Position.Z); // never moved
+        Assert.Equal(0, g.Board.SWelcome.SW);
+        Assert.Equal(2, g.Board.SCallCS.CallAdBanner);
+    }
+
+    [Fact]
+    public void GoAndTheIndicatorArePlacedForTheirMoves()
+    {
+        var g = Start();
+        var welcome = g.Runtime.Find("Welcome")!;
+        var loading = g.Runtime.Find("Loading")!;
+        var go = g.Runtime.Find("ButtonWelcomeGo")!;
+
+        // The indicator is in front of the welcome picture before and after its move to -3.
+        Assert.True(loading.Position.Z < welcome.Position.Z);
+        Assert.True(-3 < welcome.Position.Z);
+        // Go sits behind the picture: a ray at it finds the welcome picture, not Go.
+        Assert.True(go.Position.Z > welcome.Position.Z);
+        Assert.Equal("Welcome", HitAt(g, go)?.Name);
+        // Once at -5 it is in front of everything of the welcome screen and covers the indicator.
+        go.Position = go.Position with { Z = -5 };
+        Assert.Equal("ButtonWelcomeGo", HitAt(g, go)?.Name);
+        Assert.True(Covers(go.Bounds, loading.Bounds));
+    }
+
+    static FruitRing.Platform.SceneObject? HitAt(HeadlessGame g, FruitRing.Platform.SceneObject o)
+    {
+        var screen = g.Host.ScreenPointOf(o.Name)!.Value;
+        return g.Runtime.Raycast(g.Runtime.MainCamera.ScreenPointToRay(screen), 1000);
+    }
+
+    static bool Covers(FruitRing.Platform.RectangleF a, FruitRing.Platform.RectangleF b) =>
+        a.X <= b.X && a.Y <= b.Y && a.Right >= b.Right && a.Top >= b.Top;
+}

@@ -1,0 +1,144 @@
+using FruitRing.Platform.Ads;
+
+namespace FruitRing.Platform.Tests;
+
+public class HouseAdsTests
+{
+    static AdRequest Request(params string[] devices)
+    {
+        var b = new AdRequestBuilder();
+        foreach (var d in devices) b.AddTestDevice(d);
+        return b.Build();
+    }
+
+    static void Updates(RecordingAdsSdk sdk, int n)
+    {
+        for (int i = 0; i < n; i++) sdk.Update();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void ABannerLoadCompletesOnTheUpdateAfterItsLoadFrames(int loadFrames)
+    {
+        var sdk = new RecordingAdsSdk { LoadFrames = loadFrames };
+        var banner = (HouseBanner)sdk.CreateBanner("b", AdSize.Leaderboard, AdPosition.Top);
+        int loaded = 0;
+        banner.OnAdLoaded += () => loaded++;
+        Updates(sdk, 3); // nothing asked yet
+        Assert.False(banner.Loaded);
+
+        banner.LoadAd(Request());
+        Updates(sdk, loadFrames);
+        Assert.False(banner.Loaded);
+        sdk.Update();
+        Assert.True(banner.Loaded);
+        Assert.True(banner.IsVisible);
+        Updates(sdk, 10);
+        Assert.Equal(1, loaded);
+    }
+
+    [Fact]
+    public void ABannerHiddenWhileLoadingStaysHidden()
+    {
+        var sdk = new RecordingAdsSdk();
+        var banner = (HouseBanner)sdk.CreateBanner("b", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(Request());
+        banner.Hide();
+        Updates(sdk, 10);
+        Assert.True(banner.Loaded);
+        Assert.False(banner.IsVisible);
+        banner.Show();
+        Assert.True(banner.IsVisible);
+        Assert.Equal(["banner create b", "banner load b testDevices=0", "banner hide b", "banner show b"], sdk.Log);
+    }
+
+    [Fact]
+    public void AnInterstitialShowsOnlyWhenLoadedAndOncePerLoad()
+    {
+        var sdk = new RecordingAdsSdk();
+        var ad = (HouseInterstitial)sdk.CreateInterstitial("i");
+        ad.LoadAd(Request("DEV"));
+        Assert.Equal(["DEV"], ad.LastRequest!.TestDevices);
+        ad.Show();
+        Assert.Equal(0, ad.Shows);
+
+        Updates(sdk, sdk.LoadFrames + 1);
+        Assert.True(ad.IsLoaded());
+        ad.Show();
+        ad.Show();
+        Assert.Equal(1, ad.Shows);
+        Assert.False(ad.IsLoaded());
+
+        ad.LoadAd(Request());
+        Updates(sdk, sdk.LoadFrames + 1);
+        ad.Show();
+        Assert.Equal(2, ad.Shows);
+        Assert.Equal(2, sdk.Log.Count(l => l == "interstitial show i"));
+        Assert.Equal(2, sdk.Log.Count(l => l == "interstitial show i not ready"));
+    }
+
+    [Fact]
+    public void ADestroyedInterstitialNeverLoadsOrShows()
+    {
+        var sdk = new RecordingAdsSdk();
+        var ad = (HouseInterstitial)sdk.CreateInterstitial("i");
+        ad.LoadAd(Request());
+        ad.Destroy();
+        Updates(sdk, 10);
+        Assert.False(ad.IsLoaded());
+        ad.LoadAd(Request());
+        Updates(sdk, 10);
+        Assert.False(ad.IsLoaded());
+        ad.Show();
+        Assert.Equal(0, ad.Shows);
+    }
+
+    [Fact]
+    public void FailedLoadsLeaveNothingLoadedAndReportTheBannerFailure()
+    {
+        var sdk = new RecordingAdsSdk { FailLoads = true };
+        var banner = (HouseBanner)sdk.CreateBanner("b", AdSize.Banner, AdPosition.Bottom);
+        var ad = (HouseInterstitial)sdk.CreateInterstitial("i");
+        var failures = new List<string>();
+        banner.OnAdFailedToLoad += failures.Add;
+        banner.LoadAd(Request());
+        ad.LoadAd(Request());
+        Updates(sdk, 10);
+        Assert.Equal(["no fill"], failures);
+        Assert.False(banner.Loaded);
+        Assert.False(ad.IsLoaded());
+
+        sdk.FailLoads = false;
+        ad.LoadAd(Request());
+        Updates(sdk, 10);
+        Assert.True(ad.IsLoaded());
+    }
+
+    [Fact]
+    public void ADisabledRecorderStillWorksButLogsNothing()
+    {
+        var sdk = new RecordingAdsSdk { Enabled = false };
+        var ad = (HouseInterstitial)sdk.CreateInterstitial("i");
+        ad.LoadAd(Request());
+        Updates(sdk, 10);
+        ad.Show();
+        Assert.Equal(1, ad.Shows);
+        Assert.Empty(sdk.Log);
+    }
+
+    [Fact]
+    public void TheBannerRaisesTheClickEventsInOrder()
+    {
+        var sdk = new RecordingAdsSdk();
+        var banner = (HouseBanner)sdk.CreateBanner("b", AdSize.Banner, AdPosition.Bottom);
+        var seen = new List<string>();
+        banner.OnAdOpening += () => seen.Add("opening");
+        banner.OnAdLeavingApplication += () => seen.Add("leaving");
+        banner.OnAdClosing += () => seen.Add("closing");
+        banner.OnAdClosed += () => seen.Add("closed");
+        banner.SimulateClick();
+        Assert.Equal(["opening", "leaving", "closing", "closed"], seen);
+    }
+}
