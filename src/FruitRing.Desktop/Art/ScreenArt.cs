@@ -21,7 +21,8 @@ public static class ScreenArt
 
     static void Backdrop(float w, float h)
     {
-        Paint.Rect(0, 0, w, h, WithAlpha(Rgb(0x07040e), 0.9f));
+        // Opaque: the Go and quit buttons wait behind the screen until they move in front of it.
+        Paint.Rect(0, 0, w, h, Rgb(0x07040e));
         Paint.Glow(w / 2, h * 0.3f, w * 0.7f, h * 0.3f, Rgb(0x5020a0), 1.2f);
     }
 
