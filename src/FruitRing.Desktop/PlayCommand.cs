@@ -67,7 +67,8 @@ public static class PlayCommand
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text);
         var help = new HelpOverlay(text, book);
-        var pointer = new PointerFeed(rt);
+        var keys = new KeyTaps();
+        var pointer = new PointerFeed(rt, keys);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
@@ -75,6 +76,8 @@ public static class PlayCommand
 
         void DrawFrame(string? screenshot)
         {
+            book.PaintShown(rt.Objects);
+            book.PaintWanted();
             BeginDrawing();
             ClearBackground(Color.Black);
             if (gallery is not null) gallery.Draw();
@@ -94,19 +97,20 @@ public static class PlayCommand
         while (!WindowShouldClose() && !app.QuitRequested)
         {
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+            keys.Poll();
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-            if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
-            if (IsKeyPressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
+            if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+            if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
             bool helpWasUp = help.Shown;
-            if (IsKeyPressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
+            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
             // Esc closes the ad or the help page first, and then does nothing else until it is let go.
-            if (IsKeyPressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
+            if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
+            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
             {
                 ads.Close();
                 help.Shown = false;
                 escapeHeld = true;
             }
-            if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
 
             cam.ScreenWidth = GetScreenWidth();
             cam.ScreenHeight = GetScreenHeight();

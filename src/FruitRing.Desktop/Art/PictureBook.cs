@@ -49,6 +49,8 @@ public sealed class PictureBook : IDisposable
     readonly Dictionary<string, string> fadeOf = new();
     readonly Dictionary<string, string> haloOf = new();
     readonly Queue<string> pending = new();
+    readonly List<string> wanted = new();
+    RenderTexture2D blank;
 
     /// <param name="sizes">Each picture id with its size in scene units.</param>
     public PictureBook(Dictionary<string, Vector2> sizes)
@@ -86,6 +88,7 @@ public sealed class PictureBook : IDisposable
     {
         Unload();
         Scale = scale;
+        blank = LoadRenderTexture(1, 1);
         foreach (var id in neededNow)
             if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
         pending.Clear();
@@ -108,17 +111,52 @@ public sealed class PictureBook : IDisposable
     }
 
     /// <summary>Paints every waiting picture now.</summary>
-    public void Finish() => WarmUp(double.MaxValue / 4);
+    public void Finish()
+    {
+        while (pending.Count > 0)
+        {
+            var id = pending.Dequeue();
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        }
+    }
+
+    /// <summary>
+    /// Paints the pictures the objects show now that are not painted yet. Call it outside the
+    /// frame's drawing: painting into a texture while the frame's drawing state (clipping) is
+    /// active spoils the texture.
+    /// </summary>
+    public void PaintShown(IReadOnlyList<FruitRing.Platform.SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id)) continue;
+            var b = o.Bounds;
+            textures[id] = Render(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
+            if (HaloOf(id) is string halo && !textures.ContainsKey(halo)) textures[halo] = Render(halo, SizeOf(halo));
+        }
+    }
 
     Vector2 SizeOf(string id) => sizes.TryGetValue(id, out var s) ? s : new Vector2(64, 64);
 
-    /// <summary>The texture of a picture; one not seen before is painted now at the given size.</summary>
+    /// <summary>
+    /// The texture of a picture. One not painted yet is painted before the next frame (painting
+    /// while a frame is being drawn would spoil it); until then nothing shows.
+    /// </summary>
     public RenderTexture2D Get(string id, Vector2 sizeIfNew)
     {
         if (textures.TryGetValue(id, out var rt)) return rt;
-        rt = Render(id, sizeIfNew);
-        textures[id] = rt;
-        return rt;
+        if (!sizes.ContainsKey(id)) sizes[id] = sizeIfNew;
+        if (!wanted.Contains(id)) wanted.Add(id);
+        return blank;
+    }
+
+    /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
+    public void PaintWanted()
+    {
+        foreach (var id in wanted)
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        wanted.Clear();
     }
 
     /// <summary>The dimmer fade picture that stands for a lamp's off picture while the lamp flashes (reduced flashing).</summary>
@@ -157,6 +195,8 @@ public sealed class PictureBook : IDisposable
     {
         foreach (var rt in textures.Values) UnloadRenderTexture(rt);
         textures.Clear();
+        if (blank.Id != 0) UnloadRenderTexture(blank);
+        blank = default;
         Placeholders = 0;
     }
 

@@ -10,10 +10,12 @@ public sealed class PointerFeed
 {
     readonly Func<string, bool> exists;
     readonly Runtime rt;
+    readonly KeyTaps keys;
 
-    public PointerFeed(Runtime rt)
+    public PointerFeed(Runtime rt, KeyTaps keys)
     {
         this.rt = rt;
+        this.keys = keys;
         exists = name => this.rt.Find(name) is not null;
     }
 
@@ -35,12 +37,12 @@ public sealed class PointerFeed
         {
             foreach (var binding in KeyboardMap.Bindings)
             {
-                if (!IsKeyDown(binding.Key)) continue;
+                if (!keys.Down(binding.Key)) continue;
                 var name = KeyboardMap.Target(binding.Key, exists);
                 if (name is null || CentreOf(rt, name) is not Vector2 at) continue;
                 p.MousePosition = at;
                 p.MouseHeld = true;
-                p.MouseDown = IsKeyPressed(binding.Key);
+                p.MouseDown = keys.Pressed(binding.Key);
                 return;
             }
         }
