@@ -1,6 +1,182 @@
+using System.Diagnostics;
+using FruitRing.Desktop.Ads;
+using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Render;
+using FruitRing.Game;
+using FruitRing.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace FruitRing.Desktop;
 
+/// <summary>The cabinet in a window: the real game ticked once per displayed frame, drawn, with sound and house ads.</summary>
 public static class PlayCommand
 {
-    public static int Run(string[] args) => Program.Fail("play is not built yet");
+    /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
+    public const int TurboTicks = 8;
+    /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
+    const float MaxFrameTime = 0.1f;
+
+    public static int Run(string[] args)
+    {
+        var o = Options.Parse(args, Options.PlayOptions);
+        var clock = Stopwatch.StartNew();
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("fruitring: no window could be opened (is a display available?)");
+            return 1;
+        }
+        if (o.WindowWidth is null) FitToMonitor();
+        SetExitKey(KeyboardKey.Null);
+        long windowMs = clock.ElapsedMilliseconds;
+        SetTargetFPS(60);
+
+        var app = new DesktopApp();
+        var store = FileStore.Open(DataDirectory.Resolve(o.DataDir), Console.Error);
+        using var audio = SoundSystem.Open(Console.Error);
+        long audioMs = clock.ElapsedMilliseconds;
+        var ads = new DesktopAdsSdk();
+        var services = new Services
+        {
+            Random = new SeededRandom(o.Seed ?? DateTime.UtcNow.Ticks),
+            Store = store,
+            App = app,
+            Audio = audio,
+            Ads = ads,
+        };
+        var rt = FruitRingGame.Start(services, o.NoAds ? GameSettings.NoAds() : new GameSettings());
+        ads.Attach(rt);
+        if (o.Review) ReviewMode.Apply(rt);
+        var controller = FruitRingGame.ControllerOf(rt);
+
+        var cam = rt.MainCamera;
+        cam.ScreenWidth = GetScreenWidth();
+        cam.ScreenHeight = GetScreenHeight();
+        long gameMs = clock.ElapsedMilliseconds;
+        var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
+        using var book = new PictureBook(sizes);
+        long sizesMs = clock.ElapsedMilliseconds;
+        book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
+        using var text = new NativeText();
+        var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
+        var adView = new AdView(ads, book, text);
+        var help = new HelpOverlay(text, book);
+        var keys = new KeyTaps();
+        var pointer = new PointerFeed(rt, keys);
+        var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
+        long artMs = clock.ElapsedMilliseconds;
+
+        bool escapeHeld = false, screenshotSaved = false;
+
+        void DrawFrame(string? screenshot)
+        {
+            book.PaintShown(rt.Objects);
+            book.PaintWanted();
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            if (gallery is not null) gallery.Draw();
+            else
+            {
+                renderer.Draw(rt);
+                adView.Draw(cam, GetFrameTime());
+                help.Draw(rt, controller);
+            }
+            if (screenshot is not null) SaveScreen(screenshot);
+            EndDrawing();
+        }
+
+        int frames = 0;
+        long drawBytes = 0;
+        long firstFrameMs = -1, allPicturesMs = -1;
+        while (!WindowShouldClose() && !app.QuitRequested)
+        {
+            float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+            keys.Poll();
+            bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+            if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
+            if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
+            bool helpWasUp = help.Shown;
+            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
+            // Esc closes the ad or the help page first, and then does nothing else until it is let go.
+            if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
+            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
+            {
+                ads.Close();
+                help.Shown = false;
+                escapeHeld = true;
+            }
+
+            cam.ScreenWidth = GetScreenWidth();
+            cam.ScreenHeight = GetScreenHeight();
+            if (cam.PixelsPerUnit * 1.6f > book.Scale) book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
+
+            ads.Tick(dt);
+            // The help page and the ad take the pointer while they are up.
+            if (adView.HandleInput() || helpWasUp) rt.Pointer.Clear();
+            else pointer.Fill(keysAllowed: !alt && !escapeHeld);
+            int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
+            for (int i = 0; i < ticks && !app.QuitRequested; i++)
+            {
+                rt.Frame(dt);
+                rt.Ads.Update();
+                // A press belongs to the first tick; the later ones of a turbo frame only hold.
+                rt.Pointer.MouseDown = false;
+            }
+            audio.Update(dt * ticks);
+
+            frames++;
+            bool last = o.Frames is int n && frames >= n;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DrawFrame(last ? o.Screenshot : null);
+            if (frames > 2 && !last) drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (last) screenshotSaved = true;
+            if (firstFrameMs < 0) firstFrameMs = clock.ElapsedMilliseconds;
+            if (book.Pending > 0)
+            {
+                book.WarmUp(8);
+                if (book.Pending == 0) allPicturesMs = clock.ElapsedMilliseconds;
+            }
+            if (last) break;
+        }
+
+        // Closed by the player or by the game: the screenshot shows the machine as it was left.
+        if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
+        if (o.Stats)
+            Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
+                + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames");
+        book.Dispose();
+        audio.Dispose();
+        CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The pictures the objects show now, painted before the first frame.</summary>
+    static IEnumerable<string> PicturesInView(Runtime rt) =>
+        rt.Objects.Where(o => o.HasRenderer && o.Material?.MainPicture is not null).Select(o => o.Material!.MainPicture!);
+
+    /// <summary>Texture pixels per scene unit: about twice the window's, at least 2.</summary>
+    static float PictureScale(float pixelsPerUnit) => MathF.Max(2, MathF.Ceiling(pixelsPerUnit * 2));
+
+    static void FitToMonitor()
+    {
+        int m = GetCurrentMonitor();
+        var (w, h) = WindowSize.Fit(GetMonitorWidth(m), GetMonitorHeight(m));
+        if (w == GetScreenWidth() && h == GetScreenHeight()) return;
+        SetWindowSize(w, h);
+        SetWindowPosition(Math.Max(0, (GetMonitorWidth(m) - w) / 2), Math.Max(0, (GetMonitorHeight(m) - h) / 2));
+    }
+
+    static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        if (!ExportImage(image, path)) Console.Error.WriteLine($"fruitring: could not write the screenshot {path}");
+        UnloadImage(image);
+    }
 }

@@ -10,6 +10,28 @@ public static class Program
           replay FILE          run a scenario script in the headless host and report
           sim                  simulate many plays and print the odds report
           layout               print every named object's rectangle in window pixels, as JSON
+
+        play options:
+          --window WxH         window size in pixels (default: 540x960, or what fits the screen)
+          --frames N           quit after N displayed frames
+          --screenshot FILE    save the last frame as a PNG before quitting
+          --reduced-flash      soften flashing lamps
+          --seed N             seed of the random draws (default: from the clock)
+          --no-ads             no house ads
+          --data-dir DIR       folder of the save file (else FRUITRING_DATA_DIR, else the
+                               user's local data folder)
+          --stats              print start-up time and draw-loop allocations on stderr
+          --review             start without the welcome screen, sample lamps lit (art review)
+          --gallery PREFIX     show every picture whose id starts with PREFIX ("" for all);
+                               PageDown/PageUp turn the pages
+
+        layout options:
+          --window WxH         window size the rectangles are computed for (default 540x960)
+
+        keys while playing:
+          Space/Enter start (or the dialog's yes/go)   1..9 bet on a slot (hold to repeat)
+          A auto   C score   B big   S small   Esc exit (or the dialog's no; closes an ad)
+          M mute   F1 help and pay table   Tab (held) turbo   F11 or Alt+Enter fullscreen
         """;
 
     public static int Main(string[] args)
@@ -21,15 +43,22 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        return command switch
+        try
         {
-            "play" => PlayCommand.Run(rest),
-            "replay" => ReplayCommand.Run(rest),
-            "sim" => SimCommand.Run(rest),
-            "layout" => LayoutCommand.Run(rest),
-            "soak" => SoakCommand.Run(rest),
-            _ => Fail($"unknown command '{command}' (try --help)"),
-        };
+            return command switch
+            {
+                "play" => PlayCommand.Run(rest),
+                "replay" => ReplayCommand.Run(rest),
+                "sim" => SimCommand.Run(rest),
+                "layout" => LayoutCommand.Run(rest),
+                "soak" => SoakCommand.Run(rest),
+                _ => Fail($"unknown command '{command}' (try --help)"),
+            };
+        }
+        catch (OptionException e)
+        {
+            return Fail(e.Message);
+        }
     }
 
     public static int Fail(string message)

@@ -1,0 +1,75 @@
+using Raylib_cs;
+using FruitRing.Game;
+using static FruitRing.Desktop.Art.Palette;
+
+namespace FruitRing.Desktop.Art;
+
+/// <summary>Chunky arcade push buttons: the control row, the dialog buttons and the nine bet buttons.</summary>
+public static class ButtonArt
+{
+    readonly record struct Role(string Label, int Colour);
+
+    static readonly Dictionary<string, Role> Roles = new()
+    {
+        ["exit"] = new("EXIT", 0x8a8f9c),
+        ["auto"] = new("AUTO", 0x2a7aff),
+        ["score"] = new("SCORE", 0x20c060),
+        ["small"] = new("SMALL", 0x20a8e8),
+        ["big"] = new("BIG", 0xe83050),
+        ["start"] = new("START", 0xff8a10),
+        ["yes"] = new("YES", 0x20c060),
+        ["no"] = new("NO", 0xe83050),
+        ["refill"] = new("REFILL", 0x20c060),
+        ["leave"] = new("LEAVE", 0xe83050),
+        ["go"] = new("PLAY", 0xff8a10),
+        ["quit"] = new("QUIT", 0xe83050),
+    };
+
+    /// <summary>"button.role.idle|lit|pressed"; Auto's pressed picture means auto play is on.</summary>
+    public static bool PaintButton(string[] id, float w, float h)
+    {
+        if (id.Length != 3 || !Roles.TryGetValue(id[1], out var role)) return false;
+        var state = id[2] switch { "idle" => 0, "lit" => 1, "pressed" => 2, _ => -1 };
+        if (state < 0) return false;
+        var cap = Rgb(role.Colour);
+        bool down = state == 2;
+        float b = state == 0 ? 0.55f : 1f;
+        Cap(w, h, cap, b, down, state == 1 || (down && id[1] == "auto"));
+        float dy = down ? 3 : 0;
+        string label = role.Label;
+        Paint.BoldText(label, w / 2, h * 0.45f + dy, Paint.FitSize(label, w * 0.72f, MathF.Floor(h * 0.4f / 5) * 5), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
+        if (id[1] == "auto" && down)
+            Paint.BoldText("ON", w / 2, h * 0.72f + dy, 10, Rgb(0xffffa0), Dim(cap, 0.25f));
+        return true;
+    }
+
+    /// <summary>A button body: chrome collar, coloured cap (lower when pressed), glow when lit.</summary>
+    public static void Cap(float w, float h, Color colour, float b, bool down, bool glow)
+    {
+        float r = MathF.Min(w, h) * 0.22f;
+        Paint.RoundRect(0, 3, w, h - 3, r, WithAlpha(Black, 0.6f));
+        Paint.Chrome(0, 0, w, h - 2, r, 6);
+        float inset = 5, lip = down ? 3 : 0;
+        float cw = w - inset * 2, ch = h - inset * 2 - 4;
+        var body = Dim(colour, b);
+        Paint.RoundRect(inset, inset + 4, cw, ch, r * 0.8f, Dim(body, 0.45f));
+        Paint.RoundRect(inset, inset + lip, cw, ch, r * 0.8f, body);
+        Paint.VGradient(inset + 2, inset + lip + 2, cw - 4, ch * 0.45f, Mix(body, White, 0.35f), body);
+        if (glow) Paint.Glow(w / 2, h / 2, w * 0.5f, h * 0.5f, Mix(colour, White, 0.4f), 1.2f);
+        Paint.RoundRect(inset + 4, inset + lip + 2, cw - 8, ch * 0.16f, r * 0.5f, WithAlpha(White, down ? 0.12f : 0.3f));
+    }
+
+    /// <summary>"betbutton.symbol": the symbol and what its slot pays.</summary>
+    public static bool PaintBetButton(string[] id, float w, float h)
+    {
+        int slot = Array.IndexOf(Pictures.SlotSymbols, id.Length == 2 ? id[1] : "");
+        if (slot < 0) return false;
+        var tint = SymbolGlow(id[1]);
+        Cap(w, h, Mix(Rgb(0x3a3050), tint, 0.25f), 1, false, false);
+        SymbolArt.Draw(id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1);
+        string pays = Pictures.SlotPays[slot];
+        Paint.RoundRect(7, h * 0.68f, w - 14, h * 0.2f, 3, WithAlpha(Black, 0.7f));
+        Paint.Text(pays, w / 2, h * 0.78f, Paint.FitSize(pays, w - 16, 10), Gold);
+        return true;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Art;
+
+/// <summary>
+/// Every picture of the game, painted once by our own painters into textures at a pixel scale
+/// and kept by picture id. The painter is chosen by the id's first word; an id no painter knows
+/// gets a placeholder that shows the id.
+/// </summary>
+public sealed class PictureBook : IDisposable
+{
+    delegate bool Painter(string[] id, float w, float h);
+
+    static readonly Dictionary<string, Painter> Painters = new()
+    {
+        ["lamp"] = LampArt.PaintLamp,
+        ["highlight"] = LampArt.PaintHighlight,
+        ["halo"] = LampArt.PaintHalo,
+        ["symlight"] = LampArt.PaintSymbolLight,
+        ["duplamp"] = LampArt.PaintDoubleUpLamp,
+        ["barlamp"] = LampArt.PaintBarLamp,
+        ["digit"] = DigitArt.Paint,
+        ["button"] = ButtonArt.PaintButton,
+        ["betbutton"] = ButtonArt.PaintBetButton,
+        ["reel"] = ReelArt.Paint,
+        ["cabinet"] = CabinetArt.PaintCabinet,
+        ["label"] = CabinetArt.PaintLabel,
+        ["lampword"] = CabinetArt.PaintLampWord,
+        ["welcome"] = ScreenArt.PaintScreen,
+        ["thankyou"] = ScreenArt.PaintScreen,
+        ["logo"] = ScreenArt.PaintScreen,
+        ["loading"] = ScreenArt.PaintLoading,
+        ["dialog"] = ScreenArt.PaintDialog,
+        ["coin"] = EffectArt.PaintCoin,
+        ["flash"] = EffectArt.PaintWinFlash,
+        ["barflash"] = EffectArt.PaintBarFlash,
+        ["banner"] = EffectArt.PaintRollWin,
+        ["dupresult"] = EffectArt.PaintDoubleUpResult,
+        ["ad"] = AdArt.Paint,
+    };
+
+    /// <summary>The first words of the picture ids that have a painter.</summary>
+    public static IEnumerable<string> Families => Painters.Keys;
+
+    readonly Dictionary<string, Vector2> sizes;
+    readonly Dictionary<string, RenderTexture2D> textures = new();
+    readonly Dictionary<string, string> fadeOf = new();
+    readonly Dictionary<string, string> haloOf = new();
+    readonly Queue<string> pending = new();
+    readonly List<string> wanted = new();
+    RenderTexture2D blank;
+
+    /// <param name="sizes">Each picture id with its size in scene units.</param>
+    public PictureBook(Dictionary<string, Vector2> sizes)
+    {
+        this.sizes = sizes;
+        foreach (var (id, size) in sizes.ToList())
+        {
+            if (!id.StartsWith("lamp.", StringComparison.Ordinal)) continue;
+            string subject = id.Split('.')[1];
+            if (id.EndsWith(".off", StringComparison.Ordinal)) fadeOf[id] = id[..^4] + ".fade2";
+            if (id.EndsWith(".on", StringComparison.Ordinal) && !subject.StartsWith("indicator", StringComparison.Ordinal))
+            {
+                haloOf[id] = "halo." + subject;
+                sizes["halo." + subject] = size * HaloSpread;
+            }
+        }
+    }
+
+    /// <summary>How much larger than its lamp a halo is.</summary>
+    public const float HaloSpread = 1.7f;
+
+    /// <summary>The halo picture of a lit lamp's picture, or null.</summary>
+    public string? HaloOf(string id) => haloOf.TryGetValue(id, out var halo) ? halo : null;
+
+    /// <summary>Texture pixels per scene unit.</summary>
+    public float Scale { get; private set; }
+    public int Count => textures.Count;
+    public int Placeholders { get; private set; }
+
+    /// <summary>
+    /// Paints the pictures needed now at a pixel scale, replacing those painted before; the rest
+    /// wait for WarmUp (or are painted when first asked for), so the first frame comes quickly.
+    /// </summary>
+    public void Build(float scale, IEnumerable<string> neededNow)
+    {
+        Unload();
+        Scale = scale;
+        blank = LoadRenderTexture(1, 1);
+        foreach (var id in neededNow)
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        pending.Clear();
+        foreach (var id in sizes.Keys)
+            if (!textures.ContainsKey(id)) pending.Enqueue(id);
+    }
+
+    /// <summary>Pictures still to paint.</summary>
+    public int Pending => pending.Count;
+
+    /// <summary>Paints waiting pictures for about the given time; call between frames.</summary>
+    public void WarmUp(double milliseconds)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
+        while (pending.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            var id = pending.Dequeue();
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        }
+    }
+
+    /// <summary>Paints every waiting picture now.</summary>
+    public void Finish()
+    {
+        while (pending.Count > 0)
+        {
+            var id = pending.Dequeue();
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        }
+    }
+
+    /// <summary>
+    /// Paints the pictures the objects show now that are not painted yet. Call it outside the
+    /// frame's drawing: painting into a texture while the frame's drawing state (clipping) is
+    /// active spoils the texture.
+    /// </summary>
+    public void PaintShown(IReadOnlyList<FruitRing.Platform.SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id)) continue;
+            var b = o.Bounds;
+            textures[id] = Render(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
+            if (HaloOf(id) is string halo && !textures.ContainsKey(halo)) textures[halo] = Render(halo, SizeOf(halo));
+        }
+    }
+
+    Vector2 SizeOf(string id) => sizes.TryGetValue(id, out var s) ? s : new Vector2(64, 64);
+
+    /// <summary>
+    /// The texture of a picture. One not painted yet is painted before the next frame (painting
+    /// while a frame is being drawn would spoil it); until then nothing shows.
+    /// </summary>
+    public RenderTexture2D Get(string id, Vector2 sizeIfNew)
+    {
+        if (textures.TryGetValue(id, out var rt)) return rt;
+        if (!sizes.ContainsKey(id)) sizes[id] = sizeIfNew;
+        if (!wanted.Contains(id)) wanted.Add(id);
+        return blank;
+    }
+
+    /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
+    public void PaintWanted()
+    {
+        foreach (var id in wanted)
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        wanted.Clear();
+    }
+
+    /// <summary>The dimmer fade picture that stands for a lamp's off picture while the lamp flashes (reduced flashing).</summary>
+    public string Softened(string id) => fadeOf.TryGetValue(id, out var fade) ? fade : id;
+
+    RenderTexture2D Render(string id, Vector2 size)
+    {
+        float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
+        var rt = LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(w * Scale)), Math.Max(1, (int)MathF.Ceiling(h * Scale)));
+        BeginTextureMode(rt);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // The texture keeps premultiplied colour: straight-alpha painting on a clear texture
+        // would leave dark fringes once it is scaled and blended.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(Scale, Scale, 1);
+        var parts = id.Split('.');
+        bool painted = Painters.TryGetValue(parts[0], out var painter) && painter(parts, w, h);
+        if (!painted)
+        {
+            Placeholders++;
+            Paint.Rect(0, 0, w, h, new Color(120, 0, 90, 200));
+            Paint.RoundFrame(1, 1, w - 2, h - 2, 2, 2, new Color(255, 80, 220, 255));
+            Paint.Text(id, w / 2, h / 2, Paint.FitSize(id, w - 4, 10), Palette.White);
+        }
+        Rlgl.PopMatrix();
+        EndBlendMode();
+        EndTextureMode();
+        // Painted at about twice the window's scale and filtered down: smooth edges, sharp text.
+        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        return rt;
+    }
+
+    void Unload()
+    {
+        foreach (var rt in textures.Values) UnloadRenderTexture(rt);
+        textures.Clear();
+        if (blank.Id != 0) UnloadRenderTexture(blank);
+        blank = default;
+        Placeholders = 0;
+    }
+
+    public void Dispose() => Unload();
+}

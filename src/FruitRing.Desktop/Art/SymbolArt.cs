@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using static FruitRing.Desktop.Art.Palette;
+
+namespace FruitRing.Desktop.Art;
+
+/// <summary>
+/// The machine's symbols drawn from shapes, the same artwork on ring lamps, symbol lights, bet
+/// buttons and the reel strip. Each symbol fits a square of side s centred on (x, y);
+/// brightness 1 is the lit symbol, lower values the unlit glass.
+/// </summary>
+public static class SymbolArt
+{
+    /// <summary>Every symbol that can be drawn; "bar" is the BAR slot without an amount.</summary>
+    public static readonly string[] Names = ["cherry", "orange", "lemon", "plum", "bell", "melon", "seven", "apple", "bar", "bar50", "bar100", "oncemore"];
+
+    public static bool Draw(string symbol, float x, float y, float s, float brightness)
+    {
+        float b = brightness;
+        switch (symbol)
+        {
+            case "cherry": Cherry(x, y, s, b); return true;
+            case "orange": Round(x, y, s, b, Rgb(0xff8c1a), Rgb(0xffc070), Rgb(0xc05a00), 0.40f, 0.38f); Leaf(x + s * 0.05f, y - s * 0.36f, s, b, -0.4f); return true;
+            case "lemon": Lemon(x, y, s, b); return true;
+            case "plum": Round(x, y + s * 0.04f, s, b, Rgb(0x7a2ac0), Rgb(0xc890ff), Rgb(0x40106a), 0.33f, 0.40f); Stem(x, y - s * 0.36f, x + s * 0.06f, y - s * 0.46f, s, b); return true;
+            case "bell": Bell(x, y, s, b); return true;
+            case "melon": Melon(x, y, s, b); return true;
+            case "seven": Seven(x, y, s, b); return true;
+            case "apple": Apple(x, y, s, b); return true;
+            case "bar": Bar(x, y, s, b, null, Rgb(0x2a6ae0)); return true;
+            case "bar50": Bar(x, y, s, b, "50", Rgb(0x2a6ae0)); return true;
+            case "bar100": Bar(x, y, s, b, "100", Rgb(0xd02030)); return true;
+            case "oncemore": OnceMore(x, y, s, b); return true;
+        }
+        return false;
+    }
+
+    static Color D(Color c, float b) => Dim(c, b);
+
+    /// <summary>A shaded round fruit: dark rim, body, highlight.</summary>
+    static void Round(float x, float y, float s, float b, Color body, Color light, Color dark, float rx, float ry)
+    {
+        Paint.Ellipse(x, y, s * rx, s * ry, D(dark, b));
+        Paint.Ellipse(x - s * 0.02f, y - s * 0.02f, s * rx * 0.92f, s * ry * 0.92f, D(body, b));
+        Paint.Ellipse(x - s * rx * 0.35f, y - s * ry * 0.4f, s * rx * 0.3f, s * ry * 0.22f, D(light, b));
+        Paint.Circle(x - s * rx * 0.45f, y - s * ry * 0.5f, s * 0.035f, D(White, b));
+    }
+
+    static void Stem(float x0, float y0, float x1, float y1, float s, float b) =>
+        Paint.Line(x0, y0, x1, y1, s * 0.06f, D(Rgb(0x6a4020), b));
+
+    static void Leaf(float x, float y, float s, float b, float tilt)
+    {
+        Paint.Ellipse(x + s * 0.1f, y, s * 0.14f, s * 0.06f, D(Rgb(0x2a9a30), b));
+        Paint.Line(x, y, x + s * 0.2f, y + tilt * s * 0.02f, s * 0.02f, D(Rgb(0x1a5a20), b));
+    }
+
+    static void Cherry(float x, float y, float s, float b)
+    {
+        var stem = D(Rgb(0x2a8a30), b);
+        Paint.Line(x - s * 0.2f, y + s * 0.12f, x + s * 0.08f, y - s * 0.36f, s * 0.05f, stem);
+        Paint.Line(x + s * 0.2f, y + s * 0.16f, x + s * 0.08f, y - s * 0.36f, s * 0.05f, stem);
+        Leaf(x + s * 0.08f, y - s * 0.36f, s, b, 0.5f);
+        Round(x - s * 0.18f, y + s * 0.2f, s, b, Rgb(0xe01a2a), Rgb(0xff8090), Rgb(0x700010), 0.2f, 0.2f);
+        Round(x + s * 0.2f, y + s * 0.24f, s, b, Rgb(0xe01a2a), Rgb(0xff8090), Rgb(0x700010), 0.2f, 0.2f);
+    }
+
+    static void Lemon(float x, float y, float s, float b)
+    {
+        var rim = D(Rgb(0xb09000), b);
+        Paint.Circle(x - s * 0.4f, y + s * 0.04f, s * 0.07f, rim);
+        Paint.Circle(x + s * 0.4f, y - s * 0.04f, s * 0.07f, rim);
+        Round(x, y, s, b, Rgb(0xffe030), Rgb(0xfff8a0), Rgb(0xb09000), 0.42f, 0.3f);
+    }
+
+    static void Bell(float x, float y, float s, float b)
+    {
+        var dark = D(Rgb(0x9a6a00), b);
+        var body = D(Rgb(0xffc21a), b);
+        var light = D(Rgb(0xfff0a0), b);
+        Paint.Circle(x, y - s * 0.42f, s * 0.06f, dark);
+        Paint.Poly([new Vector2(x - s * 0.16f, y - s * 0.3f), new Vector2(x + s * 0.16f, y - s * 0.3f),
+            new Vector2(x + s * 0.38f, y + s * 0.26f), new Vector2(x - s * 0.38f, y + s * 0.26f)], dark);
+        Paint.Ellipse(x, y - s * 0.22f, s * 0.2f, s * 0.16f, dark);
+        Paint.Poly([new Vector2(x - s * 0.13f, y - s * 0.27f), new Vector2(x + s * 0.13f, y - s * 0.27f),
+            new Vector2(x + s * 0.33f, y + s * 0.24f), new Vector2(x - s * 0.33f, y + s * 0.24f)], body);
+        Paint.Ellipse(x, y - s * 0.22f, s * 0.17f, s * 0.13f, body);
+        Paint.RoundRect(x - s * 0.42f, y + s * 0.2f, s * 0.84f, s * 0.12f, s * 0.06f, dark);
+        Paint.Circle(x, y + s * 0.36f, s * 0.08f, dark);
+        Paint.Poly([new Vector2(x - s * 0.1f, y - s * 0.22f), new Vector2(x - s * 0.04f, y - s * 0.22f),
+            new Vector2(x - s * 0.14f, y + s * 0.18f), new Vector2(x - s * 0.24f, y + s * 0.18f)], light);
+    }
+
+    static void Melon(float x, float y, float s, float b)
+    {
+        Round(x, y, s, b, Rgb(0x3ab84a), Rgb(0xa0f0a0), Rgb(0x0a5a1a), 0.42f, 0.34f);
+        var stripe = D(Rgb(0x0a6a1e), b);
+        for (int i = -1; i <= 1; i++)
+        {
+            float cx = x + i * s * 0.17f;
+            float ry = s * 0.34f * MathF.Sqrt(1 - MathF.Pow(i * 0.4f, 2));
+            for (int k = 0; k < 8; k++)
+            {
+                float t0 = -1 + k / 4f, t1 = -1 + (k + 1) / 4f;
+                float wob = (k % 2 == 0 ? 1 : -1) * s * 0.02f;
+                Paint.Line(cx + wob, y + t0 * ry * 0.9f, cx - wob, y + t1 * ry * 0.9f, s * 0.035f, stripe);
+            }
+        }
+        Paint.Ellipse(x - s * 0.18f, y - s * 0.16f, s * 0.1f, s * 0.06f, D(Rgb(0xd0ffd0, 200), b));
+    }
+
+    static void Seven(float x, float y, float s, float b)
+    {
+        void Shape(float ox, float oy, float grow, Color c)
+        {
+            Paint.Poly([new Vector2(x - s * 0.3f - grow + ox, y - s * 0.4f - grow + oy), new Vector2(x + s * 0.32f + grow + ox, y - s * 0.4f - grow + oy),
+                new Vector2(x + s * 0.32f + grow + ox, y - s * 0.24f + grow + oy), new Vector2(x - s * 0.3f - grow + ox, y - s * 0.24f + grow + oy)], c);
+            Paint.Poly([new Vector2(x + s * 0.14f - grow + ox, y - s * 0.3f + oy), new Vector2(x + s * 0.32f + grow + ox, y - s * 0.3f + oy),
+                new Vector2(x - s * 0.02f + grow + ox, y + s * 0.42f + grow + oy), new Vector2(x - s * 0.22f - grow + ox, y + s * 0.42f + grow + oy)], c);
+        }
+        Shape(s * 0.04f, s * 0.04f, 0, D(Rgb(0x300000), b));
+        Shape(0, 0, s * 0.05f, D(Rgb(0xffe070), b));
+        Shape(0, 0, 0, D(Rgb(0xe8101c), b));
+        Paint.Rect(x - s * 0.26f, y - s * 0.37f, s * 0.5f, s * 0.04f, D(Rgb(0xff9090), b));
+    }
+
+    static void Apple(float x, float y, float s, float b)
+    {
+        Stem(x, y - s * 0.22f, x + s * 0.05f, y - s * 0.44f, s, b);
+        Leaf(x + s * 0.04f, y - s * 0.36f, s, b, -0.3f);
+        var dark = D(Rgb(0x3a7a10), b);
+        Paint.Ellipse(x - s * 0.14f, y + s * 0.06f, s * 0.26f, s * 0.32f, dark);
+        Paint.Ellipse(x + s * 0.14f, y + s * 0.06f, s * 0.26f, s * 0.32f, dark);
+        Paint.Ellipse(x - s * 0.13f, y + s * 0.05f, s * 0.23f, s * 0.29f, D(Rgb(0x8cd42a), b));
+        Paint.Ellipse(x + s * 0.13f, y + s * 0.05f, s * 0.23f, s * 0.29f, D(Rgb(0x8cd42a), b));
+        Paint.Ellipse(x + s * 0.12f, y + s * 0.12f, s * 0.12f, s * 0.16f, D(Rgb(0xd84020, 120), b));
+        Paint.Ellipse(x - s * 0.18f, y - s * 0.06f, s * 0.07f, s * 0.1f, D(Rgb(0xe0ffb0), b));
+    }
+
+    static void Bar(float x, float y, float s, float b, string? amount, Color band)
+    {
+        float w = s * 0.92f, h = amount is null ? s * 0.44f : s * 0.7f;
+        Paint.RoundRect(x - w / 2, y - h / 2, w, h, s * 0.08f, D(Rgb(0x101010), b));
+        Paint.RoundRect(x - w / 2 + s * 0.04f, y - h / 2 + s * 0.04f, w - s * 0.08f, h - s * 0.08f, s * 0.06f, D(Rgb(0xfff6e0), b));
+        float barY = amount is null ? y : y - s * 0.12f;
+        Paint.Rect(x - w / 2 + s * 0.04f, barY - s * 0.13f, w - s * 0.08f, s * 0.26f, D(band, b));
+        Paint.Text("BAR", x, barY + s * 0.01f, Paint.FitSize("BAR", w * 0.8f, s * 0.3f), D(White, b));
+        if (amount is not null)
+            Paint.Text(amount, x, y + s * 0.2f, Paint.FitSize(amount, w * 0.8f, s * 0.25f), D(Rgb(0x101010), b));
+    }
+
+    static void OnceMore(float x, float y, float s, float b)
+    {
+        var star = D(Rgb(0xff40c0), b);
+        Span<Vector2> p = stackalloc Vector2[11];
+        p[0] = new Vector2(x, y);
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? s * 0.5f : s * 0.26f;
+            p[i + 1] = new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
+        }
+        for (int i = 1; i <= 10; i++) Paint.Tri(p[0], p[i], p[i % 10 + 1], star);
+        float size = Paint.FitSize("ONCE", s * 0.62f, s * 0.3f);
+        Paint.BoldText("ONCE", x, y - size * 0.45f, size, D(White, b), D(Rgb(0x500040), b));
+        Paint.BoldText("MORE", x, y + size * 0.55f, size, D(White, b), D(Rgb(0x500040), b));
+    }
+}

@@ -1,0 +1,26 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Input;
+
+/// <summary>
+/// Keys pressed this frame, including taps so short that the key went down and up again between
+/// two frames (the key state alone misses those).
+/// </summary>
+public sealed class KeyTaps
+{
+    readonly bool[] tapped = new bool[512];
+
+    /// <summary>Once per frame, before any key is asked about.</summary>
+    public void Poll()
+    {
+        Array.Clear(tapped);
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (k > 0 && k < tapped.Length) tapped[k] = true;
+    }
+
+    public bool Pressed(KeyboardKey key) => IsKeyPressed(key) || ((int)key < tapped.Length && tapped[(int)key]);
+
+    /// <summary>Down now, or tapped during this frame.</summary>
+    public bool Down(KeyboardKey key) => IsKeyDown(key) || ((int)key < tapped.Length && tapped[(int)key]);
+}

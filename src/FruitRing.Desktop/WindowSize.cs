@@ -1,0 +1,16 @@
+namespace FruitRing.Desktop;
+
+/// <summary>The window's default size: the cabinet at 540x960, or smaller so that it fits the screen.</summary>
+public static class WindowSize
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>The default size for a monitor; keeps the cabinet's aspect and leaves room for the desktop's panels.</summary>
+    public static (int, int) Fit(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (DefaultWidth, DefaultHeight);
+        float scale = MathF.Min(1f, MathF.Min(monitorHeight * 0.9f / DefaultHeight, monitorWidth * 0.9f / DefaultWidth));
+        return (Math.Max(64, (int)(DefaultWidth * scale)), Math.Max(64, (int)(DefaultHeight * scale)));
+    }
+}

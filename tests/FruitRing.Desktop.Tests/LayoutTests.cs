@@ -1,0 +1,78 @@
+using System.Text.Json;
+using FruitRing.Desktop;
+using FruitRing.Game;
+using FruitRing.Platform;
+
+namespace FruitRing.Desktop.Tests;
+
+public class LayoutTests
+{
+    static Camera CameraFor(int w, int h) => new(Cabinet.FrameWidth, Cabinet.FrameHeight, -10) { ScreenWidth = w, ScreenHeight = h };
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 1000)]
+    public void EveryButtonCentreMapsBackIntoItsOwnCollider(int w, int h)
+    {
+        var camera = CameraFor(w, h);
+        var objects = SceneLayout.AllObjects().ToDictionary(o => o.Name);
+        var buttons = SceneLayout.Compute(w, h).Where(e => objects[e.Name].HasCollider && e.Name.StartsWith("Button")).ToList();
+        Assert.Contains(buttons, e => e.Name == "ButtonStart");
+        Assert.Contains(buttons, e => e.Name == "ButtonYes");
+        foreach (var e in buttons)
+        {
+            var world = camera.ScreenToWorld(new System.Numerics.Vector2(e.X + e.Width / 2, e.Y + e.Height / 2));
+            Assert.True(objects[e.Name].Bounds.Contains(world.X, world.Y), $"{e.Name} centre {world} outside {objects[e.Name].Bounds}");
+        }
+    }
+
+    [Fact]
+    public void RectanglesFollowTheCabinetAtTheDefaultSize()
+    {
+        // 540x960 shows the 576x1024 frame at 0.9375 pixels per unit with no letterbox.
+        var start = SceneLayout.Compute(540, 960).Single(e => e.Name == "ButtonStart");
+        var game = new HeadlessGame();
+        var b = game.Runtime.Find("ButtonStart")!.Bounds;
+        Assert.Equal(b.X * 0.9375f, start.X, 3);
+        Assert.Equal((Cabinet.FrameHeight - b.Top) * 0.9375f, start.Y, 3);
+        Assert.Equal(b.Width * 0.9375f, start.Width, 3);
+        Assert.Equal(b.Height * 0.9375f, start.Height, 3);
+    }
+
+    [Fact]
+    public void WideWindowsAreLetterboxedAtTheSides()
+    {
+        var cabinet = SceneLayout.Compute(1280, 720).Single(e => e.Name == "Cabinet");
+        float scale = 720 / Cabinet.FrameHeight;
+        Assert.Equal((1280 - Cabinet.FrameWidth * scale) / 2, cabinet.X, 2);
+        Assert.Equal(0, cabinet.Y, 2);
+        Assert.Equal(720, cabinet.Height, 2);
+    }
+
+    [Fact]
+    public void JsonListsTheWindowAndEveryNamedObjectOnce()
+    {
+        var json = SceneLayout.ToJson(540, 960, SceneLayout.Compute(540, 960));
+        using var doc = JsonDocument.Parse(json);
+        Assert.Equal(540, doc.RootElement.GetProperty("window").GetProperty("width").GetInt32());
+        Assert.Equal(960, doc.RootElement.GetProperty("window").GetProperty("height").GetInt32());
+        var names = doc.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        foreach (var name in new[] { "ButtonStart", "Button08", "LED00", "Roll2", "ButtonWelcomeGo", "ButtonNoMoneyYes", "ButtonExitNoMoneyNo", "ButtonTksExit", "RollWin100", "BarFlash", "HardMove" })
+            Assert.Contains(name, names);
+        var first = doc.RootElement.GetProperty("objects")[0];
+        foreach (var field in new[] { "x", "y", "width", "height", "z" }) Assert.True(first.TryGetProperty(field, out _), field);
+    }
+
+    [Fact]
+    public void EveryTemplateIsInstantiated()
+    {
+        var paths = SceneLayout.TemplatePaths().ToList();
+        Assert.Contains(Templates.Welcome, paths);
+        Assert.Contains(Templates.WinPaidBack1, paths);
+        var names = SceneLayout.AllObjects().Select(o => o.Name).ToHashSet();
+        foreach (var root in new[] { "NoMoney", "ExitGame", "ExitNoMoney", "ThankYou", "VestraLogo", "RollWin", "RollWin50", "WinPaidBack", "WinPaidBack1" })
+            Assert.Contains(root, names);
+    }
+}
