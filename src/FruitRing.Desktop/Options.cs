@@ -66,6 +66,7 @@ public sealed class Options
                     break;
                 case "--screenshot":
                     if (value.Length == 0) throw new OptionException("--screenshot needs a file name");
+                    CheckWritable(value);
                     o.Screenshot = value;
                     break;
                 case "--seed":
@@ -83,6 +84,33 @@ public sealed class Options
             }
         }
         return o;
+    }
+
+    /// <summary>The screenshot is taken at the end of a run: a path it cannot be written to is refused before the window opens.</summary>
+    static void CheckWritable(string value)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionException($"--screenshot '{value}' is not a file name");
+        }
+        if (Directory.Exists(full)) throw new OptionException($"--screenshot '{value}' is a folder");
+        var dir = Path.GetDirectoryName(full);
+        if (dir is null || !Directory.Exists(dir)) throw new OptionException($"--screenshot '{value}': the folder {dir} does not exist");
+        bool existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionException($"--screenshot '{value}' cannot be written ({e.Message})");
+        }
     }
 
     /// <summary>A window size "WxH", each side between 64 and 16384 pixels.</summary>

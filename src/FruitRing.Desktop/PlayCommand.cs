@@ -24,6 +24,7 @@ public static class PlayCommand
         var o = Options.Parse(args, Options.PlayOptions);
         var clock = Stopwatch.StartNew();
 
+        if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
@@ -39,6 +40,7 @@ public static class PlayCommand
 
         var app = new DesktopApp();
         var store = FileStore.Open(DataDirectory.Resolve(o.DataDir), Console.Error);
+        SaveFileCheck.Report(store, Console.Error);
         using var audio = SoundSystem.Open(Console.Error);
         long audioMs = clock.ElapsedMilliseconds;
         var ads = new DesktopAdsSdk();

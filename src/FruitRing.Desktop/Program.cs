@@ -10,6 +10,7 @@ public static class Program
           replay FILE          run a scenario script in the headless host and report
           sim                  simulate many plays and print the odds report
           layout               print every named object's rectangle in window pixels, as JSON
+          soak                 auto play for hours of game time through every screen, headless, and check it
 
         play options:
           --window WxH         window size in pixels (default: 540x960, or what fits the screen)
@@ -27,6 +28,22 @@ public static class Program
 
         layout options:
           --window WxH         window size the rectangles are computed for (default 540x960)
+
+        replay FILE: one script file; see examples/ for the commands
+
+        sim options:
+          --plays N            paid plays to simulate (required)
+          --bets B0,...,B8     the bet on each of the nine slots, 0..50 (default 1 on each)
+          --gamble never|big|small   what to do with a win (default never)
+          --threads T          games run side by side (default: one per core)
+          --seed S             seed of the first game (default 1)
+          --json               print the report as JSON
+
+        soak options:
+          --hours H            game time to play (default 24)
+          --seed S             seed (default 1)
+          --data-dir DIR       keep the save file in DIR (default: in memory)
+          --journal FILE       append every store write KEY=VALUE to FILE before it is made
 
         keys while playing:
           Space/Enter start (or the dialog's yes/go)   1..9 bet on a slot (hold to repeat)
@@ -61,9 +78,9 @@ public static class Program
         }
     }
 
-    public static int Fail(string message)
+    public static int Fail(string message, int code = 2)
     {
         Console.Error.WriteLine($"fruitring: {message}");
-        return 2;
+        return code;
     }
 }

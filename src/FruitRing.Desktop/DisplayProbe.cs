@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace FruitRing.Desktop;
+
+/// <summary>
+/// Asks the X server for a connection before the window library does: without a display it
+/// would crash the process instead of failing, so a missing display is reported plainly.
+/// </summary>
+static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Why no window can be opened, or null when a display looks usable (or cannot be probed).</summary>
+    public static string? WhyNot()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null;
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"the display {display} cannot be opened";
+            XCloseDisplay(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No X library here: let the window library try on its own.
+        }
+        return null;
+    }
+}

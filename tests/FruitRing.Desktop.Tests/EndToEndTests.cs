@@ -1,0 +1,274 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using FruitRing.Platform;
+using Xunit.Abstractions;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>
+/// The real window under a virtual X server, driven by real X input: the welcome screen, a bet,
+/// a play, the win collected, the exit dialog answered No and then Yes, and the quit button.
+/// The save file is checked after each stage. Skipped, with the reason, where Xvfb or xdotool
+/// is missing.
+/// </summary>
+public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
+{
+    const int Width = 540, Height = 960;
+    readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    static string? OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+
+    /// <summary>Runs a tool to the end; its output, or a failure naming it when it fails or hangs.</summary>
+    static string Tool(string display, string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} hung");
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: exit {p.ExitCode}: {stderr.Result}");
+        return stdout.Result;
+    }
+
+    static int FreeDisplay()
+    {
+        for (int n = 70; n < 200; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        throw new InvalidOperationException("no free X display number between 70 and 199");
+    }
+
+    /// <summary>Window-pixel centres of every named object, from fruitring layout.</summary>
+    static Dictionary<string, (int x, int y)> Layout()
+    {
+        var (code, json, err) = Fruitring.Run(["layout", "--window", $"{Width}x{Height}"]);
+        Assert.True(code == 0, $"fruitring layout: exit {code}: {err}");
+        var centres = new Dictionary<string, (int, int)>();
+        using var doc = JsonDocument.Parse(json);
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+        {
+            double x = o.GetProperty("x").GetDouble(), y = o.GetProperty("y").GetDouble();
+            double w = o.GetProperty("width").GetDouble(), h = o.GetProperty("height").GetDouble();
+            centres[o.GetProperty("name").GetString()!] = ((int)Math.Round(x + w / 2), (int)Math.Round(y + h / 2));
+        }
+        return centres;
+    }
+
+    static Dictionary<string, int>? Saved(string dataDir)
+    {
+        var path = Path.Combine(dataDir, FileStore.FileName);
+        if (!File.Exists(path)) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
+        Assert.True(FileStore.TryParse(bytes, out var values, out var problems), string.Join("; ", problems));
+        return values;
+    }
+
+    /// <summary>Polls the save file until the condition holds on it; the last values read.</summary>
+    static Dictionary<string, int> WaitForSave(string dataDir, Func<Dictionary<string, int>, bool> condition, int ms, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        Dictionary<string, int>? last = null;
+        while (clock.ElapsedMilliseconds < ms)
+        {
+            last = Saved(dataDir);
+            if (last is not null && condition(last)) return last;
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"{what}: the save file never showed it within {ms} ms (last: {(last is null ? "no file" : string.Join(", ", last.Select(kv => $"{kv.Key}={kv.Value}")))})");
+        return last!;
+    }
+
+    /// <summary>Starts Xvfb on a free display, runs the body with the display name, and always stops the server.</summary>
+    void WithXvfb(Action<string> body)
+    {
+        var xvfb = OnPath("Xvfb");
+        var xdotool = OnPath("xdotool");
+        Skip.If(xvfb is null || xdotool is null,
+            $"the real-window tests need Xvfb and xdotool ({(xvfb is null ? "Xvfb missing" : "")}{(xdotool is null ? " xdotool missing" : "")}); .ci/run installs them");
+        int n = FreeDisplay();
+        string display = $":{n}";
+        Directory.CreateDirectory(root);
+        Process? server = null;
+        try
+        {
+            server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            {
+                UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+            })!;
+            server.BeginOutputReadLine();
+            server.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists($"/tmp/.X11-unix/X{n}") && clock.ElapsedMilliseconds < 20_000 && !server.HasExited) Thread.Sleep(100);
+            Assert.True(File.Exists($"/tmp/.X11-unix/X{n}"), $"Xvfb {display} did not come up");
+            body(display);
+        }
+        finally
+        {
+            if (server is not null && !server.HasExited) { server.Kill(); server.WaitForExit(); }
+            server?.Dispose();
+        }
+    }
+
+    static Dictionary<string, string> On(string display) => new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" };
+
+    /// <summary>The play command looks over the save file it opens and says what it found, in the real program.</summary>
+    [SkippableFact]
+    public void PlayReportsNegativeCreditsAndUnknownKeysAndKeepsThem() => WithXvfb(display =>
+    {
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FileStore.FileName), "Credit=-5\nBAR50Num=2\nBAR100Num=1\nRollCount=3\nRollGet50BarNum=11\nTheme=3\n");
+        var (code, _, stderr) = Fruitring.Run(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "30", "--no-ads"], 60_000, On(display));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("fruitring: Credit is -5; the game starts with 5000", stderr);
+        Assert.Contains("unknown keys Theme", stderr);
+        var saved = Saved(data)!;
+        Assert.Equal(5000, saved["Credit"]);
+        Assert.Equal(3, saved["Theme"]);
+        Assert.Equal(2, saved["BAR50Num"]);
+    });
+
+    [SkippableFact]
+    public void APlayerPlaysARoundInTheRealWindowAndQuits() => WithXvfb(display =>
+    {
+        var xdotool = OnPath("xdotool")!;
+        var layout = Layout();
+        var data = Path.Combine(root, "data");
+        var finalShot = Path.Combine(root, "final.png");
+        Process? game = null;
+        var gameErr = new StringBuilder();
+        try
+        {
+            var psi = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", "1", "--no-ads", "--screenshot", finalShot], On(display));
+            game = new Process { StartInfo = psi };
+            game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (gameErr) gameErr.Append(e.Data).Append('\n'); };
+            game.OutputDataReceived += (_, _) => { };
+            game.Start();
+            game.StandardInput.Close();
+            game.BeginErrorReadLine();
+            game.BeginOutputReadLine();
+
+            string window = Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            output.WriteLine($"window {window} on {display}");
+
+            void Move(string name)
+            {
+                var (x, y) = layout[name];
+                Tool(display, xdotool, "mousemove", "--window", window, x.ToString(), y.ToString());
+                Thread.Sleep(300);
+            }
+            void Click(string name)
+            {
+                Move(name);
+                Tool(display, xdotool, "mousedown", "1");
+                Thread.Sleep(100);
+                Tool(display, xdotool, "mouseup", "1");
+                Thread.Sleep(200);
+            }
+
+            // Start-up: the fresh save file holds the 5000 credits of a first launch.
+            var saved = WaitForSave(data, s => s.ContainsKey("Credit"), 30_000, "start-up");
+            Assert.Equal(5000, saved["Credit"]);
+
+            // The Go button comes into view after 5 s. Space presses it; with the welcome gone
+            // it would be Start, which stays locked without a bet, so a spare press is harmless.
+            Thread.Sleep(6500);
+            for (int i = 0; i < 3; i++)
+            {
+                Tool(display, xdotool, "windowfocus", "--sync", window);
+                Tool(display, xdotool, "key", "--window", window, "space");
+                Thread.Sleep(1000);
+            }
+            Thread.Sleep(1500);
+
+            // A bet held for about a second, then Start: the start stores the credits less the bet.
+            Move("Button02");
+            Tool(display, xdotool, "mousedown", "1");
+            Thread.Sleep(1000);
+            Tool(display, xdotool, "mouseup", "1");
+            Thread.Sleep(300);
+            Click("ButtonStart");
+            saved = WaitForSave(data, s => s["Credit"] < 5000, 10_000, "the start of the play");
+            int bet = 5000 - saved["Credit"];
+            output.WriteLine($"bet {bet}");
+            Assert.InRange(bet, 1, 50);
+
+            // A screenshot while playing: the cabinet is drawn, not a blank screen.
+            if (OnPath("import") is { } import)
+            {
+                var mid = Path.Combine(root, "mid.png");
+                Tool(display, import, "-display", display, "-window", "root", mid);
+                int colours = PngPicture.DistinctColours(File.ReadAllBytes(mid));
+                output.WriteLine($"mid-play screenshot: {colours} colours");
+                Assert.True(colours < 0 || colours >= 50, $"the screen looks blank ({colours} colours)");
+            }
+
+            // The round ends; a win on offer is collected with Score (a click on a locked Score does nothing).
+            Thread.Sleep(15_000);
+            Click("ButtonScore");
+            Thread.Sleep(8000);
+            saved = Saved(data)!;
+            int win = saved["Credit"] - (5000 - bet);
+            output.WriteLine($"win {win}");
+            Assert.True(win >= 0 && win % bet == 0, $"credits {saved["Credit"]} after a bet of {bet}: not the credits less the bet plus a multiple of it");
+            int credits = saved["Credit"];
+
+            // Exit, No: the dialog closes and nothing changes.
+            Click("ButtonExit");
+            Thread.Sleep(1200);
+            Click("ButtonNo");
+            Thread.Sleep(1500);
+            Assert.Equal(credits, Saved(data)!["Credit"]);
+
+            if (credits < 5000)
+            {
+                // Leaving with less than 5000 stored offers a refill first.
+                Click("ButtonExit");
+                Thread.Sleep(1200);
+                Click("ButtonYes");
+                Thread.Sleep(2000);
+                Click("ButtonExitNoMoneyYes");
+                WaitForSave(data, s => s["Credit"] == 5000, 10_000, "the refill");
+                Thread.Sleep(5000); // the logo screen
+                credits = 5000;
+            }
+
+            // Exit, Yes with 5000 or more stored: the thank-you screen, whose quit button ends the program.
+            Click("ButtonExit");
+            Thread.Sleep(1200);
+            Click("ButtonYes");
+            Thread.Sleep(2500);
+            Click("ButtonTksExit");
+            Assert.True(game.WaitForExit(20_000), "the program did not end after the quit button");
+            game.WaitForExit();
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}; stderr: {gameErr}");
+            Assert.Equal(credits, Saved(data)!["Credit"]);
+
+            Assert.True(File.Exists(finalShot), "no screenshot was written at exit");
+            int finalColours = PngPicture.DistinctColours(File.ReadAllBytes(finalShot));
+            output.WriteLine($"final screenshot: {finalColours} colours; stderr: {gameErr}");
+            Assert.True(finalColours < 0 || finalColours >= 50, $"the final screenshot looks blank ({finalColours} colours)");
+        }
+        finally
+        {
+            if (game is not null && !game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
+            game?.Dispose();
+        }
+    });
+}
