@@ -45,11 +45,35 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         return stdout.Result;
     }
 
+    /// <summary>A display number with no live server; a lock left by a server that is gone counts as free (Xvfb clears it).</summary>
     static int FreeDisplay()
     {
         for (int n = 70; n < 200; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        {
+            var lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) { if (!File.Exists($"/tmp/.X11-unix/X{n}")) return n; continue; }
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && !Directory.Exists($"/proc/{pid}")) return n;
+        }
         throw new InvalidOperationException("no free X display number between 70 and 199");
+    }
+
+    /// <summary>Stops the server with SIGTERM so that it removes its lock and socket; SIGKILL if it does not go.</summary>
+    static void StopServer(Process server, int n)
+    {
+        if (!server.HasExited)
+        {
+            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString()]) { UseShellExecute = false })) term?.WaitForExit(5000);
+            if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(); }
+        }
+        // Only what this server left behind: the lock names its process.
+        try
+        {
+            var lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile) || File.ReadAllText(lockFile).Trim() != server.Id.ToString()) return;
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            File.Delete(lockFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Window-pixel centres of every named object, from fruitring layout.</summary>
@@ -120,7 +144,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         }
         finally
         {
-            if (server is not null && !server.HasExited) { server.Kill(); server.WaitForExit(); }
+            if (server is not null) StopServer(server, n);
             server?.Dispose();
         }
     }
