@@ -62,12 +62,26 @@ public sealed class SButton : GameComponent
         else if (Name == AutoRole) AutoTick();
         else if ((Name >= ExitRole && Name <= QuitRole) || Name == StartRole)
         {
-            PressCycle(RoleOf(Name));
+            PressCycle(CurrentRole());
             if (Name == ExitRole) SharedBlink();
             if (Name == GoRole) WelcomeGoIntoView();
             if (Name == QuitRole) TksExitIntoView();
         }
     }
+
+    /// <summary>The row of the current role, looked up again only when the role changes.</summary>
+    Role CurrentRole()
+    {
+        if (!roleLooked || role.Name != Name)
+        {
+            role = RoleOf(Name);
+            roleLooked = true;
+        }
+        return role;
+    }
+
+    Role role;
+    bool roleLooked;
 
     static Role RoleOf(int name)
     {
