@@ -193,7 +193,7 @@ public sealed class SimBot
             p.MousePosition = PointOf(input.name);
         }
         // A bet button stays held across frames; any other press lasts one frame.
-        heldName = input.held && input.name is not null && input.name.StartsWith("Button0") ? input.name : null;
+        heldName = input.held && input.name is not null && input.name.StartsWith("Button0", StringComparison.Ordinal) ? input.name : null;
         rt.Frame(game.Host.Step);
         game.Host.Ads.Update();
         report.Frames++;
