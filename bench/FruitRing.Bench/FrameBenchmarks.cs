@@ -9,6 +9,7 @@ namespace FruitRing.Bench;
 public class FrameBenchmarks
 {
     HeadlessGame idle = null!, chase = null!, reel = null!;
+    SRoll[] reelWheels = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -16,6 +17,7 @@ public class FrameBenchmarks
         idle = Scenes.Idle();
         chase = Scenes.ChaseAtFullSpeed();
         reel = Scenes.ReelSpinningWithAWinCounting();
+        reelWheels = Scenes.Wheels(reel);
     }
 
     [Benchmark(Description = "idle at step 100")]
@@ -32,7 +34,7 @@ public class FrameBenchmarks
     public void Reel()
     {
         reel.Runtime.Frame(1f / 60f);
-        Scenes.KeepReelSpinningAndCounting(reel);
+        Scenes.KeepReelSpinningAndCounting(reel, reelWheels);
     }
 }
 
@@ -71,14 +73,27 @@ public static class Scenes
         var g = PastWelcome();
         for (int k = 0; k < 9; k++) g.G.Bet[k] = 1;
         g.RunFrames(2);
+        // With every slot bet the reel may play; a draw request sets all three wheels spinning.
         g.Board.SRoll.RollStep = 1;
-        g.RunFrames(2);
-        KeepReelSpinningAndCounting(g);
+        if (!g.RunUntil(() => Wheels(g).All(w => w.Step == 10), 60))
+            throw new InvalidOperationException("the reel did not start spinning");
+        KeepReelSpinningAndCounting(g, Wheels(g));
         return g;
     }
 
-    public static void KeepReelSpinningAndCounting(HeadlessGame g)
+    static readonly string[] WheelNames = ["Roll0", "Roll1", "Roll2"];
+
+    /// <summary>The three wheel components, looked up once so that holding the scene costs next to nothing.</summary>
+    public static SRoll[] Wheels(HeadlessGame g) =>
+        WheelNames.Select(n => g.Runtime.Find(n)?.Get<SRoll>() ?? throw new InvalidOperationException($"no wheel {n}")).ToArray();
+
+    public static void KeepReelSpinningAndCounting(HeadlessGame g, SRoll[] wheels)
     {
+        // Each wheel's fast spin ends when its spin timer reaches its stop time; holding the
+        // timer at 0 keeps the strips turning and wrapping, with the draw request still busy.
+        foreach (var w in wheels)
+            if (w.Step == 10) w.Count = 0;
+        // A large win counted one unit a frame: the counting phase timers are held at their start.
         g.G.WinPaid = 1_000_000;
         g.G.WinPaidCanToCredit = 1;
         g.Controller.WinnerPaidCount = 0;

@@ -5,54 +5,36 @@ namespace FruitRing.Game;
 /// <summary>
 /// A component of this game: it reaches the switch board's sections under their owners' names
 /// (GMain.Credits, SLED.LEDSW, SRoll.RollStep ...), all of them the one board of its game.
+/// The sections are read through the board rather than copied into every component, which
+/// keeps the components small: a frame walks all of them.
 /// </summary>
 public abstract class GameComponent : Component
 {
     protected SwitchBoard Board = null!;
-    protected GMainSwitches GMain = null!;
-    protected SLEDSwitches SLED = null!;
-    protected SLightUpSwitches SLightUp = null!;
-    protected SLightSwitches SLight = null!;
-    protected SBetNumSwitches SBetNum = null!;
-    protected NumberDisplaySwitches SCreditsNum = null!;
-    protected NumberDisplaySwitches SWinnerPaidNum = null!;
-    protected NumberDisplaySwitches SRollWinPaidNum = null!;
-    protected SLight_AniSwitches SLight_Ani = null!;
-    protected SLight_LRSwitches SLight_LR = null!;
-    protected SButtonSwitches SButton = null!;
-    protected SRollSwitches SRoll = null!;
-    protected SRollWinSwitches SRollWin = null!;
-    protected SBAR50100Switches SBAR50100 = null!;
-    protected SWelcomeSwitches SWelcome = null!;
-    protected SNoMoneySwitches SNoMoney = null!;
-    protected SExitNoMoneySwitches SExitNoMoney = null!;
-    protected SExitGameSwitches SExitGame = null!;
-    protected SThankYouSwitches SThankYou = null!;
-    protected SCallCSSwitches SCallCS = null!;
+    protected GMainSwitches GMain => Board.GMain;
+    protected SLEDSwitches SLED => Board.SLED;
+    protected SLightUpSwitches SLightUp => Board.SLightUp;
+    protected SLightSwitches SLight => Board.SLight;
+    protected SBetNumSwitches SBetNum => Board.SBetNum;
+    protected NumberDisplaySwitches SCreditsNum => Board.SCreditsNum;
+    protected NumberDisplaySwitches SWinnerPaidNum => Board.SWinnerPaidNum;
+    protected NumberDisplaySwitches SRollWinPaidNum => Board.SRollWinPaidNum;
+    protected SLight_AniSwitches SLight_Ani => Board.SLight_Ani;
+    protected SLight_LRSwitches SLight_LR => Board.SLight_LR;
+    protected SButtonSwitches SButton => Board.SButton;
+    protected SRollSwitches SRoll => Board.SRoll;
+    protected SRollWinSwitches SRollWin => Board.SRollWin;
+    protected SBAR50100Switches SBAR50100 => Board.SBAR50100;
+    protected SWelcomeSwitches SWelcome => Board.SWelcome;
+    protected SNoMoneySwitches SNoMoney => Board.SNoMoney;
+    protected SExitNoMoneySwitches SExitNoMoney => Board.SExitNoMoney;
+    protected SExitGameSwitches SExitGame => Board.SExitGame;
+    protected SThankYouSwitches SThankYou => Board.SThankYou;
+    protected SCallCSSwitches SCallCS => Board.SCallCS;
 
     protected override void OnAttach()
     {
         Board = (SwitchBoard)Runtime.Board;
-        GMain = Board.GMain;
-        SLED = Board.SLED;
-        SLightUp = Board.SLightUp;
-        SLight = Board.SLight;
-        SBetNum = Board.SBetNum;
-        SCreditsNum = Board.SCreditsNum;
-        SWinnerPaidNum = Board.SWinnerPaidNum;
-        SRollWinPaidNum = Board.SRollWinPaidNum;
-        SLight_Ani = Board.SLight_Ani;
-        SLight_LR = Board.SLight_LR;
-        SButton = Board.SButton;
-        SRoll = Board.SRoll;
-        SRollWin = Board.SRollWin;
-        SBAR50100 = Board.SBAR50100;
-        SWelcome = Board.SWelcome;
-        SNoMoney = Board.SNoMoney;
-        SExitNoMoney = Board.SExitNoMoney;
-        SExitGame = Board.SExitGame;
-        SThankYou = Board.SThankYou;
-        SCallCS = Board.SCallCS;
     }
 
     /// <summary>The picture list set on the object.</summary>

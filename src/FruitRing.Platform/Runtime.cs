@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace FruitRing.Platform;
 
 /// <summary>The services a game runs on, chosen by its host.</summary>
@@ -154,12 +156,11 @@ public sealed class Runtime
         foreach (var t in Pointer.Touches)
             if (t.Phase == TouchPhase.Began) DeliverPress(t.Position);
 
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = components[i];
+        // Components added during the frame go to the end of the list, past this frame's ones;
+        // the list only shrinks at the end of the frame, so the span stays valid for this frame.
+        var ticking = CollectionsMarshal.AsSpan(components);
+        foreach (var c in ticking)
             if (c.Created && !c.Obj.IsDestroyed) c.Tick();
-        }
         FrameCount++;
         if (destroyPending) RemoveDestroyed();
     }

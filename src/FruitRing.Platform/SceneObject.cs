@@ -80,8 +80,12 @@ public sealed class SceneObject
     /// <summary>Shows picture i of the picture list; an index outside the list or a destroyed material changes nothing.</summary>
     public void ShowPicture(int i)
     {
-        if (Material is null || i < 0 || i >= Pictures.Length) return;
-        Material.MainPicture = Pictures[i];
+        var material = Material;
+        var pictures = Pictures;
+        if (material is null || (uint)i >= (uint)pictures.Length) return;
+        // Most ticks show the picture already shown; skipping that store saves the GC write barrier.
+        var picture = pictures[i];
+        if (!ReferenceEquals(material.MainPicture, picture)) material.MainPicture = picture;
     }
 
     public T? Get<T>() where T : Component

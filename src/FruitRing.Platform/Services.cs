@@ -113,9 +113,12 @@ public sealed class RecordingApp : IAppServices
     public void Quit() => QuitRequested = true;
     public void ReleaseUnusedAssets() => AssetReleases++;
 
+    /// <summary>When false no line is kept (long simulations log a line per reel win).</summary>
+    public bool Enabled = true;
+
     public void Log(string line)
     {
-        LogLines.Add(line);
+        if (Enabled) LogLines.Add(line);
         if (LogToConsole) Console.Error.WriteLine(line);
     }
 }

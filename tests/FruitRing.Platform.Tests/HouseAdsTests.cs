@@ -141,4 +141,29 @@ public class HouseAdsTests
         banner.SimulateClick();
         Assert.Equal(["opening", "leaving", "closing", "closed"], seen);
     }
+
+    [Fact]
+    public void DestroyedInterstitialsAreLetGoWhileTheLiveOneStillLoads()
+    {
+        var sdk = new RecordingAdsSdk();
+        HouseInterstitial? live = null;
+        for (int n = 0; n < 500; n++)
+        {
+            live?.Destroy();
+            live = (HouseInterstitial)sdk.CreateInterstitial("i");
+            live.LoadAd(Request());
+            sdk.Update();
+        }
+        Assert.Same(live, Assert.Single(sdk.Interstitials));
+
+        live!.Destroy();
+        live.Destroy(); // a second destroy changes nothing
+        Assert.Empty(sdk.Interstitials);
+
+        var next = (HouseInterstitial)sdk.CreateInterstitial("i");
+        next.LoadAd(Request());
+        Updates(sdk, sdk.LoadFrames + 1);
+        Assert.True(next.IsLoaded());
+        Assert.Same(next, Assert.Single(sdk.Interstitials));
+    }
 }

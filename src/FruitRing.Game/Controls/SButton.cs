@@ -62,12 +62,26 @@ public sealed class SButton : GameComponent
         else if (Name == AutoRole) AutoTick();
         else if ((Name >= ExitRole && Name <= QuitRole) || Name == StartRole)
         {
-            PressCycle(RoleOf(Name));
+            PressCycle(CurrentRole());
             if (Name == ExitRole) SharedBlink();
             if (Name == GoRole) WelcomeGoIntoView();
             if (Name == QuitRole) TksExitIntoView();
         }
     }
+
+    /// <summary>The row of the current role, looked up again only when the role changes.</summary>
+    Role CurrentRole()
+    {
+        if (!roleLooked || role.Name != Name)
+        {
+            role = RoleOf(Name);
+            roleLooked = true;
+        }
+        return role;
+    }
+
+    Role role;
+    bool roleLooked;
 
     static Role RoleOf(int name)
     {
@@ -118,24 +132,26 @@ public sealed class SButton : GameComponent
 
     void PressCycle(Role c)
     {
-        if (PressSwitch() == 1)
+        // The role, and with it the switch, stays the same through the actions.
+        ref int sw = ref PressSwitch();
+        if (sw == 1)
         {
             Show(2);
-            PressSwitch() = 2;
+            sw = 2;
             PressActions();
         }
-        if (PressSwitch() == 2)
+        if (sw == 2)
         {
             if (Count < c.H) Count += DeltaTime;
             else
             {
                 Count = 0;
                 Show(0);
-                PressSwitch() = 0;
+                sw = 0;
                 ReleaseActions();
             }
         }
-        if (PressSwitch() == 0)
+        if (sw == 0)
         {
             // A button that can be pressed blinks; a locked one shows its idle picture.
             if (Lock() == 0) Show(FlashOf(c.F) == 1 ? 1 : 0);

@@ -23,19 +23,24 @@ internal static class NumberDisplay
     /// </summary>
     public static void Split(int v, int[] num, ref int tmp, ref int tmp1)
     {
-        tmp = v < 0 ? 0 : v;
+        // Worked in locals and stored once: the digit components' fields are only the results.
+        var digits = num.AsSpan(0, 9);
+        int rest = v < 0 ? 0 : v;
         for (int i = 0; i < 9; i++)
         {
-            num[i] = tmp % 10;
-            tmp /= 10;
+            int next = rest / 10;
+            digits[i] = rest - next * 10;
+            rest = next;
         }
-        tmp1 = 0;
+        int seen = 0;
         for (int i = 8; i >= 0; i--)
         {
-            if (num[i] != 0) tmp1 = 1;
-            else if (tmp1 == 1) num[i] = 10;
+            if (digits[i] != 0) seen = 1;
+            else if (seen == 1) digits[i] = 10;
         }
-        if (tmp1 == 0) num[0] = 10;
+        if (seen == 0) digits[0] = 10;
+        tmp = rest;
+        tmp1 = seen;
     }
 
     /// <summary>Shows the table's entry for this digit; visible exactly when it is not 0. Returns the picture.</summary>

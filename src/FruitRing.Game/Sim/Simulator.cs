@@ -156,7 +156,7 @@ public sealed class SimBot
                 {
                     if (g.Bet[k] == options.Bets[k]) continue;
                     if (g.ButtonBetCanP[k] != 0) return default;
-                    return Hold($"Button0{k}");
+                    return Hold(BetButtons[k]);
                 }
                 return default;
             case 171:
@@ -174,6 +174,9 @@ public sealed class SimBot
         }
         return default;
     }
+
+    static readonly string[] BetButtons =
+        ["Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
 
     /// <summary>The bet button held in the last frame, if any.</summary>
     string? heldName;
@@ -193,7 +196,7 @@ public sealed class SimBot
             p.MousePosition = PointOf(input.name);
         }
         // A bet button stays held across frames; any other press lasts one frame.
-        heldName = input.held && input.name is not null && input.name.StartsWith("Button0") ? input.name : null;
+        heldName = input.held && input.name is not null && input.name.StartsWith("Button0", StringComparison.Ordinal) ? input.name : null;
         rt.Frame(game.Host.Step);
         game.Host.Ads.Update();
         report.Frames++;

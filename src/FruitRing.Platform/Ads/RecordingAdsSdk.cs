@@ -14,6 +14,7 @@ public sealed class RecordingAdsSdk : IAdsSdk
     public bool FailLoads;
     public readonly List<string> Log = new();
     public readonly List<HouseBanner> Banners = new();
+    /// <summary>The interstitials made and not destroyed yet; a destroyed one is let go.</summary>
     public readonly List<HouseInterstitial> Interstitials = new();
     public bool Enabled = true;
 
@@ -38,6 +39,9 @@ public sealed class RecordingAdsSdk : IAdsSdk
         foreach (var b in Banners) b.Advance();
         foreach (var i in Interstitials) i.Advance();
     }
+
+    /// <summary>A fresh interstitial is made for every load, so destroyed ones must not pile up.</summary>
+    internal void Forget(HouseInterstitial interstitial) => Interstitials.Remove(interstitial);
 
     internal void Record(string line)
     {
@@ -156,6 +160,7 @@ public sealed class HouseInterstitial : IInterstitialAd
 
     public void Destroy()
     {
+        if (!Destroyed) sdk.Forget(this);
         Destroyed = true;
         sdk.Record($"interstitial destroy {UnitId}");
     }

@@ -10,12 +10,12 @@ namespace FruitRing.Platform.Headless;
 /// </summary>
 public sealed class HeadlessHost
 {
-    /// <summary>Services for a headless game: seeded random, in-memory store, recorded audio, ads and app services.</summary>
+    /// <summary>Services for a headless game: seeded random, in-memory store, recorded audio, ads and app services (record: false keeps no records).</summary>
     public static Services CreateServices(int seed = 1, MemoryStore? store = null, bool record = true) => new()
     {
         Random = new SeededRandom(seed),
         Store = store ?? new MemoryStore(),
-        App = new RecordingApp(),
+        App = new RecordingApp { Enabled = record },
         Audio = new RecordingAudio { Enabled = record },
         Ads = new RecordingAdsSdk { Enabled = record },
     };

@@ -255,4 +255,24 @@ public class AdControllerTests
         Assert.True(first.Destroyed);
         Assert.Equal((0, 0), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
     }
+
+    [Fact]
+    public void ManyInterstitialRequestsLeaveOneLiveInterstitialInTheSdk()
+    {
+        var g = Start();
+        g.RunFrames(2);
+        var made = new List<HouseInterstitial>();
+        for (int n = 0; n < 200; n++)
+        {
+            g.Board.SCallCS.CallAdInterstitial = 1;
+            g.RunFrames(1);
+            made.Add(LastInterstitial(g));
+        }
+        Assert.Equal(200, made.Distinct().Count()); // every request made a fresh one
+        Assert.Same(made[^1], Assert.Single(g.Host.Ads.Interstitials));
+        Assert.All(made.Take(199), i => Assert.True(i.Destroyed));
+
+        g.RunFrames(5);
+        Assert.True(made[^1].IsLoaded());
+    }
 }
