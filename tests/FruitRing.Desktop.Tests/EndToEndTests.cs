@@ -212,14 +212,14 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
             // The Go button comes into view after 5 s. Space presses it; with the welcome gone
             // it would be Start, which stays locked without a bet, so a spare press is harmless.
-            Thread.Sleep(6500);
-            for (int i = 0; i < 3; i++)
+            Thread.Sleep(5000);
+            for (int i = 0; i < 6; i++)
             {
                 Tool(display, xdotool, "windowfocus", "--sync", window);
                 Tool(display, xdotool, "key", "--window", window, "space");
                 Thread.Sleep(1000);
             }
-            Thread.Sleep(1500);
+            Thread.Sleep(2000);
 
             // A bet held for about a second, then Start: the start stores the credits less the bet.
             Move("Button02");
@@ -243,10 +243,15 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
                 Assert.True(colours < 0 || colours >= 50, $"the screen looks blank ({colours} colours)");
             }
 
-            // The round ends; a win on offer is collected with Score (a click on a locked Score does nothing).
-            Thread.Sleep(15_000);
-            Click("ButtonScore");
-            Thread.Sleep(8000);
+            // The round ends; a win on offer is collected with Score. A click on a locked Score does
+            // nothing, so Score is clicked every two seconds until the collected win is stored.
+            var round = Stopwatch.StartNew();
+            while (round.ElapsedMilliseconds < 45_000 && Saved(data)!["Credit"] == 5000 - bet)
+            {
+                Click("ButtonScore");
+                Thread.Sleep(2000);
+            }
+            Thread.Sleep(1000);
             saved = Saved(data)!;
             int win = saved["Credit"] - (5000 - bet);
             output.WriteLine($"win {win}");
@@ -255,18 +260,18 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
             // Exit, No: the dialog closes and nothing changes.
             Click("ButtonExit");
-            Thread.Sleep(1200);
+            Thread.Sleep(2000);
             Click("ButtonNo");
-            Thread.Sleep(1500);
+            Thread.Sleep(2000);
             Assert.Equal(credits, Saved(data)!["Credit"]);
 
             if (credits < 5000)
             {
                 // Leaving with less than 5000 stored offers a refill first.
                 Click("ButtonExit");
-                Thread.Sleep(1200);
-                Click("ButtonYes");
                 Thread.Sleep(2000);
+                Click("ButtonYes");
+                Thread.Sleep(3000);
                 Click("ButtonExitNoMoneyYes");
                 WaitForSave(data, s => s["Credit"] == 5000, 10_000, "the refill");
                 Thread.Sleep(5000); // the logo screen
@@ -275,10 +280,16 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
             // Exit, Yes with 5000 or more stored: the thank-you screen, whose quit button ends the program.
             Click("ButtonExit");
-            Thread.Sleep(1200);
+            Thread.Sleep(2000);
             Click("ButtonYes");
-            Thread.Sleep(2500);
-            Click("ButtonTksExit");
+            Thread.Sleep(4000);
+            // The quit button is in view one second after the thank-you screen opens; a click before that finds nothing.
+            for (int i = 0; i < 5 && !game.HasExited; i++)
+            {
+                try { Click("ButtonTksExit"); }
+                catch (InvalidOperationException) when (game.HasExited) { break; } // the window went with the click
+                if (game.WaitForExit(4000)) break;
+            }
             Assert.True(game.WaitForExit(20_000), "the program did not end after the quit button");
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}; stderr: {gameErr}");
