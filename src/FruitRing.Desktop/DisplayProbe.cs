@@ -11,9 +11,6 @@ static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
     /// <summary>Why no window can be opened, or null when a display looks usable (or cannot be probed).</summary>
     public static string? WhyNot()
     {
@@ -23,9 +20,9 @@ static partial class DisplayProbe
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null;
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return $"the display {display} cannot be opened";
-            XCloseDisplay(d);
+            // The connection stays open for the life of the process: a server with no other client
+            // resets when its last one leaves, and would turn the window's own connection away.
+            if (XOpenDisplay(IntPtr.Zero) == IntPtr.Zero) return $"the display {display} cannot be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

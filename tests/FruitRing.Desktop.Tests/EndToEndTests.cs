@@ -131,7 +131,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         Process? server = null;
         try
         {
-            server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
             {
                 UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
             })!;
@@ -140,6 +140,15 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             var clock = Stopwatch.StartNew();
             while (!File.Exists($"/tmp/.X11-unix/X{n}") && clock.ElapsedMilliseconds < 20_000 && !server.HasExited) Thread.Sleep(100);
             Assert.True(File.Exists($"/tmp/.X11-unix/X{n}"), $"Xvfb {display} did not come up");
+            // The socket is there before the server takes clients: wait until one gets an answer.
+            // (-noreset: the server would otherwise reset each time its last client leaves.)
+            string? notYet = "not tried";
+            while (notYet is not null && clock.ElapsedMilliseconds < 30_000)
+            {
+                try { Tool(display, xdotool!, "getdisplaygeometry"); notYet = null; }
+                catch (InvalidOperationException e) { notYet = e.Message; Thread.Sleep(200); }
+            }
+            Assert.True(notYet is null, $"Xvfb {display} does not answer: {notYet}");
             body(display);
         }
         finally
@@ -158,8 +167,8 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         var data = Path.Combine(root, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, FileStore.FileName), "Credit=-5\nBAR50Num=2\nBAR100Num=1\nRollCount=3\nRollGet50BarNum=11\nTheme=3\n");
-        var (code, _, stderr) = Fruitring.Run(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "30", "--no-ads"], 60_000, On(display));
-        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var (code, stdout, stderr) = Fruitring.Run(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "30", "--no-ads"], 60_000, On(display));
+        Assert.True(code == 0, $"exit {code}; stderr: {stderr}; stdout: {stdout}");
         Assert.Contains("fruitring: Credit is -5; the game starts with 5000", stderr);
         Assert.Contains("unknown keys Theme", stderr);
         var saved = Saved(data)!;
