@@ -1,0 +1,30 @@
+using Raylib_cs;
+
+// The yardstick for the cabinet window's own cost: an empty Raylib window of the same size,
+// cleared at 60 frames per second for the same number of frames.
+//   empty-window [--window WxH] [--frames N]
+int width = 540, height = 960, frames = 600;
+for (int i = 0; i < args.Length - 1; i++)
+{
+    if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n) && n > 0) frames = n;
+    if (args[i] == "--window")
+    {
+        var parts = args[i + 1].Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+        {
+            width = w;
+            height = h;
+        }
+    }
+}
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(width, height, "empty window");
+Raylib.SetTargetFPS(60);
+for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Raylib.EndDrawing();
+}
+Raylib.CloseWindow();
