@@ -91,7 +91,7 @@ public sealed class AdView
     {
         var rt = book.Get(id, size);
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0, Color.White);
+        DrawTexturePro(rt, new Rectangle(0, 0, rt.Width, -rt.Height), dest, Vector2.Zero, 0, Color.White);
         EndBlendMode();
     }
 }

@@ -87,6 +87,7 @@ public sealed class PictureBook : IDisposable
     public void Build(float scale, IEnumerable<string> neededNow)
     {
         Unload();
+        Generation++;
         Scale = scale;
         blank = LoadRenderTexture(1, 1);
         foreach (var id in neededNow)
@@ -143,13 +144,19 @@ public sealed class PictureBook : IDisposable
     /// The texture of a picture. One not painted yet is painted before the next frame (painting
     /// while a frame is being drawn would spoil it); until then nothing shows.
     /// </summary>
-    public RenderTexture2D Get(string id, Vector2 sizeIfNew)
+    public Texture2D Get(string id, Vector2 sizeIfNew)
     {
-        if (textures.TryGetValue(id, out var rt)) return rt;
+        if (textures.TryGetValue(id, out var rt)) return rt.Texture;
         if (!sizes.ContainsKey(id)) sizes[id] = sizeIfNew;
         if (!wanted.Contains(id)) wanted.Add(id);
-        return blank;
+        return blank.Texture;
     }
+
+    /// <summary>Whether a picture is painted already.</summary>
+    public bool Has(string id) => textures.ContainsKey(id);
+
+    /// <summary>Counts the builds: every picture is painted anew when it changes.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
     public void PaintWanted()

@@ -73,7 +73,7 @@ public sealed class HelpOverlay
 
     void Row(Rectangle panel, ref float y, float s, float size, string pictureId, string amount)
     {
-        var tex = book.Get(pictureId, new System.Numerics.Vector2(56, 34)).Texture;
+        var tex = book.Get(pictureId, new System.Numerics.Vector2(56, 34));
         float h = 40 * s, w = h * 56 / 34f;
         BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(panel.X + 120 * s, y, w, h * 0.9f), System.Numerics.Vector2.Zero, 0, Color.White);

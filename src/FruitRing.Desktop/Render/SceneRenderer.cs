@@ -10,13 +10,19 @@ namespace FruitRing.Desktop.Render;
 /// <summary>
 /// Draws the scene far to near (larger z first, equal z in creation order) through the main
 /// camera, inside the letterboxed frame. Honours each object's clip window, vertical wrap and
-/// label. Reuses its buffers: nothing is allocated per frame.
+/// label. The scene is kept in a window-sized picture: each frame only the parts that changed
+/// are drawn again into it, and it is copied to the window as one opaque picture. Nothing behind
+/// an opaque full-frame screen (welcome, thank-you, logo) is drawn. Reuses its buffers: nothing
+/// is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer
 {
     readonly PictureBook book;
     readonly NativeText text;
     readonly List<SceneObject> order = new(512);
+    readonly SceneDamage damage = new();
+    RenderTexture2D kept;
+    int keptGeneration = -1;
 
     public SceneRenderer(PictureBook book, NativeText text)
     {
@@ -26,6 +32,12 @@ public sealed class SceneRenderer
 
     /// <summary>Draw dimmed fade pictures instead of full off for lamps that flash.</summary>
     public bool ReducedFlash;
+
+    /// <summary>Pictures that cover every pixel of their rectangle: what lies behind them never shows.</summary>
+    public static bool IsOpaque(string picture) =>
+        picture.StartsWith("welcome.screen", StringComparison.Ordinal)
+        || picture.StartsWith("thankyou.screen", StringComparison.Ordinal)
+        || picture.StartsWith("logo.screen", StringComparison.Ordinal);
 
     /// <summary>The frame's rectangle in window pixels.</summary>
     public static Rectangle FrameRect(Camera cam)
@@ -38,6 +50,52 @@ public sealed class SceneRenderer
     public void Draw(Runtime rt)
     {
         var cam = rt.MainCamera;
+        var frame = FrameRect(cam);
+        Collect(rt, frame);
+
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        bool everything = keptGeneration != book.Generation;
+        if (kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != h)
+        {
+            if (kept.Id != 0) UnloadRenderTexture(kept);
+            kept = LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+            SetTextureFilter(kept.Texture, TextureFilter.Point);
+            BeginTextureMode(kept);
+            ClearBackground(Color.Black);
+            EndTextureMode();
+            everything = true;
+        }
+        keptGeneration = book.Generation;
+        damage.Compare(frame, everything);
+
+        var dirty = damage.Dirty;
+        if (dirty.Count > 0)
+        {
+            BeginTextureMode(kept);
+            for (int i = 0; i < dirty.Count; i++) Redraw(cam, dirty[i]);
+            EndScissorMode();
+            EndTextureMode();
+        }
+
+        // One straight copy of the kept picture: the same pixel layout as the window's, so no shader runs.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, kept.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, kept.Texture.Width, kept.Texture.Height, 0, 0, kept.Texture.Width, kept.Texture.Height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    const int GlColorBufferBit = 0x4000;
+
+    // The binding's own BlitFramebuffer takes no arguments; the library's takes the two rectangles.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>This frame's objects, far to near, from the nearest opaque full-frame screen on.</summary>
+    void Collect(Runtime rt, Rectangle frame)
+    {
+        var cam = rt.MainCamera;
         var board = rt.Board as SwitchBoard;
         order.Clear();
         var objects = rt.Objects;
@@ -48,84 +106,136 @@ public sealed class SceneRenderer
         }
         SortFarToNear(order);
 
-        // Halos go over the lamps that throw them and under everything nearer (overlays, effects).
-        float haloZ = float.NegativeInfinity;
-        for (int i = 0; i < order.Count; i++)
-            if (book.HaloOf(order[i].Material!.MainPicture!) is not null) haloZ = MathF.Max(haloZ, order[i].Position.Z);
-        bool halosDone = haloZ == float.NegativeInfinity;
+        int first = 0;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (!IsOpaque(order[i].Material!.MainPicture!)) continue;
+            var r = ToScreen(cam, order[i].Bounds);
+            if (r.X <= frame.X && r.Y <= frame.Y && r.X + r.Width >= frame.X + frame.Width && r.Y + r.Height >= frame.Y + frame.Height)
+            {
+                first = i;
+                break;
+            }
+        }
 
-        var frame = FrameRect(cam);
-        BeginScissor(frame);
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < order.Count; i++)
+        damage.Begin();
+        var now = damage.Now;
+        for (int i = first; i < order.Count; i++)
         {
             var o = order[i];
-            if (!halosDone && o.Position.Z < haloZ)
-            {
-                EndBlendMode();
-                DrawHalos(cam);
-                BeginBlendMode(BlendMode.AlphaPremultiply);
-                halosDone = true;
-            }
             string id = o.Material!.MainPicture!;
             if (ReducedFlash && board is not null && LampNumber(o.Name) is int n and >= 0 && n < board.SLED.LEDSW.Length && board.SLED.LEDSW[n] == 2)
                 id = book.Softened(id);
             var b = o.Bounds;
+            var p = new ShownPicture
+            {
+                Object = o,
+                Picture = id,
+                Halo = book.HaloOf(id),
+                Rect = ToScreen(cam, b),
+                Z = o.Position.Z,
+                Label = o.Label is { Length: > 0 } label ? label : null,
+                Clipped = o.ClipRect is not null,
+                WrapPx = o.WrapY * cam.PixelsPerUnit,
+            };
+            p.Ready = book.Has(id) && (p.Halo is null || book.Has(p.Halo));
+            var extent = p.Rect;
+            if (p.WrapPx != 0)
+                extent = SceneDamage.Union(extent, new Rectangle(p.Rect.X, p.Rect.Y - MathF.Abs(p.WrapPx), p.Rect.Width, p.Rect.Height + 2 * MathF.Abs(p.WrapPx)));
+            if (p.Halo is not null)
+            {
+                float hw = b.Width * PictureBook.HaloSpread, hh = b.Height * PictureBook.HaloSpread;
+                p.HaloRect = ToScreen(cam, new RectangleF(b.X + (b.Width - hw) / 2, b.Y + (b.Height - hh) / 2, hw, hh));
+                extent = SceneDamage.Union(extent, p.HaloRect);
+            }
+            // A label's outline may reach a little past its banner.
+            if (p.Label is not null) extent = new Rectangle(extent.X - 8, extent.Y - 8, extent.Width + 16, extent.Height + 16);
             if (o.ClipRect is RectangleF clip)
             {
-                BeginScissor(Intersect(frame, ToScreen(cam, clip)));
-                DrawPicture(cam, id, o, b);
-                BeginScissor(frame);
+                p.Clip = ToScreen(cam, clip);
+                extent = Intersect(extent, p.Clip);
             }
-            else DrawPicture(cam, id, o, b);
+            p.Extent = extent;
+            now.Add(p);
+        }
+    }
+
+    /// <summary>Draws again the part of the kept picture inside r: every object that reaches into it, in order.</summary>
+    void Redraw(Camera cam, Rectangle r)
+    {
+        var now = damage.Now;
+        BeginScissor(r);
+        ClearBackground(Color.Black);
+
+        // Halos go over the lamps that throw them and under everything nearer (overlays, effects).
+        float haloZ = float.NegativeInfinity;
+        for (int i = 0; i < now.Count; i++)
+            if (now[i].Halo is not null) haloZ = MathF.Max(haloZ, now[i].Z);
+        bool halosDone = haloZ == float.NegativeInfinity;
+
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < now.Count; i++)
+        {
+            var p = now[i];
+            if (!halosDone && p.Z < haloZ)
+            {
+                EndBlendMode();
+                DrawHalos(r);
+                BeginBlendMode(BlendMode.AlphaPremultiply);
+                halosDone = true;
+            }
+            if (!SceneDamage.Overlap(p.Extent, r)) continue;
+            if (p.Clipped)
+            {
+                BeginScissor(Intersect(r, p.Clip));
+                DrawPicture(p);
+                BeginScissor(r);
+            }
+            else DrawPicture(p);
         }
         EndBlendMode();
-        if (!halosDone) DrawHalos(cam);
-        for (int i = 0; i < order.Count; i++)
+        if (!halosDone) DrawHalos(r);
+        for (int i = 0; i < now.Count; i++)
         {
-            var o = order[i];
-            if (o.Label is { Length: > 0 } label) DrawLabel(cam, o, label);
+            var p = now[i];
+            if (p.Label is not null && SceneDamage.Overlap(p.Extent, r)) DrawLabel(p.Rect, p.Label);
         }
-        EndScissorMode();
     }
 
     /// <summary>Lit lamps throw a soft light over their surroundings: their halos are added over the scene.</summary>
-    void DrawHalos(Camera cam)
+    void DrawHalos(Rectangle r)
     {
+        var now = damage.Now;
         // The textures hold premultiplied colour, so light adds as one plus one.
         Rlgl.SetBlendFactors(1, 1, 0x8006);
         BeginBlendMode(BlendMode.Custom);
-        for (int i = 0; i < order.Count; i++)
+        for (int i = 0; i < now.Count; i++)
         {
-            var o = order[i];
-            if (book.HaloOf(o.Material!.MainPicture!) is not string halo) continue;
-            var b = o.Bounds;
-            float w = b.Width * PictureBook.HaloSpread, h = b.Height * PictureBook.HaloSpread;
-            var r = new RectangleF(b.X + (b.Width - w) / 2, b.Y + (b.Height - h) / 2, w, h);
-            var rt = book.Get(halo, new Vector2(w, h));
-            Blit(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), ToScreen(cam, r));
+            var p = now[i];
+            if (p.Halo is null || !SceneDamage.Overlap(p.HaloRect, r)) continue;
+            var tex = book.Get(p.Halo, new Vector2(p.HaloRect.Width, p.HaloRect.Height));
+            Blit(tex, new Rectangle(0, 0, tex.Width, -tex.Height), p.HaloRect);
         }
         EndBlendMode();
     }
 
-    void DrawPicture(Camera cam, string id, SceneObject o, RectangleF b)
+    void DrawPicture(in ShownPicture p)
     {
-        var rt = book.Get(id, new Vector2(b.Width, b.Height));
-        var src = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-        Blit(rt.Texture, src, ToScreen(cam, b));
-        if (o.WrapY != 0)
+        var tex = book.Get(p.Picture, new Vector2(p.Object.Bounds.Width, p.Object.Bounds.Height));
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        Blit(tex, src, p.Rect);
+        if (p.WrapPx != 0)
         {
-            Blit(rt.Texture, src, ToScreen(cam, b with { Y = b.Y + o.WrapY }));
-            Blit(rt.Texture, src, ToScreen(cam, b with { Y = b.Y - o.WrapY }));
+            Blit(tex, src, p.Rect with { Y = p.Rect.Y - p.WrapPx });
+            Blit(tex, src, p.Rect with { Y = p.Rect.Y + p.WrapPx });
         }
     }
 
     static void Blit(Texture2D tex, Rectangle src, Rectangle dest) =>
         DrawTexturePro(tex, src, dest, Vector2.Zero, 0, Color.White);
 
-    void DrawLabel(Camera cam, SceneObject o, string label)
+    void DrawLabel(Rectangle r, string label)
     {
-        var r = ToScreen(cam, o.Bounds);
         // Amounts sit in the lower half of a banner, as large as fits.
         float size = MathF.Max(10, MathF.Min(r.Height * 0.3f, r.Width * 1.4f / MathF.Max(4, label.Length)));
         text.DrawOutlined(label, r.X + r.Width / 2, r.Y + r.Height * 0.66f, size, new Color(255, 60, 40, 255), new Color(40, 0, 0, 255));
