@@ -33,12 +33,6 @@ public sealed class SceneRenderer
     /// <summary>Draw dimmed fade pictures instead of full off for lamps that flash.</summary>
     public bool ReducedFlash;
 
-    /// <summary>Pictures that cover every pixel of their rectangle: what lies behind them never shows.</summary>
-    public static bool IsOpaque(string picture) =>
-        picture.StartsWith("welcome.screen", StringComparison.Ordinal)
-        || picture.StartsWith("thankyou.screen", StringComparison.Ordinal)
-        || picture.StartsWith("logo.screen", StringComparison.Ordinal);
-
     /// <summary>The frame's rectangle in window pixels.</summary>
     public static Rectangle FrameRect(Camera cam)
     {
@@ -109,7 +103,7 @@ public sealed class SceneRenderer
         int first = 0;
         for (int i = order.Count - 1; i >= 0; i--)
         {
-            if (!IsOpaque(order[i].Material!.MainPicture!)) continue;
+            if (!PictureBook.IsOpaque(order[i].Material!.MainPicture!)) continue;
             var r = ToScreen(cam, order[i].Bounds);
             if (r.X <= frame.X && r.Y <= frame.Y && r.X + r.Width >= frame.X + frame.Width && r.Y + r.Height >= frame.Y + frame.Height)
             {
@@ -139,6 +133,13 @@ public sealed class SceneRenderer
                 WrapPx = o.WrapY * cam.PixelsPerUnit,
             };
             p.Ready = book.Has(id) && (p.Halo is null || book.Has(p.Halo));
+            // A picture made at the size it is shown lands on whole pixels, so it is drawn pixel for pixel.
+            var tex = book.Get(id, new Vector2(b.Width, b.Height));
+            if (p.Ready && MathF.Abs(p.Rect.Width - tex.Width) <= 1 && MathF.Abs(p.Rect.Height - tex.Height) <= 1)
+            {
+                p.Rect = new Rectangle(MathF.Round(p.Rect.X), MathF.Round(p.Rect.Y), tex.Width, tex.Height);
+                p.WrapPx = MathF.Round(p.WrapPx);
+            }
             var extent = p.Rect;
             if (p.WrapPx != 0)
                 extent = SceneDamage.Union(extent, new Rectangle(p.Rect.X, p.Rect.Y - MathF.Abs(p.WrapPx), p.Rect.Width, p.Rect.Height + 2 * MathF.Abs(p.WrapPx)));
@@ -146,6 +147,9 @@ public sealed class SceneRenderer
             {
                 float hw = b.Width * PictureBook.HaloSpread, hh = b.Height * PictureBook.HaloSpread;
                 p.HaloRect = ToScreen(cam, new RectangleF(b.X + (b.Width - hw) / 2, b.Y + (b.Height - hh) / 2, hw, hh));
+                var halo = book.Get(p.Halo, new Vector2(hw, hh));
+                if (p.Ready && MathF.Abs(p.HaloRect.Width - halo.Width) <= 1 && MathF.Abs(p.HaloRect.Height - halo.Height) <= 1)
+                    p.HaloRect = new Rectangle(MathF.Round(p.HaloRect.X), MathF.Round(p.HaloRect.Y), halo.Width, halo.Height);
                 extent = SceneDamage.Union(extent, p.HaloRect);
             }
             // A label's outline may reach a little past its banner.
