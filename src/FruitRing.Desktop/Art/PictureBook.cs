@@ -222,7 +222,7 @@ public sealed unsafe class PictureBook : IDisposable
     {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
         int pw = Math.Max(1, (int)MathF.Ceiling(w * Scale)), ph = Math.Max(1, (int)MathF.Ceiling(h * Scale));
-        var rt = LoadRenderTexture(pw, ph);
+        var rt = Surface(pw, ph);
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // The texture keeps premultiplied colour: straight-alpha painting on a clear texture
@@ -262,6 +262,20 @@ public sealed unsafe class PictureBook : IDisposable
         // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
         SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
+    }
+
+    /// <summary>A painting surface of colour only: the painters need no depth buffer.</summary>
+    static RenderTexture2D Surface(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     void Unload()
