@@ -71,20 +71,128 @@ public sealed class SceneRenderer
             EndTextureMode();
         }
 
-        // One straight copy of the kept picture: the same pixel layout as the window's, so no shader runs.
+        Present(everything, w, h);
+    }
+
+    /// <summary>How the kept picture reaches the window.</summary>
+    enum Showing { Probing, Changes, Whole }
+
+    Showing showing = OperatingSystem.IsLinux() ? Showing.Probing : Showing.Whole;
+    int shownFrames, probesPassed;
+    byte marker;
+    bool markerOut;
+    readonly List<Rectangle> coveredLast = new(8), coveredNow = new(8);
+
+    /// <summary>Frames of probing the window's buffer before only the changes are copied.</summary>
+    const int ProbeFrames = 6;
+    /// <summary>While only the changes are copied, the buffer is checked again this often.</summary>
+    const int RecheckEvery = 60;
+
+    /// <summary>
+    /// An overlay (banner, ad page, help) drew over the scene there this frame: that part of the
+    /// window is copied from the kept picture again next frame.
+    /// </summary>
+    public void Covered(Rectangle r) => coveredNow.Add(r);
+
+    /// <summary>
+    /// Copies the kept picture to the window. Where the window keeps its pixels from one frame to
+    /// the next (checked with a marker pixel at start and every so often), only the changed parts
+    /// and what overlays covered are copied; elsewhere the whole picture, every frame.
+    /// </summary>
+    void Present(bool everything, int w, int h)
+    {
+        coveredLast.Clear();
+        coveredLast.AddRange(coveredNow);
+        coveredNow.Clear();
+        if (markerOut)
+        {
+            markerOut = false;
+            if (CoveredCorner()) { }
+            else if (!MarkerKept(h))
+            {
+                showing = Showing.Whole;
+                everything = true;
+            }
+            else if (showing == Showing.Probing && ++probesPassed >= ProbeFrames)
+            {
+                showing = Showing.Changes;
+                everything = true;
+            }
+            // The marker pixel is put right again.
+            if (showing == Showing.Changes) Copy(0, 0, 1, 1, h);
+        }
+
+        if (showing != Showing.Changes || everything) Copy(0, 0, w, h, h);
+        else
+        {
+            var dirty = damage.Dirty;
+            for (int i = 0; i < dirty.Count; i++) Copy(dirty[i], h);
+            for (int i = 0; i < coveredLast.Count; i++) Copy(coveredLast[i], h);
+        }
+
+        shownFrames++;
+        if (showing == Showing.Probing || (showing == Showing.Changes && shownFrames % RecheckEvery == 0))
+        {
+            // Near black, a different value each frame: a buffer from an older frame shows another one.
+            marker = (byte)((marker + 1) % 4);
+            Rlgl.DrawRenderBatchActive();
+            DrawPixel(0, 0, new Color((byte)0, (byte)0, marker, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            markerOut = true;
+        }
+    }
+
+    /// <summary>An overlay drew over the marker: this check tells nothing.</summary>
+    bool CoveredCorner()
+    {
+        for (int i = 0; i < coveredLast.Count; i++)
+            if (coveredLast[i].X <= 0 && coveredLast[i].Y <= 0 && coveredLast[i].X + coveredLast[i].Width >= 1 && coveredLast[i].Y + coveredLast[i].Height >= 1)
+                return true;
+        return false;
+    }
+
+    bool MarkerKept(int h)
+    {
+        try
+        {
+            uint pixel = 0;
+            unsafe { GlReadPixels(0, h - 1, 1, 1, 0x1908, 0x1401, &pixel); }
+            return pixel == (0xFF000000u | (uint)marker << 16);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    static extern unsafe void GlReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
+
+    void Copy(Rectangle r, int h)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        if (x1 > x0 && y1 > y0) Copy(x0, y0, x1 - x0, y1 - y0, h);
+    }
+
+    /// <summary>One straight copy from the kept picture: the same pixel layout as the window's (rows counted from the bottom).</summary>
+    void Copy(int x, int y, int w, int h, int windowHeight)
+    {
+        int gy = windowHeight - y - h;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, kept.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, kept.Texture.Width, kept.Texture.Height, 0, 0, kept.Texture.Width, kept.Texture.Height, GlColorBufferBit);
+        BlitFramebuffer(x, gy, x + w, gy + h, x, gy, x + w, gy + h, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
     const int GlColorBufferBit = 0x4000;
 
-    // The binding's own BlitFramebuffer takes no arguments; the library's takes the two rectangles.
+    // The binding's own BlitFramebuffer takes no arguments. The library's passes its numbers
+    // straight on to the GL, which takes corners, not sizes: x0, y0, x1, y1 of each rectangle.
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <summary>This frame's objects, far to near, from the nearest opaque full-frame screen on.</summary>
     void Collect(Runtime rt, Rectangle frame)
