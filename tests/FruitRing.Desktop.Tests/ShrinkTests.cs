@@ -26,7 +26,7 @@ public class ShrinkTests
     {
         var src = Pixels(sw, sh, (_, _) => (200, 100, 50, 255));
         var dst = new byte[dw * dh * 4];
-        Shrink.Box(src, sw, sh, dst, dw, dh);
+        new Shrink().Box(src, sw, sh, dst, dw, dh);
         for (int i = 0; i < dst.Length; i += 4)
             Assert.Equal((200, 100, 50, 255), (dst[i], dst[i + 1], dst[i + 2], dst[i + 3]));
     }
@@ -37,7 +37,7 @@ public class ShrinkTests
         // A checkerboard of white and clear halves to half-covered white (premultiplied).
         var src = Pixels(4, 2, (x, y) => (x + y) % 2 == 0 ? ((byte)255, (byte)255, (byte)255, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0));
         var dst = new byte[2 * 1 * 4];
-        Shrink.Box(src, 4, 2, dst, 2, 1);
+        new Shrink().Box(src, 4, 2, dst, 2, 1);
         Assert.All(dst, v => Assert.Equal(128, v));
     }
 
@@ -47,7 +47,7 @@ public class ShrinkTests
         // Three pixels into two: the middle one is split between both new pixels.
         var src = Pixels(3, 1, (x, _) => x == 0 ? ((byte)0, (byte)0, (byte)0, (byte)255) : x == 1 ? ((byte)90, (byte)90, (byte)90, (byte)255) : ((byte)180, (byte)180, (byte)180, (byte)255));
         var dst = new byte[2 * 4];
-        Shrink.Box(src, 3, 1, dst, 2, 1);
+        new Shrink().Box(src, 3, 1, dst, 2, 1);
         Assert.Equal(30, dst[0]);
         Assert.Equal(150, dst[4]);
         Assert.Equal(255, dst[3]);
@@ -55,5 +55,26 @@ public class ShrinkTests
 
     [Fact]
     public void ItOnlyShrinks() =>
-        Assert.Throws<ArgumentException>(() => Shrink.Box(new byte[16], 2, 2, new byte[36], 3, 3));
+        Assert.Throws<ArgumentException>(() => new Shrink().Box(new byte[16], 2, 2, new byte[36], 3, 3));
+}
+
+public class ShrinkReuseTests
+{
+    [Fact]
+    public void AShrinkUsedBeforeGivesWhatAFreshOneGives()
+    {
+        var rnd = new Random(7);
+        var big = new byte[40 * 30 * 4];
+        var small = new byte[9 * 5 * 4];
+        rnd.NextBytes(big);
+        rnd.NextBytes(small);
+        var used = new Shrink();
+        var scratch = new byte[40 * 30 * 4];
+        used.Box(big, 40, 30, scratch, 17, 13);
+        var a = new byte[4 * 3 * 4];
+        var b = new byte[4 * 3 * 4];
+        used.Box(small, 9, 5, a, 4, 3);
+        new Shrink().Box(small, 9, 5, b, 4, 3);
+        Assert.Equal(b, a);
+    }
 }

@@ -52,6 +52,8 @@ public sealed unsafe class PictureBook : IDisposable
     readonly Queue<string> pending = new();
     readonly List<string> wanted = new();
     Texture2D blank;
+    readonly Shrink shrink = new();
+    byte[] shrunk = [];
     int scaleFrames;
 
     /// <param name="sizes">Each picture id with its size in scene units.</param>
@@ -253,9 +255,9 @@ public sealed unsafe class PictureBook : IDisposable
         if (tw == pw && th == ph) tex = LoadTextureFromImage(painting);
         else
         {
-            var small = new byte[tw * th * 4];
-            Shrink.Box(new ReadOnlySpan<byte>(painting.Data, pw * ph * 4), pw, ph, small, tw, th);
-            fixed (byte* p = small)
+            if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
+            shrink.Box(new ReadOnlySpan<byte>(painting.Data, pw * ph * 4), pw, ph, shrunk, tw, th);
+            fixed (byte* p = shrunk)
                 tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         UnloadImage(painting);

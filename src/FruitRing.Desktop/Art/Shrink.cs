@@ -6,29 +6,37 @@ namespace FruitRing.Desktop.Art;
 /// Makes a picture smaller by averaging: each new pixel is the area-weighted mean of the painted
 /// pixels it covers. The pictures are painted larger than shown and shrunk once, so their edges
 /// come out smooth and they can be drawn pixel for pixel. Works on premultiplied RGBA bytes,
-/// where plain averaging is right.
+/// where plain averaging is right. Keeps its working rows for the next picture.
 /// </summary>
-public static class Shrink
+public sealed class Shrink
 {
+    float[] row = [], sum = [];
+    int[] xStart = [], xCount = [], yStart = [], yCount = [];
+    float[] xWeight = [], yWeight = [];
+
     // Runs at start-up, before the code would have warmed up: compiled fully at once.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Box(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
+    public void Box(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
     {
         if (src.Length < sw * sh * 4 || dst.Length < dw * dh * 4) throw new ArgumentException("buffer too small");
         if (dw > sw || dh > sh) throw new ArgumentException("only shrinks");
-        var (xStart, xCount, xWeight) = Spans(sw, dw);
-        var (yStart, yCount, yWeight) = Spans(sh, dh);
-        var row = new float[dw * 4];
-        var sum = new float[dw * 4];
+        Spans(sw, dw, ref xStart, ref xCount, ref xWeight);
+        Spans(sh, dh, ref yStart, ref yCount, ref yWeight);
+        int n = dw * 4;
+        if (row.Length < n)
+        {
+            row = new float[n];
+            sum = new float[n];
+        }
         for (int y = 0; y < dh; y++)
         {
-            Array.Clear(sum);
+            Array.Clear(sum, 0, n);
             for (int k = 0; k < yCount[y]; k++)
             {
                 int sy = yStart[y] + k;
                 float wy = Weight(yWeight, y, k, yCount[y]);
-                Across(src.Slice(sy * sw * 4, sw * 4), row, xStart, xCount, xWeight);
-                for (int i = 0; i < row.Length; i++) sum[i] += row[i] * wy;
+                Across(src.Slice(sy * sw * 4, sw * 4), dw, row, xStart, xCount, xWeight);
+                for (int i = 0; i < n; i++) sum[i] += row[i] * wy;
             }
             var outRow = dst.Slice(y * dw * 4, dw * 4);
             for (int i = 0; i < outRow.Length; i++) outRow[i] = (byte)Math.Clamp((int)(sum[i] + 0.5f), 0, 255);
@@ -37,9 +45,8 @@ public static class Shrink
 
     /// <summary>One painted row averaged into the new row's pixels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Across(ReadOnlySpan<byte> src, float[] row, int[] start, int[] count, float[] weight)
+    static void Across(ReadOnlySpan<byte> src, int dw, float[] row, int[] start, int[] count, float[] weight)
     {
-        int dw = start.Length;
         for (int x = 0; x < dw; x++)
         {
             float r = 0, g = 0, b = 0, a = 0;
@@ -64,11 +71,14 @@ public static class Shrink
         k == 0 ? w[i * 3] : k == count - 1 ? w[i * 3 + 2] : w[i * 3 + 1];
 
     /// <summary>For each new pixel: its first painted pixel, how many it covers, and the weights of the first, middle and last.</summary>
-    static (int[] start, int[] count, float[] weight) Spans(int from, int to)
+    static void Spans(int from, int to, ref int[] start, ref int[] count, ref float[] weight)
     {
-        var start = new int[to];
-        var count = new int[to];
-        var weight = new float[to * 3];
+        if (start.Length < to)
+        {
+            start = new int[to];
+            count = new int[to];
+            weight = new float[to * 3];
+        }
         double ratio = (double)from / to;
         for (int i = 0; i < to; i++)
         {
@@ -85,6 +95,5 @@ public static class Shrink
                 weight[i * 3 + 2] = (float)((b - last) * inv);
             }
         }
-        return (start, count, weight);
     }
 }
