@@ -67,8 +67,8 @@ public static class PlayCommand
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
         using var text = new NativeText();
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
-        var adView = new AdView(ads, book, text);
-        var help = new HelpOverlay(text, book);
+        var adView = new AdView(ads, book, text, renderer);
+        var help = new HelpOverlay(text, book, renderer);
         var keys = new KeyTaps();
         var pointer = new PointerFeed(rt, keys);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
@@ -81,8 +81,12 @@ public static class PlayCommand
             book.PaintShown(rt.Objects);
             book.PaintWanted();
             BeginDrawing();
-            ClearBackground(Color.Black);
-            if (gallery is not null) gallery.Draw();
+            // The scene fills the whole window itself and keeps what did not change.
+            if (gallery is not null)
+            {
+                ClearBackground(Color.Black);
+                gallery.Draw();
+            }
             else
             {
                 renderer.Draw(rt);

@@ -22,8 +22,12 @@ public sealed class AdView
     readonly string[] countdown = ["CLOSE", "1", "2", "3"];
     float clock;
 
-    public AdView(DesktopAdsSdk sdk, PictureBook book, NativeText text)
+    readonly SceneRenderer? under;
+
+    /// <param name="under">The scene drawn beneath, told what the ads cover.</param>
+    public AdView(DesktopAdsSdk sdk, PictureBook book, NativeText text, SceneRenderer? under = null)
     {
+        this.under = under;
         this.sdk = sdk;
         this.book = book;
         this.text = text;
@@ -77,6 +81,7 @@ public sealed class AdView
         if (sdk.Showing is null) return;
 
         DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), new Color(0, 0, 0, 235));
+        under?.Covered(new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()));
         var frame = SceneRenderer.FrameRect(cam);
         Picture(pageIds[sdk.ShowingFeature], AdArt.PageSize, frame);
         var close = CloseButton(cam);
@@ -89,9 +94,10 @@ public sealed class AdView
 
     void Picture(string id, Vector2 size, Rectangle dest)
     {
+        under?.Covered(dest);
         var rt = book.Get(id, size);
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0, Color.White);
+        DrawTexturePro(rt, new Rectangle(0, 0, rt.Width, -rt.Height), dest, Vector2.Zero, 0, Color.White);
         EndBlendMode();
     }
 }

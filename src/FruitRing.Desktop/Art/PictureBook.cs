@@ -5,11 +5,12 @@ using static Raylib_cs.Raylib;
 namespace FruitRing.Desktop.Art;
 
 /// <summary>
-/// Every picture of the game, painted once by our own painters into textures at a pixel scale
-/// and kept by picture id. The painter is chosen by the id's first word; an id no painter knows
+/// Every picture of the game, painted once by our own painters at a larger pixel scale, shrunk
+/// to the window's own scale (so it is drawn pixel for pixel) and kept by picture id as a plain
+/// texture; nothing else of it is kept. The painter is chosen by the id's first word; an id no painter knows
 /// gets a placeholder that shows the id.
 /// </summary>
-public sealed class PictureBook : IDisposable
+public sealed unsafe class PictureBook : IDisposable
 {
     delegate bool Painter(string[] id, float w, float h);
 
@@ -45,12 +46,15 @@ public sealed class PictureBook : IDisposable
     public static IEnumerable<string> Families => Painters.Keys;
 
     readonly Dictionary<string, Vector2> sizes;
-    readonly Dictionary<string, RenderTexture2D> textures = new();
+    readonly Dictionary<string, Texture2D> textures = new();
     readonly Dictionary<string, string> fadeOf = new();
     readonly Dictionary<string, string> haloOf = new();
     readonly Queue<string> pending = new();
     readonly List<string> wanted = new();
-    RenderTexture2D blank;
+    Texture2D blank;
+    readonly Shrink shrink = new();
+    byte[] shrunk = [];
+    int scaleFrames;
 
     /// <param name="sizes">Each picture id with its size in scene units.</param>
     public PictureBook(Dictionary<string, Vector2> sizes)
@@ -75,8 +79,14 @@ public sealed class PictureBook : IDisposable
     /// <summary>The halo picture of a lit lamp's picture, or null.</summary>
     public string? HaloOf(string id) => haloOf.TryGetValue(id, out var halo) ? halo : null;
 
-    /// <summary>Texture pixels per scene unit.</summary>
+    /// <summary>Painting pixels per scene unit.</summary>
     public float Scale { get; private set; }
+    /// <summary>Texture pixels per scene unit: the window's, as of the last build.</summary>
+    public float PixelScale { get; private set; }
+
+    /// <summary>Window pixels per scene unit now.</summary>
+    static float WindowScale() =>
+        MathF.Max(0.05f, MathF.Min(GetScreenWidth() / FruitRing.Game.Cabinet.FrameWidth, GetScreenHeight() / FruitRing.Game.Cabinet.FrameHeight));
     public int Count => textures.Count;
     public int Placeholders { get; private set; }
 
@@ -87,14 +97,30 @@ public sealed class PictureBook : IDisposable
     public void Build(float scale, IEnumerable<string> neededNow)
     {
         Unload();
+        Generation++;
         Scale = scale;
-        blank = LoadRenderTexture(1, 1);
-        foreach (var id in neededNow)
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        PixelScale = MathF.Min(scale, WindowScale());
+        scaleFrames = 0;
+        var clear = GenImageColor(1, 1, new Color(0, 0, 0, 0));
+        blank = LoadTextureFromImage(clear);
+        UnloadImage(clear);
+        // The pictures in view come first; what the first frame shows is painted before it.
         pending.Clear();
+        foreach (var id in neededNow) pending.Enqueue(id);
         foreach (var id in sizes.Keys)
-            if (!textures.ContainsKey(id)) pending.Enqueue(id);
+            if (!Rare(id)) pending.Enqueue(id);
     }
+
+    /// <summary>Full-window pictures seen at most once a game (leaving, an ad page): painted when first shown.</summary>
+    public static bool Rare(string id) =>
+        id.StartsWith("thankyou.", StringComparison.Ordinal) || id.StartsWith("logo.", StringComparison.Ordinal)
+        || id.StartsWith("ad.interstitial.", StringComparison.Ordinal);
+
+    /// <summary>Pictures that cover every pixel of their rectangle: what lies behind them never shows.</summary>
+    public static bool IsOpaque(string id) =>
+        id.StartsWith("welcome.screen", StringComparison.Ordinal)
+        || id.StartsWith("thankyou.screen", StringComparison.Ordinal)
+        || id.StartsWith("logo.screen", StringComparison.Ordinal);
 
     /// <summary>Pictures still to paint.</summary>
     public int Pending => pending.Count;
@@ -127,14 +153,40 @@ public sealed class PictureBook : IDisposable
     /// </summary>
     public void PaintShown(IReadOnlyList<FruitRing.Platform.SceneObject> objects)
     {
+        // A window of another size gets its pictures anew once it has kept that size a moment.
+        float now = MathF.Min(Scale, WindowScale());
+        scaleFrames = MathF.Abs(now - PixelScale) > 0.001f ? scaleFrames + 1 : 0;
+        if (scaleFrames >= RescaleAfterFrames) Build(Scale, Shown(objects));
+        // Nothing behind a screen that covers the whole frame shows: that waits for the warm-up.
+        float nearest = float.PositiveInfinity;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id)) continue;
+            if (o.HasRenderer && o.Visible && !o.IsDestroyed && o.Material?.MainPicture is string screen && IsOpaque(screen)
+                && CoversFrame(o.Bounds)) nearest = MathF.Min(nearest, o.Position.Z);
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id) || o.Position.Z > nearest) continue;
             var b = o.Bounds;
             textures[id] = Render(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
             if (HaloOf(id) is string halo && !textures.ContainsKey(halo)) textures[halo] = Render(halo, SizeOf(halo));
         }
+    }
+
+    static bool CoversFrame(FruitRing.Platform.RectangleF b) =>
+        b.X <= 0 && b.Y <= 0 && b.X + b.Width >= FruitRing.Game.Cabinet.FrameWidth && b.Y + b.Height >= FruitRing.Game.Cabinet.FrameHeight;
+
+    /// <summary>Frames a changed window scale must last before the pictures are made again.</summary>
+    const int RescaleAfterFrames = 10;
+
+    static List<string> Shown(IReadOnlyList<FruitRing.Platform.SceneObject> objects)
+    {
+        var ids = new List<string>();
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].HasRenderer && objects[i].Material?.MainPicture is string id) ids.Add(id);
+        return ids;
     }
 
     Vector2 SizeOf(string id) => sizes.TryGetValue(id, out var s) ? s : new Vector2(64, 64);
@@ -143,13 +195,19 @@ public sealed class PictureBook : IDisposable
     /// The texture of a picture. One not painted yet is painted before the next frame (painting
     /// while a frame is being drawn would spoil it); until then nothing shows.
     /// </summary>
-    public RenderTexture2D Get(string id, Vector2 sizeIfNew)
+    public Texture2D Get(string id, Vector2 sizeIfNew)
     {
-        if (textures.TryGetValue(id, out var rt)) return rt;
+        if (textures.TryGetValue(id, out var tex)) return tex;
         if (!sizes.ContainsKey(id)) sizes[id] = sizeIfNew;
         if (!wanted.Contains(id)) wanted.Add(id);
         return blank;
     }
+
+    /// <summary>Whether a picture is painted already.</summary>
+    public bool Has(string id) => textures.ContainsKey(id);
+
+    /// <summary>Counts the builds: every picture is painted anew when it changes.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
     public void PaintWanted()
@@ -162,10 +220,11 @@ public sealed class PictureBook : IDisposable
     /// <summary>The dimmer fade picture that stands for a lamp's off picture while the lamp flashes (reduced flashing).</summary>
     public string Softened(string id) => fadeOf.TryGetValue(id, out var fade) ? fade : id;
 
-    RenderTexture2D Render(string id, Vector2 size)
+    Texture2D Render(string id, Vector2 size)
     {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
-        var rt = LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(w * Scale)), Math.Max(1, (int)MathF.Ceiling(h * Scale)));
+        int pw = Math.Max(1, (int)MathF.Ceiling(w * Scale)), ph = Math.Max(1, (int)MathF.Ceiling(h * Scale));
+        var rt = Surface(pw, ph);
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // The texture keeps premultiplied colour: straight-alpha painting on a clear texture
@@ -186,16 +245,46 @@ public sealed class PictureBook : IDisposable
         Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
-        // Painted at about twice the window's scale and filtered down: smooth edges, sharp text.
-        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        return rt;
+
+        // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
+        // only the shown size is kept (no painting surface, no depth buffer, no copy in memory).
+        var painting = LoadImageFromTexture(rt.Texture);
+        UnloadRenderTexture(rt);
+        int tw = Math.Clamp((int)MathF.Round(w * PixelScale), 1, pw), th = Math.Clamp((int)MathF.Round(h * PixelScale), 1, ph);
+        Texture2D tex;
+        if (tw == pw && th == ph) tex = LoadTextureFromImage(painting);
+        else
+        {
+            if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
+            shrink.Box(new ReadOnlySpan<byte>(painting.Data, pw * ph * 4), pw, ph, shrunk, tw, th);
+            fixed (byte* p = shrunk)
+                tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        UnloadImage(painting);
+        // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>A painting surface of colour only: the painters need no depth buffer.</summary>
+    static RenderTexture2D Surface(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     void Unload()
     {
-        foreach (var rt in textures.Values) UnloadRenderTexture(rt);
+        foreach (var tex in textures.Values) UnloadTexture(tex);
         textures.Clear();
-        if (blank.Id != 0) UnloadRenderTexture(blank);
+        if (blank.Id != 0) UnloadTexture(blank);
         blank = default;
         Placeholders = 0;
     }

@@ -39,7 +39,7 @@ public sealed class GalleryView
             float w = size.X * fit, h = size.Y * fit;
             int c = (i - start) % cols, r = (i - start) / cols;
             var dest = new Rectangle(c * cell + (cell - w) / 2, r * cell + (cell - 10 - h) / 2, w, h);
-            DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), dest, Vector2.Zero, 0, Color.White);
+            DrawTexturePro(rt, new Rectangle(0, 0, rt.Width, -rt.Height), dest, Vector2.Zero, 0, Color.White);
         }
         EndBlendMode();
         for (int i = start; i < Math.Min(pictures.Count, start + cols * rows); i++)

@@ -27,8 +27,12 @@ public sealed class HelpOverlay
     /// <summary>The symbol light of lamp codes 9..18, then the once-more lamp.</summary>
     readonly string[] rows = Enumerable.Range(9, 11).Select(c => $"symlight.{Pictures.RingSymbol(c)}.steady").ToArray();
 
-    public HelpOverlay(NativeText text, PictureBook book)
+    readonly SceneRenderer? under;
+
+    /// <param name="under">The scene drawn beneath, told what the page covers.</param>
+    public HelpOverlay(NativeText text, PictureBook book, SceneRenderer? under = null)
     {
+        this.under = under;
         this.text = text;
         this.book = book;
     }
@@ -46,6 +50,8 @@ public sealed class HelpOverlay
         var f = SceneRenderer.FrameRect(cam);
         float s = cam.PixelsPerUnit;
         var panel = new Rectangle(f.X + 30 * s, f.Y + 90 * s, f.Width - 60 * s, 760 * s);
+        // The outline is drawn on the panel's edge, half outside it.
+        under?.Covered(new Rectangle(panel.X - 3 * s, panel.Y - 3 * s, panel.Width + 6 * s, panel.Height + 6 * s));
         DrawRectangleRounded(panel, 0.06f, 8, new Color(10, 6, 20, 235));
         DrawRectangleRoundedLinesEx(panel, 0.06f, 8, 3 * s, Palette.Gold);
         float cx = panel.X + panel.Width / 2;
@@ -73,7 +79,7 @@ public sealed class HelpOverlay
 
     void Row(Rectangle panel, ref float y, float s, float size, string pictureId, string amount)
     {
-        var tex = book.Get(pictureId, new System.Numerics.Vector2(56, 34)).Texture;
+        var tex = book.Get(pictureId, new System.Numerics.Vector2(56, 34));
         float h = 40 * s, w = h * 56 / 34f;
         BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(panel.X + 120 * s, y, w, h * 0.9f), System.Numerics.Vector2.Zero, 0, Color.White);

@@ -10,13 +10,19 @@ namespace FruitRing.Desktop.Render;
 /// <summary>
 /// Draws the scene far to near (larger z first, equal z in creation order) through the main
 /// camera, inside the letterboxed frame. Honours each object's clip window, vertical wrap and
-/// label. Reuses its buffers: nothing is allocated per frame.
+/// label. The scene is kept in a window-sized picture: each frame only the parts that changed
+/// are drawn again into it, and it is copied to the window as one opaque picture. Nothing behind
+/// an opaque full-frame screen (welcome, thank-you, logo) is drawn. Reuses its buffers: nothing
+/// is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer
 {
     readonly PictureBook book;
     readonly NativeText text;
     readonly List<SceneObject> order = new(512);
+    readonly SceneDamage damage = new();
+    RenderTexture2D kept;
+    int keptGeneration = -1;
 
     public SceneRenderer(PictureBook book, NativeText text)
     {
@@ -38,6 +44,160 @@ public sealed class SceneRenderer
     public void Draw(Runtime rt)
     {
         var cam = rt.MainCamera;
+        var frame = FrameRect(cam);
+        Collect(rt, frame);
+
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        bool everything = keptGeneration != book.Generation;
+        if (kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != h)
+        {
+            if (kept.Id != 0) UnloadRenderTexture(kept);
+            kept = LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+            SetTextureFilter(kept.Texture, TextureFilter.Point);
+            BeginTextureMode(kept);
+            ClearBackground(Color.Black);
+            EndTextureMode();
+            everything = true;
+        }
+        keptGeneration = book.Generation;
+        damage.Compare(frame, everything);
+
+        var dirty = damage.Dirty;
+        if (dirty.Count > 0)
+        {
+            BeginTextureMode(kept);
+            for (int i = 0; i < dirty.Count; i++) Redraw(cam, dirty[i]);
+            EndScissorMode();
+            EndTextureMode();
+        }
+
+        Present(everything, w, h);
+    }
+
+    /// <summary>How the kept picture reaches the window.</summary>
+    enum Showing { Probing, Changes, Whole }
+
+    Showing showing = OperatingSystem.IsLinux() ? Showing.Probing : Showing.Whole;
+    int shownFrames, probesPassed;
+    byte marker;
+    bool markerOut;
+    readonly List<Rectangle> coveredLast = new(8), coveredNow = new(8);
+
+    /// <summary>Frames of probing the window's buffer before only the changes are copied.</summary>
+    const int ProbeFrames = 6;
+    /// <summary>While only the changes are copied, the buffer is checked again this often.</summary>
+    const int RecheckEvery = 60;
+
+    /// <summary>
+    /// An overlay (banner, ad page, help) drew over the scene there this frame: that part of the
+    /// window is copied from the kept picture again next frame.
+    /// </summary>
+    public void Covered(Rectangle r) => coveredNow.Add(r);
+
+    /// <summary>
+    /// Copies the kept picture to the window. Where the window keeps its pixels from one frame to
+    /// the next (checked with a marker pixel at start and every so often), only the changed parts
+    /// and what overlays covered are copied; elsewhere the whole picture, every frame.
+    /// </summary>
+    void Present(bool everything, int w, int h)
+    {
+        coveredLast.Clear();
+        coveredLast.AddRange(coveredNow);
+        coveredNow.Clear();
+        if (markerOut)
+        {
+            markerOut = false;
+            if (CoveredCorner()) { }
+            else if (!MarkerKept(h))
+            {
+                showing = Showing.Whole;
+                everything = true;
+            }
+            else if (showing == Showing.Probing && ++probesPassed >= ProbeFrames)
+            {
+                showing = Showing.Changes;
+                everything = true;
+            }
+            // The marker pixel is put right again.
+            if (showing == Showing.Changes) Copy(0, 0, 1, 1, h);
+        }
+
+        if (showing != Showing.Changes || everything) Copy(0, 0, w, h, h);
+        else
+        {
+            var dirty = damage.Dirty;
+            for (int i = 0; i < dirty.Count; i++) Copy(dirty[i], h);
+            for (int i = 0; i < coveredLast.Count; i++) Copy(coveredLast[i], h);
+        }
+
+        shownFrames++;
+        if (showing == Showing.Probing || (showing == Showing.Changes && shownFrames % RecheckEvery == 0))
+        {
+            // Near black, a different value each frame: a buffer from an older frame shows another one.
+            marker = (byte)((marker + 1) % 4);
+            Rlgl.DrawRenderBatchActive();
+            DrawPixel(0, 0, new Color((byte)0, (byte)0, marker, (byte)255));
+            Rlgl.DrawRenderBatchActive();
+            markerOut = true;
+        }
+    }
+
+    /// <summary>An overlay drew over the marker: this check tells nothing.</summary>
+    bool CoveredCorner()
+    {
+        for (int i = 0; i < coveredLast.Count; i++)
+            if (coveredLast[i].X <= 0 && coveredLast[i].Y <= 0 && coveredLast[i].X + coveredLast[i].Width >= 1 && coveredLast[i].Y + coveredLast[i].Height >= 1)
+                return true;
+        return false;
+    }
+
+    bool MarkerKept(int h)
+    {
+        try
+        {
+            uint pixel = 0;
+            unsafe { GlReadPixels(0, h - 1, 1, 1, 0x1908, 0x1401, &pixel); }
+            return pixel == (0xFF000000u | (uint)marker << 16);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    static extern unsafe void GlReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
+
+    void Copy(Rectangle r, int h)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        if (x1 > x0 && y1 > y0) Copy(x0, y0, x1 - x0, y1 - y0, h);
+    }
+
+    /// <summary>One straight copy from the kept picture: the same pixel layout as the window's (rows counted from the bottom).</summary>
+    void Copy(int x, int y, int w, int h, int windowHeight)
+    {
+        int gy = windowHeight - y - h;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, kept.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(x, gy, x + w, gy + h, x, gy, x + w, gy + h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    const int GlColorBufferBit = 0x4000;
+
+    // The binding's own BlitFramebuffer takes no arguments. The library's passes its numbers
+    // straight on to the GL, which takes corners, not sizes: x0, y0, x1, y1 of each rectangle.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    /// <summary>This frame's objects, far to near, from the nearest opaque full-frame screen on.</summary>
+    void Collect(Runtime rt, Rectangle frame)
+    {
+        var cam = rt.MainCamera;
         var board = rt.Board as SwitchBoard;
         order.Clear();
         var objects = rt.Objects;
@@ -48,84 +208,146 @@ public sealed class SceneRenderer
         }
         SortFarToNear(order);
 
-        // Halos go over the lamps that throw them and under everything nearer (overlays, effects).
-        float haloZ = float.NegativeInfinity;
-        for (int i = 0; i < order.Count; i++)
-            if (book.HaloOf(order[i].Material!.MainPicture!) is not null) haloZ = MathF.Max(haloZ, order[i].Position.Z);
-        bool halosDone = haloZ == float.NegativeInfinity;
+        int first = 0;
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (!PictureBook.IsOpaque(order[i].Material!.MainPicture!)) continue;
+            var r = ToScreen(cam, order[i].Bounds);
+            if (r.X <= frame.X && r.Y <= frame.Y && r.X + r.Width >= frame.X + frame.Width && r.Y + r.Height >= frame.Y + frame.Height)
+            {
+                first = i;
+                break;
+            }
+        }
 
-        var frame = FrameRect(cam);
-        BeginScissor(frame);
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < order.Count; i++)
+        damage.Begin();
+        var now = damage.Now;
+        for (int i = first; i < order.Count; i++)
         {
             var o = order[i];
-            if (!halosDone && o.Position.Z < haloZ)
-            {
-                EndBlendMode();
-                DrawHalos(cam);
-                BeginBlendMode(BlendMode.AlphaPremultiply);
-                halosDone = true;
-            }
             string id = o.Material!.MainPicture!;
             if (ReducedFlash && board is not null && LampNumber(o.Name) is int n and >= 0 && n < board.SLED.LEDSW.Length && board.SLED.LEDSW[n] == 2)
                 id = book.Softened(id);
             var b = o.Bounds;
+            var p = new ShownPicture
+            {
+                Object = o,
+                Picture = id,
+                Halo = book.HaloOf(id),
+                Rect = ToScreen(cam, b),
+                Z = o.Position.Z,
+                Label = o.Label is { Length: > 0 } label ? label : null,
+                Clipped = o.ClipRect is not null,
+                WrapPx = o.WrapY * cam.PixelsPerUnit,
+            };
+            p.Ready = book.Has(id) && (p.Halo is null || book.Has(p.Halo));
+            // A picture made at the size it is shown lands on whole pixels, so it is drawn pixel for pixel.
+            var tex = book.Get(id, new Vector2(b.Width, b.Height));
+            if (p.Ready && MathF.Abs(p.Rect.Width - tex.Width) <= 1 && MathF.Abs(p.Rect.Height - tex.Height) <= 1)
+            {
+                p.Rect = new Rectangle(MathF.Round(p.Rect.X), MathF.Round(p.Rect.Y), tex.Width, tex.Height);
+                p.WrapPx = MathF.Round(p.WrapPx);
+            }
+            var extent = p.Rect;
+            if (p.WrapPx != 0)
+                extent = SceneDamage.Union(extent, new Rectangle(p.Rect.X, p.Rect.Y - MathF.Abs(p.WrapPx), p.Rect.Width, p.Rect.Height + 2 * MathF.Abs(p.WrapPx)));
+            if (p.Halo is not null)
+            {
+                float hw = b.Width * PictureBook.HaloSpread, hh = b.Height * PictureBook.HaloSpread;
+                p.HaloRect = ToScreen(cam, new RectangleF(b.X + (b.Width - hw) / 2, b.Y + (b.Height - hh) / 2, hw, hh));
+                var halo = book.Get(p.Halo, new Vector2(hw, hh));
+                if (p.Ready && MathF.Abs(p.HaloRect.Width - halo.Width) <= 1 && MathF.Abs(p.HaloRect.Height - halo.Height) <= 1)
+                    p.HaloRect = new Rectangle(MathF.Round(p.HaloRect.X), MathF.Round(p.HaloRect.Y), halo.Width, halo.Height);
+                extent = SceneDamage.Union(extent, p.HaloRect);
+            }
+            // A label's outline may reach a little past its banner.
+            if (p.Label is not null) extent = new Rectangle(extent.X - 8, extent.Y - 8, extent.Width + 16, extent.Height + 16);
             if (o.ClipRect is RectangleF clip)
             {
-                BeginScissor(Intersect(frame, ToScreen(cam, clip)));
-                DrawPicture(cam, id, o, b);
-                BeginScissor(frame);
+                p.Clip = ToScreen(cam, clip);
+                extent = Intersect(extent, p.Clip);
             }
-            else DrawPicture(cam, id, o, b);
+            p.Extent = extent;
+            now.Add(p);
+        }
+    }
+
+    /// <summary>Draws again the part of the kept picture inside r: every object that reaches into it, in order.</summary>
+    void Redraw(Camera cam, Rectangle r)
+    {
+        var now = damage.Now;
+        BeginScissor(r);
+        ClearBackground(Color.Black);
+
+        // Halos go over the lamps that throw them and under everything nearer (overlays, effects).
+        float haloZ = float.NegativeInfinity;
+        for (int i = 0; i < now.Count; i++)
+            if (now[i].Halo is not null) haloZ = MathF.Max(haloZ, now[i].Z);
+        bool halosDone = haloZ == float.NegativeInfinity;
+
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < now.Count; i++)
+        {
+            var p = now[i];
+            if (!halosDone && p.Z < haloZ)
+            {
+                EndBlendMode();
+                DrawHalos(r);
+                BeginBlendMode(BlendMode.AlphaPremultiply);
+                halosDone = true;
+            }
+            if (!SceneDamage.Overlap(p.Extent, r)) continue;
+            if (p.Clipped)
+            {
+                BeginScissor(Intersect(r, p.Clip));
+                DrawPicture(p);
+                BeginScissor(r);
+            }
+            else DrawPicture(p);
         }
         EndBlendMode();
-        if (!halosDone) DrawHalos(cam);
-        for (int i = 0; i < order.Count; i++)
+        if (!halosDone) DrawHalos(r);
+        for (int i = 0; i < now.Count; i++)
         {
-            var o = order[i];
-            if (o.Label is { Length: > 0 } label) DrawLabel(cam, o, label);
+            var p = now[i];
+            if (p.Label is not null && SceneDamage.Overlap(p.Extent, r)) DrawLabel(p.Rect, p.Label);
         }
-        EndScissorMode();
     }
 
     /// <summary>Lit lamps throw a soft light over their surroundings: their halos are added over the scene.</summary>
-    void DrawHalos(Camera cam)
+    void DrawHalos(Rectangle r)
     {
+        var now = damage.Now;
         // The textures hold premultiplied colour, so light adds as one plus one.
         Rlgl.SetBlendFactors(1, 1, 0x8006);
         BeginBlendMode(BlendMode.Custom);
-        for (int i = 0; i < order.Count; i++)
+        for (int i = 0; i < now.Count; i++)
         {
-            var o = order[i];
-            if (book.HaloOf(o.Material!.MainPicture!) is not string halo) continue;
-            var b = o.Bounds;
-            float w = b.Width * PictureBook.HaloSpread, h = b.Height * PictureBook.HaloSpread;
-            var r = new RectangleF(b.X + (b.Width - w) / 2, b.Y + (b.Height - h) / 2, w, h);
-            var rt = book.Get(halo, new Vector2(w, h));
-            Blit(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), ToScreen(cam, r));
+            var p = now[i];
+            if (p.Halo is null || !SceneDamage.Overlap(p.HaloRect, r)) continue;
+            var tex = book.Get(p.Halo, new Vector2(p.HaloRect.Width, p.HaloRect.Height));
+            Blit(tex, new Rectangle(0, 0, tex.Width, -tex.Height), p.HaloRect);
         }
         EndBlendMode();
     }
 
-    void DrawPicture(Camera cam, string id, SceneObject o, RectangleF b)
+    void DrawPicture(in ShownPicture p)
     {
-        var rt = book.Get(id, new Vector2(b.Width, b.Height));
-        var src = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-        Blit(rt.Texture, src, ToScreen(cam, b));
-        if (o.WrapY != 0)
+        var tex = book.Get(p.Picture, new Vector2(p.Object.Bounds.Width, p.Object.Bounds.Height));
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        Blit(tex, src, p.Rect);
+        if (p.WrapPx != 0)
         {
-            Blit(rt.Texture, src, ToScreen(cam, b with { Y = b.Y + o.WrapY }));
-            Blit(rt.Texture, src, ToScreen(cam, b with { Y = b.Y - o.WrapY }));
+            Blit(tex, src, p.Rect with { Y = p.Rect.Y - p.WrapPx });
+            Blit(tex, src, p.Rect with { Y = p.Rect.Y + p.WrapPx });
         }
     }
 
     static void Blit(Texture2D tex, Rectangle src, Rectangle dest) =>
         DrawTexturePro(tex, src, dest, Vector2.Zero, 0, Color.White);
 
-    void DrawLabel(Camera cam, SceneObject o, string label)
+    void DrawLabel(Rectangle r, string label)
     {
-        var r = ToScreen(cam, o.Bounds);
         // Amounts sit in the lower half of a banner, as large as fits.
         float size = MathF.Max(10, MathF.Min(r.Height * 0.3f, r.Width * 1.4f / MathF.Max(4, label.Length)));
         text.DrawOutlined(label, r.X + r.Width / 2, r.Y + r.Height * 0.66f, size, new Color(255, 60, 40, 255), new Color(40, 0, 0, 255));
