@@ -85,3 +85,33 @@ public class StartUpTests
         Assert.IsType<GMain>(g.Runtime.Components[0]);
     }
 }
+
+public class ResourceReleaseTests
+{
+    // 1/64 s steps add up exactly, so the 1.5 s wait is 96 ticks of adding.
+    const float Step = 1f / 64f;
+
+    [Fact]
+    public void ARequestIsServedAfterOneAndAHalfSecondsAndASecondRequestMeanwhileByTheSameRelease()
+    {
+        var g = new HeadlessGame(seed: 2, step: Step);
+        g.RunFrames(2);
+        g.G.UnloadResourcesSW = 0;
+        int before = g.Host.App.AssetReleases;
+
+        g.G.UnloadResourcesSW = 1;
+        g.RunFrames(50);
+        g.G.UnloadResourcesSW = 1; // arrives while the timer runs: it does not restart it
+        g.RunFrames(46);
+        Assert.Equal(before, g.Host.App.AssetReleases);
+        Assert.Equal(1.5f, g.Controller.UnloadResourcesCount);
+
+        g.RunFrames(1);
+        Assert.Equal(before + 1, g.Host.App.AssetReleases);
+        Assert.Equal(0, g.G.UnloadResourcesSW);
+        Assert.Equal(0, g.Controller.UnloadResourcesCount);
+
+        g.RunFrames(200);
+        Assert.Equal(before + 1, g.Host.App.AssetReleases);
+    }
+}
