@@ -77,4 +77,30 @@ public class ShrinkReuseTests
         new Shrink().Box(small, 9, 5, b, 4, 3);
         Assert.Equal(b, a);
     }
+
+    [Theory]
+    [InlineData(1152, 2048, 540, 960, 455)]
+    [InlineData(37, 53, 11, 17, 7)]
+    [InlineData(20, 9, 7, 9, 9)]
+    public void BandsMakeTheSameRowsAsOnePass(int sw, int sh, int dw, int dh, int rows)
+    {
+        var src = new byte[sw * sh * 4];
+        new Random(3).NextBytes(src);
+        var whole = new byte[dw * dh * 4];
+        var shrink = new Shrink();
+        shrink.Box(src, sw, sh, whole, dw, dh);
+        // Fed the way the picture book paints: each band starts at the first row the next new row needs.
+        var banded = new byte[dw * dh * 4];
+        shrink.Begin(sw, sh, dw, dh);
+        int bands = 0;
+        for (int next = 0; next < dh; bands++)
+        {
+            int top = Math.Min(shrink.FirstRowFor(next), sh - rows);
+            int made = shrink.Band(src.AsSpan(top * sw * 4, rows * sw * 4), top, rows, banded, next);
+            Assert.True(made > next, "every band makes at least one row");
+            next = made;
+        }
+        Assert.Equal(whole, banded);
+        Assert.True(rows == sh ? bands == 1 : bands > 1);
+    }
 }

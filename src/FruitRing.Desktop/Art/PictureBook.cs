@@ -220,11 +220,58 @@ public sealed unsafe class PictureBook : IDisposable
     /// <summary>The dimmer fade picture that stands for a lamp's off picture while the lamp flashes (reduced flashing).</summary>
     public string Softened(string id) => fadeOf.TryGetValue(id, out var fade) ? fade : id;
 
+    /// <summary>Bytes of painting surface at most: a larger picture is painted a band of rows at a time.</summary>
+    public const int BandBytes = 2 << 20;
+
     Texture2D Render(string id, Vector2 size)
     {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
         int pw = Math.Max(1, (int)MathF.Ceiling(w * Scale)), ph = Math.Max(1, (int)MathF.Ceiling(h * Scale));
-        var rt = Surface(pw, ph);
+        int tw = Math.Clamp((int)MathF.Round(w * PixelScale), 1, pw), th = Math.Clamp((int)MathF.Round(h * PixelScale), 1, ph);
+        var parts = id.Split('.');
+        bool placeholder = false;
+        Texture2D tex;
+        if (tw == pw && th == ph)
+        {
+            var rt = Surface(pw, ph);
+            placeholder = !PaintInto(rt, parts, w, h, 0);
+            var painting = LoadImageFromTexture(rt.Texture);
+            UnloadRenderTexture(rt);
+            tex = LoadTextureFromImage(painting);
+            UnloadImage(painting);
+        }
+        else
+        {
+            // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
+            // only the shown size is kept. A big picture is painted in bands on one small surface,
+            // so a full-window picture never needs a full-size painting in memory.
+            shrink.Begin(pw, ph, tw, th);
+            int rows = Math.Clamp(BandBytes / (pw * 4), Math.Min(ph, (int)MathF.Ceiling((float)ph / th) + 2), ph);
+            if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
+            var rt = Surface(pw, rows);
+            for (int next = 0; next < th;)
+            {
+                int top = Math.Min(shrink.FirstRowFor(next), ph - rows);
+                // Surface memory runs bottom row first: its rows top .. top + rows - 1 hold the
+                // painting's lines from ph - top - rows down.
+                placeholder = !PaintInto(rt, parts, w, h, ph - top - rows);
+                var band = LoadImageFromTexture(rt.Texture);
+                next = shrink.Band(new ReadOnlySpan<byte>(band.Data, pw * rows * 4), top, rows, shrunk, next);
+                UnloadImage(band);
+            }
+            UnloadRenderTexture(rt);
+            fixed (byte* p = shrunk)
+                tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        if (placeholder) Placeholders++;
+        // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>Paints a picture onto a surface, shifted up by <paramref name="skip"/> surface pixels; false for a placeholder.</summary>
+    bool PaintInto(RenderTexture2D rt, string[] parts, float w, float h, int skip)
+    {
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // The texture keeps premultiplied colour: straight-alpha painting on a clear texture
@@ -232,12 +279,12 @@ public sealed unsafe class PictureBook : IDisposable
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.PushMatrix();
+        Rlgl.Translatef(0, -skip, 0);
         Rlgl.Scalef(Scale, Scale, 1);
-        var parts = id.Split('.');
         bool painted = Painters.TryGetValue(parts[0], out var painter) && painter(parts, w, h);
         if (!painted)
         {
-            Placeholders++;
+            string id = string.Join('.', parts);
             Paint.Rect(0, 0, w, h, new Color(120, 0, 90, 200));
             Paint.RoundFrame(1, 1, w - 2, h - 2, 2, 2, new Color(255, 80, 220, 255));
             Paint.Text(id, w / 2, h / 2, Paint.FitSize(id, w - 4, 10), Palette.White);
@@ -245,25 +292,7 @@ public sealed unsafe class PictureBook : IDisposable
         Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
-
-        // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
-        // only the shown size is kept (no painting surface, no depth buffer, no copy in memory).
-        var painting = LoadImageFromTexture(rt.Texture);
-        UnloadRenderTexture(rt);
-        int tw = Math.Clamp((int)MathF.Round(w * PixelScale), 1, pw), th = Math.Clamp((int)MathF.Round(h * PixelScale), 1, ph);
-        Texture2D tex;
-        if (tw == pw && th == ph) tex = LoadTextureFromImage(painting);
-        else
-        {
-            if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
-            shrink.Box(new ReadOnlySpan<byte>(painting.Data, pw * ph * 4), pw, ph, shrunk, tw, th);
-            fixed (byte* p = shrunk)
-                tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
-        UnloadImage(painting);
-        // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
-        SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return painted;
     }
 
     /// <summary>A painting surface of colour only: the painters need no depth buffer.</summary>

@@ -14,12 +14,19 @@ public sealed class Shrink
     int[] xStart = [], xCount = [], yStart = [], yCount = [];
     float[] xWeight = [], yWeight = [];
 
-    // Runs at start-up, before the code would have warmed up: compiled fully at once.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int sw, sh, dw, dh;
+
     public void Box(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
     {
-        if (src.Length < sw * sh * 4 || dst.Length < dw * dh * 4) throw new ArgumentException("buffer too small");
+        Begin(sw, sh, dw, dh);
+        Band(src, 0, sh, dst, 0);
+    }
+
+    /// <summary>Sets up shrinking a sw x sh painting to dw x dh, to be fed in bands of painted rows.</summary>
+    public void Begin(int sw, int sh, int dw, int dh)
+    {
         if (dw > sw || dh > sh) throw new ArgumentException("only shrinks");
+        (this.sw, this.sh, this.dw, this.dh) = (sw, sh, dw, dh);
         Spans(sw, dw, ref xStart, ref xCount, ref xWeight);
         Spans(sh, dh, ref yStart, ref yCount, ref yWeight);
         int n = dw * 4;
@@ -28,19 +35,37 @@ public sealed class Shrink
             row = new float[n];
             sum = new float[n];
         }
-        for (int y = 0; y < dh; y++)
+    }
+
+    /// <summary>The first painted row new row y needs.</summary>
+    public int FirstRowFor(int y) => yStart[y];
+
+    /// <summary>
+    /// Makes the new rows from <paramref name="next"/> on whose painted rows all lie in the band
+    /// (painted rows top .. top + rows - 1, held in <paramref name="band"/>); returns the first
+    /// new row still to make. The rows come out exactly as from one pass over the whole painting.
+    /// </summary>
+    // Runs at start-up, before the code would have warmed up: compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int Band(ReadOnlySpan<byte> band, int top, int rows, Span<byte> dst, int next)
+    {
+        if (top < 0 || top + rows > sh || band.Length < sw * rows * 4 || dst.Length < dw * dh * 4) throw new ArgumentException("buffer too small");
+        int n = dw * 4;
+        int y = next;
+        for (; y < dh && yStart[y] >= top && yStart[y] + yCount[y] <= top + rows; y++)
         {
             Array.Clear(sum, 0, n);
             for (int k = 0; k < yCount[y]; k++)
             {
-                int sy = yStart[y] + k;
+                int sy = yStart[y] + k - top;
                 float wy = Weight(yWeight, y, k, yCount[y]);
-                Across(src.Slice(sy * sw * 4, sw * 4), dw, row, xStart, xCount, xWeight);
+                Across(band.Slice(sy * sw * 4, sw * 4), dw, row, xStart, xCount, xWeight);
                 for (int i = 0; i < n; i++) sum[i] += row[i] * wy;
             }
             var outRow = dst.Slice(y * dw * 4, dw * 4);
             for (int i = 0; i < outRow.Length; i++) outRow[i] = (byte)Math.Clamp((int)(sum[i] + 0.5f), 0, 255);
         }
+        return y;
     }
 
     /// <summary>One painted row averaged into the new row's pixels.</summary>
