@@ -160,6 +160,77 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
     static Dictionary<string, string> On(string display) => new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" };
 
+    /// <summary>
+    /// The real sound path, without a sound card: the sound library's default device is pointed
+    /// (through a private ~/.asoundrc) at a pipe, a key press on the welcome screen sounds, and
+    /// what comes through the pipe must not be all silence. The device runs as fast as it is
+    /// read, so the pipe is counted and dropped, never stored.
+    /// </summary>
+    [SkippableFact]
+    public void AKeyPressIsHeardOnTheDefaultSoundDevice() => WithXvfb(display =>
+    {
+        var mkfifo = OnPath("mkfifo");
+        Skip.If(!OperatingSystem.IsLinux() || mkfifo is null, "the sound check needs Linux (ALSA) and mkfifo");
+        var home = Path.Combine(root, "home");
+        Directory.CreateDirectory(home);
+        var pipe = Path.Combine(root, "sound.raw");
+        Tool(display, mkfifo!, pipe);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), $"pcm.!default {{ type file slave.pcm \"null\" file \"{pipe}\" format \"raw\" }}\n");
+        long bytes = 0, loud = 0;
+        var reader = new Thread(() =>
+        {
+            using var f = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+            var buf = new byte[1 << 20];
+            for (int n; (n = f.Read(buf, 0, buf.Length)) > 0;)
+            {
+                bytes += n;
+                loud += n - buf.AsSpan(0, n).Count((byte)0);
+            }
+        }) { IsBackground = true };
+        reader.Start();
+        var data = Path.Combine(root, "data");
+        var env = On(display);
+        env["HOME"] = home;
+        env["DOTNET_CLI_HOME"] = home;
+        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "720", "--no-ads"], env) };
+        var stderr = new StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        try
+        {
+            var xdotool = OnPath("xdotool")!;
+            var window = Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            // Go comes into view after 5 s; it and then a bet each sound.
+            Thread.Sleep(5500);
+            foreach (var key in new[] { "space", "space", "1", "1" })
+            {
+                Tool(display, xdotool, "windowfocus", "--sync", window);
+                Tool(display, xdotool, "key", "--window", window, key);
+                Thread.Sleep(700);
+            }
+            Assert.True(p.WaitForExit(60_000), "fruitring did not end");
+            p.WaitForExit();
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        string err;
+        lock (stderr) err = stderr.ToString();
+        // A reader still waiting (the device never opened) is let go by opening the pipe's other end.
+        if (reader.IsAlive && bytes == 0)
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+        reader.Join(10_000);
+        Skip.If(err.Contains("no audio device"), $"the sound library did not open the file device: {err}");
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}; stderr: {err}");
+        output.WriteLine($"{bytes} bytes from the sound device, {loud} not zero");
+        Assert.True(bytes > 0, "nothing came from the sound device");
+        Assert.True(loud > 0, $"{bytes} bytes from the sound device, all silence");
+    });
+
     /// <summary>The play command looks over the save file it opens and says what it found, in the real program.</summary>
     [SkippableFact]
     public void PlayReportsNegativeCreditsAndUnknownKeysAndKeepsThem() => WithXvfb(display =>
