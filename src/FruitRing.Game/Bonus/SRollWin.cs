@@ -3,15 +3,24 @@ namespace FruitRing.Game;
 /// <summary>A reel-win banner, showing the amount being paid; it goes when SRollWin.SW goes back to 0.</summary>
 public sealed class SRollWin : GameComponent
 {
+    /// <summary>The amount the label shows, so the text is only made anew when the amount changes.</summary>
+    int shown;
+
     public override void Create()
     {
         SRollWin.SW = 1;
-        Obj.Label = SRoll.RollWinPaid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowAmount();
     }
 
     public override void Tick()
     {
-        Obj.Label = SRoll.RollWinPaid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (SRoll.RollWinPaid != shown) ShowAmount();
         if (SRollWin.SW == 0) CloseSelf();
+    }
+
+    void ShowAmount()
+    {
+        shown = SRoll.RollWinPaid;
+        Obj.Label = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
