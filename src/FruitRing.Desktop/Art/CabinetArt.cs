@@ -158,7 +158,7 @@ public static class CabinetArt
     {
         string? text = id.Length == 2 ? id[1] switch { "win" => "WIN", "credits" => "CREDITS", "double" => "DOUBLE UP", _ => null } : null;
         if (text is null) return false;
-        l.BoldText(text, w / 2, h / 2, l.FitSize(text, w - 4, h), Gold, Rgb(0x301800));
+        l.BoldText(text, w / 2, h / 2, l.FitSize(text, w, h), Gold, Rgb(0x301800));
         return true;
     }
 }

@@ -47,29 +47,61 @@ public sealed unsafe class Lettering : IDisposable
     {
         PaintScale = MathF.Max(0.01f, paintScale);
         ShownScale = MathF.Max(0.01f, shownScale);
+        // Pictures painted at an earlier scale are gone: so is their record.
+        painted = new Record();
+        leftOut.Clear();
     }
 
     /// <summary>The smallest font size, in scene units, that is readable in a painted picture at the current scale.</summary>
-    public float MinPaintedSize => MinCapitalPx / capitalRatio / ShownScale;
+    public float MinPaintedSize => MinCapitalPx * 1.001f / CapitalRatio / ShownScale;
 
     /// <summary>The smallest font size in window pixels that is readable.</summary>
-    public float MinWindowPx => MathF.Ceiling(MinCapitalPx / capitalRatio);
+    public float MinWindowPx => MathF.Ceiling(MinCapitalPx / CapitalRatio);
+
+    /// <summary>The height of a capital per pixel of font size, read from the glyphs once the first atlas is made.</summary>
+    float CapitalRatio
+    {
+        get
+        {
+            if (fonts.Count == 0) At(RatioSize);
+            return capitalRatio;
+        }
+    }
 
     // ---- the record of what was drawn ----
 
-    /// <summary>Texts drawn or painted since the start.</summary>
-    public int Drawn { get; private set; }
-    public float SmallestCapital { get; private set; } = float.PositiveInfinity;
-    public string SmallestCapitalText { get; private set; } = "";
-    public float SmallestLower { get; private set; } = float.PositiveInfinity;
-    public string SmallestLowerText { get; private set; } = "";
+    /// <summary>The smallest letters among some texts.</summary>
+    struct Record
+    {
+        public int Drawn;
+        public float Capital, Lower;
+        public string CapitalText, LowerText;
+
+        public Record() => (Capital, Lower, CapitalText, LowerText) = (float.PositiveInfinity, float.PositiveInfinity, "", "");
+
+        public void Note(string text, float cap, float low, bool capitals, bool lower)
+        {
+            Drawn++;
+            if (capitals && cap < Capital) (Capital, CapitalText) = (cap, text);
+            if (lower && low < Lower) (Lower, LowerText) = (low, text);
+        }
+    }
+
+    /// <summary>Texts in the pictures of the current scale, and texts drawn in the window since the start.</summary>
+    Record painted = new(), windowed = new();
+
+    /// <summary>Texts drawn or painted.</summary>
+    public int Drawn => painted.Drawn + windowed.Drawn;
+    public float SmallestCapital => MathF.Min(painted.Capital, windowed.Capital);
+    public string SmallestCapitalText => painted.Capital <= windowed.Capital ? painted.CapitalText : windowed.CapitalText;
+    public float SmallestLower => MathF.Min(painted.Lower, windowed.Lower);
+    public string SmallestLowerText => painted.Lower <= windowed.Lower ? painted.LowerText : windowed.LowerText;
     readonly HashSet<string> leftOut = new();
     /// <summary>Texts a painter wanted that could not be made readable in their space, and were left out.</summary>
     public IReadOnlyCollection<string> LeftOut => leftOut;
 
-    void Note(string text, float fontPx)
+    void Note(string text, float fontPx, bool inWindow)
     {
-        Drawn++;
         bool capitals = false, lower = false;
         for (int i = 0; i < text.Length; i++)
         {
@@ -78,13 +110,13 @@ public sealed unsafe class Lettering : IDisposable
             else if (c is >= 'a' and <= 'z') lower = true;
         }
         float cap = fontPx * capitalRatio, low = fontPx * lowerRatio;
-        if (capitals && cap < SmallestCapital) (SmallestCapital, SmallestCapitalText) = (cap, text);
-        if (lower && low < SmallestLower) (SmallestLower, SmallestLowerText) = (low, text);
+        if (inWindow) windowed.Note(text, cap, low, capitals, lower);
+        else painted.Note(text, cap, low, capitals, lower);
     }
 
     /// <summary>One line for the start-up report.</summary>
     public string Report() =>
-        FormattableString.Invariant($"text: {Drawn} drawn, smallest capitals {SmallestCapital:0.0} px (\"{SmallestCapitalText}\"), smallest lower case {SmallestLower:0.0} px (\"{SmallestLowerText}\"), {leftOut.Count} left out")
+        FormattableString.Invariant($"text: {Drawn} drawn, smallest capitals {SmallestCapital:0.00} px (\"{SmallestCapitalText}\"), smallest lower case {SmallestLower:0.00} px (\"{SmallestLowerText}\"), {leftOut.Count} left out")
         + (leftOut.Count == 0 ? "" : ": " + string.Join(", ", leftOut.Order(StringComparer.Ordinal).Select(t => "\"" + t + "\"")));
 
     // ---- atlases ----
@@ -101,14 +133,18 @@ public sealed unsafe class Lettering : IDisposable
             size = chosen;
         }
         if (fonts.TryGetValue(size, out var f)) return f;
+        // The letter heights are read once, from a large atlas, before anything is sized by them.
+        if (fonts.Count == 0 && size != RatioSize) Ratios(At(RatioSize));
         fixed (byte* data = ttf)
         fixed (byte* type = ".ttf\0"u8)
             f = LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, null, 0);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        if (fonts.Count == 0 || size == 64) Ratios(f);
+        if (fonts.Count == 0) Ratios(f);
         fonts[size] = f;
         return f;
     }
+
+    const int RatioSize = 64;
 
     /// <summary>The heights of a capital and a lower-case letter per pixel of font size, read from the rasterised glyphs.</summary>
     void Ratios(Font f)
@@ -135,7 +171,7 @@ public sealed unsafe class Lettering : IDisposable
         float spacing = Spacing(size);
         var m = MeasureTextEx(font, text, size, spacing);
         DrawTextEx(font, text, new Vector2(x - m.X / 2, y - m.Y / 2), size, spacing, c);
-        Note(text, size * ShownScale);
+        Note(text, size * ShownScale, inWindow: false);
     }
 
     /// <summary>
@@ -181,7 +217,7 @@ public sealed unsafe class Lettering : IDisposable
     public void Draw(sbyte* text, string noted, float x, float y, float px, Color c)
     {
         DrawTextEx(At(px), text, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), c);
-        Note(noted, px);
+        Note(noted, px, inWindow: true);
     }
 
     /// <summary>The same text again (an outline pass): drawn, not counted.</summary>
