@@ -54,7 +54,8 @@ public static class PlayCommand
         SetTargetFPS(60);
 
         var app = new DesktopApp();
-        var store = FileStore.Open(DataDirectory.Resolve(o.DataDir), Console.Error);
+        string dataDir = DataDirectory.Resolve(o.DataDir);
+        var store = FileStore.Open(dataDir, Console.Error);
         SaveFileCheck.Report(store, Console.Error);
         using var audio = SoundSystem.Open(Console.Error);
         long audioMs = clock.ElapsedMilliseconds;
@@ -71,6 +72,8 @@ public static class PlayCommand
         ads.Attach(rt);
         if (o.Review) ReviewMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
+        var board = FruitRingGame.BoardOf(rt);
+        var keeping = StatsKeeping.Open(dataDir, Console.Error);
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
@@ -84,7 +87,11 @@ public static class PlayCommand
         using var text = new NativeText(lettering);
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
-        var help = new HelpOverlay(text, book, renderer);
+        var payTable = new PayTableView(text, book);
+        var statsView = new StatsView(text);
+        var help = new HelpOverlay(text, payTable, renderer);
+        var panels = new SidePanels(payTable, statsView);
+        var statsPage = new StatsPage(statsView, renderer);
         var keys = new KeyTaps();
         var pointer = new PointerFeed(rt, keys);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
@@ -106,8 +113,10 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                panels.Draw(cam, controller, keeping.Stats, text.MinPx);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
+                statsPage.Draw(cam, keeping.Stats, text.MinPx);
             }
             if (screenshot is not null) SaveScreen(screenshot);
             EndDrawing();
@@ -123,14 +132,17 @@ public static class PlayCommand
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
             if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
-            bool helpWasUp = help.Shown;
+            bool helpWasUp = help.Shown || statsPage.Shown;
             if (keys.Pressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
+            if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
+            if (statsPage.Shown) StatsPageKeys(statsPage, keys, keeping);
             // Esc closes the ad or the help page first, and then does nothing else until it is let go.
             if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
-            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
+            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
                 ads.Close();
                 help.Shown = false;
+                statsPage.Shown = false;
                 escapeHeld = true;
             }
 
@@ -147,6 +159,7 @@ public static class PlayCommand
             {
                 rt.Frame(dt);
                 rt.Ads.Update();
+                if (!rt.Paused) keeping.AfterTick(board, dt);
                 // A press belongs to the first tick; the later ones of a turbo frame only hold.
                 rt.Pointer.MouseDown = false;
             }
@@ -167,6 +180,7 @@ public static class PlayCommand
             if (last) break;
         }
 
+        keeping.Save();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
@@ -183,6 +197,22 @@ public static class PlayCommand
         audio.Dispose();
         CloseWindow();
         return 0;
+    }
+
+    /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
+    static void StatsPageKeys(StatsPage page, KeyTaps keys, StatsKeeping keeping)
+    {
+        if (!page.AskingReset)
+        {
+            if (keys.Pressed(KeyboardKey.R)) page.AskingReset = true;
+            return;
+        }
+        if (keys.Pressed(KeyboardKey.Y))
+        {
+            keeping.ResetAllTime();
+            page.AskingReset = false;
+        }
+        else if (keys.Pressed(KeyboardKey.N)) page.AskingReset = false;
     }
 
     /// <summary>The pictures the objects show now, painted before the first frame.</summary>
