@@ -1,5 +1,6 @@
 using System.CommandLine;
 using FruitRing.Game.Replay;
+using FruitRing.Platform;
 
 namespace FruitRing.Desktop;
 
@@ -16,7 +17,13 @@ public static class ReplayCommand
 
     public static int Run(string file)
     {
-        if (!File.Exists(file)) return Program.Fail($"replay: there is no script file {file}");
+        switch (FileKinds.Of(file))
+        {
+            case FileKind.Missing: return Program.Fail($"replay: there is no script file {file}");
+            case FileKind.Folder: return Program.Fail($"replay: {file} is a folder, not a script file");
+            // A device or a pipe could be read for ever.
+            case FileKind.Other: return Program.Fail($"replay: {file} is not a regular file (a device, a pipe or a socket)");
+        }
         return new ScriptRunner(Console.Out, Console.Error).RunFile(file);
     }
 }

@@ -30,6 +30,7 @@ public static class SoakCommand
         TextWriter? journal = null;
         if (journalPath is not null)
         {
+            if (Directory.Exists(journalPath)) return Program.Fail($"--journal {journalPath} is a folder; give a file to append to");
             try
             {
                 journal = new StreamWriter(new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
