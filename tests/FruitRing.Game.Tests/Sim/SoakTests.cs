@@ -1,7 +1,7 @@
 using FruitRing.Game.Sim;
 using FruitRing.Platform;
 
-namespace FruitRing.Game.Tests.Reliability;
+namespace FruitRing.Game.Tests.Sim;
 
 /// <summary>Managed memory is sampled for the whole process, so the soak runs alone.</summary>
 [CollectionDefinition(nameof(SoakRunsAlone), DisableParallelization = true)]
