@@ -8,7 +8,8 @@ public static class Program
         commands:
           play                 open the cabinet in a window (the default)
           replay FILE          run a scenario script in the headless host and report
-          sim                  simulate many plays and print the odds report
+          sim                  simulate many plays and check them against the exact odds
+          odds                 the exact odds of one paid play with a layout, from the machine's tables
           layout               print every named object's rectangle in window pixels, as JSON
           soak                 auto play for hours of game time through every screen, headless, and check it
 
@@ -39,6 +40,11 @@ public static class Program
           --seed S             seed of the first game (default 1)
           --json               print the report as JSON
 
+        odds options:
+          --bets B0,...,B8     the bet on each of the nine slots, 0..50 (required)
+          --gamble never|big|small   collect every win, or gamble it once (default never)
+          --json               print the report as JSON
+
         soak options:
           --hours H            game time to play (default 24)
           --seed S             seed (default 1)
@@ -67,6 +73,7 @@ public static class Program
                 "play" => PlayCommand.Run(rest),
                 "replay" => ReplayCommand.Run(rest),
                 "sim" => SimCommand.Run(rest),
+                "odds" => OddsCommand.Run(rest),
                 "layout" => LayoutCommand.Run(rest),
                 "soak" => SoakCommand.Run(rest),
                 _ => Fail($"unknown command '{command}' (try --help)"),

@@ -50,7 +50,7 @@ public static class SimCommand
                 case "--gamble":
                 {
                     var v = Value();
-                    GamblePolicy? policy = v switch { "never" => GamblePolicy.Never, "big" => GamblePolicy.Big, "small" => GamblePolicy.Small, _ => null };
+                    var policy = ParseGamble(v);
                     if (policy is null) return Program.Fail($"--gamble needs never, big or small, not '{v}'");
                     options.Gamble = policy.Value;
                     break;
@@ -86,7 +86,10 @@ public static class SimCommand
         return report.Balances ? 0 : 1;
     }
 
-    static int[]? ParseBets(string? v)
+    public static GamblePolicy? ParseGamble(string? v) =>
+        v switch { "never" => GamblePolicy.Never, "big" => GamblePolicy.Big, "small" => GamblePolicy.Small, _ => null };
+
+    public static int[]? ParseBets(string? v)
     {
         if (v is null) return null;
         var parts = v.Split(',');

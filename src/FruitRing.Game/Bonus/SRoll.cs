@@ -195,7 +195,7 @@ public sealed class SRoll : GameComponent
         var store = Runtime.Store;
         var pic = SRoll.IconPic;
         // No reel line on the once-more positions.
-        bool onceMore = GMain.FinLED == 6 || GMain.FinLED == 18;
+        bool onceMore = tables.OnceMoreLamps.Contains(GMain.FinLED);
 
         var t = tables;
         int r = random.Range(0, t.ReelRange);
