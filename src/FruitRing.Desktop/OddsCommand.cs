@@ -1,3 +1,4 @@
+using System.CommandLine;
 using FruitRing.Game.Odds;
 using FruitRing.Game.Sim;
 
@@ -6,51 +7,22 @@ namespace FruitRing.Desktop;
 /// <summary>fruitring odds: the exact odds of one paid play with a layout, from the machine's own tables.</summary>
 public static class OddsCommand
 {
-    public const string Usage = "fruitring odds --bets B0,B1,...,B8 [--gamble never|big|small] [--json]";
+    public static Command Create()
+    {
+        var bets = OptionKinds.Value<int[]?>("--bets", "B0,...,B8", "the bet on each of the nine slots, 0..50", SimCommand.ParseBets);
+        bets.Required = true;
+        var gamble = OptionKinds.Choice("--gamble", "collect every win, or gamble it once on big or small (default never)", SimCommand.GambleWords());
+        var json = OptionKinds.Flag("--json", "print the report as JSON");
+        var command = new Command("odds", "the exact odds of one paid play with a layout, computed from the machine's tables") { bets, gamble, json };
+        command.SetAction(result => Run(result.GetValue(bets)!, result.GetValue(gamble) ?? GamblePolicy.Never, result.GetValue(json), Console.Out));
+        return command;
+    }
 
-    /// <summary>The command's work, apart from reading its options: the report on the given writer.</summary>
-    public static int Execute(int[] bets, GamblePolicy gamble, bool json, TextWriter output)
+    /// <summary>The report of a layout, as text or JSON, on the given writer.</summary>
+    public static int Run(int[] bets, GamblePolicy gamble, bool json, TextWriter output)
     {
         var report = Odds.For(bets, gamble);
         output.Write(json ? report.ToJson() + "\n" : report.ToText());
         return 0;
-    }
-
-    public static int Run(string[] args)
-    {
-        int[]? bets = null;
-        var gamble = GamblePolicy.Never;
-        bool json = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? Value() => i + 1 < args.Length ? args[++i] : null;
-            switch (a)
-            {
-                case "--json":
-                    json = true;
-                    break;
-                case "--bets":
-                {
-                    var v = Value();
-                    bets = SimCommand.ParseBets(v);
-                    if (bets is null) return Program.Fail($"--bets needs nine whole numbers 0..50 separated by commas, not '{v}'");
-                    if (bets.All(b => b == 0)) return Program.Fail("--bets must bet on at least one slot");
-                    break;
-                }
-                case "--gamble":
-                {
-                    var v = Value();
-                    var policy = SimCommand.ParseGamble(v);
-                    if (policy is null) return Program.Fail($"--gamble needs never, big or small, not '{v}'");
-                    gamble = policy.Value;
-                    break;
-                }
-                default:
-                    return Program.Fail($"unknown odds option '{a}'; usage: {Usage}");
-            }
-        }
-        if (bets is null) return Program.Fail($"odds needs --bets B0,...,B8; usage: {Usage}");
-        return Execute(bets, gamble, json, Console.Out);
     }
 }

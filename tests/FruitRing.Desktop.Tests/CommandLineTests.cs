@@ -45,6 +45,8 @@ public class CommandLineTests
         { "odds --bets 1,0,0,0,0,0,0,0,0 --gamble twice", "--gamble" },
         { "odds --bets 1,0,0,0,0,0,0,0,0 --plays 5", "--plays" },
         { "replay /nonexistent-folder/none.replay", "/nonexistent-folder/none.replay" },
+        { "replay /dev/zero", "is not a regular file" },
+        { "replay /tmp", "is a folder" },
         { "replay", "replay" },
         { "replay a.replay b.replay", "replay" },
         { "layout --window 1x1", "--window" },
@@ -55,6 +57,7 @@ public class CommandLineTests
         { "soak --hours", "--hours" },
         { "soak --seed x", "--seed" },
         { "soak --journal /proc/fruitring-no/journal", "journal" },
+        { "soak --journal /tmp", "is a folder" },
         { "soak --bogus", "--bogus" },
         { "fly", "fly" },
     };
