@@ -84,6 +84,10 @@ public static class SimCommand
                     $"\r[{new string('#', filled)}{new string('-', width - filled)}] {done}/{total} plays  {rate:F0} plays/s  {left:F0} s left "));
         }
 
-        public void Finish() => Console.Error.Write("\r" + new string(' ', 90) + "\r");
+        /// <summary>Clears the line; under the same lock as the drawing, so a late update cannot redraw over the report.</summary>
+        public void Finish()
+        {
+            lock (this) Console.Error.Write("\r" + new string(' ', 90) + "\r");
+        }
     }
 }
