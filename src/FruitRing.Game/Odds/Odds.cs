@@ -98,7 +98,7 @@ public static class Odds
         {
             var p = PositionChances(t, bet, onceMoreRun);
             Span<int> x = stackalloc int[t.IconXnum.Length];
-            var results = new List<(double, int, int, int, int, int)>();
+            var results = new List<(double P, int Position, int N1, int N2, int Win, int Slot)>();
             for (int n1 = 0; n1 < Groups; n1++)
                 for (int n2 = 0; n2 < Groups; n2++)
                 {
