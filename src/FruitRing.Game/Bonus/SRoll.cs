@@ -27,16 +27,17 @@ public sealed class SRoll : GameComponent
     /// <summary>Target y of the current spin.</summary>
     public float StopPos;
 
+    /// <summary>Length of each wheel's fast spin until wheel 2 sets its own per play.</summary>
+    static ReadOnlySpan<float> FirstStopSeconds => [8.5f, 9.0f, 9.5f];
+
     public override void Create()
     {
-        switch (Obj.Name)
+        int w = ObjectNames.Wheels.IndexOf(Obj.Name);
+        if (w >= 0)
         {
-            case "Roll0": Name = 0; StopSec = 8.5f; break;
-            case "Roll1": Name = 1; StopSec = 9.0f; break;
-            case "Roll2":
-                Name = 2; StopSec = 9.5f;
-                if (Obj.Audio is not null) Obj.Audio.Mute = true;
-                break;
+            Name = w;
+            StopSec = FirstStopSeconds[w];
+            if (w == 2 && Obj.Audio is not null) Obj.Audio.Mute = true;
         }
         PosY = Obj.Position.Y;
     }
@@ -45,13 +46,13 @@ public sealed class SRoll : GameComponent
     {
         // The draw waits until every wheel is at rest: a wheel still turning would miss the
         // spin start, and the reel would never report on the new play.
-        if (Name == 0 && Step == 0 && SRoll.RollStep == 1 && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
+        if (Name == 0 && Step == 0 && SRoll.RollStep == RollSteps.DrawRequested && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
         {
             Prob();
-            SRoll.RollStep = 2;
+            SRoll.RollStep = RollSteps.Spin;
         }
 
-        if (Name == 0 && SRoll.RollStep >= 4 && SRoll.RollStep <= 13)
+        if (Name == 0 && SRoll.RollStep >= RollSteps.WinFlashFirst && SRoll.RollStep <= RollSteps.WinFlashLast)
         {
             if (Count < 0.1f) Count += DeltaTime;
             else
@@ -62,7 +63,7 @@ public sealed class SRoll : GameComponent
             }
         }
 
-        if (Name == 0 && SRoll.RollStep == 0)
+        if (Name == 0 && SRoll.RollStep == RollSteps.Idle)
         {
             bool allBet = true;
             for (int k = 0; k < 9; k++)
@@ -71,7 +72,7 @@ public sealed class SRoll : GameComponent
             SRoll.RollFlash = allBet ? 0 : 1;
         }
 
-        if (Step == 0 && SRoll.RollStep == 2)
+        if (Step == 0 && SRoll.RollStep == RollSteps.Spin)
         {
             StopPos = SRoll.IconPosY[SRoll.IconPic[Name]];
             RollSpeed = -1200;
@@ -93,7 +94,7 @@ public sealed class SRoll : GameComponent
 
         Motion();
 
-        if (Name == 2 && GMain.GameStep == 210 && Obj.Audio is not null) Obj.Audio.Mute = false;
+        if (Name == 2 && GMain.GameStep == GameSteps.ReelVerdict && Obj.Audio is not null) Obj.Audio.Mute = false;
 
         Show(SRoll.RollFlash != 0 ? 1 : 0);
         SRoll.WheelStep[Name] = Step;
@@ -113,7 +114,7 @@ public sealed class SRoll : GameComponent
                 SetY(StopPos - 10);
                 RollSpeed = 90;
                 Step = 11;
-                if (Name == 0) SRoll.RollStep = 3;
+                if (Name == 0) SRoll.RollStep = RollSteps.Settling;
             }
         }
         if (Step == 11)
@@ -156,12 +157,12 @@ public sealed class SRoll : GameComponent
         if (audio is not null) audio.Loop = false;
         if (SRoll.RollWinPaid != 0)
         {
-            SRoll.RollStep = 4;
+            SRoll.RollStep = RollSteps.WinFlashFirst;
             PlayClip(FruitLine);
         }
         else
         {
-            SRoll.RollStep = 100;
+            SRoll.RollStep = RollSteps.NoWin;
             PlayClip(FruitStop);
             SRoll.RollFlash = 1;
         }
@@ -261,7 +262,7 @@ public sealed class SRoll : GameComponent
         int low = GMain.NowLED1 * 5 + 10;
         int high = GMain.NowLED2 * 10 + 20;
         SRoll.RollWinPaid = 0;
-        SRoll.RollWinKind = 0;
+        SRoll.RollWinKind = RollWinKinds.FirstOnly;
 
         if (pic[0] == pic[1] && pic[1] == pic[2])
         {
@@ -279,17 +280,17 @@ public sealed class SRoll : GameComponent
                 8 => bet[4] * 50,
                 _ => bet[4] * 100,
             };
-            SRoll.RollWinKind = d + 2;
+            SRoll.RollWinKind = RollWinKinds.Triple(d);
         }
         if (pic[0] == 0 && pic[1] == 0 && pic[2] != 0)
         {
             SRoll.RollWinPaid = bet[0] * 3;
-            SRoll.RollWinKind = 1;
+            SRoll.RollWinKind = RollWinKinds.FirstTwo;
         }
         if (pic[0] == 0 && pic[1] != 0)
         {
             SRoll.RollWinPaid = bet[0] * 2;
-            SRoll.RollWinKind = 0;
+            SRoll.RollWinKind = RollWinKinds.FirstOnly;
         }
         if (SRoll.RollWinPaid != 0)
             Runtime.App.Log("RollWinKind=" + SRoll.RollWinKind + " Score=" + SRoll.RollWinPaid);
