@@ -113,7 +113,7 @@ public class Runtime
         foreach (var child in obj.Children) Destroy(child);
     }
 
-    public void DestroyMaterial(SceneObject obj) => obj.Material = null;
+    public static void DestroyMaterial(SceneObject obj) => obj.Material = null;
 
     public void ReleaseUnusedAssets() => App.ReleaseUnusedAssets();
 

@@ -44,8 +44,8 @@ public sealed partial class GMain
                     SLight.SW[s] = LightStates.Flashing;
                     GMain.GameStep = GameSteps.Win;
                 }
-                else if (IconBuf[GMain.NowLED[0]] == 29) GMain.GameStep = GameSteps.OnceMoreLow;
-                else if (IconBuf[GMain.NowLED[0]] == 39) GMain.GameStep = GameSteps.OnceMoreHigh;
+                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeA) GMain.GameStep = GameSteps.OnceMoreLow;
+                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeB) GMain.GameStep = GameSteps.OnceMoreHigh;
                 else GMain.GameStep = GameSteps.NoWin;
                 break;
 
@@ -143,7 +143,7 @@ public sealed partial class GMain
                 break;
 
             case GameSteps.OnceMoreLow:
-                if (!OnceMoreAward(4, 8)) return;
+                if (!OnceMoreAward(Tables.ClearedByA.First, Tables.ClearedByA.Last)) return;
                 GMain.GameStep = GameSteps.OnceMoreLowReady;
                 break;
 
@@ -153,7 +153,7 @@ public sealed partial class GMain
                 break;
 
             case GameSteps.OnceMoreHigh:
-                if (!OnceMoreAward(0, 4)) return;
+                if (!OnceMoreAward(Tables.ClearedByB.First, Tables.ClearedByB.Last)) return;
                 GMain.GameStep = GameSteps.OnceMoreHighReady;
                 break;
 
@@ -196,7 +196,7 @@ public sealed partial class GMain
 
             case GameSteps.Bar50Counted:
                 if (SBAR50100.SW != BarCodes.Idle) return;
-                if (GMain.BAR50Num < 3) { GMain.GameStep = GameSteps.WinTune; return; }
+                if (GMain.BAR50Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
                 if (!Wait(0.3f)) return;
                 SBAR50100.SW = BarCodes.Jackpot50;
                 Play(Get3Bar50100);
@@ -205,7 +205,7 @@ public sealed partial class GMain
 
             case GameSteps.Bar100Counted:
                 if (SBAR50100.SW != BarCodes.Idle) return;
-                if (GMain.BAR100Num < 3) { GMain.GameStep = GameSteps.WinTune; return; }
+                if (GMain.BAR100Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
                 if (!Wait(0.3f)) return;
                 SBAR50100.SW = BarCodes.Jackpot100;
                 Play(Get3Bar50100);
@@ -215,7 +215,7 @@ public sealed partial class GMain
             case GameSteps.Bar50Jackpot:
                 if (SBAR50100.SW != BarCodes.Idle) return;
                 SBAR50100.SW = BarCodes.Refresh;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], 1000);
+                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar50Jackpot);
                 Runtime.Instantiate(Templates.RollWin50);
                 GMain.GameStep = GameSteps.JackpotBanner;
                 break;
@@ -223,7 +223,7 @@ public sealed partial class GMain
             case GameSteps.Bar100Jackpot:
                 if (SBAR50100.SW != BarCodes.Idle) return;
                 SBAR50100.SW = BarCodes.Refresh;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], 2000);
+                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar100Jackpot);
                 Runtime.Instantiate(Templates.RollWin100);
                 GMain.GameStep = GameSteps.JackpotBanner;
                 break;

@@ -2,7 +2,7 @@ using FruitRing.Game;
 using FruitRing.Desktop.Input;
 using Raylib_cs;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Input;
 
 public class KeyboardTests
 {
