@@ -88,7 +88,8 @@ public static class PlayCommand
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
         var payTable = new PayTableView(text, book);
-        var statsView = new StatsView(text);
+        // The return the machine's own tables give a layout, beside the return measured so far.
+        var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets).Rtp };
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);

@@ -40,7 +40,7 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         y += px * 1.3f;
         float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y) / rows.Length);
         float h = rowH * 0.86f, w = h * 56 / 34f;
-        float pictureX = area.X + area.Width * 0.36f - w / 2, amountX = pictureX + w + px * 0.8f, nameX = area.X + area.Width * 0.62f;
+        float pictureX = area.X + area.Width * 0.36f - w / 2, amountX = pictureX + w + px * 0.8f, nameX = amountX + px * 3.4f;
         for (int i = 0; i < rows.Length; i++)
         {
             var tex = book.Get(rows[i], new Vector2(56, 34));

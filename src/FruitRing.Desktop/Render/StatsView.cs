@@ -61,7 +61,7 @@ public sealed class StatsView(NativeText text)
     readonly Cached[] kinds = KindNames.Select(_ => new Cached(Number)).ToArray();
     readonly Cached exact = new(Percent);
     int layoutChangesSeen = -1;
-    string? exactLayoutText;
+    string? exactLayoutText, exactKey;
     long exactTenths = -1;
 
     /// <summary>Draws the figures inside an area of the window at a text size; returns the height used.</summary>
@@ -88,8 +88,14 @@ public sealed class StatsView(NativeText text)
         {
             layoutChangesSeen = stats.AllTime.LayoutChanges;
             var most = stats.AllTime.MostPlayed;
-            exactLayoutText = most is { } m ? "layout played most: " + PlayFigures.LayoutKey(m.Bets) : null;
-            exactTenths = most is { } n && ExactReturn(n.Bets) is double r ? (long)Math.Round(r * 1000) : -1;
+            string? key = most is { } m ? PlayFigures.LayoutKey(m.Bets) : null;
+            // The exact figure is worked out again only when another layout becomes the most played.
+            if (key != exactKey)
+            {
+                exactKey = key;
+                exactLayoutText = key is null ? null : "layout played most: " + key;
+                exactTenths = most is { } n && ExactReturn(n.Bets) is double r ? (long)Math.Round(r * 1000) : -1;
+            }
         }
         if (ExactReturn is not null && exactLayoutText is not null)
         {
