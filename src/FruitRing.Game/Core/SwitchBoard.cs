@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace FruitRing.Game;
 
 /// <summary>
@@ -31,8 +33,15 @@ public sealed class SwitchBoard
     public readonly AdInterstitialSwitches AdInterstitial = new();
 }
 
+/// <summary>
+/// A section of the board. Replay scripts read and write its public fields by name, so a trimmed
+/// or ahead-of-time compiled build keeps them on every section.
+/// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
+public abstract class Switches;
+
 /// <summary>The game controller's shared members, in declaration order.</summary>
-public sealed class GMainSwitches
+public sealed class GMainSwitches : Switches
 {
     public int UnloadResourcesSW;
     public int GameStep;
@@ -68,7 +77,7 @@ public sealed class GMainSwitches
     public int RollGet50BarNum;
 }
 
-public sealed class SLEDSwitches
+public sealed class SLEDSwitches : Switches
 {
     /// <summary>Per lamp: 0 off (fading out), 1 on, 2 flashing.</summary>
     public int[] LEDSW = new int[35];
@@ -78,13 +87,13 @@ public sealed class SLEDSwitches
     public int[] PicNumber = new int[35];
 }
 
-public sealed class SLightUpSwitches
+public sealed class SLightUpSwitches : Switches
 {
     /// <summary>1 = the ring highlights follow the ring lamps; anything else hides them.</summary>
     public int SW;
 }
 
-public sealed class SLightSwitches
+public sealed class SLightSwitches : Switches
 {
     /// <summary>Per symbol light: 0 hidden, 1 flashing, 2 steady.</summary>
     public int[] SW = new int[9];
@@ -93,19 +102,19 @@ public sealed class SLightSwitches
     public float Count;
 }
 
-public sealed class SBetNumSwitches
+public sealed class SBetNumSwitches : Switches
 {
     /// <summary>Per bet pair (9 = the double-up number): 0 hidden, 1 shown, 2 shown with the second set.</summary>
     public int[] OnOff = new int[10];
 }
 
 /// <summary>The digit table of a nine-digit number display: entry 0 is the units digit.</summary>
-public sealed class NumberDisplaySwitches
+public sealed class NumberDisplaySwitches : Switches
 {
     public int[] Num = new int[9];
 }
 
-public sealed class SLight_AniSwitches
+public sealed class SLight_AniSwitches : Switches
 {
     /// <summary>Reveal state of the double-up result lamps.</summary>
     public int SW;
@@ -113,13 +122,13 @@ public sealed class SLight_AniSwitches
     public int[] PicNumber = new int[2];
 }
 
-public sealed class SLight_LRSwitches
+public sealed class SLight_LRSwitches : Switches
 {
     /// <summary>Per side (0 Small, 1 Big): 0 off, 1 blinking, 2 steady.</summary>
     public int[] SW = new int[2];
 }
 
-public sealed class SButtonSwitches
+public sealed class SButtonSwitches : Switches
 {
     /// <summary>Shared blink phase of the buttons: 1 lit, 0 dark.</summary>
     public int FlashSW;
@@ -128,7 +137,7 @@ public sealed class SButtonSwitches
     public int[] FastCount = new int[9];
 }
 
-public sealed class SRollSwitches
+public sealed class SRollSwitches : Switches
 {
     public float[] IconPosY = [890, 838, 786, 734, 682, 630, 578, 526, 474, 422];
     public int[] IconPic = new int[3];
@@ -141,13 +150,13 @@ public sealed class SRollSwitches
     public int[] WheelStep = new int[3];
 }
 
-public sealed class SRollWinSwitches
+public sealed class SRollWinSwitches : Switches
 {
     /// <summary>1 while a reel-win banner is up; 0 closes it.</summary>
     public int SW;
 }
 
-public sealed class SBAR50100Switches
+public sealed class SBAR50100Switches : Switches
 {
     /// <summary>Request code: 1 refresh, 50/100 count, 501/1001 jackpot; busy 51, 101, 502, 1002; 0 idle.</summary>
     public int SW;
@@ -155,19 +164,19 @@ public sealed class SBAR50100Switches
     public int[] Flash = new int[6];
 }
 
-public sealed class SWelcomeSwitches { public int SW; }
-public sealed class SNoMoneySwitches { public int SW; }
-public sealed class SExitNoMoneySwitches { public int SW; }
+public sealed class SWelcomeSwitches : Switches { public int SW; }
+public sealed class SNoMoneySwitches : Switches { public int SW; }
+public sealed class SExitNoMoneySwitches : Switches { public int SW; }
 
-public sealed class SExitGameSwitches
+public sealed class SExitGameSwitches : Switches
 {
     public int Step;
     public int FlashSW;
 }
 
-public sealed class SThankYouSwitches { public int SW; }
+public sealed class SThankYouSwitches : Switches { public int SW; }
 
-public sealed class SCallCSSwitches
+public sealed class SCallCSSwitches : Switches
 {
     /// <summary>0 nothing, 1 new banner request, 2 show the banner, 3 hide it.</summary>
     public int CallAdBanner;
@@ -175,13 +184,13 @@ public sealed class SCallCSSwitches
     public int CallAdInterstitial;
 }
 
-public sealed class AdBannerSwitches
+public sealed class AdBannerSwitches : Switches
 {
     /// <summary>The live banner controller.</summary>
     public object? ins;
 }
 
-public sealed class AdInterstitialSwitches
+public sealed class AdInterstitialSwitches : Switches
 {
     /// <summary>The live interstitial controller.</summary>
     public object? ins;
