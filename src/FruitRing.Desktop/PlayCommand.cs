@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Art;
@@ -19,9 +20,23 @@ public static class PlayCommand
     /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
     const float MaxFrameTime = 0.1f;
 
-    public static int Run(string[] args)
+    /// <summary>Gives a command the play options and the play action: <c>play</c> itself, and the root command, which plays too.</summary>
+    public static void Define(Command command)
     {
-        var o = Options.Parse(args, Options.PlayOptions);
+        var set = new PlayOptionSet();
+        set.AddTo(command);
+        command.SetAction(result => Run(set.Read(result)));
+    }
+
+    public static Command Create()
+    {
+        var command = new Command("play", "open the cabinet in a window (the default)");
+        Define(command);
+        return command;
+    }
+
+    public static int Run(Options o)
+    {
         var clock = Stopwatch.StartNew();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);

@@ -40,6 +40,8 @@ public class CommandLineTests
         { "sim --bets 1,1,1,1,1,1,1,1,1", "--plays" },
         { "sim --plays 10 --bogus", "--bogus" },
         { "replay /nonexistent-folder/none.replay", "/nonexistent-folder/none.replay" },
+        { "replay /dev/zero", "is not a regular file" },
+        { "replay /tmp", "is a folder" },
         { "replay", "replay" },
         { "replay a.replay b.replay", "replay" },
         { "layout --window 1x1", "--window" },
@@ -50,6 +52,7 @@ public class CommandLineTests
         { "soak --hours", "--hours" },
         { "soak --seed x", "--seed" },
         { "soak --journal /proc/fruitring-no/journal", "journal" },
+        { "soak --journal /tmp", "is a folder" },
         { "soak --bogus", "--bogus" },
         { "fly", "fly" },
     };

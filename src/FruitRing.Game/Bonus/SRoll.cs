@@ -232,8 +232,9 @@ public sealed class SRoll : GameComponent
             }
         }
 
-        // Play 1000 itself is let through on purpose.
-        if (GMain.RollCount >= GMain.RollGet50BarNum && GMain.RollCount != 1000)
+        // The forced BAR 50 line is a one-time gift: a threshold of 1000 means it has been
+        // given (or a BAR line came naturally first), and from then on nothing is forced.
+        if (GMain.RollCount >= GMain.RollGet50BarNum && GMain.RollGet50BarNum != 1000)
         {
             GMain.RollGet50BarNum = 1000;
             store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
