@@ -28,6 +28,7 @@ public static class Cli
         PlayCommand.Create(),
         ReplayCommand.Create(),
         SimCommand.Create(),
+        OddsCommand.Create(),
         LayoutCommand.Create(),
         SoakCommand.Create(),
     ];

@@ -40,7 +40,7 @@ public static class Cabinet
 
         var gmain = rt.CreateObject("GMain");
         gmain.Audio = new AudioSource(gmain);
-        rt.AddComponent(gmain, new GMain());
+        rt.AddComponent(gmain, new GMain(settings.Tables));
 
         var callcs = rt.CreateObject("SCallCS");
         rt.AddComponent(callcs, new SCallCS());
@@ -63,16 +63,16 @@ public static class Cabinet
         var word = Picture(rt, "LEDword", 650, 975, ZDecor - 1, 160, 44, "lampword");
         rt.AddComponent(word, new SLEDword());
 
-        BuildLamps(rt);
+        BuildLamps(rt, settings.Tables);
         BuildDisplays(rt);
-        BuildReel(rt);
+        BuildReel(rt, settings.Tables);
         BuildDoubleUp(rt);
         BuildButtons(rt);
     }
 
-    static void BuildLamps(Runtime rt)
+    static void BuildLamps(Runtime rt, MachineTables tables)
     {
-        int[] codes = [18, 10, 9, 12, 14, 9, 29, 10, 9, 11, 13, 9, 16, 10, 9, 12, 15, 9, 39, 10, 9, 11, 13, 17];
+        var codes = tables.IconBuf;
         for (int p = 0; p < 24; p++)
         {
             var at = RingPosition(p);
@@ -146,7 +146,7 @@ public static class Cabinet
         }
     }
 
-    static void BuildReel(Runtime rt)
+    static void BuildReel(Runtime rt, MachineTables tables)
     {
         var window = new RectangleF(ReelWindowCentre.X - 85, ReelWindowCentre.Y - ReelWindowHeight / 2, 170, ReelWindowHeight);
         for (int w = 0; w < 3; w++)
@@ -157,7 +157,7 @@ public static class Cabinet
             wheel.ClipRect = window;
             wheel.WrapY = 520;
             wheel.Audio = new AudioSource(wheel);
-            rt.AddComponent(wheel, new SRoll());
+            rt.AddComponent(wheel, new SRoll(tables));
         }
         string[] names = ["BAR50_0", "BAR50_1", "BAR50_2", "BAR100_0", "BAR100_1", "BAR100_2"];
         for (int n = 0; n < 6; n++)

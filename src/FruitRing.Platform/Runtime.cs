@@ -111,7 +111,7 @@ public sealed class Runtime
         foreach (var child in obj.Children) Destroy(child);
     }
 
-    public void DestroyMaterial(SceneObject obj) => obj.Material = null;
+    public static void DestroyMaterial(SceneObject obj) => obj.Material = null;
 
     public void ReleaseUnusedAssets() => App.ReleaseUnusedAssets();
 

@@ -27,6 +27,14 @@ public sealed class SRoll : GameComponent
     /// <summary>Target y of the current spin.</summary>
     public float StopPos;
 
+    /// <summary>The chance and pay tables of the draw and the line.</summary>
+    readonly MachineTables tables;
+
+    public SRoll(MachineTables? tables = null)
+    {
+        this.tables = tables ?? MachineTables.Standard;
+    }
+
     public override void Create()
     {
         switch (Obj.Name)
@@ -187,10 +195,11 @@ public sealed class SRoll : GameComponent
         var store = Runtime.Store;
         var pic = SRoll.IconPic;
         // No reel line on the once-more positions.
-        bool onceMore = GMain.FinLED == 6 || GMain.FinLED == 18;
+        bool onceMore = tables.OnceMoreLamps.Contains(GMain.FinLED);
 
-        int r = random.Range(0, 5);
-        if (!((r == 0 || r == 1) && !onceMore))
+        var t = tables;
+        int r = random.Range(0, t.ReelRange);
+        if (!(r < t.ReelWinBelow && !onceMore))
         {
             GMain.RollCount += 1;
             store.SetInt("RollCount", GMain.RollCount);
@@ -208,14 +217,14 @@ public sealed class SRoll : GameComponent
         if (GMain.RollCount > 10_000_000) GMain.RollCount -= 10_000_000;
         store.SetInt("RollCount", GMain.RollCount);
 
-        int a = random.Range(0, 7);
-        if (a <= 2)
+        int a = random.Range(0, t.ShapeRange);
+        if (a < t.ShapeZeroAny)
         {
             pic[0] = 0;
             pic[1] = random.Range(1, 10);
             pic[2] = random.Range(1, 10);
         }
-        else if (a <= 4)
+        else if (a < t.ShapeZeroZero)
         {
             pic[0] = 0;
             pic[1] = 0;
@@ -223,9 +232,9 @@ public sealed class SRoll : GameComponent
         }
         else
         {
-            int d = Triple(random.Range(0, 1000));
+            int d = t.TripleOf(random.Range(0, t.TripleRange));
             pic[0] = pic[1] = pic[2] = d;
-            if (d >= 8)
+            if (d >= MachineTables.Bar50Symbol)
             {
                 GMain.RollGet50BarNum = 1000;
                 store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
@@ -238,60 +247,14 @@ public sealed class SRoll : GameComponent
         {
             GMain.RollGet50BarNum = 1000;
             store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
-            pic[0] = pic[1] = pic[2] = 8;
+            pic[0] = pic[1] = pic[2] = MachineTables.Bar50Symbol;
         }
     }
-
-    /// <summary>The symbol of a triple for c in 0..999.</summary>
-    static int Triple(int c) =>
-        c < 200 ? 0 :
-        c < 350 ? 1 :
-        c < 470 ? 2 :
-        c < 590 ? 3 :
-        c < 710 ? 4 :
-        c < 790 ? 5 :
-        c < 870 ? 6 :
-        c < 950 ? 7 :
-        c < 990 ? 8 : 9;
 
     /// <summary>The line on the three wheels: the reel win and its kind.</summary>
     void WinnerPaid_Proc()
     {
-        var pic = SRoll.IconPic;
-        var bet = GMain.Bet;
-        int low = GMain.NowLED1 * 5 + 10;
-        int high = GMain.NowLED2 * 10 + 20;
-        SRoll.RollWinPaid = 0;
-        SRoll.RollWinKind = 0;
-
-        if (pic[0] == pic[1] && pic[1] == pic[2])
-        {
-            int d = pic[0];
-            SRoll.RollWinPaid = d switch
-            {
-                0 => bet[0] * 4,
-                1 => bet[8] * 5,
-                2 => bet[1] * low,
-                3 => bet[2] * low,
-                4 => bet[3] * low,
-                5 => bet[5] * high,
-                6 => bet[6] * high,
-                7 => bet[7] * high,
-                8 => bet[4] * 50,
-                _ => bet[4] * 100,
-            };
-            SRoll.RollWinKind = d + 2;
-        }
-        if (pic[0] == 0 && pic[1] == 0 && pic[2] != 0)
-        {
-            SRoll.RollWinPaid = bet[0] * 3;
-            SRoll.RollWinKind = 1;
-        }
-        if (pic[0] == 0 && pic[1] != 0)
-        {
-            SRoll.RollWinPaid = bet[0] * 2;
-            SRoll.RollWinKind = 0;
-        }
+        (SRoll.RollWinKind, SRoll.RollWinPaid) = tables.ReelLine(SRoll.IconPic, GMain.Bet, GMain.NowLED1, GMain.NowLED2);
         if (SRoll.RollWinPaid != 0)
             Runtime.App.Log("RollWinKind=" + SRoll.RollWinKind + " Score=" + SRoll.RollWinPaid);
     }

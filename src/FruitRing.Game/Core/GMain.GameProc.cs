@@ -44,8 +44,8 @@ public sealed partial class GMain
                     SLight.SW[s] = 1;
                     GMain.GameStep = 200;
                 }
-                else if (IconBuf[GMain.NowLED[0]] == 29) GMain.GameStep = 170;
-                else if (IconBuf[GMain.NowLED[0]] == 39) GMain.GameStep = 180;
+                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeA) GMain.GameStep = 170;
+                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeB) GMain.GameStep = 180;
                 else GMain.GameStep = 121;
                 break;
 
@@ -143,7 +143,7 @@ public sealed partial class GMain
                 break;
 
             case 170:
-                if (!OnceMoreAward(4, 8)) return;
+                if (!OnceMoreAward(Tables.ClearedByA.First, Tables.ClearedByA.Last)) return;
                 GMain.GameStep = 171;
                 break;
 
@@ -153,7 +153,7 @@ public sealed partial class GMain
                 break;
 
             case 180:
-                if (!OnceMoreAward(0, 4)) return;
+                if (!OnceMoreAward(Tables.ClearedByB.First, Tables.ClearedByB.Last)) return;
                 GMain.GameStep = 181;
                 break;
 
@@ -196,7 +196,7 @@ public sealed partial class GMain
 
             case 223:
                 if (SBAR50100.SW != 0) return;
-                if (GMain.BAR50Num < 3) { GMain.GameStep = 250; return; }
+                if (GMain.BAR50Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = 250; return; }
                 if (!Wait(0.3f)) return;
                 SBAR50100.SW = 501;
                 Play(Get3Bar50100);
@@ -205,7 +205,7 @@ public sealed partial class GMain
 
             case 224:
                 if (SBAR50100.SW != 0) return;
-                if (GMain.BAR100Num < 3) { GMain.GameStep = 250; return; }
+                if (GMain.BAR100Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = 250; return; }
                 if (!Wait(0.3f)) return;
                 SBAR50100.SW = 1001;
                 Play(Get3Bar50100);
@@ -215,7 +215,7 @@ public sealed partial class GMain
             case 225:
                 if (SBAR50100.SW != 0) return;
                 SBAR50100.SW = 1;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], 1000);
+                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar50Jackpot);
                 Runtime.Instantiate(Templates.RollWin50);
                 GMain.GameStep = 227;
                 break;
@@ -223,7 +223,7 @@ public sealed partial class GMain
             case 226:
                 if (SBAR50100.SW != 0) return;
                 SBAR50100.SW = 1;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], 2000);
+                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar100Jackpot);
                 Runtime.Instantiate(Templates.RollWin100);
                 GMain.GameStep = 227;
                 break;

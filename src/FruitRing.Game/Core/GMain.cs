@@ -44,13 +44,26 @@ public sealed partial class GMain : GameComponent
     public float BigSmallCount;
     public int WinnerPaidCount;
 
-    public readonly int[] IconXnum3for1 = [10, 15, 20];
-    public readonly int[] IconXnum3for2 = [20, 30, 40];
-    public readonly int[] IconXnum = [5, 10, 15, 20, 20, 30, 40, 50, 100];
+    /// <summary>The pay and chance tables this machine plays by.</summary>
+    public readonly MachineTables Tables;
+    // The controller's own arrays of those tables; IconXnum's entries 1..6 change with every chase.
+    public readonly int[] IconXnum3for1;
+    public readonly int[] IconXnum3for2;
+    public readonly int[] IconXnum;
     /// <summary>The lamp code of each ring position 0..23.</summary>
-    public readonly int[] IconBuf = [18, 10, 9, 12, 14, 9, 29, 10, 9, 11, 13, 9, 16, 10, 9, 12, 15, 9, 39, 10, 9, 11, 13, 17];
+    public readonly int[] IconBuf;
     /// <summary>Bet slot for the last decimal digit of a lamp code.</summary>
-    public readonly int[] Light012345678 = [8, 1, 2, 3, 5, 6, 7, 4, 4, 0];
+    public readonly int[] Light012345678;
+
+    public GMain(MachineTables? tables = null)
+    {
+        Tables = tables ?? MachineTables.Standard;
+        IconXnum3for1 = [.. Tables.IconXnum3for1];
+        IconXnum3for2 = [.. Tables.IconXnum3for2];
+        IconXnum = [.. Tables.IconXnum];
+        IconBuf = [.. Tables.IconBuf];
+        Light012345678 = [.. Tables.Light012345678];
+    }
 
     public float LEDCount;
     public float LEDSpeed;

@@ -3,13 +3,6 @@ namespace FruitRing.Game;
 // The lamp chase: draws the result and runs the lamps around the ring until they stop on it.
 public sealed partial class GMain
 {
-    /// <summary>The seven positions of code 9.</summary>
-    readonly int[] FrequentLamps = [2, 5, 8, 11, 14, 17, 20];
-    /// <summary>The thirteen positions of codes 10 to 16.</summary>
-    readonly int[] RegularLamps = [1, 3, 4, 7, 9, 10, 12, 13, 15, 16, 19, 21, 22];
-    /// <summary>The positions of codes 29 and 39, which lead to a once-more run.</summary>
-    readonly int[] OnceMoreLamps = [6, 18];
-
     /// <summary>
     /// One tick of the chase. Each phase block runs only if the phase has its value at that
     /// moment, so a phase change lets the next block run in the same tick; the lamp step runs last.
@@ -75,25 +68,32 @@ public sealed partial class GMain
     void DrawResult()
     {
         var random = Runtime.Random;
-        int r1 = random.Range(0, 3);
-        if (r1 != 0) GMain.FinLED = FrequentLamps[random.Range(0, 7)];
+        var t = Tables;
+        int r1 = random.Range(0, t.FirstRange);
+        if (r1 != 0) GMain.FinLED = t.FrequentLamps[random.Range(0, t.FrequentLamps.Length)];
         else
         {
-            Tmp = random.Range(0, 100);
-            if (Tmp < 80) GMain.FinLED = RegularLamps[random.Range(0, 13)];
-            else if (Tmp < 92) GMain.FinLED = OnceMoreLamps[random.Range(0, 2)];
-            else if (Tmp < 97) GMain.FinLED = 23;
-            else GMain.FinLED = 0;
+            Tmp = random.Range(0, t.SecondRange);
+            foreach (var band in t.SecondBands)
+            {
+                if (Tmp >= band.Below) continue;
+                GMain.FinLED = band.Positions.Length == 1 ? band.Positions[0] : band.Positions[random.Range(0, band.Positions.Length)];
+                break;
+            }
         }
 
         if (GMain.NowRunIsOnceMore == 1)
-            while (GMain.FinLED == 6 || GMain.FinLED == 18) GMain.FinLED = random.Range(0, 24);
+            while (t.OnceMoreLamps.Contains(GMain.FinLED)) GMain.FinLED = random.Range(0, 24);
 
         var bet = GMain.Bet;
-        while (bet[0] == 0 && bet[1] == 0 && bet[2] == 0 && bet[3] == 0 && GMain.FinLED == 6)
-            GMain.FinLED = random.Range(0, 24);
-        while (bet[4] == 0 && bet[5] == 0 && bet[6] == 0 && bet[7] == 0 && GMain.FinLED == 18)
-            GMain.FinLED = random.Range(0, 24);
+        foreach (var (position, first, last) in t.HalfFilters)
+        {
+            bool noBet = true;
+            for (int k = first; k <= last; k++)
+                if (bet[k] != 0) noBet = false;
+            if (!noBet) continue;
+            while (GMain.FinLED == position) GMain.FinLED = random.Range(0, 24);
+        }
     }
 
     void ChaseAccelerate()
@@ -238,8 +238,7 @@ public sealed partial class GMain
     {
         GMain.LEDMode = 0;
         GMain.LEDStep = 0;
-        IconXnum[1] = IconXnum[2] = IconXnum[3] = IconXnum3for1[GMain.NowLED1];
-        IconXnum[4] = IconXnum[5] = IconXnum[6] = IconXnum3for2[GMain.NowLED2];
+        Tables.SetMultipliers(IconXnum, GMain.NowLED1, GMain.NowLED2);
         GMain.GameStep = 120;
     }
 }

@@ -16,6 +16,8 @@ public sealed class SimOptions
     public int Threads = Environment.ProcessorCount;
     /// <summary>Credits each game starts with: enough that they never run out.</summary>
     public int StartCredits = 1_000_000_000;
+    /// <summary>The pay and chance tables the games play by.</summary>
+    public MachineTables Tables = MachineTables.Standard;
 }
 
 /// <summary>
@@ -69,7 +71,7 @@ public sealed class SimBot
         this.options = options;
         var store = new MemoryStore();
         store.Values["Credit"] = options.StartCredits;
-        game = new HeadlessGame(seed, store, record: false);
+        game = new HeadlessGame(seed, store, new GameSettings { Tables = options.Tables }, record: false);
         g = game.G;
         board = game.Board;
         rt = game.Runtime;

@@ -2,7 +2,7 @@ using FruitRing.Desktop.Audio;
 using FruitRing.Game;
 using FruitRing.Platform;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Audio;
 
 public class SynthTests
 {

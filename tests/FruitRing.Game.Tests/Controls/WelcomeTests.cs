@@ -1,6 +1,6 @@
-using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
-namespace FruitRing.Game.Tests.Overlays;
+namespace FruitRing.Game.Tests.Controls;
 
 public class WelcomeTests
 {

@@ -1,7 +1,7 @@
 using FruitRing.Desktop.Input;
 using Raylib_cs;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Input;
 
 public class KeyboardTests
 {
