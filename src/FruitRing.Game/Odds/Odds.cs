@@ -94,11 +94,11 @@ public static class Odds
         bool IsOnceMore(int code) => code == t.OnceMoreCodeA || code == t.OnceMoreCodeB;
 
         /// <summary>The lamp results of one run with these bets: (chance, position, n1, n2, win, slot).</summary>
-        IEnumerable<(double P, int Position, int N1, int N2, int Win, int Slot)> Run(int[] bet, bool onceMoreRun)
+        List<(double P, int Position, int N1, int N2, int Win, int Slot)> Run(int[] bet, bool onceMoreRun)
         {
             var p = PositionChances(t, bet, onceMoreRun);
             Span<int> x = stackalloc int[t.IconXnum.Length];
-            var results = new List<(double, int, int, int, int, int)>();
+            var results = new List<(double P, int Position, int N1, int N2, int Win, int Slot)>();
             for (int n1 = 0; n1 < Groups; n1++)
                 for (int n2 = 0; n2 < Groups; n2++)
                 {

@@ -1,9 +1,8 @@
 using FruitRing.Game.Odds;
 using FruitRing.Game.Sim;
+using Exact = FruitRing.Game.Odds.Odds;
 
 namespace FruitRing.Game.Tests.Odds;
-
-using Odds = FruitRing.Game.Odds.Odds;
 
 public class OddsTests
 {
@@ -16,7 +15,7 @@ public class OddsTests
     [Fact]
     public void ASingleBetOnSlotZeroComesOutAsWorkedByHand()
     {
-        var r = Odds.For([1, 0, 0, 0, 0, 0, 0, 0, 0]);
+        var r = Exact.For([1, 0, 0, 0, 0, 0, 0, 0, 0]);
         // No bet on slots 4..7: a draw of 18 is redrawn over the other 23 positions.
         double paid = Frequent + OnceMore / 23;
         // Position 6 (kept, slot 0 carries a bet) gives a free run on slot 0 alone; its draw
@@ -44,7 +43,7 @@ public class OddsTests
     [Fact]
     public void ASingleBetOnSlotEightMeetsBothHalfFilters()
     {
-        var r = Odds.For([0, 0, 0, 0, 0, 0, 0, 0, 1]);
+        var r = Exact.For([0, 0, 0, 0, 0, 0, 0, 0, 1]);
         // No bet on 0..3: 6 is redrawn over the other 23 (18 among them); no bet on 4..7: 18 is
         // then redrawn over the other 23, 6 among them. So 6 comes only from the second redraw.
         double after6 = OnceMore / 23;
@@ -84,7 +83,7 @@ public class OddsTests
     [MemberData(nameof(FilterCases))]
     public void TheFiltersMoveTheChancesAsTheDrawDoes(int[] bets, bool onceMoreRun, int position, double chance)
     {
-        var p = Odds.PositionChances(MachineTables.Standard, bets, onceMoreRun);
+        var p = Exact.PositionChances(MachineTables.Standard, bets, onceMoreRun);
         Assert.Equal(chance, p[position], Tight);
         Assert.Equal(1, p.Sum(), Tight);
     }
@@ -92,7 +91,7 @@ public class OddsTests
     [Fact]
     public void WithAllNineBetTheReelAndTheBarCountersJoinIn()
     {
-        var r = Odds.For([1, 1, 1, 1, 1, 1, 1, 1, 1]);
+        var r = Exact.For([1, 1, 1, 1, 1, 1, 1, 1, 1]);
         Assert.True(r.ReelPlays);
         // The paid run wins unless it stops on 6 or 18; the reel then draws a line with
         // chance 2/5, a triple with 2/7 of that, BAR 50 in 40 of 1000 triples, BAR 100 in 10.
@@ -126,7 +125,7 @@ public class OddsTests
     [MemberData(nameof(Layouts))]
     public void TheSharesAddUpToTheReturn(int[] bets)
     {
-        var r = Odds.For(bets);
+        var r = Exact.For(bets);
         Assert.Equal(1, r.Positions.Sum(), Tight);
         Assert.Equal(r.Rtp, r.SlotReturn.Sum(), 1e-9);
         Assert.Equal(r.Rtp, r.LampReturn + r.ReelKindReturn.Sum() + r.Bar50Return + r.Bar100Return, 1e-9);
@@ -139,10 +138,10 @@ public class OddsTests
     [MemberData(nameof(Layouts))]
     public void TheDoubleUpIsFair(int[] bets)
     {
-        var never = Odds.For(bets, GamblePolicy.Never);
+        var never = Exact.For(bets, GamblePolicy.Never);
         foreach (var rule in new[] { GamblePolicy.Big, GamblePolicy.Small })
         {
-            var once = Odds.For(bets, rule);
+            var once = Exact.For(bets, rule);
             Assert.Equal(never.Rtp, once.Rtp, 1e-9);
             Assert.Equal(never.HitRate, once.HitRate, Tight);
             // Double or nothing: the mean square of the win doubles.
@@ -163,7 +162,7 @@ public class OddsTests
     [Fact]
     public void TheHalfWidthsShrinkWithTheRootOfThePlays()
     {
-        var r = Odds.For([1, 0, 0, 0, 0, 0, 0, 0, 0]);
+        var r = Exact.For([1, 0, 0, 0, 0, 0, 0, 0, 0]);
         Assert.Equal(1.959964 * r.SdWin / Math.Sqrt(1000), r.HalfWidth(1.959964, 1000), 1e-12);
         Assert.Equal(r.HalfWidth(2.5758293, 1000) / 100, r.HalfWidth(2.5758293, 10_000_000), 1e-12);
         using var json = System.Text.Json.JsonDocument.Parse(r.ToJson());
@@ -189,8 +188,8 @@ public class OddsTests
     {
         int[] bets = [1, 0, 0, 0, 0, 0, 0, 0, 0];
         var tables = Changed(change);
-        var standard = Odds.For(bets);
-        var changed = Odds.For(bets, GamblePolicy.Never, tables);
+        var standard = Exact.For(bets);
+        var changed = Exact.For(bets, GamblePolicy.Never, tables);
         const long plays = 1500;
         var played = Simulator.Run(new SimOptions { Plays = plays, Bets = bets, Seed = 21, Threads = 2, Tables = tables });
 
