@@ -27,6 +27,9 @@ public sealed class SRoll : GameComponent
     /// <summary>Target y of the current spin.</summary>
     public float StopPos;
 
+    /// <summary>Length of each wheel's fast spin until wheel 2 sets its own per play.</summary>
+    static ReadOnlySpan<float> FirstStopSeconds => [8.5f, 9.0f, 9.5f];
+
     /// <summary>The chance and pay tables of the draw and the line.</summary>
     readonly MachineTables tables;
 
@@ -37,14 +40,12 @@ public sealed class SRoll : GameComponent
 
     public override void Create()
     {
-        switch (Obj.Name)
+        int w = ObjectNames.Wheels.IndexOf(Obj.Name);
+        if (w >= 0)
         {
-            case "Roll0": Name = 0; StopSec = 8.5f; break;
-            case "Roll1": Name = 1; StopSec = 9.0f; break;
-            case "Roll2":
-                Name = 2; StopSec = 9.5f;
-                if (Obj.Audio is not null) Obj.Audio.Mute = true;
-                break;
+            Name = w;
+            StopSec = FirstStopSeconds[w];
+            if (w == 2 && Obj.Audio is not null) Obj.Audio.Mute = true;
         }
         PosY = Obj.Position.Y;
     }
@@ -53,13 +54,13 @@ public sealed class SRoll : GameComponent
     {
         // The draw waits until every wheel is at rest: a wheel still turning would miss the
         // spin start, and the reel would never report on the new play.
-        if (Name == 0 && Step == 0 && SRoll.RollStep == 1 && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
+        if (Name == 0 && Step == 0 && SRoll.RollStep == RollSteps.DrawRequested && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
         {
             Prob();
-            SRoll.RollStep = 2;
+            SRoll.RollStep = RollSteps.Spin;
         }
 
-        if (Name == 0 && SRoll.RollStep >= 4 && SRoll.RollStep <= 13)
+        if (Name == 0 && SRoll.RollStep >= RollSteps.WinFlashFirst && SRoll.RollStep <= RollSteps.WinFlashLast)
         {
             if (Count < 0.1f) Count += DeltaTime;
             else
@@ -70,7 +71,7 @@ public sealed class SRoll : GameComponent
             }
         }
 
-        if (Name == 0 && SRoll.RollStep == 0)
+        if (Name == 0 && SRoll.RollStep == RollSteps.Idle)
         {
             bool allBet = true;
             for (int k = 0; k < 9; k++)
@@ -79,7 +80,7 @@ public sealed class SRoll : GameComponent
             SRoll.RollFlash = allBet ? 0 : 1;
         }
 
-        if (Step == 0 && SRoll.RollStep == 2)
+        if (Step == 0 && SRoll.RollStep == RollSteps.Spin)
         {
             StopPos = SRoll.IconPosY[SRoll.IconPic[Name]];
             RollSpeed = -1200;
@@ -101,7 +102,7 @@ public sealed class SRoll : GameComponent
 
         Motion();
 
-        if (Name == 2 && GMain.GameStep == 210 && Obj.Audio is not null) Obj.Audio.Mute = false;
+        if (Name == 2 && GMain.GameStep == GameSteps.ReelVerdict && Obj.Audio is not null) Obj.Audio.Mute = false;
 
         Show(SRoll.RollFlash != 0 ? 1 : 0);
         SRoll.WheelStep[Name] = Step;
@@ -121,7 +122,7 @@ public sealed class SRoll : GameComponent
                 SetY(StopPos - 10);
                 RollSpeed = 90;
                 Step = 11;
-                if (Name == 0) SRoll.RollStep = 3;
+                if (Name == 0) SRoll.RollStep = RollSteps.Settling;
             }
         }
         if (Step == 11)
@@ -164,12 +165,12 @@ public sealed class SRoll : GameComponent
         if (audio is not null) audio.Loop = false;
         if (SRoll.RollWinPaid != 0)
         {
-            SRoll.RollStep = 4;
+            SRoll.RollStep = RollSteps.WinFlashFirst;
             PlayClip(FruitLine);
         }
         else
         {
-            SRoll.RollStep = 100;
+            SRoll.RollStep = RollSteps.NoWin;
             PlayClip(FruitStop);
             SRoll.RollFlash = 1;
         }

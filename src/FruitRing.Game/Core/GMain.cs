@@ -37,7 +37,6 @@ public sealed partial class GMain : GameComponent
     public string Get3Bar50100 = Clips.Get3Bar50100;
 
     public string hitObjectName = "";
-    public int i;
     public int Tmp;
     public float MainCount;
     public float NoMoneyCount;
@@ -80,10 +79,10 @@ public sealed partial class GMain : GameComponent
     {
         var store = Runtime.Store;
         Runtime.App.KeepScreenOn();
-        GMain.GameStep = 0;
+        GMain.GameStep = GameSteps.Begin;
 
         if (store.HasKey("Credit")) GMain.Credits = store.GetInt("Credit");
-        if (GMain.Credits <= 5000) GMain.Credits = 5000;
+        if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
         store.SetInt("Credit", GMain.Credits);
 
         GMain.D1or10or100 = 1;
@@ -91,7 +90,7 @@ public sealed partial class GMain : GameComponent
 
         if (store.HasKey("BAR50Num")) GMain.BAR50Num = store.GetInt("BAR50Num");
         if (store.HasKey("BAR100Num")) GMain.BAR100Num = store.GetInt("BAR100Num");
-        SBAR50100.SW = 1;
+        SBAR50100.SW = BarCodes.Refresh;
 
         if (store.HasKey("RollCount")) GMain.RollCount = store.GetInt("RollCount");
         if (GMain.RollCount == 0)
@@ -112,14 +111,14 @@ public sealed partial class GMain : GameComponent
     /// </summary>
     public override void Tick()
     {
-        if (GMain.UnloadResourcesSW == 1)
+        if (GMain.UnloadResourcesSW == Requests.Requested)
         {
             // A request that arrives while the timer runs does not restart it.
             if (UnloadResourcesCount < 1.5f) UnloadResourcesCount += DeltaTime;
             else
             {
                 Runtime.ReleaseUnusedAssets();
-                GMain.UnloadResourcesSW = 0;
+                GMain.UnloadResourcesSW = Requests.None;
                 UnloadResourcesCount = 0;
             }
         }

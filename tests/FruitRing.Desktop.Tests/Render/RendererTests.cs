@@ -11,7 +11,7 @@ public class RendererTests
     [Fact]
     public void FarObjectsComeFirstAndEqualDepthsKeepCreationOrder()
     {
-        var rt = new Runtime(new Services(), new object());
+        var rt = new Runtime(new Services());
         SceneObject At(string name, float z)
         {
             var o = rt.CreateObject(name);
