@@ -48,6 +48,7 @@ public static class PlayCommand
             Console.Error.WriteLine("fruitring: no window could be opened (is a display available?)");
             return 1;
         }
+        WindowIcon.Apply();
         if (o.WindowWidth is null) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         long windowMs = clock.ElapsedMilliseconds;
@@ -89,7 +90,7 @@ public static class PlayCommand
         var adView = new AdView(ads, book, text, renderer);
         var payTable = new PayTableView(text, book);
         // The return the machine's own tables give a layout, beside the return measured so far.
-        var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets).Rtp };
+        var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: controller.Tables).Rtp };
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);

@@ -1,12 +1,14 @@
+using System.Globalization;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
+using FruitRing.Game.Odds;
 using FruitRing.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
-/// <summary>F1: the controls, and the pay table with the multipliers the machine holds now.</summary>
+/// <summary>F1: the controls, the pay table with the multipliers the machine holds now, and the return to player of the layout being played.</summary>
 public sealed class HelpOverlay
 {
     public bool Shown;
@@ -30,6 +32,11 @@ public sealed class HelpOverlay
     readonly NativeText text;
     readonly PayTableView payTable;
     readonly SceneRenderer? under;
+
+    /// <summary>The odds of the layout being played, and the line shown for them.</summary>
+    LayoutOdds? odds;
+    OddsReport? shownFor;
+    string returnLine = "";
 
     /// <param name="under">The scene drawn beneath, told what the page covers.</param>
     public HelpOverlay(NativeText text, PayTableView payTable, SceneRenderer? under = null)
@@ -63,7 +70,20 @@ public sealed class HelpOverlay
             y += px * 1.3f;
         }
         y += px * 0.6f;
-        payTable.Draw(controller, new Rectangle(panel.X + px, y, panel.Width - 2 * px, panel.Y + panel.Height - y - px * 1.6f), px);
+        payTable.Draw(controller, new Rectangle(panel.X + px, y, panel.Width - 2 * px, panel.Y + panel.Height - y - px * 3f), px);
+        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, panel.Y + panel.Height - px * 2.2f, px * 0.9f, Palette.Gold);
         text.DrawCentred("F1 closes this page", cx, panel.Y + panel.Height - px * 0.9f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+    }
+
+    /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>
+    string ReturnLine(GMainSwitches g, MachineTables tables)
+    {
+        odds ??= new LayoutOdds(tables);
+        var report = odds.Update(g);
+        if (report == shownFor && returnLine.Length > 0) return returnLine;
+        shownFor = report;
+        return returnLine = report is null
+            ? "RETURN TO PLAYER: place a bet to see it"
+            : string.Create(CultureInfo.InvariantCulture, $"RETURN TO PLAYER {report.Rtp * 100:F2} % for bets {string.Join(' ', report.Bets)}");
     }
 }

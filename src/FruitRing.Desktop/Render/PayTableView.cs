@@ -26,9 +26,9 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         return s;
     }
 
-    /// <summary>What a stop on lamp code 9..19 pays now, per credit on its slot; 19 stands for the once-more lamps.</summary>
+    /// <summary>What a stop on lamp code 9..19 pays now, per credit on its slot (the cherry's multiplier is fixed, the others are lit by the lamp groups); 19 stands for the once-more lamps.</summary>
     string Pays(GMain controller, int code) =>
-        code == 9 ? Amount(2) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
+        code == 9 ? Amount(controller.Tables.FrequentMultiplier) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
 
     /// <summary>Draws the table inside an area of the window; returns the height used.</summary>
     public float Draw(GMain controller, Rectangle area, float px)
