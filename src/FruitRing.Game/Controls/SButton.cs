@@ -516,20 +516,7 @@ public sealed class SButton : GameComponent
         if (store.HasKey("Credit") && store.GetInt("Credit") < SaveFileCheck.MinimumCredits)
         {
             SExitGame.Step = ExitDialogSteps.CloseRequested;
-            SLight_Ani.SW = RevealStates.Hide;
-            SLight_LR.SW[0] = SideLampStates.Off;
-            SLight_LR.SW[1] = SideLampStates.Off;
-            Runtime.Instantiate(Templates.ExitNoMoney);
-            SCallCS.CallAdBanner = BannerRequests.Hide;
-            PlayClip(Exit);
-            GMain.ButtonExitCanP = Locks.Locked;
-            GMain.ButtonStartCanP = Locks.Locked;
-            for (int k = 0; k < 9; k++)
-            {
-                GMain.Bet[k] = 0;
-                SLight.SW[k] = LightStates.Hidden;
-            }
-            GMain.TotalBet = 0;
+            OpenRefillScreen(Templates.ExitNoMoney, Exit);
         }
         else
         {
