@@ -3,7 +3,6 @@ namespace FruitRing.Game;
 // The nine bet buttons: a held button places one unit per repeat interval.
 public sealed partial class SButton
 {
-
     void BetTick(int k)
     {
         if (GMain.ButtonBetSW[k] == BetHold.Held)

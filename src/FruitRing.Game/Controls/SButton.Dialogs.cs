@@ -5,7 +5,6 @@ namespace FruitRing.Game;
 // The buttons of the overlays and dialogs: welcome, exit, no money, exit without money, thank you.
 public sealed partial class SButton
 {
-
     void YesPress()
     {
         GMain.ButtonYesCanP = Locks.Locked;
