@@ -38,7 +38,8 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         y += px * 1.8f;
         text.DrawCentred("a stop pays its slot's bet times", cx, y + px * 0.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.8f));
         y += px * 1.3f;
-        float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y) / rows.Length);
+        // The rows share what the two closing lines leave.
+        float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y - px * 2.6f) / rows.Length);
         float h = rowH * 0.86f, w = h * 56 / 34f;
         float pictureX = area.X + area.Width * 0.36f - w / 2, amountX = pictureX + w + px * 0.8f, nameX = amountX + px * 3.4f;
         for (int i = 0; i < rows.Length; i++)
