@@ -128,12 +128,18 @@ public sealed class SButton : GameComponent
         _ => 0,
     };
 
+    /// <summary>The buttons of the exit and no-money dialogs, whose presses lock the whole dialog.</summary>
+    bool IsDialogAnswer() => Name >= YesRole && Name <= ExitNoMoneyNoRole;
+
     int FlashOf(Blink f) => f == Blink.ExitDialog ? SExitGame.FlashSW : SButton.FlashSW;
 
     void PressCycle(Role c)
     {
         // The role, and with it the switch, stays the same through the actions.
         ref int sw = ref PressSwitch();
+        // A dialog takes one answer: a press that arrived in the same frame as the other button's,
+        // and found its lock closed by that press, is dropped.
+        if (sw == 1 && IsDialogAnswer() && Lock() != 0) sw = 0;
         if (sw == 1)
         {
             Show(2);
@@ -446,9 +452,11 @@ public sealed class SButton : GameComponent
         Runtime.Instantiate(Templates.VestraLogo);
     }
 
+    /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
     void ExitNoMoneyYesPress()
     {
         GMain.ButtonExitNoMoneyYesCanP = 1;
+        GMain.ButtonExitNoMoneyNoCanP = 1;
         PlayClip(pello9);
     }
 

@@ -26,6 +26,12 @@ public sealed class SExitGame : GameComponent
                 SExitGame.FlashSW = SExitGame.FlashSW == 0 ? 1 : 0;
             }
         }
-        if (SExitGame.Step == 2) CloseSelf();
+        if (SExitGame.Step == 2)
+        {
+            CloseSelf();
+            // One dialog takes one answer: a press still running on either button goes with it.
+            GMain.ButtonYesSW = 0;
+            GMain.ButtonNoSW = 0;
+        }
     }
 }

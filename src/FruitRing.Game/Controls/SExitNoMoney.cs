@@ -16,6 +16,9 @@ public sealed class SExitNoMoney : GameComponent
         {
             CloseSelf();
             SExitNoMoney.SW = 0;
+            // One dialog takes one answer: a press still running on either button goes with it.
+            GMain.ButtonExitNoMoneyYesSW = 0;
+            GMain.ButtonExitNoMoneyNoSW = 0;
         }
     }
 }

@@ -15,6 +15,7 @@ public sealed class SNoMoney : GameComponent
         {
             CloseSelf();
             SNoMoney.SW = 0;
+            GMain.ButtonNoMoneyYesSW = 0;
         }
     }
 }

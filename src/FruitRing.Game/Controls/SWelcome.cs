@@ -40,6 +40,7 @@ public sealed class SWelcome : GameComponent
                 SCallCS.CallAdBanner = 2;
                 SCallCS.CallAdInterstitial = 1;
                 CloseSelf();
+                GMain.ButtonWelcomeGoSW = 0;
             }
         }
     }
