@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace FruitRing.Desktop;
@@ -23,72 +24,30 @@ public sealed class Options
     /// <summary>Shows every picture (those whose id starts with the given text) instead of the game.</summary>
     public string? Gallery;
 
-    /// <summary>Options that take a value, and flags, per command.</summary>
-    public static readonly string[] PlayOptions = ["--window", "--frames", "--screenshot", "--reduced-flash", "--seed", "--no-ads", "--data-dir", "--stats", "--review", "--gallery"];
-    public static readonly string[] LayoutOptions = ["--window"];
+    /// <summary>The names of the play options, as the help lists them.</summary>
+    public static string[] PlayOptions => [.. new PlayOptionSet().All.Select(o => o.Name)];
+    /// <summary>The names of the layout options.</summary>
+    public static string[] LayoutOptions => [.. LayoutCommand.Create().Options.Select(o => o.Name)];
 
-    static readonly string[] Flags = ["--reduced-flash", "--no-ads", "--stats", "--review"];
-
-    public static Options Parse(IReadOnlyList<string> args, string[] allowed)
+    /// <summary>Reads the play options from a command line (without the command word); a bad value throws <see cref="OptionException"/>.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
     {
-        var o = new Options();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            string? inline = null;
-            int eq = a.IndexOf('=');
-            if (a.StartsWith("--") && eq > 0)
-            {
-                inline = a[(eq + 1)..];
-                a = a[..eq];
-            }
-            if (!allowed.Contains(a)) throw new OptionException($"unknown option '{args[i]}' (try --help)");
-            if (Flags.Contains(a))
-            {
-                if (inline is not null) throw new OptionException($"{a} takes no value");
-                switch (a)
-                {
-                    case "--reduced-flash": o.ReducedFlash = true; break;
-                    case "--no-ads": o.NoAds = true; break;
-                    case "--stats": o.Stats = true; break;
-                    case "--review": o.Review = true; break;
-                }
-                continue;
-            }
-            string value = inline ?? (i + 1 < args.Count ? args[++i] : throw new OptionException($"{a} needs a value"));
-            switch (a)
-            {
-                case "--window":
-                    (o.WindowWidth, o.WindowHeight) = ParseSize(value);
-                    break;
-                case "--frames":
-                    o.Frames = ParsePositive(a, value);
-                    break;
-                case "--screenshot":
-                    if (value.Length == 0) throw new OptionException("--screenshot needs a file name");
-                    CheckWritable(value);
-                    o.Screenshot = value;
-                    break;
-                case "--seed":
-                    if (!long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                        throw new OptionException($"--seed '{value}' is not a whole number");
-                    o.Seed = seed;
-                    break;
-                case "--gallery":
-                    o.Gallery = value;
-                    break;
-                case "--data-dir":
-                    if (value.Length == 0) throw new OptionException("--data-dir needs a folder");
-                    o.DataDir = value;
-                    break;
-            }
-        }
-        return o;
+        var set = new PlayOptionSet();
+        var command = new Command("play");
+        set.AddTo(command);
+        var result = command.Parse(args);
+        if (result.Errors.Count > 0) throw new OptionException(Cli.ErrorLine(result));
+        return set.Read(result);
     }
 
+    /// <summary>The window option of play and layout.</summary>
+    public static Option<(int Width, int Height)?> WindowOption(string description) =>
+        OptionKinds.Value<(int, int)?>("--window", "WxH", description, value => ParseSize(value));
+
     /// <summary>The screenshot is taken at the end of a run: a path it cannot be written to is refused before the window opens.</summary>
-    static void CheckWritable(string value)
+    internal static string CheckWritable(string value)
     {
+        if (value.Length == 0) throw new OptionException("--screenshot needs a file name");
         string full;
         try
         {
@@ -111,6 +70,7 @@ public sealed class Options
         {
             throw new OptionException($"--screenshot '{value}' cannot be written ({e.Message})");
         }
+        return value;
     }
 
     /// <summary>A window size "WxH", each side between 64 and 16384 pixels.</summary>
@@ -128,10 +88,4 @@ public sealed class Options
         throw new OptionException($"--window '{value}' is not WIDTHxHEIGHT (e.g. 540x960)");
     }
 
-    static int ParsePositive(string name, string value)
-    {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-            throw new OptionException($"{name} '{value}' is not a positive whole number");
-        return n;
-    }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Art;
@@ -19,9 +20,23 @@ public static class PlayCommand
     /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
     const float MaxFrameTime = 0.1f;
 
-    public static int Run(string[] args)
+    /// <summary>Gives a command the play options and the play action: <c>play</c> itself, and the root command, which plays too.</summary>
+    public static void Define(Command command)
     {
-        var o = Options.Parse(args, Options.PlayOptions);
+        var set = new PlayOptionSet();
+        set.AddTo(command);
+        command.SetAction(result => Run(set.Read(result)));
+    }
+
+    public static Command Create()
+    {
+        var command = new Command("play", "open the cabinet in a window (the default)");
+        Define(command);
+        return command;
+    }
+
+    public static int Run(Options o)
+    {
         var clock = Stopwatch.StartNew();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
@@ -62,10 +77,11 @@ public static class PlayCommand
         cam.ScreenHeight = GetScreenHeight();
         long gameMs = clock.ElapsedMilliseconds;
         var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
-        using var book = new PictureBook(sizes);
+        using var lettering = new Lettering();
+        using var book = new PictureBook(sizes, lettering);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
-        using var text = new NativeText();
+        using var text = new NativeText(lettering);
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
         var help = new HelpOverlay(text, book, renderer);
@@ -162,7 +178,14 @@ public static class PlayCommand
         if (o.Stats)
             Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
                 + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames");
+        if (o.Stats)
+        {
+            // Every picture, the rare ones too, so the text report covers every screen.
+            book.PaintEverything();
+            Console.Error.WriteLine("fruitring: " + lettering.Report());
+        }
         book.Dispose();
+        lettering.Dispose();
         audio.Dispose();
         CloseWindow();
         return 0;

@@ -1,14 +1,29 @@
+using System.CommandLine;
 using FruitRing.Game.Replay;
+using FruitRing.Platform;
 
 namespace FruitRing.Desktop;
 
 /// <summary>fruitring replay FILE: runs a scenario script in the headless host.</summary>
 public static class ReplayCommand
 {
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        if (args.Length != 1 || args[0].StartsWith('-')) return Program.Fail("replay takes one script file: fruitring replay FILE");
-        if (!File.Exists(args[0])) return Program.Fail($"replay: there is no script file {args[0]}");
-        return new ScriptRunner(Console.Out, Console.Error).RunFile(args[0]);
+        var file = new Argument<string>("FILE") { Description = "the script; see examples/ for the commands" };
+        var command = new Command("replay", "run a scenario script in the headless host and report") { file };
+        command.SetAction(result => Run(result.GetValue(file)!));
+        return command;
+    }
+
+    public static int Run(string file)
+    {
+        switch (FileKinds.Of(file))
+        {
+            case FileKind.Missing: return Program.Fail($"replay: there is no script file {file}");
+            case FileKind.Folder: return Program.Fail($"replay: {file} is a folder, not a script file");
+            // A device or a pipe could be read for ever.
+            case FileKind.Other: return Program.Fail($"replay: {file} is not a regular file (a device, a pipe or a socket)");
+        }
+        return new ScriptRunner(Console.Out, Console.Error).RunFile(file);
     }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using FruitRing.Game.Sim;
 
@@ -6,69 +7,31 @@ namespace FruitRing.Desktop;
 /// <summary>fruitring sim: plays many paid plays headless and prints the odds report.</summary>
 public static class SimCommand
 {
-    public const string Usage = "fruitring sim --plays N --bets B0,B1,...,B8 [--seed S] [--gamble never|big|small] [--threads T] [--json]";
-
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        var options = new SimOptions();
-        bool json = false, playsGiven = false;
-        for (int i = 0; i < args.Length; i++)
+        var plays = OptionKinds.WholeNumber("--plays", "N", "paid plays to simulate", 1L, long.MaxValue);
+        plays.Required = true;
+        var bets = OptionKinds.Value<int[]?>("--bets", "B0,...,B8", "the bet on each of the nine slots, 0..50 (default 1 on each)", ParseBets);
+        var gamble = OptionKinds.Choice("--gamble", "what to do with a win (default never)", GambleWords());
+        var threads = OptionKinds.WholeNumber("--threads", "T", "games run side by side (default: one per core)", 1, 1024);
+        var seed = OptionKinds.Seed<int>("seed of the first game (default 1)");
+        var json = OptionKinds.Flag("--json", "print the report as JSON");
+        var command = new Command("sim", "simulate many plays and print the odds report") { plays, bets, gamble, threads, seed, json };
+        command.SetAction(result =>
         {
-            string a = args[i];
-            string? Value() => i + 1 < args.Length ? args[++i] : null;
-            switch (a)
-            {
-                case "--json":
-                    json = true;
-                    break;
-                case "--plays":
-                {
-                    var v = Value();
-                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                        return Program.Fail($"--plays needs a whole number of at least 1, not '{v}'");
-                    options.Plays = n;
-                    playsGiven = true;
-                    break;
-                }
-                case "--bets":
-                {
-                    var v = Value();
-                    var bets = ParseBets(v);
-                    if (bets is null) return Program.Fail($"--bets needs nine whole numbers 0..50 separated by commas, not '{v}'");
-                    if (bets.All(b => b == 0)) return Program.Fail("--bets must bet on at least one slot");
-                    options.Bets = bets;
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
-                        return Program.Fail($"--seed needs a whole number, not '{v}'");
-                    options.Seed = s;
-                    break;
-                }
-                case "--gamble":
-                {
-                    var v = Value();
-                    GamblePolicy? policy = v switch { "never" => GamblePolicy.Never, "big" => GamblePolicy.Big, "small" => GamblePolicy.Small, _ => null };
-                    if (policy is null) return Program.Fail($"--gamble needs never, big or small, not '{v}'");
-                    options.Gamble = policy.Value;
-                    break;
-                }
-                case "--threads":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var t) || t < 1 || t > 1024)
-                        return Program.Fail($"--threads needs a whole number from 1 to 1024, not '{v}'");
-                    options.Threads = t;
-                    break;
-                }
-                default:
-                    return Program.Fail($"unknown sim option '{a}'; usage: {Usage}");
-            }
-        }
-        if (!playsGiven) return Program.Fail($"sim needs --plays N; usage: {Usage}");
+            var options = new SimOptions { Plays = result.GetValue(plays)!.Value };
+            // An array option that is not given reads as an empty array, not null.
+            if (result.GetValue(bets) is { Length: > 0 } b) options.Bets = b;
+            if (result.GetValue(gamble) is { } g) options.Gamble = g;
+            if (result.GetValue(threads) is { } t) options.Threads = t;
+            if (result.GetValue(seed) is { } s) options.Seed = s;
+            return Run(options, result.GetValue(json));
+        });
+        return command;
+    }
 
+    public static int Run(SimOptions options, bool json)
+    {
         var progress = Console.IsErrorRedirected ? null : new ProgressBar(options.Plays);
         SimReport report;
         try
@@ -86,14 +49,19 @@ public static class SimCommand
         return report.Balances ? 0 : 1;
     }
 
-    static int[]? ParseBets(string? v)
+    /// <summary>The words of --gamble: collect every win, or gamble it once on Big or Small.</summary>
+    internal static Dictionary<string, GamblePolicy> GambleWords() =>
+        new() { ["never"] = GamblePolicy.Never, ["big"] = GamblePolicy.Big, ["small"] = GamblePolicy.Small };
+
+    /// <summary>Nine bets 0..50 separated by commas, at least one of them above 0.</summary>
+    internal static int[] ParseBets(string v)
     {
-        if (v is null) return null;
         var parts = v.Split(',');
-        if (parts.Length != 9) return null;
-        var bets = new int[9];
-        for (int k = 0; k < 9; k++)
-            if (!int.TryParse(parts[k].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out bets[k]) || bets[k] > 50) return null;
+        var bets = new int[parts.Length];
+        for (int k = 0; k < parts.Length; k++)
+            if (parts.Length != 9 || !int.TryParse(parts[k].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out bets[k]) || bets[k] > 50)
+                throw new OptionException($"--bets needs nine whole numbers 0..50 separated by commas, not '{v}'");
+        if (bets.All(b => b == 0)) throw new OptionException("--bets must bet on at least one slot");
         return bets;
     }
 
@@ -116,6 +84,10 @@ public static class SimCommand
                     $"\r[{new string('#', filled)}{new string('-', width - filled)}] {done}/{total} plays  {rate:F0} plays/s  {left:F0} s left "));
         }
 
-        public void Finish() => Console.Error.Write("\r" + new string(' ', 90) + "\r");
+        /// <summary>Clears the line; under the same lock as the drawing, so a late update cannot redraw over the report.</summary>
+        public void Finish()
+        {
+            lock (this) Console.Error.Write("\r" + new string(' ', 90) + "\r");
+        }
     }
 }

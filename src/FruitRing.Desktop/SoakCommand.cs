@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using FruitRing.Game.Sim;
 using FruitRing.Platform;
@@ -7,52 +8,29 @@ namespace FruitRing.Desktop;
 /// <summary>fruitring soak: hours of auto play through every overlay in the headless host, with its checks.</summary>
 public static class SoakCommand
 {
-    public const string Usage = "fruitring soak [--hours H] [--seed S] [--data-dir DIR] [--journal FILE]";
-
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        var options = new SoakOptions();
-        string? dataDir = null, journalPath = null;
-        for (int i = 0; i < args.Length; i++)
+        var hours = OptionKinds.PositiveNumber("--hours", "H", "game time to play (default 24)", 1_000_000);
+        var seed = OptionKinds.Seed<int>("seed (default 1)");
+        var dataDir = OptionKinds.Path("--data-dir", "DIR", "folder", "keep the save file in DIR (default: in memory)");
+        var journal = OptionKinds.Path("--journal", "FILE", "file", "append every store write KEY=VALUE to FILE before it is made");
+        var command = new Command("soak", "auto play for hours of game time through every screen, headless, and check it") { hours, seed, dataDir, journal };
+        command.SetAction(result =>
         {
-            string a = args[i];
-            string? Value() => i + 1 < args.Length ? args[++i] : null;
-            if (a is "--hours" or "--seed" or "--data-dir" or "--journal" && i + 1 >= args.Length)
-                return Program.Fail($"{a} needs a value; usage: {Usage}");
-            switch (a)
-            {
-                case "--hours":
-                {
-                    var v = Value();
-                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var h) || !(h > 0) || h > 1_000_000)
-                        return Program.Fail($"--hours needs a number of hours above 0, not '{v}'");
-                    options.Hours = h;
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
-                        return Program.Fail($"--seed needs a whole number, not '{v}'");
-                    options.Seed = s;
-                    break;
-                }
-                case "--data-dir":
-                    dataDir = Value();
-                    if (string.IsNullOrWhiteSpace(dataDir)) return Program.Fail("--data-dir needs a folder");
-                    break;
-                case "--journal":
-                    journalPath = Value();
-                    if (string.IsNullOrWhiteSpace(journalPath)) return Program.Fail("--journal needs a file");
-                    break;
-                default:
-                    return Program.Fail($"unknown soak option '{a}'; usage: {Usage}");
-            }
-        }
+            var options = new SoakOptions();
+            if (result.GetValue(hours) is { } h) options.Hours = h;
+            if (result.GetValue(seed) is { } s) options.Seed = s;
+            return Run(options, result.GetValue(dataDir), result.GetValue(journal));
+        });
+        return command;
+    }
 
+    public static int Run(SoakOptions options, string? dataDir, string? journalPath)
+    {
         TextWriter? journal = null;
         if (journalPath is not null)
         {
+            if (Directory.Exists(journalPath)) return Program.Fail($"--journal {journalPath} is a folder; give a file to append to");
             try
             {
                 journal = new StreamWriter(new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };

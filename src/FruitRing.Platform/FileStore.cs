@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace FruitRing.Platform;
 
@@ -20,24 +19,27 @@ public static class DataDirectory
 }
 
 /// <summary>
-/// The save file: one small text file of KEY=VALUE lines. Every set writes the whole file to a
-/// temporary file in the same folder, flushes it to disk and renames it over the old one, so a
-/// kill at any moment leaves the old or the new content, never a torn one. A file that cannot be
-/// read is kept aside under a new name; its good lines are kept. A folder that cannot be written
-/// is reported once and the game plays on with the values in memory.
+/// The save file: one small text file of KEY=VALUE lines, read and written through
+/// <see cref="KeyValueFile"/> (bounded reads, atomic writes, symbolic links followed). A damaged
+/// file is kept aside under a new name before it is written over, and its good lines are kept;
+/// a file that cannot be read, or cannot be kept aside, is never written over: the game plays on
+/// with the values in memory and says so. A folder that cannot be written is reported once.
 /// </summary>
 public sealed class FileStore : IIntStore
 {
     public const string FileName = "fruitring.save";
-    const string Header = "# FruitRing save file: KEY=VALUE, one a line";
+    const string Header = "FruitRing save file: KEY=VALUE, one a line";
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly TextWriter errors;
+    readonly List<string> reports = new();
+    readonly KeyValueFile file;
     bool writeFailed;
 
     FileStore(string path, TextWriter errors)
     {
         FilePath = path;
+        file = new KeyValueFile(path);
         this.errors = errors;
     }
 
@@ -46,8 +48,10 @@ public sealed class FileStore : IIntStore
     public bool FileWasRead { get; private set; }
     /// <summary>Every key held now, in the order they were first read or set; keys the game does not know are kept too.</summary>
     public IReadOnlyCollection<string> Keys => values.Keys;
-    /// <summary>False once a write has failed: the values live in memory only from then on.</summary>
+    /// <summary>False when nothing is written any more: the values live in memory only.</summary>
     public bool Writable => !writeFailed;
+    /// <summary>Every problem reported so far, without the program name (the same lines went to the error writer).</summary>
+    public IReadOnlyList<string> Reports => reports;
 
     /// <summary>Opens (or starts) the save file in a folder, reporting every problem on errors.</summary>
     public static FileStore Open(string directory, TextWriter errors)
@@ -70,36 +74,38 @@ public sealed class FileStore : IIntStore
     {
         if (File.Exists(directory))
         {
-            Report($"the data folder {directory} is a file; playing on without saving");
-            writeFailed = true;
+            StopSaving($"the data folder {directory} is a file; playing on without saving");
             return;
         }
-        if (Directory.Exists(FilePath))
+        file.RemoveStaleTemporaryFiles();
+        var read = file.Read();
+        switch (read.State)
         {
-            Report($"the save file {FilePath} is a folder; playing on without saving");
-            writeFailed = true;
-            return;
-        }
-        if (!File.Exists(FilePath)) return;
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report($"cannot read the save file {FilePath} ({e.Message}); starting as on a fresh install");
-            return;
+            case KeyValueFileState.Missing:
+                return;
+            case KeyValueFileState.Folder:
+                StopSaving($"the save file {FilePath} is a folder; playing on without saving");
+                return;
+            case KeyValueFileState.NotRegular:
+                StopSaving($"the save file {FilePath} is not a regular file (a device, a pipe or a socket); it is left alone and the game plays on without saving");
+                return;
+            case KeyValueFileState.Unreadable:
+                StopSaving($"cannot read the save file {FilePath} ({read.Why}); it is left as it is and the game plays on without saving");
+                return;
         }
 
-        var problems = Parse(bytes, values);
+        var problems = read.Problems;
+        problems.AddRange(ToInts(read.Lines, values));
         FileWasRead = true;
         if (problems.Count == 0) return;
-        var aside = KeepAside();
-        string kept = values.Count == 0 ? "starting as on a fresh install" : $"kept {string.Join(", ", values.Keys)}";
-        Report($"the save file {FilePath} is damaged ({string.Join("; ", problems)}); {kept}"
-               + (aside is null ? "" : $"; the old file is kept as {aside}"));
+        string kept = values.Count == 0 ? "starting as on a fresh install" : $"kept {Some(values.Keys.Select(k => Excerpt.Of(k)), 8)}";
+        var aside = file.KeepAside(rename: read.TooLarge, out var why);
+        if (aside is null)
+        {
+            StopSaving($"the save file {FilePath} is damaged ({Some(problems, 4, "; ")}); {kept}; it could not be kept aside ({why}), so it is left as it is and the game plays on without saving");
+            return;
+        }
+        Report($"the save file {FilePath} is damaged ({Some(problems, 4, "; ")}); {kept}; the old file is kept as {aside}");
         Save();
     }
 
@@ -107,98 +113,61 @@ public sealed class FileStore : IIntStore
     public static bool TryParse(byte[] bytes, out Dictionary<string, int> values, out List<string> problems)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
-        problems = Parse(bytes, values);
+        var read = KeyValueFile.Parse(bytes, bytes.Length);
+        problems = read.Problems;
+        problems.AddRange(ToInts(read.Lines, values));
         return problems.Count == 0;
     }
 
-    /// <summary>Reads KEY=VALUE lines; a line that is not one is a problem, and so is a file that ends mid-line.</summary>
-    internal static List<string> Parse(byte[] bytes, Dictionary<string, int> into)
+    /// <summary>Every value that is a 32-bit whole number goes into the dictionary; the others are problems.</summary>
+    static List<string> ToInts(List<KeyValueLine> lines, Dictionary<string, int> into)
     {
         var problems = new List<string>();
-        if (bytes.Length == 0)
+        foreach (var (key, raw, _) in lines)
         {
-            problems.Add("it is empty");
-            return problems;
-        }
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false, true).GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            problems.Add("it is not text");
-            return problems;
-        }
-        if (!text.EndsWith('\n')) problems.Add("it ends in the middle of a line");
-
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
-        {
-            var line = lines[n].TrimEnd('\r').Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (n == lines.Length - 1 && !text.EndsWith('\n')) continue; // the torn last line
-            int eq = line.IndexOf('=');
-            if (eq <= 0)
+            if (int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
             {
-                problems.Add($"line {n + 1} is not KEY=VALUE");
+                into[key] = v;
                 continue;
             }
-            var key = line[..eq].Trim();
-            var raw = line[(eq + 1)..].Trim();
-            if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            {
-                problems.Add(long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
-                    ? $"{key} = {raw} is out of the 32-bit range"
-                    : $"{key} = '{raw}' is not a whole number");
-                continue;
-            }
-            into[key] = v;
+            var digits = raw.StartsWith('-') || raw.StartsWith('+') ? raw[1..] : raw;
+            problems.Add(digits.Length > 0 && digits.All(char.IsAsciiDigit)
+                ? $"{Excerpt.Of(key)} = {Excerpt.Of(raw)} is out of the 32-bit range"
+                : $"{Excerpt.Of(key)} = '{Excerpt.Of(raw)}' is not a whole number");
         }
         return problems;
     }
 
-    string? KeepAside()
+    /// <summary>The first few items of a list, and how many more there are: a message stays one readable line.</summary>
+    public static string Some(IEnumerable<string> items, int most, string separator = ", ")
     {
-        var aside = $"{FilePath}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{FilePath}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{i}";
-        try
-        {
-            File.Copy(FilePath, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var all = items.ToList();
+        var shown = string.Join(separator, all.Take(most));
+        return all.Count > most ? $"{shown}{separator}and {all.Count - most} more" : shown;
     }
 
     void Save()
     {
         if (writeFailed) return;
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        foreach (var (k, v) in values) sb.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        var data = Encoding.UTF8.GetBytes(sb.ToString());
-        var dir = Path.GetDirectoryName(FilePath)!;
-        var tmp = Path.Combine(dir, $".{FileName}.{Environment.ProcessId}.tmp");
         try
         {
-            Directory.CreateDirectory(dir);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(data);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            file.Write(Header, values.Select(kv => KeyValuePair.Create(kv.Key, kv.Value.ToString(CultureInfo.InvariantCulture))));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writeFailed = true;
-            Report($"cannot write the save file {FilePath} ({e.Message}); playing on with the values in memory");
-            try { File.Delete(tmp); } catch (Exception) { }
+            StopSaving($"cannot write the save file {FilePath} ({e.Message}); playing on with the values in memory");
         }
     }
 
-    void Report(string message) => errors.WriteLine($"fruitring: {message}");
+    void StopSaving(string message)
+    {
+        writeFailed = true;
+        Report(message);
+    }
+
+    void Report(string message)
+    {
+        reports.Add(message);
+        errors.WriteLine($"fruitring: {message}");
+    }
 }

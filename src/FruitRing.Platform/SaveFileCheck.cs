@@ -31,7 +31,7 @@ public static class SaveFileCheck
 
         var unknown = store.Keys.Where(k => Array.IndexOf(GameKeys, k) < 0).ToArray();
         if (unknown.Length > 0)
-            findings.Add($"the save file {store.FilePath} has unknown keys {string.Join(", ", unknown)}; "
+            findings.Add($"the save file {store.FilePath} has unknown keys {FileStore.Some(unknown.Select(k => Excerpt.Of(k)), 8)}; "
                          + (unknown.Length == 1 ? "it is kept as it is" : "they are kept as they are"));
         return findings;
     }

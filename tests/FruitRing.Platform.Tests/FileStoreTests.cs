@@ -52,6 +52,24 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedFileThatCannotBeKeptAsideIsLeftAsItIsAndPlayGoesOnWithoutSaving()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(SavePath, "Credit=7000\nBAR50Num=x\n");
+        // Folders under every name the copy could take in the next seconds make the copy fail, even for root.
+        var now = DateTime.UtcNow;
+        for (int s = -1; s <= 20; s++)
+            Directory.CreateDirectory($"{SavePath}.bad-{now.AddSeconds(s):yyyyMMdd-HHmmss}");
+        var store = Open();
+        Assert.Contains("could not be kept aside", errors.ToString());
+        Assert.Contains("without saving", errors.ToString());
+        Assert.Equal(7000, store.GetInt("Credit"));
+        Assert.False(store.Writable);
+        store.SetInt("Credit", 5000);
+        Assert.Equal("Credit=7000\nBAR50Num=x\n", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
     public void GarbageBytesAreNotText()
     {
         Directory.CreateDirectory(dir);

@@ -40,7 +40,7 @@ public static class NativeSymbols
             if (values is null) return null;
             long bias = anchorAt - (long)values[0];
             var found = new IntPtr[names.Length];
-            for (int i = 0; i < names.Length; i++) found[i] = (IntPtr)(bias + (long)values[i + 1]);
+            for (int i = 0; i < names.Length; i++) found[i] = new IntPtr(bias + (long)values[i + 1]);
             return found;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)

@@ -5,20 +5,20 @@ public sealed class SExitNoMoney : GameComponent
 {
     public override void Create()
     {
-        SExitNoMoney.SW = 1;
-        GMain.ButtonExitNoMoneyYesCanP = 0;
-        GMain.ButtonExitNoMoneyNoCanP = 0;
+        SExitNoMoney.SW = OverlayStates.Shown;
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Open;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Open;
     }
 
     public override void Tick()
     {
-        if (SExitNoMoney.SW == 2)
+        if (SExitNoMoney.SW == OverlayStates.CloseRequested)
         {
             CloseSelf();
-            SExitNoMoney.SW = 0;
+            SExitNoMoney.SW = OverlayStates.None;
             // One dialog takes one answer: a press still running on either button goes with it.
-            GMain.ButtonExitNoMoneyYesSW = 0;
-            GMain.ButtonExitNoMoneyNoSW = 0;
+            GMain.ButtonExitNoMoneyYesSW = PressStates.Idle;
+            GMain.ButtonExitNoMoneyNoSW = PressStates.Idle;
         }
     }
 }

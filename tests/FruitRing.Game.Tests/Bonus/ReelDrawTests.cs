@@ -30,15 +30,18 @@ public class ReelDrawTests
         { 1, 14, 15, [0, 6, 100], [8, 8, 8], 15, 1000 },
         // a losing draw is never forced
         { 1, 14, 15, [2, 3, 1, 4, 5], [3, 4, 5], 15, 15 },
-        // around 1000: play 1000 itself is let through, every winning play after it is forced
+        // with the gift used (threshold 1000) no play is forced, whatever the count: plays 999,
+        // 1000, 1001 and 5000 draw as they fall
         { 1, 998, 1000, [0, 3, 6], [0, 0, 6], 999, 1000 },
         { 1, 999, 1000, [0, 3, 6], [0, 0, 6], 1000, 1000 },
-        { 1, 1000, 1000, [0, 0, 4, 6], [8, 8, 8], 1001, 1000 },
-        { 1, 5000, 1000, [1, 6, 10], [8, 8, 8], 5001, 1000 },
+        { 1, 1000, 1000, [0, 0, 4, 6], [0, 4, 6], 1001, 1000 },
+        { 1, 4999, 1000, [1, 6, 10], [0, 0, 0], 5000, 1000 },
         // the count wraps past 10,000,000 on the winning branch only
         { 1, 10_000_000, 1000, [0, 3, 6], [0, 0, 6], 1, 1000 },
         { 1, 10_000_000, 1000, [2, 3, 1, 4, 5], [3, 4, 5], 10_000_001, 1000 },
-        { 1, 9_999_999, 1000, [0, 0, 4, 6], [8, 8, 8], 10_000_000, 1000 },
+        { 1, 9_999_999, 1000, [0, 0, 4, 6], [0, 4, 6], 10_000_000, 1000 },
+        // a threshold that was never stored (0) still forces once, then counts as used
+        { 1, 40, 0, [0, 3, 6], [8, 8, 8], 41, 1000 },
     };
 
     [Theory]
@@ -53,7 +56,7 @@ public class ReelDrawTests
         rig.Draw(script);
 
         Assert.Equal(symbols, rig.Roll.IconPic);
-        Assert.Equal(2, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.Spin, rig.Roll.RollStep);
         Assert.Equal(storedCount, rig.G.RollCount);
         Assert.Equal(storedCount, rig.Store.GetInt("RollCount"));
         Assert.Equal(newThreshold, rig.G.RollGet50BarNum);
@@ -100,8 +103,33 @@ public class ReelDrawTests
             Assert.Equal(play, rig.Store.GetInt("RollCount"));
             Assert.Equal(play >= threshold ? 1000 : threshold, rig.Store.GetInt("RollGet50BarNum"));
             rig.RunUntil(() => rig.AllAtRest);
+            rig.Roll.RollStep = RollSteps.Idle;
+        }
+    }
+
+    [Fact]
+    public void TheForcedLineIsGivenOnceAtTheThreshold()
+    {
+        // Threshold 15, count 10: winning and losing draws alternate; the first winning draw at
+        // or past play 15 is forced, and no later one, however many plays follow.
+        var rig = new BonusRig(("RollCount", 10), ("RollGet50BarNum", 15));
+        rig.BetAll();
+        rig.RunFrames(1);
+        var forcedAt = new List<int>();
+        for (int n = 0; n < 40; n++)
+        {
+            bool winning = n % 3 == 2;
+            if (winning) rig.Draw(0, 3, 2);
+            else rig.Draw(2, 3, 1, 4, 5);
+            if (rig.Roll.IconPic.SequenceEqual([8, 8, 8])) forcedAt.Add(rig.G.RollCount);
+            else Assert.Equal(winning ? [0, 0, 2] : new[] { 3, 4, 5 }, rig.Roll.IconPic);
+            rig.RunUntil(() => rig.AllAtRest);
             rig.Roll.RollStep = 0;
         }
+        // Plays 11..50; the winning ones are 13, 16, 19 ...: 16 is the first at or past 15.
+        Assert.Equal([16], forcedAt);
+        Assert.Equal(1000, rig.Store.GetInt("RollGet50BarNum"));
+        Assert.Equal(50, rig.Store.GetInt("RollCount"));
     }
 
     [Fact]

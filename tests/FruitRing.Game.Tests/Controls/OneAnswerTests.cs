@@ -34,19 +34,19 @@ public class OneAnswerTests
 
     static readonly Dictionary<string, Dialog> Dialogs = new()
     {
-        ["exit"] = new("ExitGame", ["ButtonYes", "ButtonNo"],
+        ["exit"] = new(ObjectNames.ExitGame, [ObjectNames.Yes, ObjectNames.No],
             () => With(g => g.Store.Values["Credit"] = 5000, g => Instantiate(g, "Prefabs/ExitGame")),
             g => Instantiate(g, "Prefabs/ExitGame"),
-            g => g.Runtime.Find("ThankYou") is not null ? "ButtonYes" : g.Runtime.Find("ExitGame") is null ? "ButtonNo" : ""),
-        ["exit-without-money"] = new("ExitNoMoney", ["ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo"],
+            g => g.Runtime.Find(ObjectNames.ThankYou) is not null ? ObjectNames.Yes : g.Runtime.Find(ObjectNames.ExitGame) is null ? ObjectNames.No : ""),
+        ["exit-without-money"] = new(ObjectNames.ExitNoMoney, [ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo],
             () => With(g => { g.G.Credits = 3200; g.Store.Values["Credit"] = 3200; }, g => Instantiate(g, "Prefabs/ExitNoMoney")),
             g => Instantiate(g, "Prefabs/ExitNoMoney"),
-            g => g.Runtime.Find("ThankYou") is not null ? "ButtonExitNoMoneyNo" : g.G.Credits == 5000 ? "ButtonExitNoMoneyYes" : ""),
-        ["no-money"] = new("NoMoney", ["ButtonNoMoneyYes"],
+            g => g.Runtime.Find(ObjectNames.ThankYou) is not null ? ObjectNames.ExitNoMoneyNo : g.G.Credits == 5000 ? ObjectNames.ExitNoMoneyYes : ""),
+        ["no-money"] = new(ObjectNames.NoMoney, [ObjectNames.NoMoneyYes],
             () => With(g => g.G.Credits = 0, g => Instantiate(g, "Prefabs/NoMoney")),
             g => Instantiate(g, "Prefabs/NoMoney"),
-            g => g.G.Credits == 5000 ? "ButtonNoMoneyYes" : ""),
-        ["welcome"] = new("Welcome", ["ButtonWelcomeGo"],
+            g => g.G.Credits == 5000 ? ObjectNames.NoMoneyYes : ""),
+        ["welcome"] = new(ObjectNames.Welcome, [ObjectNames.WelcomeGo],
             () =>
             {
                 var g = new HeadlessGame(seed: 3);
@@ -56,11 +56,11 @@ public class OneAnswerTests
                 return g;
             },
             null,
-            g => g.Board.SWelcome.SW >= 5 || g.Runtime.Find("Welcome") is null ? "ButtonWelcomeGo" : ""),
-        ["thank-you"] = new("ThankYou", ["ButtonTksExit"],
+            g => g.Board.SWelcome.SW >= 5 || g.Runtime.Find(ObjectNames.Welcome) is null ? ObjectNames.WelcomeGo : ""),
+        ["thank-you"] = new(ObjectNames.ThankYou, [ObjectNames.TksExit],
             () => With(_ => { }, g => { Instantiate(g, "Prefabs/ThankYou"); g.Board.SThankYou.SW = 1; }),
             null,
-            g => g.Host.App.QuitRequested ? "ButtonTksExit" : ""),
+            g => g.Host.App.QuitRequested ? ObjectNames.TksExit : ""),
     };
 
     static Func<double> Switch(HeadlessGame g, string button) =>
@@ -90,18 +90,18 @@ public class OneAnswerTests
 
     // dialog, first press, second press, frames between them (0: the same frame, two fingers), the answer carried out
     [Theory]
-    [InlineData("exit", "ButtonYes", "ButtonNo", 2, "ButtonYes")]
-    [InlineData("exit", "ButtonNo", "ButtonYes", 2, "ButtonNo")]
-    [InlineData("exit", "ButtonYes", "ButtonNo", 0, "ButtonYes")]
-    [InlineData("exit", "ButtonNo", "ButtonYes", 0, "ButtonYes")]
-    [InlineData("exit", "ButtonYes", "ButtonYes", 5, "ButtonYes")]
-    [InlineData("exit-without-money", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo", 2, "ButtonExitNoMoneyYes")]
-    [InlineData("exit-without-money", "ButtonExitNoMoneyNo", "ButtonExitNoMoneyYes", 2, "ButtonExitNoMoneyNo")]
-    [InlineData("exit-without-money", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo", 0, "ButtonExitNoMoneyYes")]
-    [InlineData("exit-without-money", "ButtonExitNoMoneyNo", "ButtonExitNoMoneyNo", 5, "ButtonExitNoMoneyNo")]
-    [InlineData("no-money", "ButtonNoMoneyYes", "ButtonNoMoneyYes", 2, "ButtonNoMoneyYes")]
-    [InlineData("welcome", "ButtonWelcomeGo", "ButtonWelcomeGo", 5, "ButtonWelcomeGo")]
-    [InlineData("thank-you", "ButtonTksExit", "ButtonTksExit", 5, "ButtonTksExit")]
+    [InlineData("exit", ObjectNames.Yes, ObjectNames.No, 2, ObjectNames.Yes)]
+    [InlineData("exit", ObjectNames.No, ObjectNames.Yes, 2, ObjectNames.No)]
+    [InlineData("exit", ObjectNames.Yes, ObjectNames.No, 0, ObjectNames.Yes)]
+    [InlineData("exit", ObjectNames.No, ObjectNames.Yes, 0, ObjectNames.Yes)]
+    [InlineData("exit", ObjectNames.Yes, ObjectNames.Yes, 5, ObjectNames.Yes)]
+    [InlineData("exit-without-money", ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo, 2, ObjectNames.ExitNoMoneyYes)]
+    [InlineData("exit-without-money", ObjectNames.ExitNoMoneyNo, ObjectNames.ExitNoMoneyYes, 2, ObjectNames.ExitNoMoneyNo)]
+    [InlineData("exit-without-money", ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo, 0, ObjectNames.ExitNoMoneyYes)]
+    [InlineData("exit-without-money", ObjectNames.ExitNoMoneyNo, ObjectNames.ExitNoMoneyNo, 5, ObjectNames.ExitNoMoneyNo)]
+    [InlineData("no-money", ObjectNames.NoMoneyYes, ObjectNames.NoMoneyYes, 2, ObjectNames.NoMoneyYes)]
+    [InlineData("welcome", ObjectNames.WelcomeGo, ObjectNames.WelcomeGo, 5, ObjectNames.WelcomeGo)]
+    [InlineData("thank-you", ObjectNames.TksExit, ObjectNames.TksExit, 5, ObjectNames.TksExit)]
     public void ADialogTakesOneAnswerAndLeavesNothingPending(string dialog, string first, string second, int gap, string answer)
     {
         var d = Dialogs[dialog];
@@ -131,7 +131,7 @@ public class OneAnswerTests
         // dialog left by itself), the dialog waits for a press of its own and takes it.
         if (d.Reopen is null) return;
         Assert.Null(g.Runtime.Find(d.Overlay));
-        foreach (var extra in new[] { "ThankYou", "VestraLogo" })
+        foreach (var extra in new[] { ObjectNames.ThankYou, ObjectNames.Logo })
             if (g.Runtime.Find(extra) is { } o) g.Runtime.Destroy(o);
         g.Host.App.QuitRequested = false;
         g.G.Credits = 3200;

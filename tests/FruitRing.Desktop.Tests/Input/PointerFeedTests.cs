@@ -4,7 +4,7 @@ using FruitRing.Game;
 using FruitRing.Platform;
 using Raylib_cs;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Input;
 
 /// <summary>
 /// The window's input path without a window: a scripted touch screen, mouse and keyboard feed the
@@ -48,7 +48,7 @@ public class PointerFeedTests
             var cam = Game.Runtime.MainCamera;
             cam.ScreenWidth = 540;
             cam.ScreenHeight = 960;
-            if (!welcome && Game.Runtime.Find("Welcome") is { } w) Game.Runtime.Destroy(w);
+            if (!welcome && Game.Runtime.Find(ObjectNames.Welcome) is { } w) Game.Runtime.Destroy(w);
             Feed = new PointerFeed(Game.Runtime);
             Frame();
         }
@@ -111,32 +111,32 @@ public class PointerFeedTests
     {
         var w = new Window(seed: 1);
         Assert.True(w.Until(() => w.Game.Board.SWelcome.SW == 3, 6 * Second), "Go never came into view");
-        w.TouchOn("ButtonWelcomeGo", 6);
-        Assert.True(w.Until(() => w.Rt.Find("Welcome") is null, 3 * Second), "the welcome screen did not close");
+        w.TouchOn(ObjectNames.WelcomeGo, 6);
+        Assert.True(w.Until(() => w.Rt.Find(ObjectNames.Welcome) is null, 3 * Second), "the welcome screen did not close");
 
         // A resting finger holds a bet button: a step in its second frame, then after 0.4 s each.
-        w.TouchOn("Button02", Second);
+        w.TouchOn(ObjectNames.BetButtons[2], Second);
         int bet = w.G.Bet[2];
         Assert.InRange(bet, 2, 4);
         Assert.Equal(5000 - bet, w.G.Credits);
 
-        w.TouchOn("ButtonStart", 6);
-        Assert.Equal(110, w.G.GameStep);
+        w.TouchOn(ObjectNames.Start, 6);
+        Assert.Equal(GameSteps.Chase, w.G.GameStep);
         Assert.Equal(5000 - bet, w.Game.Store.GetInt("Credit"));
         int won = 0;
-        for (int rounds = 0; rounds < 10 && w.G.GameStep != 122; rounds++)
+        for (int rounds = 0; rounds < 10 && w.G.GameStep != GameSteps.NextPlay; rounds++)
         {
-            Assert.True(w.Until(() => w.G.GameStep is 122 or 125 or 171 or 181, 30 * Second), $"stuck at step {w.G.GameStep}");
-            if (w.G.GameStep == 125)
+            Assert.True(w.Until(() => w.G.GameStep is GameSteps.NextPlay or GameSteps.WinOffer or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHighReady, 30 * Second), $"stuck at step {w.G.GameStep}");
+            if (w.G.GameStep == GameSteps.WinOffer)
             {
                 won += w.G.WinPaid;
                 Assert.True(w.Until(() => w.G.ButtonScoreCanP == 0, Second));
-                w.TouchOn("ButtonScore", 6);
-                Assert.True(w.Until(() => w.G.GameStep == 122, 30 * Second), "the win was not collected");
+                w.TouchOn(ObjectNames.Score, 6);
+                Assert.True(w.Until(() => w.G.GameStep == GameSteps.NextPlay, 30 * Second), "the win was not collected");
             }
-            else if (w.G.GameStep != 122) w.TouchOn("ButtonStart", 6); // a free once-more run
+            else if (w.G.GameStep != GameSteps.NextPlay) w.TouchOn(ObjectNames.Start, 6); // a free once-more run
         }
-        Assert.Equal(122, w.G.GameStep);
+        Assert.Equal(GameSteps.NextPlay, w.G.GameStep);
         Assert.Equal(5000 - bet + won, w.G.Credits);
         Assert.Equal(w.G.Credits, w.Game.Store.GetInt("Credit"));
     }
@@ -145,11 +145,11 @@ public class PointerFeedTests
     public void AClickBetweenTwoFramesIsOnePressAndOneBetStep()
     {
         var w = new Window(welcome: false);
-        w.QuickClick("Button04");
+        w.QuickClick(ObjectNames.BetButtons[4]);
         w.Frames(Second);
         Assert.Equal(1, w.G.Bet[4]);
         Assert.Equal(4999, w.G.Credits);
-        w.QuickClick("ButtonAuto");
+        w.QuickClick(ObjectNames.Auto);
         w.Frames(5);
         Assert.Equal(1, w.G.NowIsAuto);
     }
@@ -158,7 +158,7 @@ public class PointerFeedTests
     public void AFingerThatAlsoMovesTheMouseCountsOnce()
     {
         var w = new Window(welcome: false);
-        var at = w.At("ButtonAuto");
+        var at = w.At(ObjectNames.Auto);
         w.Mouse = new MouseFrame(true, true, at);
         w.Touch.Down[7] = at;
         w.Feed.Fill(w.Mouse, [new Contact(7, at)], null);
@@ -166,7 +166,7 @@ public class PointerFeedTests
         Assert.Empty(w.Rt.Pointer.Touches);
 
         // A second finger elsewhere is a touch of its own.
-        var other = w.At("Button03");
+        var other = w.At(ObjectNames.BetButtons[3]);
         w.Feed.Fill(w.Mouse with { Pressed = false }, [new Contact(7, at), new Contact(8, other)], null);
         Assert.Equal([new Touch(TouchPhase.Began, other)], w.Rt.Pointer.Touches);
     }
@@ -176,47 +176,47 @@ public class PointerFeedTests
     {
         var w = new Window(welcome: false);
         var p = w.Rt.Pointer;
-        w.Feed.Fill(new MouseFrame(true, true, w.At("ButtonAuto")), [new Contact(1, w.At("Button01")), new Contact(2, w.At("Button02"))], null);
-        w.Feed.Fill(new MouseFrame(true, true, w.At("ButtonAuto")), [new Contact(1, w.At("Button01"))], null);
+        w.Feed.Fill(new MouseFrame(true, true, w.At(ObjectNames.Auto)), [new Contact(1, w.At(ObjectNames.BetButtons[1])), new Contact(2, w.At(ObjectNames.BetButtons[2]))], null);
+        w.Feed.Fill(new MouseFrame(true, true, w.At(ObjectNames.Auto)), [new Contact(1, w.At(ObjectNames.BetButtons[1]))], null);
         Assert.Contains(p.Touches, t => t.Phase == TouchPhase.Ended);
         w.Feed.AfterFirstTick();
         Assert.False(p.MouseDown);
         Assert.True(p.MouseHeld);
-        Assert.Equal([new Touch(TouchPhase.Stationary, w.At("Button01"))], p.Touches);
+        Assert.Equal([new Touch(TouchPhase.Stationary, w.At(ObjectNames.BetButtons[1]))], p.Touches);
 
-        w.Feed.Fill(default, [new Contact(3, w.At("ButtonAuto"))], null);
+        w.Feed.Fill(default, [new Contact(3, w.At(ObjectNames.Auto))], null);
         w.Feed.AfterFirstTick();
-        Assert.Equal([new Touch(TouchPhase.Stationary, w.At("ButtonAuto"))], p.Touches);
+        Assert.Equal([new Touch(TouchPhase.Stationary, w.At(ObjectNames.Auto))], p.Touches);
     }
 
     /// <summary>The exit dialog up over a machine whose bets stand and whose Start is unlocked.</summary>
     static Window ExitDialogUp()
     {
         var w = new Window(welcome: false);
-        w.QuickClick("Button00");
+        w.QuickClick(ObjectNames.BetButtons[0]);
         w.Frames(5);
         Assert.Equal(0, w.G.ButtonStartCanP);
-        w.QuickClick("ButtonExit");
-        Assert.True(w.Until(() => w.Rt.Find("ExitGame") is not null, Second));
+        w.QuickClick(ObjectNames.Exit);
+        Assert.True(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is not null, Second));
         w.Frames(2);
         return w;
     }
 
     // how the press comes: mouse click, touch, key; on what
     [Theory]
-    [InlineData("mouse", "ButtonStart")]
-    [InlineData("mouse", "ButtonExit")]
+    [InlineData("mouse", ObjectNames.Start)]
+    [InlineData("mouse", ObjectNames.Exit)]
     [InlineData("mouse", "Button03")]
-    [InlineData("mouse", "ButtonAuto")]
-    [InlineData("touch", "ButtonStart")]
+    [InlineData("mouse", ObjectNames.Auto)]
+    [InlineData("touch", ObjectNames.Start)]
     [InlineData("touch", "Button03")]
-    [InlineData("touch", "ButtonExit")]
+    [InlineData("touch", ObjectNames.Exit)]
     [InlineData("key", "Button03")]
-    [InlineData("key", "ButtonAuto")]
+    [InlineData("key", ObjectNames.Auto)]
     public void UnderAnOpenDialogAPressChangesNothing(string how, string target)
     {
         var w = ExitDialogUp();
-        int credits = w.G.Credits, step = w.G.GameStep, exits = w.Rt.Objects.Count(o => o.Name == "ExitGame");
+        int credits = w.G.Credits, step = w.G.GameStep, exits = w.Rt.Objects.Count(o => o.Name == ObjectNames.ExitGame);
         int bets = w.G.TotalBet;
         switch (how)
         {
@@ -232,7 +232,7 @@ public class PointerFeedTests
         Assert.Equal(step, w.G.GameStep);
         Assert.Equal(bets, w.G.TotalBet);
         Assert.Equal(0, w.G.NowIsAuto);
-        Assert.Equal(exits, w.Rt.Objects.Count(o => o.Name == "ExitGame"));
+        Assert.Equal(exits, w.Rt.Objects.Count(o => o.Name == ObjectNames.ExitGame));
         Assert.Equal(0, w.G.ButtonExitSW + w.G.ButtonStartSW + w.G.ButtonScoreSW);
     }
 
@@ -246,27 +246,27 @@ public class PointerFeedTests
         var w = ExitDialogUp();
         w.Game.Store.Values["Credit"] = 5000;
         w.Key(key);
-        Assert.True(w.Until(() => w.Rt.Find("ExitGame") is null, 2 * Second), "the dialog did not close");
-        Assert.Equal(leaves, w.Rt.Find("ThankYou") is not null);
-        Assert.Equal(100, w.G.GameStep);
+        Assert.True(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is null, 2 * Second), "the dialog did not close");
+        Assert.Equal(leaves, w.Rt.Find(ObjectNames.ThankYou) is not null);
+        Assert.Equal(GameSteps.Betting, w.G.GameStep);
     }
 
     [Fact]
     public void TheDialogsOwnButtonsStillTakeClicksAndTheMachineIsBackAfterwards()
     {
         var w = ExitDialogUp();
-        w.QuickClick("ButtonNo");
-        Assert.True(w.Until(() => w.Rt.Find("ExitGame") is null, Second));
-        w.QuickClick("ButtonStart");
+        w.QuickClick(ObjectNames.No);
+        Assert.True(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is null, Second));
+        w.QuickClick(ObjectNames.Start);
         w.Frames(2);
-        Assert.Equal(110, w.G.GameStep);
+        Assert.Equal(GameSteps.Chase, w.G.GameStep);
     }
 
     // overlay, its button that takes the press, a machine button it keeps from the pointer
     [Theory]
-    [InlineData("Prefabs/NoMoney", "ButtonNoMoneyYes", "ButtonAuto")]
-    [InlineData("Prefabs/ExitNoMoney", "ButtonExitNoMoneyNo", "ButtonAuto")]
-    [InlineData("Prefabs/VestraLogo", null, "ButtonAuto")]
+    [InlineData("Prefabs/NoMoney", ObjectNames.NoMoneyYes, ObjectNames.Auto)]
+    [InlineData("Prefabs/ExitNoMoney", ObjectNames.ExitNoMoneyNo, ObjectNames.Auto)]
+    [InlineData("Prefabs/VestraLogo", null, ObjectNames.Auto)]
     public void EveryOverlayOwnsTheInput(string template, string? own, string machine)
     {
         var w = new Window(welcome: false);

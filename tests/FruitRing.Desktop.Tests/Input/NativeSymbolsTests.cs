@@ -1,6 +1,6 @@
 using FruitRing.Desktop.Input;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Input;
 
 public class NativeSymbolsTests
 {
