@@ -35,8 +35,14 @@ public static class PlayCommand
         return command;
     }
 
+    /// <summary>
+    /// Plays until the window closes or the game quits, in four parts: set-up (window, services,
+    /// game, pictures), the frame loop (input, the game's ticks, sound), the draw of a frame, and
+    /// tear-down.
+    /// </summary>
     public static int Run(Options o)
     {
+        // ---- set-up ----
         var clock = Stopwatch.StartNew();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
@@ -96,6 +102,7 @@ public static class PlayCommand
 
         bool escapeHeld = false, screenshotSaved = false;
 
+        // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
         void DrawFrame(string? screenshot)
         {
             book.PaintShown(rt.Objects);
@@ -117,11 +124,13 @@ public static class PlayCommand
             EndDrawing();
         }
 
+        // ---- frame loop: input, the game's ticks and the sound, then the draw ----
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
         while (!WindowShouldClose() && !app.QuitRequested)
         {
+            // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
             var mouse = clicks.Poll();
@@ -146,6 +155,7 @@ public static class PlayCommand
             cam.ScreenHeight = GetScreenHeight();
             if (cam.PixelsPerUnit * 1.6f > book.Scale) book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
 
+            // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
@@ -174,6 +184,7 @@ public static class PlayCommand
             if (last) break;
         }
 
+        // ---- tear-down ----
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
