@@ -37,9 +37,11 @@ public sealed partial class SButton
         Runtime.Instantiate(Templates.VestraLogo);
     }
 
+    /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
     void ExitNoMoneyYesPress()
     {
         GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
         PlayClip(pello9);
     }
 
