@@ -92,7 +92,7 @@ public sealed partial class SButton
     void RefillCredits()
     {
         GMain.Credits = SaveFileCheck.MinimumCredits * GMain.D1or10or100;
-        Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
+        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
         GMain.ButtonExitCanP = Locks.Open;
     }
 
@@ -103,7 +103,7 @@ public sealed partial class SButton
     void ExitDecision()
     {
         var store = Runtime.Store;
-        if (store.HasKey("Credit") && store.GetInt("Credit") < SaveFileCheck.MinimumCredits)
+        if (store.HasKey(StoreKeys.Credit) && store.GetInt(StoreKeys.Credit) < SaveFileCheck.MinimumCredits)
         {
             SExitGame.Step = ExitDialogSteps.CloseRequested;
             OpenRefillScreen(Templates.ExitNoMoney, Exit);
