@@ -29,13 +29,7 @@ public sealed partial class SButton
         PlayClip(pello9);
     }
 
-    void NoMoneyYesRelease()
-    {
-        RefillCredits();
-        SNoMoney.SW = OverlayStates.CloseRequested;
-        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-        Runtime.Instantiate(Templates.VestraLogo);
-    }
+    void NoMoneyYesRelease() => RefillAndClose(ref SNoMoney.SW);
 
     void ExitNoMoneyYesPress()
     {
@@ -43,13 +37,7 @@ public sealed partial class SButton
         PlayClip(pello9);
     }
 
-    void ExitNoMoneyYesRelease()
-    {
-        RefillCredits();
-        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-        SExitNoMoney.SW = OverlayStates.CloseRequested;
-        Runtime.Instantiate(Templates.VestraLogo);
-    }
+    void ExitNoMoneyYesRelease() => RefillAndClose(ref SExitNoMoney.SW);
 
     void ExitNoMoneyNoPress()
     {
@@ -61,12 +49,12 @@ public sealed partial class SButton
 
     void ExitNoMoneyNoRelease()
     {
-        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-        Runtime.Instantiate(Templates.ThankYou);
+        OpenThankYou();
         SExitNoMoney.SW = OverlayStates.CloseRequested;
     }
 
-    void GoPress()
+    /// <summary>The press of Go and of the quit button: the click, and the hold time counted from now.</summary>
+    void ClickFromStart()
     {
         Count = 0;
         PlayClip(pello9);
@@ -80,13 +68,23 @@ public sealed partial class SButton
         CloseSelf();
     }
 
-    void QuitPress()
+    void QuitRelease() => Runtime.App.Quit();
+
+    /// <summary>A refill screen's yes: fresh credits, the screen closes, the interstitial and the logo show.</summary>
+    void RefillAndClose(ref int overlay)
     {
-        Count = 0;
-        PlayClip(pello9);
+        RefillCredits();
+        overlay = OverlayStates.CloseRequested;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        Runtime.Instantiate(Templates.VestraLogo);
     }
 
-    void QuitRelease() => Runtime.App.Quit();
+    /// <summary>Leaving: the interstitial shows and the thank-you screen opens.</summary>
+    void OpenThankYou()
+    {
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        Runtime.Instantiate(Templates.ThankYou);
+    }
 
     /// <summary>The balance is replaced by a fresh minimum, not added to.</summary>
     void RefillCredits()
@@ -110,8 +108,7 @@ public sealed partial class SButton
         }
         else
         {
-            SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-            Runtime.Instantiate(Templates.ThankYou);
+            OpenThankYou();
             SExitGame.Step = ExitDialogSteps.CloseRequested;
         }
     }
