@@ -31,9 +31,11 @@ public sealed partial class SButton
 
     void NoMoneyYesRelease() => RefillAndClose(ref SNoMoney.SW);
 
+    /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
     void ExitNoMoneyYesPress()
     {
         GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
         PlayClip(pello9);
     }
 
