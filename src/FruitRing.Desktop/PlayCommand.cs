@@ -35,8 +35,14 @@ public static class PlayCommand
         return command;
     }
 
+    /// <summary>
+    /// Plays until the window closes or the game quits, in four parts: set-up (window, services,
+    /// game, pictures), the frame loop (input, the game's ticks, sound), the draw of a frame, and
+    /// tear-down.
+    /// </summary>
     public static int Run(Options o)
     {
+        // ---- set-up ----
         var clock = Stopwatch.StartNew();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
@@ -55,7 +61,8 @@ public static class PlayCommand
         SetTargetFPS(60);
 
         var app = new DesktopApp();
-        var store = FileStore.Open(DataDirectory.Resolve(o.DataDir), Console.Error);
+        string dataDir = DataDirectory.Resolve(o.DataDir);
+        var store = FileStore.Open(dataDir, Console.Error);
         SaveFileCheck.Report(store, Console.Error);
         using var audio = SoundSystem.Open(Console.Error);
         long audioMs = clock.ElapsedMilliseconds;
@@ -72,6 +79,8 @@ public static class PlayCommand
         ads.Attach(rt);
         if (o.Review) ReviewMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
+        var board = FruitRingGame.BoardOf(rt);
+        var keeping = StatsKeeping.Open(dataDir, Console.Error);
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
@@ -85,14 +94,23 @@ public static class PlayCommand
         using var text = new NativeText(lettering);
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
-        var help = new HelpOverlay(text, book, renderer);
+        var payTable = new PayTableView(text, book);
+        // The return the machine's own tables give a layout, beside the return measured so far.
+        var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: controller.Tables).Rtp };
+        var help = new HelpOverlay(text, payTable, renderer);
+        var panels = new SidePanels(payTable, statsView);
+        var statsPage = new StatsPage(statsView, renderer);
         var keys = new KeyTaps();
-        var pointer = new PointerFeed(rt, keys);
+        var clicks = new MouseClicks();
+        var touchScreen = new RaylibTouches();
+        var contacts = new List<Contact>();
+        var pointer = new PointerFeed(rt);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
         bool escapeHeld = false, screenshotSaved = false;
 
+        // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
         void DrawFrame(string? screenshot)
         {
             book.PaintShown(rt.Objects);
@@ -107,31 +125,42 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                panels.Draw(cam, controller, keeping.Stats, text.MinPx);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
+                statsPage.Draw(cam, keeping.Stats, text.MinPx);
             }
             if (screenshot is not null) SaveScreen(screenshot);
             EndDrawing();
         }
 
+        // ---- frame loop: input, the game's ticks and the sound, then the draw ----
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
         while (!WindowShouldClose() && !app.QuitRequested)
         {
+            // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
+            var mouse = clicks.Poll();
+            contacts.Clear();
+            touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
             if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
-            bool helpWasUp = help.Shown;
-            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
-            // Esc closes the ad or the help page first, and then does nothing else until it is let go.
+            bool helpWasUp = help.Shown || statsPage.Shown;
+            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
+            if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
+            if (statsPage.Shown) StatsPageKeys(statsPage, keys, keeping);
+            // Esc closes the help or statistics page, or the ad once its countdown is over as its
+            // close button does, and then does nothing else until it is let go.
             if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
-            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
+            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
-                ads.Close();
+                if (ads.CanClose) ads.Close();
                 help.Shown = false;
+                statsPage.Shown = false;
                 escapeHeld = true;
             }
 
@@ -139,17 +168,18 @@ public static class PlayCommand
             cam.ScreenHeight = GetScreenHeight();
             if (cam.PixelsPerUnit * 1.6f > book.Scale) book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
 
+            // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
-            if (adView.HandleInput() || helpWasUp) rt.Pointer.Clear();
-            else pointer.Fill(keysAllowed: !alt && !escapeHeld);
+            if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
+            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
                 rt.Frame(dt);
                 rt.Ads.Update();
-                // A press belongs to the first tick; the later ones of a turbo frame only hold.
-                rt.Pointer.MouseDown = false;
+                if (!rt.Paused) keeping.AfterTick(board, dt);
+                pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
 
@@ -168,6 +198,8 @@ public static class PlayCommand
             if (last) break;
         }
 
+        // ---- tear-down ----
+        keeping.Save();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
@@ -184,6 +216,22 @@ public static class PlayCommand
         audio.Dispose();
         CloseWindow();
         return 0;
+    }
+
+    /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
+    static void StatsPageKeys(StatsPage page, KeyTaps keys, StatsKeeping keeping)
+    {
+        if (!page.AskingReset)
+        {
+            if (keys.Pressed(KeyboardKey.R)) page.AskingReset = true;
+            return;
+        }
+        if (keys.Pressed(KeyboardKey.Y))
+        {
+            keeping.ResetAllTime();
+            page.AskingReset = false;
+        }
+        else if (keys.Pressed(KeyboardKey.N)) page.AskingReset = false;
     }
 
     /// <summary>The pictures the objects show now, painted before the first frame.</summary>

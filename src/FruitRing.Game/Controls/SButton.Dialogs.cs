@@ -1,0 +1,133 @@
+using FruitRing.Platform;
+
+namespace FruitRing.Game;
+
+// The buttons of the overlays and dialogs: welcome, exit, no money, exit without money, thank you.
+public sealed partial class SButton
+{
+    void YesPress()
+    {
+        GMain.ButtonYesCanP = Locks.Locked;
+        GMain.ButtonNoCanP = Locks.Locked;
+        Count = 0;
+        PlayClip(pello9);
+    }
+
+    /// <summary>The input layer already played the click when it took the press.</summary>
+    void NoPress()
+    {
+        GMain.ButtonYesCanP = Locks.Locked;
+        GMain.ButtonNoCanP = Locks.Locked;
+    }
+
+    /// <summary>Closes the exit dialog.</summary>
+    void NoRelease() => SExitGame.Step = ExitDialogSteps.CloseRequested;
+
+    void NoMoneyYesPress()
+    {
+        GMain.ButtonNoMoneyYesCanP = Locks.Locked;
+        PlayClip(pello9);
+    }
+
+    void NoMoneyYesRelease() => RefillAndClose(ref SNoMoney.SW);
+
+    /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
+    void ExitNoMoneyYesPress()
+    {
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
+        PlayClip(pello9);
+    }
+
+    void ExitNoMoneyYesRelease() => RefillAndClose(ref SExitNoMoney.SW);
+
+    void ExitNoMoneyNoPress()
+    {
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
+        Count = 0;
+        PlayClip(pello9);
+    }
+
+    void ExitNoMoneyNoRelease()
+    {
+        OpenThankYou();
+        SExitNoMoney.SW = OverlayStates.CloseRequested;
+    }
+
+    /// <summary>The press of Go and of the quit button: the click, and the hold time counted from now.</summary>
+    void ClickFromStart()
+    {
+        Count = 0;
+        PlayClip(pello9);
+    }
+
+    /// <summary>Shows the interstitial, lets the welcome screen close and removes the Go button.</summary>
+    void GoRelease()
+    {
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        SWelcome.SW = WelcomeStates.Closing;
+        CloseSelf();
+    }
+
+    void QuitRelease() => Runtime.App.Quit();
+
+    /// <summary>A refill screen's yes: fresh credits, the screen closes, the interstitial and the logo show.</summary>
+    void RefillAndClose(ref int overlay)
+    {
+        RefillCredits();
+        overlay = OverlayStates.CloseRequested;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        Runtime.Instantiate(Templates.VestraLogo);
+    }
+
+    /// <summary>Leaving: the interstitial shows and the thank-you screen opens.</summary>
+    void OpenThankYou()
+    {
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        Runtime.Instantiate(Templates.ThankYou);
+    }
+
+    /// <summary>The balance is replaced by a fresh minimum, not added to.</summary>
+    void RefillCredits()
+    {
+        GMain.Credits = SaveFileCheck.MinimumCredits * GMain.D1or10or100;
+        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
+        GMain.ButtonExitCanP = Locks.Open;
+    }
+
+    /// <summary>
+    /// Leaving with a stored balance under the minimum offers a refill first; the stored value counts,
+    /// not the balance on screen. No stored balance counts as enough.
+    /// </summary>
+    void ExitDecision()
+    {
+        var store = Runtime.Store;
+        if (store.HasKey(StoreKeys.Credit) && store.GetInt(StoreKeys.Credit) < SaveFileCheck.MinimumCredits)
+        {
+            SExitGame.Step = ExitDialogSteps.CloseRequested;
+            OpenRefillScreen(Templates.ExitNoMoney, Exit);
+        }
+        else
+        {
+            OpenThankYou();
+            SExitGame.Step = ExitDialogSteps.CloseRequested;
+        }
+    }
+
+    // ---- coming into view ----
+
+    void WelcomeGoIntoView()
+    {
+        if (SWelcome.SW != WelcomeStates.GoComing) return;
+        SetZ(-5);
+        SWelcome.SW = WelcomeStates.GoShown;
+    }
+
+    void TksExitIntoView()
+    {
+        if (SThankYou.SW != ThankYouStates.SecondPicture) return;
+        SetZ(-5);
+        SWelcome.SW = WelcomeStates.GoComing;
+    }
+}
