@@ -19,6 +19,7 @@ public sealed class HelpOverlay
         "A  auto    C  score    M  mute",
         "B  big     S  small    TAB  turbo",
         "ESC  exit (or no)    F11  fullscreen",
+        "-  /  +   volume down / up",
     ];
 
     readonly NativeText text;
