@@ -180,6 +180,8 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
         {
             var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
             VirtualDisplay.Tool(display, xdotool, "windowmove", "--sync", window, "120", "60");
+            // Taps that come while a frame is slow are counted all the same.
+            Thread.Sleep(300);
             foreach (var key in new[] { "minus", "minus", "minus", "equal", "m" })
             {
                 VirtualDisplay.Tool(display, xdotool, "windowfocus", "--sync", window);

@@ -94,16 +94,14 @@ public sealed class SettingsKeeper
         }
         bool mute = keys.Pressed(KeyboardKey.M);
         if (mute) Settings.Muted = !Settings.Muted;
-        int step = (keys.Pressed(KeyboardKey.Equal) || keys.Pressed(KeyboardKey.KpAdd) ? 1 : 0)
-            - (keys.Pressed(KeyboardKey.Minus) || keys.Pressed(KeyboardKey.KpSubtract) ? 1 : 0);
-        if (step != 0)
-        {
-            Settings.StepVolume(step);
-            noticeLeft = NoticeSeconds;
-        }
+        // Every tap counts: a slow frame may gather several.
+        int up = keys.Taps(KeyboardKey.Equal) + keys.Taps(KeyboardKey.KpAdd), down = keys.Taps(KeyboardKey.Minus) + keys.Taps(KeyboardKey.KpSubtract);
+        int step = up - down;
+        for (int i = 0; i < Math.Abs(step); i++) Settings.StepVolume(step);
+        if (up + down > 0) noticeLeft = NoticeSeconds;
         else noticeLeft = MathF.Max(0, noticeLeft - dt);
         // The line is made when it changes, not every frame it is drawn.
-        if (step != 0 || (mute && noticeLeft > 0)) notice = $"VOLUME {Settings.Volume}%{(Settings.Muted ? " (MUTED)" : "")}";
+        if (up + down > 0 || (mute && noticeLeft > 0)) notice = $"VOLUME {Settings.Volume}%{(Settings.Muted ? " (MUTED)" : "")}";
         ApplySound();
         file.Save(Settings);
     }
