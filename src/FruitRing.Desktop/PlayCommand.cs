@@ -35,8 +35,14 @@ public static class PlayCommand
         return command;
     }
 
+    /// <summary>
+    /// Plays until the window closes or the game quits, in four parts: set-up (window, services,
+    /// game, pictures), the frame loop (input, the game's ticks, sound), the draw of a frame, and
+    /// tear-down.
+    /// </summary>
     public static int Run(Options o)
     {
+        // ---- set-up ----
         var clock = Stopwatch.StartNew();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
@@ -92,12 +98,16 @@ public static class PlayCommand
         var adView = new AdView(ads, book, text, renderer);
         var help = new HelpOverlay(text, book, renderer);
         var keys = new KeyTaps();
-        var pointer = new PointerFeed(rt, keys);
+        var clicks = new MouseClicks();
+        var touchScreen = new RaylibTouches();
+        var contacts = new List<Contact>();
+        var pointer = new PointerFeed(rt);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
         bool escapeHeld = false, screenshotSaved = false;
 
+        // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
         void DrawFrame(string? screenshot)
         {
             book.PaintShown(rt.Objects);
@@ -120,22 +130,28 @@ public static class PlayCommand
             EndDrawing();
         }
 
+        // ---- frame loop: input, the game's ticks and the sound, then the draw ----
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
         while (!WindowShouldClose() && !app.QuitRequested)
         {
+            // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
+            var mouse = clicks.Poll();
+            contacts.Clear();
+            touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             settings.Update(keys, alt, dt);
             bool helpWasUp = help.Shown;
-            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
-            // Esc closes the ad or the help page first, and then does nothing else until it is let go.
+            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
+            // Esc closes the help page, or the ad once its countdown is over as its close button
+            // does, and then does nothing else until it is let go.
             if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
             {
-                ads.Close();
+                if (ads.CanClose) ads.Close();
                 help.Shown = false;
                 escapeHeld = true;
             }
@@ -144,17 +160,17 @@ public static class PlayCommand
             cam.ScreenHeight = GetScreenHeight();
             if (cam.PixelsPerUnit * 1.6f > book.Scale) book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
 
+            // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
-            if (adView.HandleInput() || helpWasUp) rt.Pointer.Clear();
-            else pointer.Fill(keysAllowed: !alt && !escapeHeld);
+            if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
+            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
                 rt.Frame(dt);
                 rt.Ads.Update();
-                // A press belongs to the first tick; the later ones of a turbo frame only hold.
-                rt.Pointer.MouseDown = false;
+                pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
 
@@ -173,6 +189,7 @@ public static class PlayCommand
             if (last) break;
         }
 
+        // ---- tear-down ----
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
