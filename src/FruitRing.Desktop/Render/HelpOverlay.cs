@@ -24,6 +24,7 @@ public sealed class HelpOverlay
         ("exit", "Esc", "B"),
         ("dialog: yes / no", "Enter / Esc", "Start / B"),
         ("mute", "M", ""),
+        ("volume down / up", "- / +", ""),
         ("turbo (hold)", "Tab", "RT"),
         ("statistics", "F2", "LT"),
         ("help", "F1", "Select"),
