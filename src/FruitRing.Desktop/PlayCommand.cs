@@ -100,6 +100,7 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
+        var notices = new CabinetNotices(text, renderer);
         var keys = new KeyTaps();
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
@@ -126,6 +127,7 @@ public static class PlayCommand
             {
                 renderer.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
+                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, IsKeyDown(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash));
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
@@ -182,6 +184,7 @@ public static class PlayCommand
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
+            notices.Update(board, dt * ticks);
 
             frames++;
             bool last = o.Frames is int n && frames >= n;
