@@ -14,6 +14,7 @@ public sealed class SCreditsNum : GameComponent
     {
         NumberDisplay.Hide(Obj);
         Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.CreditsDisplay, Name);
+        SCreditsNum.Num.Watch(Name, this);
     }
 
     public override void Tick()
@@ -24,6 +25,12 @@ public sealed class SCreditsNum : GameComponent
             splitFor = GMain.Credits;
             split = true;
             NumberDisplay.Split(splitFor, SCreditsNum.Num);
+        }
+        // The higher digits only show their entry: at rest until it changes.
+        else if (Name != 0 && SCreditsNum.Num[Name] == PicNumber)
+        {
+            Rest();
+            return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SCreditsNum.Num, Name, PicNumber);
     }

@@ -16,6 +16,7 @@ public sealed class SRollWinPaidNum : GameComponent
     {
         NumberDisplay.Hide(Obj);
         Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.ReelWinDisplay, Name);
+        SRollWinPaidNum.Num.Watch(Name, this);
     }
 
     public override void Tick()
@@ -29,6 +30,12 @@ public sealed class SRollWinPaidNum : GameComponent
             // The higher digits are carried along, so the number stays centred as it grows.
             var p = Obj.Position;
             Obj.Position = new Vector3(UnitsX(SRoll.RollWinPaid), p.Y, p.Z);
+        }
+        // The higher digits only show their entry: at rest until it changes.
+        else if (Name != 0 && SRollWinPaidNum.Num[Name] == PicNumber)
+        {
+            Rest();
+            return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SRollWinPaidNum.Num, Name, PicNumber);
     }

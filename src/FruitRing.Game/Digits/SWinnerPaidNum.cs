@@ -14,6 +14,7 @@ public sealed class SWinnerPaidNum : GameComponent
     {
         NumberDisplay.Hide(Obj);
         Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.WinDisplay, Name);
+        SWinnerPaidNum.Num.Watch(Name, this);
     }
 
     public override void Tick()
@@ -24,6 +25,12 @@ public sealed class SWinnerPaidNum : GameComponent
             splitFor = GMain.WinPaid;
             split = true;
             NumberDisplay.Split(splitFor, SWinnerPaidNum.Num);
+        }
+        // The higher digits only show their entry: at rest until it changes.
+        else if (Name != 0 && SWinnerPaidNum.Num[Name] == PicNumber)
+        {
+            Rest();
+            return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name, PicNumber);
     }

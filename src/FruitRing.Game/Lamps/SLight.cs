@@ -14,6 +14,7 @@ public sealed class SLight : GameComponent
             if (Obj.Name == ObjectNames.Light(k)) Name = k;
         Show(0);
         Obj.Visible = false;
+        SLight.SW.Watch(Name, this);
     }
 
     public override void Tick()
@@ -30,7 +31,12 @@ public sealed class SLight : GameComponent
 
         // The light changes only when its state or, while it flashes, the shared phase does.
         int sw = SLight.SW[Name], flash = SLight.Flash;
-        if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash)) return;
+        if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash))
+        {
+            // Light 0 keeps the flash phase; a flashing light follows it.
+            if (Name != 0 && sw != LightStates.Flashing) Rest();
+            return;
+        }
         seenSw = sw;
         seenFlash = flash;
         switch (sw)
