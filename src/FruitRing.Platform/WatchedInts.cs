@@ -13,6 +13,14 @@ public sealed class Watchers
         if (!components.Contains(c)) components.Add(c);
     }
 
+    /// <summary>Writes a watched value; a change wakes the watchers (the setter of a watched property).</summary>
+    public void Set(ref int field, int value)
+    {
+        if (field == value) return;
+        field = value;
+        Wake();
+    }
+
     /// <summary>Wakes every watcher; one that has left its runtime is dropped.</summary>
     public void Wake()
     {

@@ -35,10 +35,11 @@ public sealed class SwitchBoard
 }
 
 /// <summary>
-/// A section of the board. Replay scripts read and write its public fields by name, so a trimmed
-/// or ahead-of-time compiled build keeps them on every section.
+/// A section of the board. Replay scripts read and write its public fields and int properties
+/// (the members that components rest on) by name, so a trimmed or ahead-of-time compiled build
+/// keeps them on every section.
 /// </summary>
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Switches;
 
 /// <summary>
@@ -168,7 +169,10 @@ public sealed class SLEDSwitches : Switches
 public sealed class SLightUpSwitches : Switches
 {
     /// <summary>1 = the ring highlights follow the ring lamps; anything else hides them (<see cref="HighlightStates"/>). Written by the chase.</summary>
-    public int SW;
+    public int SW { get => sw; set => SWWatchers.Set(ref sw, value); }
+    int sw;
+    /// <summary>Woken when <see cref="SW"/> changes.</summary>
+    public readonly Watchers SWWatchers = new();
 }
 
 /// <summary>The symbol lights' section; owner: SLight.</summary>
@@ -177,7 +181,10 @@ public sealed class SLightSwitches : Switches
     /// <summary>Per symbol light: 0 hidden, 1 flashing, 2 steady (<see cref="LightStates"/>). Written by the step machine, the buttons and the dialogs.</summary>
     public readonly WatchedInts SW = new(9);
     /// <summary>Shared flash phase, flipped every 0.2 s by light 0; 0 is the visible half.</summary>
-    public int Flash;
+    public int Flash { get => flash; set => FlashWatchers.Set(ref flash, value); }
+    int flash;
+    /// <summary>Woken when <see cref="Flash"/> changes.</summary>
+    public readonly Watchers FlashWatchers = new();
     /// <summary>Timer of the shared flash phase.</summary>
     public float Count;
 }

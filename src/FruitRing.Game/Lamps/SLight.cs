@@ -15,6 +15,7 @@ public sealed class SLight : GameComponent
         Show(0);
         Obj.Visible = false;
         SLight.SW.Watch(Name, this);
+        SLight.FlashWatchers.Add(this);
     }
 
     public override void Tick()
@@ -33,8 +34,8 @@ public sealed class SLight : GameComponent
         int sw = SLight.SW[Name], flash = SLight.Flash;
         if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash))
         {
-            // Light 0 keeps the flash phase; a flashing light follows it.
-            if (Name != 0 && sw != LightStates.Flashing) Rest();
+            // Light 0 keeps the flash phase; the others rest until their state or the phase changes.
+            if (Name != 0) Rest();
             return;
         }
         seenSw = sw;

@@ -31,6 +31,10 @@ public sealed class BoardAccess
     /// <summary>A section's public fields; every section is a <see cref="Switches"/>, which keeps them in a trimmed build.</summary>
     static FieldInfo[] FieldsOf(Switches section) => section.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
 
+    /// <summary>A section's int properties: the watched members, whose writes wake the components resting on them.</summary>
+    static PropertyInfo[] WatchedOf(Switches section) =>
+        Array.FindAll(section.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance), p => p.PropertyType == typeof(int) && p.CanWrite);
+
     public Member? Resolve(string text, out string error)
     {
         error = "";
@@ -69,6 +73,12 @@ public sealed class BoardAccess
             // A value set from outside the components wakes them all: any of them may rest on it.
             if (member?.Set is { } set) member = member with { Set = v => { set(v); runtime.WakeAll(); } };
             return member;
+        }
+        if (index < 0 && Sections.FirstOrDefault(s => s.Name == owner) is { } watchedSection
+            && Array.Find(WatchedOf((Switches)watchedSection.GetValue(board)!), p => p.Name == name) is { } property)
+        {
+            var target = (Switches)watchedSection.GetValue(board)!;
+            return new Member(text, () => (int)property.GetValue(target)!, v => { property.SetValue(target, (int)v); runtime.WakeAll(); });
         }
         error = Sections.Any(s => s.Name == owner) ? $"'{owner}' has no member '{name}'" : $"unknown owner '{owner}'";
         return null;
@@ -132,6 +142,7 @@ public sealed class BoardAccess
                 w.WriteStartObject();
                 var section = (Switches)s.GetValue(board)!;
                 WriteFields(w, section, FieldsOf(section));
+                foreach (var p in WatchedOf(section)) w.WriteNumber(p.Name, (int)p.GetValue(section)!);
                 if (s.Name == "GMain") WriteFields(w, controller, ControllerFields);
                 w.WriteEndObject();
             }
