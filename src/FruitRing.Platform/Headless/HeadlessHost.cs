@@ -65,13 +65,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
-    public Vector2? ScreenPointOf(string name)
-    {
-        var o = Runtime.Find(name);
-        if (o is null) return null;
-        var b = o.Bounds;
-        return Runtime.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
-    }
+    public Vector2? ScreenPointOf(string name) => Runtime.ScreenPointOf(name);
 
     /// <summary>Mouse press on a named object's centre in the next frame, release in the one after. False when it is not in the scene.</summary>
     public bool Press(string name)
