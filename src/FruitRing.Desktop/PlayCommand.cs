@@ -163,8 +163,7 @@ public static class PlayCommand
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
-                rt.Frame(dt);
-                rt.Ads.Update();
+                rt.RunFrame(dt);
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);

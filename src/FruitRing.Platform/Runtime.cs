@@ -166,7 +166,17 @@ public class Runtime
     }
 
     /// <summary>
-    /// One frame: every component ticks once, in creation order, so the game controller, created
+    /// One frame as every host runs it: the game's frame (nothing while a full-screen ad pauses
+    /// it), then the ad SDK's own frame, which may finish loading an ad or end the pause.
+    /// </summary>
+    public void RunFrame(float deltaTime)
+    {
+        Frame(deltaTime);
+        Ads.Update();
+    }
+
+    /// <summary>
+    /// One frame of the game: every component ticks once, in creation order, so the game controller, created
     /// first, ticks before everything else. Components created during the frame tick from the
     /// next frame on. A pointer press that starts over a collider is delivered first.
     /// </summary>

@@ -41,11 +41,15 @@ public sealed class HeadlessHost
 
     public long Frame => Runtime.FrameCount;
 
+    /// <summary>
+    /// One frame, the one frame driver of every headless run (tests, replays, the simulator, the
+    /// soak): the next frame of input queued on the scripted pointer (none when the queue is
+    /// empty), then the runtime's frame.
+    /// </summary>
     public void RunFrame()
     {
         Pointer.Apply(Runtime.Pointer);
-        Runtime.Frame(Step);
-        Ads.Update();
+        Runtime.RunFrame(Step);
     }
 
     public void RunFrames(int n)
