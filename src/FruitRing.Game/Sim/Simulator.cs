@@ -88,6 +88,10 @@ public sealed class SimBot
     }
 
     public SimReport Report => report;
+    /// <summary>The game's board, for watchers.</summary>
+    public SwitchBoard Board => board;
+    /// <summary>Called after every game frame (a watcher of the board, such as the statistics).</summary>
+    public Action? AfterFrame;
 
     public SimReport Play(long plays, Action? onPlay = null)
     {
@@ -193,6 +197,7 @@ public sealed class SimBot
         report.Frames++;
         report.SimulatedSeconds += game.Host.Step;
         Observe();
+        AfterFrame?.Invoke();
     }
 
     /// <summary>Counts what the last frame did, from the step it moved to.</summary>
