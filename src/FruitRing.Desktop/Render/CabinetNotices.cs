@@ -32,19 +32,19 @@ public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
     {
         var g = board.GMain;
         int step = g.GameStep;
-        if (step == 110 && g.NowRunIsOnceMore == 1) inFreeRun = true;
+        if (step == GameSteps.Chase && g.NowRunIsOnceMore == 1) inFreeRun = true;
         // The free run's round is over once the machine waits for the next play.
-        else if (inFreeRun && step == 122)
+        else if (inFreeRun && step == GameSteps.NextPlay)
         {
             inFreeRun = false;
             overLeft = OverSeconds;
         }
         if (overLeft > 0) overLeft -= seconds;
-        if (step is 110 && inFreeRun) Line = FreeRunPlaying;
-        else if (step is 170 or 171 or 180 or 181) Line = FreeRunOffered;
-        else if (inFreeRun && step is >= 120 and < 122) Line = FreeRunPlaying;
+        if (step is GameSteps.Chase && inFreeRun) Line = FreeRunPlaying;
+        else if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) Line = FreeRunOffered;
+        else if (inFreeRun && step is >= GameSteps.Result and < GameSteps.NextPlay) Line = FreeRunPlaying;
         else Line = overLeft > 0 ? FreeRunOver : null;
-        if (step is 170 or 171 or 180 or 181) overLeft = 0;
+        if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) overLeft = 0;
     }
 
     /// <summary>The states shown as badges, in the order they are drawn.</summary>
@@ -56,7 +56,7 @@ public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
     {
         var cam = rt.MainCamera;
         float s = cam.PixelsPerUnit;
-        if (Line is string line && rt.Find("Marquee") is SceneObject marquee)
+        if (Line is string line && rt.Find(ObjectNames.Marquee) is SceneObject marquee)
         {
             var r = SceneRenderer.ToScreen(cam, marquee.Bounds);
             // Inside the sign's neon frame, over the running word and clear of the star lamps.
