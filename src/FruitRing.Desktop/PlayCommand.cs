@@ -92,6 +92,7 @@ public static class PlayCommand
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
         var help = new HelpOverlay(text, book, renderer);
+        var autoHint = new AutoPlayHint(text, renderer);
         var keys = new KeyTaps();
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
@@ -117,6 +118,7 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                autoHint.Draw(rt);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
             }
@@ -146,7 +148,7 @@ public static class PlayCommand
             if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
             {
-                if (ads.CanClose) ads.Close();
+                ads.CloseByPlayer();
                 help.Shown = false;
                 escapeHeld = true;
             }
