@@ -64,9 +64,9 @@ public sealed partial class SButton : GameComponent
         new(ExitNoMoneyNoRole, ObjectNames.ExitNoMoneyNo, 0.8f, Blink.Buttons, g => ref g.ButtonExitNoMoneyNoSW, g => g.ButtonExitNoMoneyNoCanP,
             b => b.ExitNoMoneyNoPress(), b => b.ExitNoMoneyNoRelease()),
         new(GoRole, ObjectNames.WelcomeGo, 0.8f, Blink.Buttons, g => ref g.ButtonWelcomeGoSW, null,
-            b => b.GoPress(), b => b.GoRelease(), b => b.WelcomeGoIntoView()),
+            b => b.ClickFromStart(), b => b.GoRelease(), b => b.WelcomeGoIntoView()),
         new(QuitRole, ObjectNames.TksExit, 0.8f, Blink.Buttons, g => ref g.ButtonTksExitSW, null,
-            b => b.QuitPress(), b => b.QuitRelease(), b => b.TksExitIntoView()),
+            b => b.ClickFromStart(), b => b.QuitRelease(), b => b.TksExitIntoView()),
         new(StartRole, ObjectNames.Start, 0.2f, Blink.Buttons, g => ref g.ButtonStartSW, g => g.ButtonStartCanP,
             b => b.StartPress()),
     ];

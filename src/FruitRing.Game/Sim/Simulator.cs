@@ -79,7 +79,7 @@ public sealed class SimBot
     {
         this.options = options;
         var store = new MemoryStore();
-        store.Values["Credit"] = options.StartCredits;
+        store.Values[StoreKeys.Credit] = options.StartCredits;
         game = new HeadlessGame(seed, store, new GameSettings { Tables = options.Tables }, record: false);
         g = game.G;
         board = game.Board;
@@ -88,6 +88,10 @@ public sealed class SimBot
     }
 
     public SimReport Report => report;
+    /// <summary>The game's board, for watchers.</summary>
+    public SwitchBoard Board => board;
+    /// <summary>Called after every game frame (a watcher of the board, such as the statistics).</summary>
+    public Action? AfterFrame;
 
     public SimReport Play(long plays, Action? onPlay = null)
     {
@@ -210,6 +214,7 @@ public sealed class SimBot
         report.Frames++;
         report.SimulatedSeconds += game.Host.Step;
         Observe();
+        AfterFrame?.Invoke();
     }
 
     Vector2 PointOf(string name)

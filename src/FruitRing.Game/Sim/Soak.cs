@@ -125,7 +125,8 @@ sealed class SoakApp : IAppServices
 /// </summary>
 public sealed class Soak
 {
-    const float Step = 1f / 60f;
+    /// <summary>Game seconds per frame.</summary>
+    public const float Step = 1f / 60f;
     const int FramesPerHour = 60 * 60 * 60;
     const int StuckFrames = 60 * 60 * 10;
     static readonly string[] Overlays = [ObjectNames.Welcome, ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.ThankYou, ObjectNames.Logo];
@@ -160,7 +161,7 @@ public sealed class Soak
     {
         this.options = options;
         choice = new SeededRandom((long)options.Seed * 7919 + 17);
-        memory.Values["Credit"] = options.StartCredits;
+        memory.Values[StoreKeys.Credit] = options.StartCredits;
         report.MemoryGrowthLimit = options.MemoryGrowthLimit;
         report.MaxSecondsBetween122 = options.MaxSecondsBetween122;
     }
