@@ -166,10 +166,10 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, saved["BAR50Num"]);
     });
 
-    [SkippableTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void APlayerPlaysARoundInTheRealWindowAndQuits(bool instantClicks) => WithXvfb(display =>
+    [SkippableFact]
+    public void APlayerPlaysARoundInTheRealWindowWithHeldClicksAndQuits() => PlayARound(instantClicks: false);
+
+    internal void PlayARound(bool instantClicks) => WithXvfb(display =>
     {
         var xdotool = OnPath("xdotool")!;
         var layout = Layout();
@@ -318,4 +318,15 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             game?.Dispose();
         }
     });
+}
+
+/// <summary>The same round with instant clicks, in a class of its own so that it runs beside the held one.</summary>
+public sealed class InstantClickEndToEndTests(ITestOutputHelper output) : IDisposable
+{
+    readonly EndToEndTests round = new(output);
+
+    public void Dispose() => round.Dispose();
+
+    [SkippableFact]
+    public void APlayerPlaysARoundInTheRealWindowWithInstantClicksAndQuits() => round.PlayARound(instantClicks: true);
 }

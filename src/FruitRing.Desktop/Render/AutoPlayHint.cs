@@ -27,9 +27,12 @@ public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
         if (!Applies(FruitRingGame.BoardOf(rt).GMain) || PointerFeed.ModalUp(rt)) return;
         var cam = rt.MainCamera;
         var r = SceneRenderer.ToScreen(cam, Place);
-        under?.Covered(r);
+        float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
+        // The outline lies on the edge, partly outside: the scene is told of all it covers, so the
+        // whole of it goes when the hint does.
+        under?.Covered(new Rectangle(r.X - line - 1, r.Y - line - 1, r.Width + 2 * line + 2, r.Height + 2 * line + 2));
         DrawRectangleRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
-        DrawRectangleRoundedLinesEx(r, 0.5f, 8, MathF.Max(1, cam.PixelsPerUnit * 1.5f), Palette.Gold);
+        DrawRectangleRoundedLinesEx(r, 0.5f, 8, line, Palette.Gold);
         float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
         text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }
