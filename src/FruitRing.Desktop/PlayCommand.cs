@@ -48,23 +48,27 @@ public static class PlayCommand
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
+        var dataDir = DataDirectory.Resolve(o.DataDir);
+        var settingsFile = SettingsFile.Open(dataDir, Console.Error);
+        var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
+        InitWindow(opening.Width, opening.Height, "Fruit Ring");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("fruitring: no window could be opened (is a display available?)");
             return 1;
         }
         WindowIcon.Apply();
-        if (o.WindowWidth is null) FitToMonitor();
+        if (!SettingsKeeper.PlaceWindow(o, settingsFile.Loaded)) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         long windowMs = clock.ElapsedMilliseconds;
         SetTargetFPS(60);
 
         var app = new DesktopApp();
-        string dataDir = DataDirectory.Resolve(o.DataDir);
         var store = FileStore.Open(dataDir, Console.Error);
         SaveFileCheck.Report(store, Console.Error);
         using var audio = SoundSystem.Open(Console.Error);
+        var settings = new SettingsKeeper(settingsFile, audio);
+        settings.Apply(o);
         long audioMs = clock.ElapsedMilliseconds;
         var ads = new DesktopAdsSdk();
         var services = new Services
@@ -92,7 +96,7 @@ public static class PlayCommand
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
         using var text = new NativeText(lettering);
-        var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
+        var renderer = new SceneRenderer(book, text) { ReducedFlash = settings.Settings.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
         var payTable = new PayTableView(text, book);
         // The return the machine's own tables give a layout, beside the return measured so far.
@@ -101,7 +105,10 @@ public static class PlayCommand
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
         var autoHint = new AutoPlayHint(text, renderer);
-        var keys = new KeyTaps();
+        var notices = new CabinetNotices(text, renderer);
+        var keyboard = new KeyTaps();
+        // A game pad plays through the keys it stands for.
+        var keys = new PadKeys(keyboard, new WindowPad());
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
         var contacts = new List<Contact>();
@@ -128,10 +135,12 @@ public static class PlayCommand
                 renderer.Draw(rt);
                 autoHint.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
+                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
             }
+            settings.Draw(text);
             if (screenshot is not null) SaveScreen(screenshot);
             EndDrawing();
         }
@@ -144,20 +153,20 @@ public static class PlayCommand
         {
             // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+            keyboard.Poll();
             keys.Poll();
             var mouse = clicks.Poll();
             contacts.Clear();
             touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-            if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
-            if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
+            settings.Update(keyboard, alt, dt);
             bool helpWasUp = help.Shown || statsPage.Shown;
             if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
             if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
             if (statsPage.Shown) StatsPageKeys(statsPage, keys, keeping);
             // Esc closes the help or statistics page, or the ad once its countdown is over as its
             // close button does, and then does nothing else until it is let go.
-            if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
+            if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
                 ads.CloseByPlayer();
@@ -175,7 +184,7 @@ public static class PlayCommand
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
-            int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
+            int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
                 rt.Frame(dt);
@@ -184,6 +193,7 @@ public static class PlayCommand
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
+            notices.Update(board, dt * ticks);
 
             frames++;
             bool last = o.Frames is int n && frames >= n;
@@ -206,13 +216,15 @@ public static class PlayCommand
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
             Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
-                + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames");
+                + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
+                + $"settings: volume {settings.Settings.Volume}%{(settings.Settings.Muted ? ", muted" : "")}{(settings.Settings.ReducedFlash ? ", reduced flash" : "")}{(settings.Settings.Fullscreen ? ", fullscreen" : "")}");
         if (o.Stats)
         {
             // Every picture, the rare ones too, so the text report covers every screen.
             book.PaintEverything();
             Console.Error.WriteLine("fruitring: " + lettering.Report());
         }
+        settings.Close();
         book.Dispose();
         lettering.Dispose();
         audio.Dispose();
@@ -221,7 +233,7 @@ public static class PlayCommand
     }
 
     /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
-    static void StatsPageKeys(StatsPage page, KeyTaps keys, StatsKeeping keeping)
+    static void StatsPageKeys(StatsPage page, PadKeys keys, StatsKeeping keeping)
     {
         if (!page.AskingReset)
         {
