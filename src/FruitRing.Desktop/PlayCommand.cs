@@ -104,6 +104,7 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
+        var autoHint = new AutoPlayHint(text, renderer);
         var notices = new CabinetNotices(text, renderer);
         var keyboard = new KeyTaps();
         // A game pad plays through the keys it stands for.
@@ -132,6 +133,7 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                autoHint.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
                 notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
                 adView.Draw(cam, GetFrameTime());
@@ -167,7 +169,7 @@ public static class PlayCommand
             if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
-                if (ads.CanClose) ads.Close();
+                ads.CloseByPlayer();
                 help.Shown = false;
                 statsPage.Shown = false;
                 escapeHeld = true;
