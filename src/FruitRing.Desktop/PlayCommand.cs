@@ -82,6 +82,7 @@ public static class PlayCommand
         var rt = FruitRingGame.Start(services, o.NoAds ? GameSettings.NoAds() : new GameSettings());
         ads.Attach(rt);
         if (o.Review) ReviewMode.Apply(rt);
+        if (o.Demo) DemoMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
@@ -106,6 +107,7 @@ public static class PlayCommand
         var statsPage = new StatsPage(statsView, renderer);
         var notices = new CabinetNotices(text, renderer);
         var keys = new KeyTaps();
+        var demo = o.Demo ? new DemoMode(keys) : null;
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
         var contacts = new List<Contact>();
@@ -150,6 +152,7 @@ public static class PlayCommand
             // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
+            demo?.NextFrame();
             var mouse = clicks.Poll();
             contacts.Clear();
             touchScreen.Read(contacts);
@@ -178,7 +181,7 @@ public static class PlayCommand
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
-            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
+            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
