@@ -109,7 +109,7 @@ public sealed partial class GMain
             case GameSteps.GambleBig:
                 SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.On;
                 SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.Off;
-                GMain.BigSmallSW = 0;
+                GMain.BigSmallSW = DoubleUpChoices.Big;
                 StopSound();
                 GMain.GameStep = GameSteps.DoubleUpDraw;
                 break;
@@ -118,7 +118,7 @@ public sealed partial class GMain
             case GameSteps.GambleSmall:
                 SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.Off;
                 SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.On;
-                GMain.BigSmallSW = 1;
+                GMain.BigSmallSW = DoubleUpChoices.Small;
                 StopSound();
                 GMain.GameStep = GameSteps.DoubleUpDraw;
                 break;
@@ -131,7 +131,7 @@ public sealed partial class GMain
             // Moves itself on: won or lost.
             case GameSteps.DoubleUpVerdict:
             {
-                int lamp = GMain.BigSmallSW == 1 ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
+                int lamp = GMain.BigSmallSW == DoubleUpChoices.Small ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
                 if (lamp == 1)
                 {
                     GMain.GameStep = GameSteps.DoubleUpWon;
