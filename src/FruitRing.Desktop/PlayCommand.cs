@@ -82,6 +82,7 @@ public static class PlayCommand
         var rt = FruitRingGame.Start(services, o.NoAds ? GameSettings.NoAds() : new GameSettings());
         ads.Attach(rt);
         if (o.Review) ReviewMode.Apply(rt);
+        if (o.Demo) DemoMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
@@ -109,6 +110,7 @@ public static class PlayCommand
         var keyboard = new KeyTaps();
         // A game pad plays through the keys it stands for.
         var keys = new PadKeys(keyboard, new WindowPad());
+        var demo = o.Demo ? new DemoMode(keys) : null;
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
         var contacts = new List<Contact>();
@@ -155,6 +157,7 @@ public static class PlayCommand
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keyboard.Poll();
             keys.Poll();
+            demo?.NextFrame();
             var mouse = clicks.Poll();
             contacts.Clear();
             touchScreen.Read(contacts);
@@ -183,7 +186,7 @@ public static class PlayCommand
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
-            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
+            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
             int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
