@@ -82,6 +82,7 @@ public static class PlayCommand
         var rt = FruitRingGame.Start(services, o.NoAds ? GameSettings.NoAds() : new GameSettings());
         ads.Attach(rt);
         if (o.Review) ReviewMode.Apply(rt);
+        if (o.Demo) DemoMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
@@ -104,10 +105,12 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
+        var autoHint = new AutoPlayHint(text, renderer);
         var notices = new CabinetNotices(text, renderer);
         var keyboard = new KeyTaps();
         // A game pad plays through the keys it stands for.
         var keys = new PadKeys(keyboard, new WindowPad());
+        var demo = o.Demo ? new DemoMode(keys) : null;
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
         var contacts = new List<Contact>();
@@ -132,6 +135,7 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                autoHint.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
                 notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
                 adView.Draw(cam, GetFrameTime());
@@ -153,6 +157,7 @@ public static class PlayCommand
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keyboard.Poll();
             keys.Poll();
+            demo?.NextFrame();
             var mouse = clicks.Poll();
             contacts.Clear();
             touchScreen.Read(contacts);
@@ -167,7 +172,7 @@ public static class PlayCommand
             if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
-                if (ads.CanClose) ads.Close();
+                ads.CloseByPlayer();
                 help.Shown = false;
                 statsPage.Shown = false;
                 escapeHeld = true;
@@ -181,12 +186,11 @@ public static class PlayCommand
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
-            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
+            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
             int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
-                rt.Frame(dt);
-                rt.Ads.Update();
+                rt.RunFrame(dt);
                 if (!rt.Paused) keeping.AfterTick(board, dt);
                 pointer.AfterFirstTick();
             }

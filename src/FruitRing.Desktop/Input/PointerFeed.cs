@@ -23,16 +23,15 @@ public sealed class PointerFeed
     public PointerFeed(Runtime rt)
     {
         this.rt = rt;
-        usable = name => CentreOf(this.rt, name) is Vector2 at && Reaches(at);
+        usable = name => this.rt.ScreenPointOf(name) is Vector2 at && Reaches(at);
     }
 
-    /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
-    public static Vector2? CentreOf(Runtime rt, string name)
+    /// <summary>A dialog or full-screen overlay that owns the input is up.</summary>
+    public static bool ModalUp(Runtime rt)
     {
-        var o = rt.Find(name);
-        if (o is null) return null;
-        var b = o.Bounds;
-        return rt.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
+        foreach (var o in rt.Objects)
+            if (o.Modal && !o.IsDestroyed) return true;
+        return false;
     }
 
     /// <summary>
@@ -41,11 +40,8 @@ public sealed class PointerFeed
     /// </summary>
     public bool Reaches(Vector2 screen)
     {
-        bool modal = false;
-        foreach (var o in rt.Objects)
-            if (o.Modal && !o.IsDestroyed) { modal = true; break; }
-        if (!modal) return true;
-        var hit = rt.Raycast(rt.MainCamera.ScreenPointToRay(screen), 1000);
+        if (!ModalUp(rt)) return true;
+        var hit = rt.Pick(rt.MainCamera, screen);
         return hit?.Parent is { Modal: true };
     }
 
@@ -78,7 +74,7 @@ public sealed class PointerFeed
         {
             if (!keys.Down(binding.Key)) continue;
             var name = KeyboardMap.Target(binding.Key, usable);
-            if (name is null || CentreOf(rt, name) is not Vector2 at) continue;
+            if (name is null || rt.ScreenPointOf(name) is not Vector2 at) continue;
             p.MousePosition = at;
             p.MouseHeld = true;
             p.MouseDown = keys.Pressed(binding.Key);

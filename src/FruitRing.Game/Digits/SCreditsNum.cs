@@ -6,28 +6,19 @@ public sealed class SCreditsNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
-    /// <summary>Digit 0: the value the table was last split from.</summary>
-    int splitFor;
-    bool split;
+    NumberDisplay.Splitter units;
 
     public override void Create()
     {
-        NumberDisplay.Hide(Obj);
-        Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.CreditsDisplay, Name);
+        Name = NumberDisplay.Create(Obj, ObjectNames.CreditsDisplay, Name);
         SCreditsNum.Num.Watch(Name, this);
     }
 
     public override void Tick()
     {
-        // The number is split only when it changes.
-        if (Name == 0 && (!split || GMain.Credits != splitFor))
-        {
-            splitFor = GMain.Credits;
-            split = true;
-            NumberDisplay.Split(splitFor, SCreditsNum.Num);
-        }
+        if (Name == 0) units.Split(GMain.Credits, SCreditsNum.Num);
         // The higher digits only show their entry: at rest until it changes.
-        else if (Name != 0 && SCreditsNum.Num[Name] == PicNumber)
+        else if (SCreditsNum.Num[Name] == PicNumber)
         {
             Rest();
             return;
