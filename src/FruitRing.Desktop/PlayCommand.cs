@@ -191,8 +191,7 @@ public static class PlayCommand
             int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
-                rt.Frame(dt);
-                rt.Ads.Update();
+                rt.RunFrame(dt);
                 if (!rt.Paused) keeping.AfterTick(board, dt);
                 pointer.AfterFirstTick();
             }
