@@ -321,9 +321,15 @@ public sealed class SThankYouSwitches : Switches
 public sealed class SCallCSSwitches : Switches
 {
     /// <summary>0 nothing, 1 new banner request, 2 show the banner, 3 hide it (<see cref="BannerRequests"/>). Written by the step machine, the overlays and the dialogs.</summary>
-    public int CallAdBanner;
+    public int CallAdBanner { get => callAdBanner; set => CallAdBannerWatchers.Set(ref callAdBanner, value); }
+    int callAdBanner;
+    /// <summary>Woken when <see cref="CallAdBanner"/> changes.</summary>
+    public readonly Watchers CallAdBannerWatchers = new();
     /// <summary>0 nothing, 1 load an interstitial, 2 show it (<see cref="InterstitialRequests"/>). Written by the step machine, the overlays and the dialogs.</summary>
-    public int CallAdInterstitial;
+    public int CallAdInterstitial { get => callAdInterstitial; set => CallAdInterstitialWatchers.Set(ref callAdInterstitial, value); }
+    int callAdInterstitial;
+    /// <summary>Woken when <see cref="CallAdInterstitial"/> changes.</summary>
+    public readonly Watchers CallAdInterstitialWatchers = new();
 }
 
 /// <summary>The banner controller's single instance.</summary>
