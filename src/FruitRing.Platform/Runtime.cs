@@ -217,10 +217,14 @@ public class Runtime
         if (destroyPending) RemoveDestroyed();
     }
 
+    /// <summary>The bits reach every slot: they grow with the components (see <see cref="SetAwakeBit"/>).</summary>
     internal void SetResting(Component c, bool resting)
     {
         c.Resting = resting;
-        SetAwakeBit(c.Slot, !resting);
+        int slot = c.Slot;
+        ref ulong word = ref awake[slot >> 6];
+        if (resting) word &= ~(1UL << slot);
+        else word |= 1UL << slot;
     }
 
     void SetAwakeBit(int slot, bool on)
