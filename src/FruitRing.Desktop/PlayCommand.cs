@@ -38,6 +38,7 @@ public static class PlayCommand
     public static int Run(Options o)
     {
         var clock = Stopwatch.StartNew();
+        using var signals = new CloseSignals();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -89,7 +90,7 @@ public static class PlayCommand
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
-        bool escapeHeld = false, screenshotSaved = false;
+        bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false;
 
         void DrawFrame(string? screenshot)
         {
@@ -108,14 +109,14 @@ public static class PlayCommand
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
             }
-            if (screenshot is not null) SaveScreen(screenshot);
+            if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
             EndDrawing();
         }
 
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
-        while (!WindowShouldClose() && !app.QuitRequested)
+        while (!WindowShouldClose() && !app.QuitRequested && !signals.Requested)
         {
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
@@ -166,6 +167,9 @@ public static class PlayCommand
             if (last) break;
         }
 
+        // However the game ends (the close button, a signal, the quit button), a win on offer or
+        // being counted is the player's: it goes into the credits and is stored first.
+        controller.CollectBeforeClose();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
@@ -174,7 +178,7 @@ public static class PlayCommand
         book.Dispose();
         audio.Dispose();
         CloseWindow();
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>The pictures the objects show now, painted before the first frame.</summary>
@@ -193,11 +197,17 @@ public static class PlayCommand
         SetWindowPosition(Math.Max(0, (GetMonitorWidth(m) - w) / 2), Math.Max(0, (GetMonitorHeight(m) - h) / 2));
     }
 
-    static void SaveScreen(string path)
+    /// <summary>Saves the frame as a picture; false, with one line on stderr, when it cannot be written.</summary>
+    static bool SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        if (!ExportImage(image, path)) Console.Error.WriteLine($"fruitring: could not write the screenshot {path}");
+        // The library would print its own warning on standard output: ours goes to standard error.
+        SetTraceLogLevel(TraceLogLevel.None);
+        bool written = ExportImage(image, path);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         UnloadImage(image);
+        if (!written) Console.Error.WriteLine($"fruitring: could not write the screenshot {path} (a .png file in a folder that can be written)");
+        return written;
     }
 }
