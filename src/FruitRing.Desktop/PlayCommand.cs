@@ -78,10 +78,11 @@ public static class PlayCommand
         cam.ScreenHeight = GetScreenHeight();
         long gameMs = clock.ElapsedMilliseconds;
         var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
-        using var book = new PictureBook(sizes);
+        using var lettering = new Lettering();
+        using var book = new PictureBook(sizes, lettering);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
-        using var text = new NativeText();
+        using var text = new NativeText(lettering);
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
         var help = new HelpOverlay(text, book, renderer);
@@ -175,7 +176,14 @@ public static class PlayCommand
         if (o.Stats)
             Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
                 + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames");
+        if (o.Stats)
+        {
+            // Every picture, the rare ones too, so the text report covers every screen.
+            book.PaintEverything();
+            Console.Error.WriteLine("fruitring: " + lettering.Report());
+        }
         book.Dispose();
+        lettering.Dispose();
         audio.Dispose();
         CloseWindow();
         return screenshotFailed ? 1 : 0;

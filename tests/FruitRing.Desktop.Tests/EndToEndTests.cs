@@ -22,59 +22,9 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
-    static string? OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+    static string? OnPath(string tool) => VirtualDisplay.OnPath(tool);
 
-    /// <summary>Runs a tool to the end; its output, or a failure naming it when it fails or hangs.</summary>
-    static string Tool(string display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{tool} {string.Join(' ', args)} hung");
-        }
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: exit {p.ExitCode}: {stderr.Result}");
-        return stdout.Result;
-    }
-
-    /// <summary>A display number with no live server; a lock left by a server that is gone counts as free (Xvfb clears it).</summary>
-    static int FreeDisplay()
-    {
-        for (int n = 70; n < 200; n++)
-        {
-            var lockFile = $"/tmp/.X{n}-lock";
-            if (!File.Exists(lockFile)) { if (!File.Exists($"/tmp/.X11-unix/X{n}")) return n; continue; }
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && !Directory.Exists($"/proc/{pid}")) return n;
-        }
-        throw new InvalidOperationException("no free X display number between 70 and 199");
-    }
-
-    /// <summary>Stops the server with SIGTERM so that it removes its lock and socket; SIGKILL if it does not go.</summary>
-    static void StopServer(Process server, int n)
-    {
-        if (!server.HasExited)
-        {
-            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString()]) { UseShellExecute = false })) term?.WaitForExit(5000);
-            if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(); }
-        }
-        // Only what this server left behind: the lock names its process.
-        try
-        {
-            var lockFile = $"/tmp/.X{n}-lock";
-            if (!File.Exists(lockFile) || File.ReadAllText(lockFile).Trim() != server.Id.ToString()) return;
-            File.Delete($"/tmp/.X11-unix/X{n}");
-            File.Delete(lockFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    static string Tool(string display, string tool, params string[] args) => VirtualDisplay.Tool(display, tool, args);
 
     /// <summary>Window-pixel centres of every named object, from fruitring layout.</summary>
     static Dictionary<string, (int x, int y)> Layout()
@@ -118,47 +68,13 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         return last!;
     }
 
-    /// <summary>Starts Xvfb on a free display, runs the body with the display name, and always stops the server.</summary>
     void WithXvfb(Action<string> body)
     {
-        var xvfb = OnPath("Xvfb");
-        var xdotool = OnPath("xdotool");
-        Skip.If(xvfb is null || xdotool is null,
-            $"the real-window tests need Xvfb and xdotool ({(xvfb is null ? "Xvfb missing" : "")}{(xdotool is null ? " xdotool missing" : "")}); .ci/run installs them");
-        int n = FreeDisplay();
-        string display = $":{n}";
         Directory.CreateDirectory(root);
-        Process? server = null;
-        try
-        {
-            server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
-            {
-                UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-            })!;
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && clock.ElapsedMilliseconds < 20_000 && !server.HasExited) Thread.Sleep(100);
-            Assert.True(File.Exists($"/tmp/.X11-unix/X{n}"), $"Xvfb {display} did not come up");
-            // The socket is there before the server takes clients: wait until one gets an answer.
-            // (-noreset: the server would otherwise reset each time its last client leaves.)
-            string? notYet = "not tried";
-            while (notYet is not null && clock.ElapsedMilliseconds < 30_000)
-            {
-                try { Tool(display, xdotool!, "getdisplaygeometry"); notYet = null; }
-                catch (InvalidOperationException e) { notYet = e.Message; Thread.Sleep(200); }
-            }
-            Assert.True(notYet is null, $"Xvfb {display} does not answer: {notYet}");
-            body(display);
-        }
-        finally
-        {
-            if (server is not null) StopServer(server, n);
-            server?.Dispose();
-        }
+        VirtualDisplay.Run(body);
     }
 
-    static Dictionary<string, string> On(string display) => new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" };
+    static Dictionary<string, string> On(string display) => VirtualDisplay.On(display);
 
     /// <summary>
     /// The real sound path, without a sound card: the sound library's default device is pointed

@@ -26,7 +26,7 @@ public static class ButtonArt
     };
 
     /// <summary>"button.role.idle|lit|pressed"; Auto's pressed picture means auto play is on.</summary>
-    public static bool PaintButton(string[] id, float w, float h)
+    public static bool PaintButton(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3 || !Roles.TryGetValue(id[1], out var role)) return false;
         var state = id[2] switch { "idle" => 0, "lit" => 1, "pressed" => 2, _ => -1 };
@@ -37,9 +37,10 @@ public static class ButtonArt
         Cap(w, h, cap, b, down, state == 1 || (down && id[1] == "auto"));
         float dy = down ? 3 : 0;
         string label = role.Label;
-        Paint.BoldText(label, w / 2, h * 0.45f + dy, Paint.FitSize(label, w * 0.72f, MathF.Floor(h * 0.4f / 5) * 5), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
-        if (id[1] == "auto" && down)
-            Paint.BoldText("ON", w / 2, h * 0.72f + dy, 10, Rgb(0xffffa0), Dim(cap, 0.25f));
+        bool on = id[1] == "auto" && down;
+        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, w * 0.74f, h * (on ? 0.34f : 0.4f)), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
+        if (on)
+            l.BoldText("ON", w / 2, h * 0.74f + dy, 16, Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;
     }
 
@@ -60,16 +61,18 @@ public static class ButtonArt
     }
 
     /// <summary>"betbutton.symbol": the symbol and what its slot pays.</summary>
-    public static bool PaintBetButton(string[] id, float w, float h)
+    public static bool PaintBetButton(Lettering l, string[] id, float w, float h)
     {
         int slot = Array.IndexOf(Pictures.SlotSymbols, id.Length == 2 ? id[1] : "");
         if (slot < 0) return false;
         var tint = SymbolGlow(id[1]);
         Cap(w, h, Mix(Rgb(0x3a3050), tint, 0.25f), 1, false, false);
-        SymbolArt.Draw(id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1);
+        SymbolArt.Draw(l, id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1);
         string pays = Pictures.SlotPays[slot];
-        Paint.RoundRect(7, h * 0.68f, w - 14, h * 0.2f, 3, WithAlpha(Black, 0.7f));
-        Paint.Text(pays, w / 2, h * 0.78f, Paint.FitSize(pays, w - 16, 10), Gold);
+        Paint.RoundRect(5, h * 0.66f, w - 10, h * 0.24f, 3, WithAlpha(Black, 0.7f));
+        // Every bet button letters its pays at one size, that of the longest: all or none show.
+        float size = l.FitSize(Pictures.SlotPays.MaxBy(p => p.Length)!, w - 12, 16);
+        l.Text(pays, w / 2, h * 0.78f, size, Gold);
         return true;
     }
 }

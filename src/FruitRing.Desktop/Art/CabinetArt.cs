@@ -11,18 +11,18 @@ public static class CabinetArt
     /// <summary>y of a scene height on the body picture, whose y runs down from the cabinet's top.</summary>
     static float Y(float sceneY) => Cabinet.FrameHeight - sceneY;
 
-    public static bool PaintCabinet(string[] id, float w, float h)
+    public static bool PaintCabinet(Lettering l, string[] id, float w, float h)
     {
         switch (id.Length == 2 ? id[1] : "")
         {
-            case "body": Body(w, h); return true;
+            case "body": Body(l, w, h); return true;
             case "marquee": Marquee(w, h); return true;
             case "ring": Ring(w, h); return true;
         }
         return false;
     }
 
-    static void Body(float w, float h)
+    static void Body(Lettering l, float w, float h)
     {
         Paint.VGradient(0, 0, w, h, BodyTop, BodyBottom);
         // Fine vertical pinstripes in the paint.
@@ -53,7 +53,7 @@ public static class CabinetArt
         Paint.RoundRect(14, Y(74), w - 28, 68, 10, Rgb(0x0c0912));
         for (float x = 30; x < w - 30; x += 9)
             Paint.RoundRect(x, Y(66), 4, 52, 2, Rgb(0x040306));
-        Paint.Text("VESTRA", w / 2, Y(38), 20, WithAlpha(ChromeMid, 0.35f));
+        l.Text("VESTRA", w / 2, Y(38), 20, WithAlpha(ChromeMid, 0.35f));
     }
 
     static void Rail(float x)
@@ -117,10 +117,10 @@ public static class CabinetArt
     }
 
     /// <summary>"lampword": the words in lit lamp dots that scroll across the marquee.</summary>
-    public static bool PaintLampWord(string[] id, float w, float h)
+    public static bool PaintLampWord(Lettering l, string[] id, float w, float h)
     {
         Paint.Glow(w / 2, h / 2, w * 0.55f, h * 0.6f, Rgb(0xff9a20), 1.2f);
-        Paint.BoldText("FRUIT RING", w / 2, h / 2, Paint.FitSize("FRUIT RING", w - 8, 30), Rgb(0xffe27a), Rgb(0x602000));
+        l.BoldText("FRUIT RING", w / 2, h / 2, l.FitSize("FRUIT RING", w - 8, 30), Rgb(0xffe27a), Rgb(0x602000));
         return true;
     }
 
@@ -154,11 +154,11 @@ public static class CabinetArt
     }
 
     /// <summary>Printed labels: "label.win", "label.credits", "label.double".</summary>
-    public static bool PaintLabel(string[] id, float w, float h)
+    public static bool PaintLabel(Lettering l, string[] id, float w, float h)
     {
         string? text = id.Length == 2 ? id[1] switch { "win" => "WIN", "credits" => "CREDITS", "double" => "DOUBLE UP", _ => null } : null;
         if (text is null) return false;
-        Paint.BoldText(text, w / 2, h / 2, Paint.FitSize(text, w - 4, MathF.Floor(h / 5) * 5), Gold, Rgb(0x301800));
+        l.BoldText(text, w / 2, h / 2, l.FitSize(text, w, h), Gold, Rgb(0x301800));
         return true;
     }
 }

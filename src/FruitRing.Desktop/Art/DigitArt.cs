@@ -13,7 +13,7 @@ public static class DigitArt
     // Segments a b c d e f g as bits 0..6, for the digits 0..9.
     static readonly int[] Segments = [0x3f, 0x06, 0x5b, 0x4f, 0x66, 0x6d, 0x7d, 0x07, 0x7f, 0x6f];
 
-    public static bool Paint(string[] id, float w, float h)
+    public static bool Paint(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3 || !int.TryParse(id[2], out int n)) return false;
         int max = id[1] switch { "big" => 10, "bet" => 20, _ => -1 };

@@ -19,7 +19,7 @@ public static class LampArt
     };
 
     /// <summary>"lamp.subject.state"</summary>
-    public static bool PaintLamp(string[] id, float w, float h)
+    public static bool PaintLamp(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3) return false;
         string subject = id[1];
@@ -30,20 +30,20 @@ public static class LampArt
             var tint = subject[4] == '1' ? Rgb(0xffb020) : Rgb(0x40d0ff);
             Lens(w, h, tint, b, 7);
             string label = subject[(subject.IndexOf('x') + 1)..];
-            Paint.BoldText(label, w / 2, h / 2 + 1, Paint.FitSize(label, w * 0.7f, 20), Mix(Dim(tint, 0.5f), White, b), Dim(Black, 1), null);
+            l.BoldText(label, w / 2, h / 2 + 1, l.FitSize(label, w * 0.7f, 20), Mix(Dim(tint, 0.5f), White, b), Dim(Black, 1), null);
             return true;
         }
         switch (subject)
         {
-            case "big": Worded(w, h, "BIG", Rgb(0xff4060), b); return true;
-            case "small": Worded(w, h, "SMALL", Rgb(0x30b0ff), b); return true;
+            case "big": Worded(l, w, h, "BIG", Rgb(0xff4060), b); return true;
+            case "small": Worded(l, w, h, "SMALL", Rgb(0x30b0ff), b); return true;
             case "indicator0": Dot(w, h, Rgb(0xff3030), b); return true;
             case "indicator1": Dot(w, h, Rgb(0x40ff60), b); return true;
             case "indicator2": Dot(w, h, Rgb(0xffd030), b); return true;
         }
         if (!Array.Exists(SymbolArt.Names, n => n == subject)) return false;
         Lens(w, h, SymbolGlow(subject), b, 9);
-        SymbolArt.Draw(subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, 0.3f + 0.7f * b);
+        SymbolArt.Draw(l, subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, 0.3f + 0.7f * b);
         Sheen(w, h, 9);
         return true;
     }
@@ -69,10 +69,10 @@ public static class LampArt
     static void Sheen(float w, float h, float radius) =>
         Paint.RoundRect(6, 5, w - 12, h * 0.2f, radius - 4, WithAlpha(White, 0.13f));
 
-    static void Worded(float w, float h, string word, Color tint, float b)
+    static void Worded(Lettering l, float w, float h, string word, Color tint, float b)
     {
         Lens(w, h, tint, b, 10);
-        Paint.BoldText(word, w / 2, h / 2 + 1, Paint.FitSize(word, w * 0.75f, 20), Mix(Dim(tint, 0.6f), White, b * 0.85f), Black);
+        l.BoldText(word, w / 2, h / 2 + 1, l.FitSize(word, w * 0.75f, 20), Mix(Dim(tint, 0.6f), White, b * 0.85f), Black);
         Sheen(w, h, 10);
     }
 
@@ -86,7 +86,7 @@ public static class LampArt
     }
 
     /// <summary>"halo.subject": the light a lit lamp throws on the cabinet around it, added over the scene.</summary>
-    public static bool PaintHalo(string[] id, float w, float h)
+    public static bool PaintHalo(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 2) return false;
         var tint = id[1] switch
@@ -102,7 +102,7 @@ public static class LampArt
     }
 
     /// <summary>"highlight.ring": a warm glowing rim laid over a lit ring lamp; its middle stays clear.</summary>
-    public static bool PaintHighlight(string[] id, float w, float h)
+    public static bool PaintHighlight(Lettering l, string[] id, float w, float h)
     {
         for (int i = 0; i < 5; i++)
             Paint.RoundFrame(i, i, w - 2 * i, h - 2 * i, 10, 1.2f, WithAlpha(Rgb(0xfff0a0), 0.75f - i * 0.14f));
@@ -112,34 +112,34 @@ public static class LampArt
     }
 
     /// <summary>"symlight.symbol.flash|steady": the small light over each bet slot.</summary>
-    public static bool PaintSymbolLight(string[] id, float w, float h)
+    public static bool PaintSymbolLight(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3 || !Array.Exists(SymbolArt.Names, n => n == id[1])) return false;
         bool flash = id[2] == "flash";
         var tint = SymbolGlow(id[1]);
         Lens(w, h, flash ? Mix(tint, White, 0.4f) : tint, flash ? 1f : 0.82f, 7);
-        SymbolArt.Draw(id[1], w / 2, h / 2, MathF.Min(w, h) * 0.85f, 1);
+        SymbolArt.Draw(l, id[1], w / 2, h / 2, MathF.Min(w, h) * 0.85f, 1);
         return true;
     }
 
     /// <summary>"duplamp.small|big.off|on": the two double-up choice lamps.</summary>
-    public static bool PaintDoubleUpLamp(string[] id, float w, float h)
+    public static bool PaintDoubleUpLamp(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3) return false;
         bool on = id[2] == "on";
-        if (id[1] == "small") Worded(w, h, "SMALL", Rgb(0x30b0ff), on ? 1 : 0.12f);
-        else if (id[1] == "big") Worded(w, h, "BIG", Rgb(0xff4060), on ? 1 : 0.12f);
+        if (id[1] == "small") Worded(l, w, h, "SMALL", Rgb(0x30b0ff), on ? 1 : 0.12f);
+        else if (id[1] == "big") Worded(l, w, h, "BIG", Rgb(0xff4060), on ? 1 : 0.12f);
         else return false;
         return true;
     }
 
     /// <summary>"barlamp.50|100": a BAR counter lamp, shown when the counter has reached it.</summary>
-    public static bool PaintBarLamp(string[] id, float w, float h)
+    public static bool PaintBarLamp(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 2 || (id[1] != "50" && id[1] != "100")) return false;
         var tint = id[1] == "50" ? Rgb(0x50a0ff) : Rgb(0xff5050);
         Lens(w, h, tint, 1, 6);
-        Paint.BoldText("BAR" + id[1], w / 2, h / 2 + 1, Paint.FitSize("BAR" + id[1], w * 0.85f, 15), White, Dim(tint, 0.3f));
+        l.BoldText("BAR" + id[1], w / 2, h / 2 + 1, l.FitSize("BAR" + id[1], w - 2, h * 0.62f), White, Dim(tint, 0.3f));
         return true;
     }
 }

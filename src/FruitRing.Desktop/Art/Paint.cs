@@ -81,35 +81,6 @@ public static class Paint
         for (int i = 1; i + 1 < p.Length; i++) Tri(p[0], p[i], p[i + 1], c);
     }
 
-    /// <summary>Text in the built-in pixel font, centred on (x, y); size in scene units.</summary>
-    public static void Text(string text, float x, float y, float size, Color c)
-    {
-        var font = GetFontDefault();
-        float spacing = size / 10;
-        var m = MeasureTextEx(font, text, size, spacing);
-        DrawTextEx(font, text, new Vector2(x - m.X / 2, y - m.Y / 2), size, spacing, c);
-    }
-
-    /// <summary>Largest font size (a multiple of 5, so the pixel font stays crisp) at which the text fits a width.</summary>
-    public static float FitSize(string text, float maxWidth, float maxSize)
-    {
-        var font = GetFontDefault();
-        for (float s = maxSize; s > 5; s -= 5)
-            if (MeasureTextEx(font, text, s, s / 10).X <= maxWidth) return s;
-        return 5;
-    }
-
-    /// <summary>Text with a dark outline and an optional glow, for labels on lit surfaces.</summary>
-    public static void BoldText(string text, float x, float y, float size, Color c, Color outline, Color? glow = null)
-    {
-        if (glow is Color g) Glow(x, y, text.Length * size * 0.45f, size * 0.9f, g, 0.8f);
-        float o = MathF.Max(1, size / 12);
-        for (int dx = -1; dx <= 1; dx++)
-            for (int dy = -1; dy <= 1; dy++)
-                if (dx != 0 || dy != 0) Text(text, x + dx * o, y + dy * o, size, outline);
-        Text(text, x, y, size, c);
-    }
-
     /// <summary>A chrome bezel: a bright rim shading to dark, the usual trim around lamps, windows and buttons.</summary>
     public static void Chrome(float x, float y, float w, float h, float radius, float rim)
     {

@@ -12,7 +12,7 @@ namespace FruitRing.Desktop.Art;
 /// </summary>
 public sealed unsafe class PictureBook : IDisposable
 {
-    delegate bool Painter(string[] id, float w, float h);
+    delegate bool Painter(Lettering l, string[] id, float w, float h);
 
     static readonly Dictionary<string, Painter> Painters = new()
     {
@@ -56,10 +56,14 @@ public sealed unsafe class PictureBook : IDisposable
     byte[] shrunk = [];
     int scaleFrames;
 
+    readonly Lettering lettering;
+
     /// <param name="sizes">Each picture id with its size in scene units.</param>
-    public PictureBook(Dictionary<string, Vector2> sizes)
+    /// <param name="lettering">The typeface the painters letter with.</param>
+    public PictureBook(Dictionary<string, Vector2> sizes, Lettering lettering)
     {
         this.sizes = sizes;
+        this.lettering = lettering;
         foreach (var (id, size) in sizes.ToList())
         {
             if (!id.StartsWith("lamp.", StringComparison.Ordinal)) continue;
@@ -100,6 +104,7 @@ public sealed unsafe class PictureBook : IDisposable
         Generation++;
         Scale = scale;
         PixelScale = MathF.Min(scale, WindowScale());
+        lettering.PaintingAt(scale, PixelScale);
         scaleFrames = 0;
         var clear = GenImageColor(1, 1, new Color(0, 0, 0, 0));
         blank = LoadTextureFromImage(clear);
@@ -144,6 +149,14 @@ public sealed unsafe class PictureBook : IDisposable
             var id = pending.Dequeue();
             if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
         }
+    }
+
+    /// <summary>Paints every known picture that is not painted yet, the rare ones too (for reports).</summary>
+    public void PaintEverything()
+    {
+        Finish();
+        foreach (var (id, size) in sizes.ToList())
+            if (!textures.ContainsKey(id)) textures[id] = Render(id, size);
     }
 
     /// <summary>
@@ -281,13 +294,13 @@ public sealed unsafe class PictureBook : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(0, -skip, 0);
         Rlgl.Scalef(Scale, Scale, 1);
-        bool painted = Painters.TryGetValue(parts[0], out var painter) && painter(parts, w, h);
+        bool painted = Painters.TryGetValue(parts[0], out var painter) && painter(lettering, parts, w, h);
         if (!painted)
         {
             string id = string.Join('.', parts);
             Paint.Rect(0, 0, w, h, new Color(120, 0, 90, 200));
             Paint.RoundFrame(1, 1, w - 2, h - 2, 2, 2, new Color(255, 80, 220, 255));
-            Paint.Text(id, w / 2, h / 2, Paint.FitSize(id, w - 4, 10), Palette.White);
+            lettering.Text(id, w / 2, h / 2, lettering.FitSize(id, w - 4, 20), Palette.White);
         }
         Rlgl.PopMatrix();
         EndBlendMode();

@@ -11,19 +11,19 @@ public static class ReelArt
 {
     public const float Pitch = 52;
 
-    public static bool Paint(string[] id, float w, float h)
+    public static bool Paint(Lettering l, string[] id, float w, float h)
     {
         switch (string.Join('.', id))
         {
-            case "reel.strip.normal": Strip(w, h, 1f); return true;
-            case "reel.strip.idle": Strip(w, h, 0.5f); return true;
+            case "reel.strip.normal": Strip(l, w, h, 1f); return true;
+            case "reel.strip.idle": Strip(l, w, h, 0.5f); return true;
             case "reel.frame": Frame(w, h); return true;
             case "reel.back": Back(w, h); return true;
         }
         return false;
     }
 
-    static void Strip(float w, float h, float b)
+    static void Strip(Lettering l, float w, float h, float b)
     {
         Art.Paint.Rect(0, 0, w, h, Dim(Rgb(0xf4eee0), b));
         int n = Pictures.ReelSymbols.Length;
@@ -33,7 +33,7 @@ public static class ReelArt
             // The picture's y runs down: symbol 0 sits at the bottom.
             float cy = h - pitch / 2 - k * pitch;
             Art.Paint.Rect(0, cy + pitch / 2 - 1, w, 2, Dim(Rgb(0xc8c0b0), b));
-            SymbolArt.Draw(Pictures.ReelSymbols[k], w / 2, cy, MathF.Min(w, pitch) * 0.86f, b);
+            SymbolArt.Draw(l, Pictures.ReelSymbols[k], w / 2, cy, MathF.Min(w, pitch) * 0.86f, b);
         }
         // Curvature shading at the wheel's sides.
         Art.Paint.Rect(0, 0, w * 0.12f, h, WithAlpha(Black, 0.25f));

@@ -6,15 +6,15 @@ namespace FruitRing.Desktop.Art;
 /// <summary>The overlay screens and dialogs: welcome, thank-you, the studio logo, loading, and the three dialogs.</summary>
 public static class ScreenArt
 {
-    public static bool PaintScreen(string[] id, float w, float h)
+    public static bool PaintScreen(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3 || id[1] != "screen" || (id[2] != "0" && id[2] != "1")) return false;
         bool second = id[2] == "1";
         switch (id[0])
         {
-            case "welcome": Welcome(w, h, second); return true;
-            case "thankyou": ThankYou(w, h, second); return true;
-            case "logo": Logo(w, h, second); return true;
+            case "welcome": Welcome(l, w, h, second); return true;
+            case "thankyou": ThankYou(l, w, h, second); return true;
+            case "logo": Logo(l, w, h, second); return true;
         }
         return false;
     }
@@ -27,7 +27,7 @@ public static class ScreenArt
     }
 
     /// <summary>A circle of the machine's symbols around a point, lit or dim.</summary>
-    static void SymbolRing(float cx, float cy, float r, float size, float b)
+    static void SymbolRing(Lettering l, float cx, float cy, float r, float size, float b)
     {
         string[] symbols = ["cherry", "orange", "lemon", "plum", "bell", "melon", "seven", "apple", "bar50", "bar100"];
         for (int i = 0; i < symbols.Length; i++)
@@ -35,64 +35,64 @@ public static class ScreenArt
             float a = -MathF.PI / 2 + i * MathF.Tau / symbols.Length;
             float x = cx + MathF.Cos(a) * r, y = cy + MathF.Sin(a) * r;
             Paint.Glow(x, y, size * 0.7f, size * 0.7f, SymbolGlow(symbols[i]), b);
-            SymbolArt.Draw(symbols[i], x, y, size, b);
+            SymbolArt.Draw(l, symbols[i], x, y, size, b);
         }
     }
 
-    static void Title(string text, float x, float y, float size, Color colour, Color glow)
+    static void Title(Lettering l, string text, float x, float y, float size, Color colour, Color glow)
     {
         Paint.Glow(x, y, text.Length * size * 0.4f, size * 1.4f, glow, 1.4f);
-        Paint.Text(text, x + size / 10, y + size / 10, size, Rgb(0x200010));
-        Paint.BoldText(text, x, y, size, colour, Dim(glow, 0.3f));
+        l.Text(text, x + size / 10, y + size / 10, size, Rgb(0x200010));
+        l.BoldText(text, x, y, size, colour, Dim(glow, 0.3f));
     }
 
-    static void Welcome(float w, float h, bool closing)
+    static void Welcome(Lettering l, float w, float h, bool closing)
     {
         Backdrop(w, h);
-        Title("FRUIT RING", w / 2, 150, 60, Rgb(0xffe27a), Neon);
-        Paint.Text("THE ARCADE FRUIT MACHINE", w / 2, 205, 20, NeonBlue);
-        SymbolRing(w / 2, 430, 150, 60, closing ? 1 : 0.85f);
-        Paint.BoldText(closing ? "GOOD LUCK!" : "WELCOME", w / 2, 430, 40, White, Neon);
+        Title(l, "FRUIT RING", w / 2, 150, 60, Rgb(0xffe27a), Neon);
+        l.Text("THE ARCADE FRUIT MACHINE", w / 2, 205, 20, NeonBlue);
+        SymbolRing(l, w / 2, 430, 150, 60, closing ? 1 : 0.85f);
+        l.BoldText(closing ? "GOOD LUCK!" : "WELCOME", w / 2, 430, 40, White, Neon);
         string[] lines = ["Bet on the fruits, press START.", "The lamp ring picks the winner.", "Bet all nine for the reel bonus.", "Double up a win: BIG or SMALL."];
-        for (int i = 0; i < lines.Length; i++) Paint.Text(lines[i], w / 2, 630 + i * 26, 20, Text);
-        Paint.Text("Play credits only. No real money.", w / 2, 880, 10, WithAlpha(Text, 0.6f));
+        for (int i = 0; i < lines.Length; i++) l.Text(lines[i], w / 2, 630 + i * 26, 20, Text);
+        l.Text("Play credits only. No real money.", w / 2, 880, 20, WithAlpha(Text, 0.7f));
     }
 
-    static void ThankYou(float w, float h, bool second)
+    static void ThankYou(Lettering l, float w, float h, bool second)
     {
         Backdrop(w, h);
-        Title("THANK YOU", w / 2, 170, 50, Rgb(0xffe27a), Neon);
-        Paint.Text("FOR PLAYING FRUIT RING", w / 2, 225, 20, NeonBlue);
-        SymbolRing(w / 2, 470, 140, 54, 0.9f);
-        Paint.BoldText(second ? "SEE YOU SOON" : "BYE!", w / 2, 470, 30, White, Neon);
+        Title(l, "THANK YOU", w / 2, 170, 50, Rgb(0xffe27a), Neon);
+        l.Text("FOR PLAYING FRUIT RING", w / 2, 225, 20, NeonBlue);
+        SymbolRing(l, w / 2, 470, 140, 54, 0.9f);
+        l.BoldText(second ? "SEE YOU SOON" : "BYE!", w / 2, 470, 30, White, Neon);
     }
 
     /// <summary>The studio logo: the word VESTRA in extruded chrome letters with a neon line.</summary>
-    static void Logo(float w, float h, bool second)
+    static void Logo(Lettering l, float w, float h, bool second)
     {
         Paint.Rect(0, 0, w, h, Rgb(0x030206));
         Paint.Glow(w / 2, h * 0.45f, w * 0.6f, h * 0.2f, second ? NeonBlue : Rgb(0x6030c0), 1.2f);
         const float size = 100;
         float y = h * 0.45f;
-        for (int i = 8; i > 0; i--) Paint.Text("VESTRA", w / 2 + i * 1.2f, y + i * 1.2f, size, Mix(Rgb(0x1a0830), Rgb(0x502090), 1 - i / 8f));
-        Paint.Text("VESTRA", w / 2, y, size, ChromeLight);
+        for (int i = 8; i > 0; i--) l.Text("VESTRA", w / 2 + i * 1.2f, y + i * 1.2f, size, Mix(Rgb(0x1a0830), Rgb(0x502090), 1 - i / 8f));
+        l.Text("VESTRA", w / 2, y, size, ChromeLight);
         // A chrome sheen across the upper half of the letters.
-        Paint.Text("VESTRA", w / 2, y - 1.5f, size, WithAlpha(White, 0.35f));
+        l.Text("VESTRA", w / 2, y - 1.5f, size, WithAlpha(White, 0.35f));
         Paint.Glow(w / 2, y + 66, 200, 14, second ? NeonBlue : Neon, 1.5f);
         Paint.Rect(w / 2 - 180, y + 64, 360, 4, Mix(second ? NeonBlue : Neon, White, 0.4f));
-        Paint.Text("G A M E S", w / 2, y + 100, 20, second ? NeonBlue : Neon);
+        l.Text("G A M E S", w / 2, y + 100, 20, second ? NeonBlue : Neon);
     }
 
-    public static bool PaintLoading(string[] id, float w, float h)
+    public static bool PaintLoading(Lettering l, string[] id, float w, float h)
     {
         Paint.RoundRect(0, 0, w, h, h / 2, WithAlpha(Black, 0.75f));
         Paint.RoundFrame(1, 1, w - 2, h - 2, h / 2, 2, NeonBlue);
-        Paint.BoldText("LOADING...", w / 2, h / 2, Paint.FitSize("LOADING...", w - 20, 20), White, Rgb(0x003050), NeonBlue);
+        l.BoldText("LOADING...", w / 2, h / 2, l.FitSize("LOADING...", w - 20, 20), White, Rgb(0x003050), NeonBlue);
         return true;
     }
 
     /// <summary>"dialog.nomoney|exit|exitnomoney": a chrome-edged panel with a title and a question; its buttons sit along the bottom.</summary>
-    public static bool PaintDialog(string[] id, float w, float h)
+    public static bool PaintDialog(Lettering l, string[] id, float w, float h)
     {
         (string title, string[] body)? text = id.Length == 2 ? id[1] switch
         {
@@ -106,9 +106,9 @@ public static class ScreenArt
         Paint.Chrome(0, 0, w, h - 4, 22, 10);
         Paint.RoundRect(8, 8, w - 16, h - 20, 16, Rgb(0x140c26));
         Paint.VGradient(8, 8, w - 16, 70, Rgb(0x3a1a6a), Rgb(0x140c26));
-        Paint.BoldText(text.Value.title, w / 2, 44, Paint.FitSize(text.Value.title, w - 40, 30), Rgb(0xffe27a), Rgb(0x301000), Neon);
+        l.BoldText(text.Value.title, w / 2, 44, l.FitSize(text.Value.title, w - 40, 30), Rgb(0xffe27a), Rgb(0x301000), Neon);
         for (int i = 0; i < text.Value.body.Length; i++)
-            Paint.Text(text.Value.body[i], w / 2, 100 + i * 28, 20, Text);
+            l.Text(text.Value.body[i], w / 2, 100 + i * 28, 20, Text);
         return true;
     }
 }

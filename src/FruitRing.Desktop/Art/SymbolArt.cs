@@ -14,7 +14,7 @@ public static class SymbolArt
     /// <summary>Every symbol that can be drawn; "bar" is the BAR slot without an amount.</summary>
     public static readonly string[] Names = ["cherry", "orange", "lemon", "plum", "bell", "melon", "seven", "apple", "bar", "bar50", "bar100", "oncemore"];
 
-    public static bool Draw(string symbol, float x, float y, float s, float brightness)
+    public static bool Draw(Lettering l, string symbol, float x, float y, float s, float brightness)
     {
         float b = brightness;
         switch (symbol)
@@ -27,10 +27,10 @@ public static class SymbolArt
             case "melon": Melon(x, y, s, b); return true;
             case "seven": Seven(x, y, s, b); return true;
             case "apple": Apple(x, y, s, b); return true;
-            case "bar": Bar(x, y, s, b, null, Rgb(0x2a6ae0)); return true;
-            case "bar50": Bar(x, y, s, b, "50", Rgb(0x2a6ae0)); return true;
-            case "bar100": Bar(x, y, s, b, "100", Rgb(0xd02030)); return true;
-            case "oncemore": OnceMore(x, y, s, b); return true;
+            case "bar": Bar(l, x, y, s, b, null, Rgb(0x2a6ae0)); return true;
+            case "bar50": Bar(l, x, y, s, b, "50", Rgb(0x2a6ae0)); return true;
+            case "bar100": Bar(l, x, y, s, b, "100", Rgb(0xd02030)); return true;
+            case "oncemore": OnceMore(l, x, y, s, b); return true;
         }
         return false;
     }
@@ -137,19 +137,19 @@ public static class SymbolArt
         Paint.Ellipse(x - s * 0.18f, y - s * 0.06f, s * 0.07f, s * 0.1f, D(Rgb(0xe0ffb0), b));
     }
 
-    static void Bar(float x, float y, float s, float b, string? amount, Color band)
+    static void Bar(Lettering l, float x, float y, float s, float b, string? amount, Color band)
     {
         float w = s * 0.92f, h = amount is null ? s * 0.44f : s * 0.7f;
         Paint.RoundRect(x - w / 2, y - h / 2, w, h, s * 0.08f, D(Rgb(0x101010), b));
         Paint.RoundRect(x - w / 2 + s * 0.04f, y - h / 2 + s * 0.04f, w - s * 0.08f, h - s * 0.08f, s * 0.06f, D(Rgb(0xfff6e0), b));
         float barY = amount is null ? y : y - s * 0.12f;
         Paint.Rect(x - w / 2 + s * 0.04f, barY - s * 0.13f, w - s * 0.08f, s * 0.26f, D(band, b));
-        Paint.Text("BAR", x, barY + s * 0.01f, Paint.FitSize("BAR", w * 0.8f, s * 0.3f), D(White, b));
+        l.Text("BAR", x, barY + s * 0.01f, l.FitSize("BAR", w * 0.8f, s * 0.3f), D(White, b));
         if (amount is not null)
-            Paint.Text(amount, x, y + s * 0.2f, Paint.FitSize(amount, w * 0.8f, s * 0.25f), D(Rgb(0x101010), b));
+            l.Text(amount, x, y + s * 0.2f, l.FitSize(amount, w * 0.8f, s * 0.25f), D(Rgb(0x101010), b));
     }
 
-    static void OnceMore(float x, float y, float s, float b)
+    static void OnceMore(Lettering l, float x, float y, float s, float b)
     {
         var star = D(Rgb(0xff40c0), b);
         Span<Vector2> p = stackalloc Vector2[11];
@@ -161,8 +161,8 @@ public static class SymbolArt
             p[i + 1] = new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
         }
         for (int i = 1; i <= 10; i++) Paint.Tri(p[0], p[i], p[i % 10 + 1], star);
-        float size = Paint.FitSize("ONCE", s * 0.62f, s * 0.3f);
-        Paint.BoldText("ONCE", x, y - size * 0.45f, size, D(White, b), D(Rgb(0x500040), b));
-        Paint.BoldText("MORE", x, y + size * 0.55f, size, D(White, b), D(Rgb(0x500040), b));
+        float size = l.FitSize("ONCE", s * 0.62f, s * 0.3f);
+        l.BoldText("ONCE", x, y - size * 0.45f, size, D(White, b), D(Rgb(0x500040), b));
+        l.BoldText("MORE", x, y + size * 0.55f, size, D(White, b), D(Rgb(0x500040), b));
     }
 }

@@ -1,18 +1,21 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
+using FruitRing.Desktop.Art;
 
 namespace FruitRing.Desktop.Render;
 
 /// <summary>
-/// Text drawn every frame without garbage: each distinct string is turned into a native UTF-8
-/// buffer once and reused while it is shown.
+/// Text drawn every frame without garbage, in the game's typeface at the window's pixel size:
+/// each distinct string is turned into a native UTF-8 buffer once and reused while it is shown.
 /// </summary>
-public sealed unsafe class NativeText : IDisposable
+public sealed unsafe class NativeText(Lettering lettering) : IDisposable
 {
     const int MaxKept = 512;
     readonly Dictionary<string, nint> buffers = new();
+
+    /// <summary>The smallest readable pixel size: sizes asked for below it are raised to it.</summary>
+    public float MinPx => lettering.MinWindowPx;
 
     sbyte* Get(string text)
     {
@@ -25,11 +28,13 @@ public sealed unsafe class NativeText : IDisposable
         return (sbyte*)p;
     }
 
-    public Vector2 Measure(string text, float size) => MeasureTextEx(GetFontDefault(), Get(text), size, size / 10);
+    float Px(float size) => MathF.Round(MathF.Max(size, lettering.MinWindowPx));
 
-    /// <summary>Text in the built-in font with its top-left corner at (x, y).</summary>
+    public Vector2 Measure(string text, float size) => lettering.Measure(Get(text), Px(size));
+
+    /// <summary>Text with its top-left corner at (x, y); size in window pixels.</summary>
     public void Draw(string text, float x, float y, float size, Color c) =>
-        DrawTextEx(GetFontDefault(), Get(text), new Vector2(x, y), size, size / 10, c);
+        lettering.Draw(Get(text), text, x, y, Px(size), c);
 
     public void DrawCentred(string text, float x, float y, float size, Color c)
     {
@@ -41,12 +46,14 @@ public sealed unsafe class NativeText : IDisposable
     public void DrawOutlined(string text, float x, float y, float size, Color c, Color outline)
     {
         var m = Measure(text, size);
-        float o = MathF.Max(1, size / 14);
-        Draw(text, x - m.X / 2 - o, y - m.Y / 2, size, outline);
-        Draw(text, x - m.X / 2 + o, y - m.Y / 2, size, outline);
-        Draw(text, x - m.X / 2, y - m.Y / 2 - o, size, outline);
-        Draw(text, x - m.X / 2, y - m.Y / 2 + o, size, outline);
-        Draw(text, x - m.X / 2, y - m.Y / 2, size, c);
+        float o = MathF.Max(1, MathF.Round(size / 14));
+        var p = Get(text);
+        float px = Px(size), left = x - m.X / 2, top = y - m.Y / 2;
+        lettering.DrawAgain(p, left - o, top, px, outline);
+        lettering.DrawAgain(p, left + o, top, px, outline);
+        lettering.DrawAgain(p, left, top - o, px, outline);
+        lettering.DrawAgain(p, left, top + o, px, outline);
+        lettering.Draw(p, text, left, top, px, c);
     }
 
     void Clear()

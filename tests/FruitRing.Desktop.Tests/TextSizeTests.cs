@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using FruitRing.Desktop.Art;
+using Xunit.Abstractions;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>
+/// Every text the real window draws or paints, on every screen, at the smallest window: the
+/// program reports the smallest capital and lower-case letter heights it produced (from the
+/// rasterised glyphs at the size each text was shown), and which texts it had to leave out.
+/// </summary>
+public sealed partial class TextSizeTests(ITestOutputHelper output)
+{
+    /// <summary>Texts that may be left out where they cannot be made readable: marks inside small symbol pictures, and the bet buttons' pay hints (the pay table shows them).</summary>
+    static readonly HashSet<string> MayBeLeftOut = ["BAR", "50", "100", "ONCE", "MORE", "x50/100"];
+
+    [GeneratedRegex("""text: (\d+) drawn, smallest capitals ([\d.]+) px \("(.*?)"\), smallest lower case ([\d.]+) px \("(.*?)"\), (\d+) left out(?:: (.*))?""")]
+    private static partial Regex ReportLine();
+
+    /// <summary>
+    /// Runs the window with the given arguments for a number of frames, pressing keys once it is
+    /// up; returns the text report. Every picture of the game, the rare screens too, is painted
+    /// before the report, so dialogs, ads and the leaving screens count even when not shown.
+    /// </summary>
+    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn) Report(string display, string size, string[] args, string[] keys)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "fruitring-text-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--frames", keys.Length == 0 ? "40" : "400" };
+            all.AddRange(args);
+            using var p = new Process { StartInfo = Fruitring.StartInfo(all, VirtualDisplay.On(display)) };
+            var stderr = new StringBuilder();
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
+            p.Start();
+            p.StandardInput.Close();
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            try
+            {
+                if (keys.Length > 0)
+                {
+                    var xdotool = VirtualDisplay.OnPath("xdotool")!;
+                    var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+                    foreach (var key in keys)
+                    {
+                        VirtualDisplay.Tool(display, xdotool, "windowfocus", "--sync", window);
+                        VirtualDisplay.Tool(display, xdotool, "key", "--window", window, key);
+                        Thread.Sleep(500);
+                    }
+                }
+                Assert.True(p.WaitForExit(120_000), "fruitring did not end");
+                p.WaitForExit();
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+            string err;
+            lock (stderr) err = stderr.ToString();
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
+            var m = ReportLine().Match(err);
+            Assert.True(m.Success, $"no text report in: {err}");
+            var leftOut = m.Groups[7].Success ? m.Groups[7].Value.Split(", ").Select(t => t.Trim('"')).ToArray() : [];
+            return (float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Value,
+                float.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), m.Groups[5].Value, leftOut, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    public static TheoryData<string, string, string> Screens => new()
+    {
+        // The smallest portrait window: the welcome screen, then the machine with the help page up.
+        { "360x640", "", "" },
+        { "360x640", "--review", "F1" },
+        // The smallest landscape window the docs show, with the side panels.
+        { "1280x720", "--review", "" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Screens))]
+    public void EveryTextIsReadableAtTheSmallestWindow(string size, string args, string keys) => VirtualDisplay.Run(display =>
+    {
+        var r = Report(display, size, args.Split(' ', StringSplitOptions.RemoveEmptyEntries), keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        output.WriteLine($"{size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        Assert.True(r.drawn > 50, $"only {r.drawn} texts were drawn: the report does not see the screens");
+        Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
+        Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
+        Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
+    });
+}
