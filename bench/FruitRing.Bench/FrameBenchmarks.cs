@@ -44,9 +44,9 @@ public static class Scenes
     static HeadlessGame PastWelcome()
     {
         var g = new HeadlessGame(seed: 11, record: false);
-        g.RunUntil(() => g.Board.SWelcome.SW == 3, 60 * 10);
-        g.Host.Press("ButtonWelcomeGo");
-        g.RunUntil(() => g.Runtime.Find("Welcome") is null, 60 * 10);
+        g.RunUntil(() => g.Board.SWelcome.SW == WelcomeStates.GoShown, 60 * 10);
+        g.Host.Press(ObjectNames.WelcomeGo);
+        g.RunUntil(() => g.Runtime.Find(ObjectNames.Welcome) is null, 60 * 10);
         return g;
     }
 
@@ -55,17 +55,17 @@ public static class Scenes
     public static HeadlessGame ChaseAtFullSpeed()
     {
         var g = PastWelcome();
-        g.Host.Hold("Button00", 2);
+        g.Host.Hold(ObjectNames.BetButtons[0], 2);
         g.RunFrames(3);
-        g.Host.Press("ButtonStart");
-        g.RunUntil(() => g.G.LEDStep == 2, 60 * 10);
+        g.Host.Press(ObjectNames.Start);
+        g.RunUntil(() => g.G.LEDStep == ChasePhases.FullSpeed, 60 * 10);
         return g;
     }
 
     public static void KeepAtFullSpeed(HeadlessGame g)
     {
         // The full-speed phase lasts two seconds; keep its timer from running out.
-        if (g.G.LEDStep == 2) g.Controller.LEDSpeedCount = 0;
+        if (g.G.LEDStep == ChasePhases.FullSpeed) g.Controller.LEDSpeedCount = 0;
     }
 
     public static HeadlessGame ReelSpinningWithAWinCounting()
@@ -74,7 +74,7 @@ public static class Scenes
         for (int k = 0; k < 9; k++) g.G.Bet[k] = 1;
         g.RunFrames(2);
         // With every slot bet the reel may play; a draw request sets all three wheels spinning.
-        g.Board.SRoll.RollStep = 1;
+        g.Board.SRoll.RollStep = RollSteps.DrawRequested;
         if (!g.RunUntil(() => Wheels(g).All(w => w.Step == 10), 60))
             throw new InvalidOperationException("the reel did not start spinning");
         KeepReelSpinningAndCounting(g, Wheels(g));

@@ -28,6 +28,7 @@ public static class Cli
         PlayCommand.Create(),
         ReplayCommand.Create(),
         SimCommand.Create(),
+        OddsCommand.Create(),
         LayoutCommand.Create(),
         SoakCommand.Create(),
     ];
@@ -50,7 +51,14 @@ public static class Cli
         if (result.Action is ParseErrorAction) return Program.Fail(ErrorLine(result));
         try
         {
-            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, Output = Console.Out, Error = Console.Error });
+            // Exceptions and signals stay the program's own: play ends its window loop on a signal itself.
+            return result.Invoke(new InvocationConfiguration
+            {
+                EnableDefaultExceptionHandler = false,
+                ProcessTerminationTimeout = null,
+                Output = Console.Out,
+                Error = Console.Error,
+            });
         }
         catch (OptionException e)
         {

@@ -1,3 +1,4 @@
+using FruitRing.Game;
 using FruitRing.Platform;
 
 namespace FruitRing.Desktop;
@@ -10,25 +11,25 @@ public static class ReviewMode
 {
     public static void Apply(Runtime rt)
     {
-        if (rt.Find("Welcome") is SceneObject welcome) rt.Destroy(welcome);
+        if (rt.Find(ObjectNames.Welcome) is SceneObject welcome) rt.Destroy(welcome);
         for (int n = 0; n < 35; n++)
             if (rt.Find($"LED{n:00}") is SceneObject lamp)
                 lamp.ShowPicture(n % 3 == 0 ? 1 : n % 3 == 1 ? 0 : 2);
         if (rt.Find("LightUp03") is SceneObject up) up.Visible = true;
         for (int k = 0; k < 9; k++)
             if (rt.Find($"Light{k:00}") is SceneObject light) light.ShowPicture(k % 2);
-        ShowNumber(rt, "CreditsNum", 5000);
-        ShowNumber(rt, "WinnerPaidNum", 120);
+        ShowNumber(rt, ObjectNames.CreditsDisplay, 5000);
+        ShowNumber(rt, ObjectNames.WinDisplay, 120);
         for (int k = 0; k < 9; k++)
         {
             rt.Find($"BetNum{k}0")?.ShowPicture(k == 0 ? 10 : k);
             rt.Find($"BetNum{k}1")?.ShowPicture(k < 3 ? 11 + k : 0);
         }
-        rt.Find("Light_R")?.ShowPicture(1);
-        rt.Find("Light_Ani_L")?.ShowPicture(4);
-        rt.Find("Light_Ani_R")?.ShowPicture(2);
-        rt.Find("ButtonStart")?.ShowPicture(1);
-        rt.Find("ButtonAuto")?.ShowPicture(2);
+        rt.Find(ObjectNames.BigLamp)?.ShowPicture(1);
+        rt.Find(ObjectNames.SmallResult)?.ShowPicture(4);
+        rt.Find(ObjectNames.BigResult)?.ShowPicture(2);
+        rt.Find(ObjectNames.Start)?.ShowPicture(1);
+        rt.Find(ObjectNames.Auto)?.ShowPicture(2);
         rt.Find("Roll1")?.ShowPicture(1);
         if (rt.Find("LEDword") is SceneObject word) word.Position = word.Position with { X = 200 };
         var banner = rt.Ads.CreateBanner("review", FruitRing.Platform.Ads.AdSize.Banner, FruitRing.Platform.Ads.AdPosition.Bottom);

@@ -12,8 +12,7 @@ public static class SimCommand
         var plays = OptionKinds.WholeNumber("--plays", "N", "paid plays to simulate", 1L, long.MaxValue);
         plays.Required = true;
         var bets = OptionKinds.Value<int[]?>("--bets", "B0,...,B8", "the bet on each of the nine slots, 0..50 (default 1 on each)", ParseBets);
-        var gamble = OptionKinds.Choice("--gamble", "what to do with a win (default never)",
-            new Dictionary<string, GamblePolicy> { ["never"] = GamblePolicy.Never, ["big"] = GamblePolicy.Big, ["small"] = GamblePolicy.Small });
+        var gamble = OptionKinds.Choice("--gamble", "what to do with a win (default never)", GambleWords());
         var threads = OptionKinds.WholeNumber("--threads", "T", "games run side by side (default: one per core)", 1, 1024);
         var seed = OptionKinds.Seed<int>("seed of the first game (default 1)");
         var json = OptionKinds.Flag("--json", "print the report as JSON");
@@ -50,8 +49,12 @@ public static class SimCommand
         return report.Balances ? 0 : 1;
     }
 
+    /// <summary>The words of --gamble: collect every win, or gamble it once on Big or Small.</summary>
+    internal static Dictionary<string, GamblePolicy> GambleWords() =>
+        new() { ["never"] = GamblePolicy.Never, ["big"] = GamblePolicy.Big, ["small"] = GamblePolicy.Small };
+
     /// <summary>Nine bets 0..50 separated by commas, at least one of them above 0.</summary>
-    static int[] ParseBets(string v)
+    internal static int[] ParseBets(string v)
     {
         var parts = v.Split(',');
         var bets = new int[parts.Length];
@@ -81,6 +84,10 @@ public static class SimCommand
                     $"\r[{new string('#', filled)}{new string('-', width - filled)}] {done}/{total} plays  {rate:F0} plays/s  {left:F0} s left "));
         }
 
-        public void Finish() => Console.Error.Write("\r" + new string(' ', 90) + "\r");
+        /// <summary>Clears the line; under the same lock as the drawing, so a late update cannot redraw over the report.</summary>
+        public void Finish()
+        {
+            lock (this) Console.Error.Write("\r" + new string(' ', 90) + "\r");
+        }
     }
 }

@@ -40,7 +40,7 @@ public static class Cabinet
 
         var gmain = rt.CreateObject("GMain");
         gmain.Audio = new AudioSource(gmain);
-        rt.AddComponent(gmain, new GMain());
+        rt.AddComponent(gmain, new GMain(settings.Tables));
 
         var callcs = rt.CreateObject("SCallCS");
         rt.AddComponent(callcs, new SCallCS());
@@ -63,23 +63,23 @@ public static class Cabinet
         var word = Picture(rt, "LEDword", 650, 975, ZDecor - 1, 160, 44, "lampword");
         rt.AddComponent(word, new SLEDword());
 
-        BuildLamps(rt);
+        BuildLamps(rt, settings.Tables);
         BuildDisplays(rt);
-        BuildReel(rt);
+        BuildReel(rt, settings.Tables);
         BuildDoubleUp(rt);
         BuildButtons(rt);
     }
 
-    static void BuildLamps(Runtime rt)
+    static void BuildLamps(Runtime rt, MachineTables tables)
     {
-        int[] codes = [18, 10, 9, 12, 14, 9, 29, 10, 9, 11, 13, 9, 16, 10, 9, 12, 15, 9, 39, 10, 9, 11, 13, 17];
+        var codes = tables.IconBuf;
         for (int p = 0; p < 24; p++)
         {
             var at = RingPosition(p);
-            var lamp = Picture(rt, $"LED{p:00}", at.X, at.Y, ZLamp, 72, 64, Pictures.Lamp(Pictures.RingSymbol(codes[p])));
+            var lamp = Picture(rt, ObjectNames.Lamp(p), at.X, at.Y, ZLamp, 72, 64, Pictures.Lamp(Pictures.RingSymbol(codes[p])));
             lamp.Audio = new AudioSource(lamp) { Clip = Clips.LampClick };
             rt.AddComponent(lamp, new SLED());
-            var up = Picture(rt, $"LightUp{p:00}", at.X, at.Y, ZHighlight, 72, 64, "highlight.ring");
+            var up = Picture(rt, ObjectNames.Highlight(p), at.X, at.Y, ZHighlight, 72, 64, "highlight.ring");
             rt.AddComponent(up, new SLightUp());
         }
 
@@ -87,18 +87,18 @@ public static class Cabinet
         for (int k = 0; k < 6; k++)
         {
             float x = k < 3 ? 120 + 50 * k : 356 + 50 * (k - 3);
-            var lamp = Picture(rt, $"LED{24 + k}", x, 470, ZLamp, 46, 40, Pictures.Lamp($"mult{(k < 3 ? 1 : 2)}{groupLabels[k]}"));
+            var lamp = Picture(rt, ObjectNames.Lamp(LampNumbers.Group1 + k), x, 470, ZLamp, 46, 40, Pictures.Lamp($"mult{(k < 3 ? 1 : 2)}{groupLabels[k]}"));
             rt.AddComponent(lamp, new SLED());
         }
-        Lamp(rt, "LED30", 414, 625, 84, 34, "big");
-        Lamp(rt, "LED31", 154, 625, 84, 34, "small");
-        Lamp(rt, "LED32", 250, 520, 34, 22, "indicator0");
-        Lamp(rt, "LED33", 288, 520, 34, 22, "indicator1");
-        Lamp(rt, "LED34", 326, 520, 34, 22, "indicator2");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.Big), 414, 625, 84, 34, "big");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.Small), 154, 625, 84, 34, "small");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFrequent), 250, 520, 34, 22, "indicator0");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorBar), 288, 520, 34, 22, "indicator1");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFive), 326, 520, 34, 22, "indicator2");
 
         for (int k = 0; k < 9; k++)
         {
-            var light = Picture(rt, $"Light{k:00}", SlotX(k), 330, ZLamp, 56, 34,
+            var light = Picture(rt, ObjectNames.Light(k), SlotX(k), 330, ZLamp, 56, 34,
                 $"symlight.{Pictures.SlotSymbols[k]}.flash", $"symlight.{Pictures.SlotSymbols[k]}.steady");
             rt.AddComponent(light, new SLight());
         }
@@ -112,22 +112,22 @@ public static class Cabinet
 
     static void BuildDisplays(Runtime rt)
     {
-        NumberDisplay(rt, "WinnerPaidNum", 244, 880, 20, 34, () => new SWinnerPaidNum());
-        NumberDisplay(rt, "CreditsNum", 512, 880, 20, 34, () => new SCreditsNum());
-        NumberDisplay(rt, "RollWinNum", 288, 612, 14, 22, () => new SRollWinPaidNum());
+        NumberDisplay(rt, ObjectNames.WinDisplay, 244, 880, 20, 34, () => new SWinnerPaidNum());
+        NumberDisplay(rt, ObjectNames.CreditsDisplay, 512, 880, 20, 34, () => new SCreditsNum());
+        NumberDisplay(rt, ObjectNames.ReelWinDisplay, 288, 612, 14, 22, () => new SRollWinPaidNum());
 
         var betDigits = Pictures.Digits("bet", 21);
         for (int k = 0; k < 9; k++)
         {
             for (int ten = 0; ten < 2; ten++)
             {
-                var d = Picture(rt, $"BetNum{k}{ten}", SlotX(k) + (ten == 0 ? 10 : -10), 290, ZDigit, 20, 30, betDigits);
+                var d = Picture(rt, ObjectNames.BetDigit(k, ten), SlotX(k) + (ten == 0 ? 10 : -10), 290, ZDigit, 20, 30, betDigits);
                 rt.AddComponent(d, new SBetNum());
             }
         }
         for (int ten = 0; ten < 2; ten++)
         {
-            var d = Picture(rt, $"DoubleNum0{ten}", 288 + (ten == 0 ? 12 : -12), 570, ZDigit, 22, 32, betDigits);
+            var d = Picture(rt, ObjectNames.DoubleDigit(ten), 288 + (ten == 0 ? 12 : -12), 570, ZDigit, 22, 32, betDigits);
             rt.AddComponent(d, new SBetNum());
         }
     }
@@ -146,41 +146,40 @@ public static class Cabinet
         }
     }
 
-    static void BuildReel(Runtime rt)
+    static void BuildReel(Runtime rt, MachineTables tables)
     {
         var window = new RectangleF(ReelWindowCentre.X - 85, ReelWindowCentre.Y - ReelWindowHeight / 2, 170, ReelWindowHeight);
         for (int w = 0; w < 3; w++)
         {
             // Symbol k shows in the window when the strip's y is 890 - 52 k: its centre sits 52 k - 190 above the strip's origin.
-            var wheel = Picture(rt, $"Roll{w}", WheelX[w], 890, ZReel, 52, 520, "reel.strip.normal", "reel.strip.idle");
+            var wheel = Picture(rt, ObjectNames.Wheels[w], WheelX[w], 890, ZReel, 52, 520, "reel.strip.normal", "reel.strip.idle");
             wheel.PictureOffset = new Vector2(0, -190 + 52 * 4.5f);
             wheel.ClipRect = window;
             wheel.WrapY = 520;
             wheel.Audio = new AudioSource(wheel);
-            rt.AddComponent(wheel, new SRoll());
+            rt.AddComponent(wheel, new SRoll(tables));
         }
-        string[] names = ["BAR50_0", "BAR50_1", "BAR50_2", "BAR100_0", "BAR100_1", "BAR100_2"];
         for (int n = 0; n < 6; n++)
         {
-            var lamp = Picture(rt, names[n], n < 3 ? 130 : 446, 675 + 35 * (n % 3), ZLamp, 56, 28, n < 3 ? "barlamp.50" : "barlamp.100");
+            var lamp = Picture(rt, ObjectNames.BarLamps[n], n < 3 ? 130 : 446, 675 + 35 * (n % 3), ZLamp, 56, 28, n < 3 ? "barlamp.50" : "barlamp.100");
             rt.AddComponent(lamp, new SBAR50100());
         }
     }
 
     static void BuildDoubleUp(Runtime rt)
     {
-        var l = Picture(rt, "Light_L", 154, 570, ZLamp, 110, 40, "duplamp.small.off", "duplamp.small.on");
+        var l = Picture(rt, ObjectNames.SmallLamp, 154, 570, ZLamp, 110, 40, "duplamp.small.off", "duplamp.small.on");
         l.HasCollider = true;
         rt.AddComponent(l, new SLight_LR());
-        var r = Picture(rt, "Light_R", 414, 570, ZLamp, 110, 40, "duplamp.big.off", "duplamp.big.on");
+        var r = Picture(rt, ObjectNames.BigLamp, 414, 570, ZLamp, 110, 40, "duplamp.big.off", "duplamp.big.on");
         r.HasCollider = true;
         rt.AddComponent(r, new SLight_LR());
 
         var results = Enumerable.Range(0, 8).Select(i => $"dupresult.{i}").ToArray();
-        var ar = Picture(rt, "Light_Ani_R", 414, 515, ZLamp - 1, 100, 36, results);
+        var ar = Picture(rt, ObjectNames.BigResult, 414, 515, ZLamp - 1, 100, 36, results);
         ar.Audio = new AudioSource(ar);
         rt.AddComponent(ar, new SLight_Ani());
-        var al = Picture(rt, "Light_Ani_L", 154, 515, ZLamp - 1, 100, 36, results);
+        var al = Picture(rt, ObjectNames.SmallResult, 154, 515, ZLamp - 1, 100, 36, results);
         al.Audio = new AudioSource(al);
         rt.AddComponent(al, new SLight_Ani());
     }
@@ -189,15 +188,15 @@ public static class Cabinet
     {
         for (int k = 0; k < 9; k++)
         {
-            var b = Picture(rt, $"Button0{k}", SlotX(k), 225, ZButton, 58, 76, $"betbutton.{Pictures.SlotSymbols[k]}");
+            var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), 225, ZButton, 58, 76, $"betbutton.{Pictures.SlotSymbols[k]}");
             b.HasCollider = true;
             b.Audio = new AudioSource(b) { Clip = Clips.BetClick };
             rt.AddComponent(b, new SButton());
         }
         (string name, string role)[] row =
         [
-            ("ButtonExit", "exit"), ("ButtonAuto", "auto"), ("ButtonScore", "score"),
-            ("ButtonSmall", "small"), ("ButtonBig", "big"), ("ButtonStart", "start"),
+            (ObjectNames.Exit, "exit"), (ObjectNames.Auto, "auto"), (ObjectNames.Score, "score"),
+            (ObjectNames.Small, "small"), (ObjectNames.Big, "big"), (ObjectNames.Start, "start"),
         ];
         for (int i = 0; i < row.Length; i++)
             Button(rt, null, row[i].name, 53 + 94 * i, 120, ZButton, 88, 62, row[i].role);
@@ -216,46 +215,46 @@ public static class Cabinet
     {
         rt.RegisterTemplate(Templates.Welcome, r =>
         {
-            var o = Overlay(r, "Welcome", FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("welcome", "screen"));
+            var o = Overlay(r, ObjectNames.Welcome, FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("welcome", "screen"));
             r.AddComponent(o, new SWelcome());
             var loading = Picture(r, "Loading", 288, 250, ZOverlay - 0.5f, 220, 44, ["loading"], o);
             r.AddComponent(loading, new SLoading());
-            Button(r, o, "ButtonWelcomeGo", 288, 250, ZHiddenButton, 220, 84, "go");
+            Button(r, o, ObjectNames.WelcomeGo, 288, 250, ZHiddenButton, 220, 84, "go");
             return o;
         });
         rt.RegisterTemplate(Templates.NoMoney, r =>
         {
-            var o = Overlay(r, "NoMoney", 288, 560, ZOverlay, 460, 340, ["dialog.nomoney"]);
+            var o = Overlay(r, ObjectNames.NoMoney, 288, 560, ZOverlay, 460, 340, ["dialog.nomoney"]);
             r.AddComponent(o, new SNoMoney());
-            Button(r, o, "ButtonNoMoneyYes", 288, 450, ZOverlayButton, 220, 70, "refill");
+            Button(r, o, ObjectNames.NoMoneyYes, 288, 450, ZOverlayButton, 220, 70, "refill");
             return o;
         });
         rt.RegisterTemplate(Templates.ExitGame, r =>
         {
-            var o = Overlay(r, "ExitGame", 288, 560, ZOverlay, 460, 300, ["dialog.exit"]);
+            var o = Overlay(r, ObjectNames.ExitGame, 288, 560, ZOverlay, 460, 300, ["dialog.exit"]);
             r.AddComponent(o, new SExitGame());
-            Button(r, o, "ButtonYes", 190, 470, ZOverlayButton, 150, 64, "yes");
-            Button(r, o, "ButtonNo", 386, 470, ZOverlayButton, 150, 64, "no");
+            Button(r, o, ObjectNames.Yes, 190, 470, ZOverlayButton, 150, 64, "yes");
+            Button(r, o, ObjectNames.No, 386, 470, ZOverlayButton, 150, 64, "no");
             return o;
         });
         rt.RegisterTemplate(Templates.ExitNoMoney, r =>
         {
-            var o = Overlay(r, "ExitNoMoney", 288, 560, ZOverlay, 460, 340, ["dialog.exitnomoney"]);
+            var o = Overlay(r, ObjectNames.ExitNoMoney, 288, 560, ZOverlay, 460, 340, ["dialog.exitnomoney"]);
             r.AddComponent(o, new SExitNoMoney());
-            Button(r, o, "ButtonExitNoMoneyYes", 190, 450, ZOverlayButton, 170, 64, "refill");
-            Button(r, o, "ButtonExitNoMoneyNo", 386, 450, ZOverlayButton, 170, 64, "leave");
+            Button(r, o, ObjectNames.ExitNoMoneyYes, 190, 450, ZOverlayButton, 170, 64, "refill");
+            Button(r, o, ObjectNames.ExitNoMoneyNo, 386, 450, ZOverlayButton, 170, 64, "leave");
             return o;
         });
         rt.RegisterTemplate(Templates.ThankYou, r =>
         {
-            var o = Overlay(r, "ThankYou", FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("thankyou", "screen"));
+            var o = Overlay(r, ObjectNames.ThankYou, FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("thankyou", "screen"));
             r.AddComponent(o, new SThankYou());
-            Button(r, o, "ButtonTksExit", 288, 250, ZHiddenButton, 220, 84, "quit");
+            Button(r, o, ObjectNames.TksExit, 288, 250, ZHiddenButton, 220, 84, "quit");
             return o;
         });
         rt.RegisterTemplate(Templates.VestraLogo, r =>
         {
-            var o = Overlay(r, "VestraLogo", FrameWidth / 2, FrameHeight / 2, ZLogo, FrameWidth, FrameHeight, Pictures.Pair("logo", "screen"));
+            var o = Overlay(r, ObjectNames.Logo, FrameWidth / 2, FrameHeight / 2, ZLogo, FrameWidth, FrameHeight, Pictures.Pair("logo", "screen"));
             r.AddComponent(o, new SVestraLogo());
             return o;
         });

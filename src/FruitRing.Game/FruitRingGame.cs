@@ -5,17 +5,19 @@ namespace FruitRing.Game;
 /// <summary>Starts a game: a fresh switch board, the scene built into a runtime, every creation handler run.</summary>
 public static class FruitRingGame
 {
-    public static Runtime Start(Services services, GameSettings? settings = null)
+    public static Runtime<SwitchBoard> Start(Services services, GameSettings? settings = null)
     {
         services.FrameWidth = Cabinet.FrameWidth;
         services.FrameHeight = Cabinet.FrameHeight;
-        var rt = new Runtime(services, new SwitchBoard());
+        var rt = new Runtime<SwitchBoard>(services, new SwitchBoard());
         Cabinet.Build(rt, settings ?? new GameSettings());
         rt.RunCreationHandlers();
         return rt;
     }
 
-    public static SwitchBoard BoardOf(Runtime rt) => (SwitchBoard)rt.Board;
+    /// <summary>The board of a runtime made by <see cref="Start"/>, for hosts and tools that hold it as a plain runtime.</summary>
+    public static SwitchBoard BoardOf(Runtime rt) =>
+        rt is Runtime<SwitchBoard> game ? game.Board : throw new ArgumentException("the runtime does not run a FruitRing game", nameof(rt));
 
     public static GMain ControllerOf(Runtime rt) => rt.Components.OfType<GMain>().First();
 }

@@ -8,7 +8,7 @@ namespace FruitRing.Game;
 /// The sections are read through the board rather than copied into every component, which
 /// keeps the components small: a frame walks all of them.
 /// </summary>
-public abstract class GameComponent : Component
+public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
 {
     protected SwitchBoard Board = null!;
     protected GMainSwitches GMain => Board.GMain;
@@ -32,10 +32,7 @@ public abstract class GameComponent : Component
     protected SThankYouSwitches SThankYou => Board.SThankYou;
     protected SCallCSSwitches SCallCS => Board.SCallCS;
 
-    protected override void OnAttach()
-    {
-        Board = (SwitchBoard)Runtime.Board;
-    }
+    void IBoardUser<SwitchBoard>.UseBoard(SwitchBoard board) => Board = board;
 
     /// <summary>The picture list set on the object.</summary>
     protected string[] textures => Obj.Pictures;
@@ -56,7 +53,7 @@ public abstract class GameComponent : Component
     {
         Runtime.DestroyMaterial(Obj);
         Runtime.Destroy(Obj);
-        GMain.UnloadResourcesSW = 1;
+        GMain.UnloadResourcesSW = Requests.Requested;
     }
 
     /// <summary>Sets the object's z, keeping x and y.</summary>

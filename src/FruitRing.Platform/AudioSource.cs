@@ -48,14 +48,14 @@ public sealed class RecordingAudio : IAudioSink
     /// <summary>When false nothing is kept (long simulations).</summary>
     public bool Enabled = true;
 
-    public void Play(AudioSource s)
+    public void Play(AudioSource source)
     {
-        if (Enabled) Events.Add(new Event(s.Owner.Runtime.FrameCount, s.Owner.Name, s.Clip, true, s.Loop, s.Mute));
+        if (Enabled) Events.Add(new Event(source.Owner.Runtime.FrameCount, source.Owner.Name, source.Clip, true, source.Loop, source.Mute));
     }
 
-    public void Stop(AudioSource s)
+    public void Stop(AudioSource source)
     {
-        if (Enabled) Events.Add(new Event(s.Owner.Runtime.FrameCount, s.Owner.Name, s.Clip, false, s.Loop, s.Mute));
+        if (Enabled) Events.Add(new Event(source.Owner.Runtime.FrameCount, source.Owner.Name, source.Clip, false, source.Loop, source.Mute));
     }
 
     public IEnumerable<string?> PlayedClips(string objectName) =>

@@ -17,25 +17,23 @@ public sealed class Services
 
 /// <summary>
 /// One running game: its scene of objects and components, its templates and services, and the
-/// frame loop. Nothing here is static, so several games can run side by side.
+/// frame loop. Nothing here is static, so several games can run side by side. A game's shared
+/// state comes with <see cref="Runtime{TBoard}"/>.
 /// </summary>
-public sealed class Runtime
+public class Runtime
 {
     readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
     readonly Dictionary<string, Func<Runtime, SceneObject>> templates = new();
     bool destroyPending;
 
-    public Runtime(Services services, object board)
+    public Runtime(Services services)
     {
         Services = services;
-        Board = board;
         MainCamera = new Camera(services.FrameWidth, services.FrameHeight, -10);
     }
 
     public Services Services { get; }
-    /// <summary>The game's shared state, handed to its components.</summary>
-    public object Board { get; }
     public IRandomSource Random => Services.Random;
     public IIntStore Store => Services.Store;
     public IAppServices App => Services.App;
@@ -66,10 +64,14 @@ public sealed class Runtime
     public T AddComponent<T>(SceneObject obj, T component) where T : Component
     {
         obj.Components.Add(component);
+        OnComponentAdded(component);
         component.Attach(obj);
         components.Add(component);
         return component;
     }
+
+    /// <summary>Called for every component put on an object, before it is attached.</summary>
+    protected virtual void OnComponentAdded(Component component) { }
 
     /// <summary>Runs the creation handler of every component not created yet, in creation order.</summary>
     public void RunCreationHandlers() => RunCreationHandlers(0);
@@ -111,7 +113,7 @@ public sealed class Runtime
         foreach (var child in obj.Children) Destroy(child);
     }
 
-    public void DestroyMaterial(SceneObject obj) => obj.Material = null;
+    public static void DestroyMaterial(SceneObject obj) => obj.Material = null;
 
     public void ReleaseUnusedAssets() => App.ReleaseUnusedAssets();
 
@@ -179,5 +181,23 @@ public sealed class Runtime
         objects.RemoveAll(o => o.IsDestroyed);
         components.RemoveAll(c => c.Obj.IsDestroyed);
         foreach (var o in objects) o.Children.RemoveAll(c => c.IsDestroyed);
+    }
+}
+
+/// <summary>A component that works on its game's shared state; the runtime hands it over when the component is added.</summary>
+public interface IBoardUser<in TBoard> where TBoard : class
+{
+    void UseBoard(TBoard board);
+}
+
+/// <summary>A runtime with its game's shared state (the switch board), handed to every component that uses it.</summary>
+public sealed class Runtime<TBoard>(Services services, TBoard board) : Runtime(services) where TBoard : class
+{
+    /// <summary>The game's shared state.</summary>
+    public TBoard Board { get; } = board;
+
+    protected override void OnComponentAdded(Component component)
+    {
+        if (component is IBoardUser<TBoard> user) user.UseBoard(Board);
     }
 }

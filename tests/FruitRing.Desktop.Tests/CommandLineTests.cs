@@ -39,6 +39,11 @@ public class CommandLineTests
         { "sim --plays 10 --seed x", "--seed" },
         { "sim --bets 1,1,1,1,1,1,1,1,1", "--plays" },
         { "sim --plays 10 --bogus", "--bogus" },
+        { "odds", "--bets" },
+        { "odds --bets 1,1", "--bets" },
+        { "odds --bets 0,0,0,0,0,0,0,0,0", "--bets" },
+        { "odds --bets 1,0,0,0,0,0,0,0,0 --gamble twice", "--gamble" },
+        { "odds --bets 1,0,0,0,0,0,0,0,0 --plays 5", "--plays" },
         { "replay /nonexistent-folder/none.replay", "/nonexistent-folder/none.replay" },
         { "replay /dev/zero", "is not a regular file" },
         { "replay /tmp", "is a folder" },
@@ -87,12 +92,30 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void OddsPrintsTheExactReport()
+    {
+        var (code, stdout, stderr) = Fruitring.Run(["odds", "--bets", "1,0,0,0,0,0,0,0,0", "--json"]);
+        Assert.True(code == 0, stderr);
+        Assert.Equal("", stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(stdout);
+        var expected = FruitRing.Game.Odds.Odds.For([1, 0, 0, 0, 0, 0, 0, 0, 0]);
+        Assert.Equal(expected.Rtp, json.RootElement.GetProperty("rtp").GetDouble(), 1e-12);
+        Assert.Equal(24, json.RootElement.GetProperty("positions").GetArrayLength());
+
+        (code, stdout, stderr) = Fruitring.Run(["odds", "--bets", "1,1,1,1,1,1,1,1,1", "--gamble", "big"]);
+        Assert.Equal(0, code);
+        Assert.Contains("return to player  134.666 %", stdout);
+        Assert.Contains("BAR 50 jackpot", stdout);
+        Assert.Contains("double-up: fair", stdout);
+    }
+
+    [Fact]
     public void HelpListsEveryCommandAndOption()
     {
         var (code, stdout, stderr) = Fruitring.Run(["--help"]);
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
-        string[] commands = ["play", "replay", "sim", "layout", "soak"];
+        string[] commands = ["play", "replay", "sim", "odds", "layout", "soak"];
         foreach (var c in commands) Assert.Contains($"\n  {c} ", stdout);
         var options = Options.PlayOptions.Concat(Options.LayoutOptions)
             .Concat(["--plays", "--bets", "--gamble", "--threads", "--json", "--hours", "--journal"]);

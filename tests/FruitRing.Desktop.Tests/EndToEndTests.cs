@@ -1,3 +1,4 @@
+using FruitRing.Game;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
@@ -218,12 +219,12 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             Thread.Sleep(2000);
 
             // A bet held for about a second, then Start: the start stores the credits less the bet.
-            Move("Button02");
+            Move(ObjectNames.BetButtons[2]);
             Tool(display, xdotool, "mousedown", "1");
             Thread.Sleep(1000);
             Tool(display, xdotool, "mouseup", "1");
             Thread.Sleep(300);
-            Click("ButtonStart");
+            Click(ObjectNames.Start);
             saved = WaitForSave(data, s => s["Credit"] < 5000, 10_000, "the start of the play");
             int bet = 5000 - saved["Credit"];
             output.WriteLine($"bet {bet}");
@@ -244,7 +245,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             var round = Stopwatch.StartNew();
             while (round.ElapsedMilliseconds < 45_000 && Saved(data)!["Credit"] == 5000 - bet)
             {
-                Click("ButtonScore");
+                Click(ObjectNames.Score);
                 Thread.Sleep(2000);
             }
             Thread.Sleep(1000);
@@ -255,34 +256,34 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             int credits = saved["Credit"];
 
             // Exit, No: the dialog closes and nothing changes.
-            Click("ButtonExit");
+            Click(ObjectNames.Exit);
             Thread.Sleep(2000);
-            Click("ButtonNo");
+            Click(ObjectNames.No);
             Thread.Sleep(2000);
             Assert.Equal(credits, Saved(data)!["Credit"]);
 
             if (credits < 5000)
             {
                 // Leaving with less than 5000 stored offers a refill first.
-                Click("ButtonExit");
+                Click(ObjectNames.Exit);
                 Thread.Sleep(2000);
-                Click("ButtonYes");
+                Click(ObjectNames.Yes);
                 Thread.Sleep(3000);
-                Click("ButtonExitNoMoneyYes");
+                Click(ObjectNames.ExitNoMoneyYes);
                 WaitForSave(data, s => s["Credit"] == 5000, 10_000, "the refill");
                 Thread.Sleep(5000); // the logo screen
                 credits = 5000;
             }
 
             // Exit, Yes with 5000 or more stored: the thank-you screen, whose quit button ends the program.
-            Click("ButtonExit");
+            Click(ObjectNames.Exit);
             Thread.Sleep(2000);
-            Click("ButtonYes");
+            Click(ObjectNames.Yes);
             Thread.Sleep(4000);
             // The quit button is in view one second after the thank-you screen opens; a click before that finds nothing.
             for (int i = 0; i < 5 && !game.HasExited; i++)
             {
-                try { Click("ButtonTksExit"); }
+                try { Click(ObjectNames.TksExit); }
                 catch (InvalidOperationException) when (game.HasExited) { break; } // the window went with the click
                 if (game.WaitForExit(4000)) break;
             }

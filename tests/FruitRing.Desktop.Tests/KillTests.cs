@@ -98,13 +98,13 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
     static bool At(string moment, SwitchBoard b) => moment switch
     {
-        "chase" => b.GMain.GameStep == 110,
+        "chase" => b.GMain.GameStep == GameSteps.Chase,
         "transfer" => b.GMain.WinPaidCanToCredit != 0 && b.GMain.WinPaid > 0,
-        "double-up" => b.GMain.GameStep == 160,
+        "double-up" => b.GMain.GameStep == GameSteps.DoubleUpDraw,
         // Yes pressed: the stored credits are about to decide between leaving and a refill.
-        "exit decision" => b.GMain.ButtonYesSW != 0,
-        "exit without money" => b.SExitNoMoney.SW == 1,
-        "no money" => b.SNoMoney.SW == 1,
+        "exit decision" => b.GMain.ButtonYesSW != PressStates.Idle,
+        "exit without money" => b.SExitNoMoney.SW == OverlayStates.Shown,
+        "no money" => b.SNoMoney.SW == OverlayStates.Shown,
         "thank you" => b.SThankYou.SW == 1,
         _ => throw new ArgumentException(moment),
     };

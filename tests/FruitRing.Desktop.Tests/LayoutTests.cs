@@ -18,8 +18,8 @@ public class LayoutTests
         var camera = CameraFor(w, h);
         var objects = SceneLayout.AllObjects().ToDictionary(o => o.Name);
         var buttons = SceneLayout.Compute(w, h).Where(e => objects[e.Name].HasCollider && e.Name.StartsWith("Button")).ToList();
-        Assert.Contains(buttons, e => e.Name == "ButtonStart");
-        Assert.Contains(buttons, e => e.Name == "ButtonYes");
+        Assert.Contains(buttons, e => e.Name == ObjectNames.Start);
+        Assert.Contains(buttons, e => e.Name == ObjectNames.Yes);
         foreach (var e in buttons)
         {
             var world = camera.ScreenToWorld(new System.Numerics.Vector2(e.X + e.Width / 2, e.Y + e.Height / 2));
@@ -31,9 +31,9 @@ public class LayoutTests
     public void RectanglesFollowTheCabinetAtTheDefaultSize()
     {
         // 540x960 shows the 576x1024 frame at 0.9375 pixels per unit with no letterbox.
-        var start = SceneLayout.Compute(540, 960).Single(e => e.Name == "ButtonStart");
+        var start = SceneLayout.Compute(540, 960).Single(e => e.Name == ObjectNames.Start);
         var game = new HeadlessGame();
-        var b = game.Runtime.Find("ButtonStart")!.Bounds;
+        var b = game.Runtime.Find(ObjectNames.Start)!.Bounds;
         Assert.Equal(b.X * 0.9375f, start.X, 3);
         Assert.Equal((Cabinet.FrameHeight - b.Top) * 0.9375f, start.Y, 3);
         Assert.Equal(b.Width * 0.9375f, start.Width, 3);
@@ -59,7 +59,7 @@ public class LayoutTests
         Assert.Equal(960, doc.RootElement.GetProperty("window").GetProperty("height").GetInt32());
         var names = doc.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        foreach (var name in new[] { "ButtonStart", "Button08", "LED00", "Roll2", "ButtonWelcomeGo", "ButtonNoMoneyYes", "ButtonExitNoMoneyNo", "ButtonTksExit", "RollWin100", "BarFlash", "HardMove" })
+        foreach (var name in new[] { ObjectNames.Start, ObjectNames.BetButtons[8], "LED00", "Roll2", ObjectNames.WelcomeGo, ObjectNames.NoMoneyYes, ObjectNames.ExitNoMoneyNo, ObjectNames.TksExit, "RollWin100", "BarFlash", "HardMove" })
             Assert.Contains(name, names);
         var first = doc.RootElement.GetProperty("objects")[0];
         foreach (var field in new[] { "x", "y", "width", "height", "z" }) Assert.True(first.TryGetProperty(field, out _), field);
@@ -72,7 +72,7 @@ public class LayoutTests
         Assert.Contains(Templates.Welcome, paths);
         Assert.Contains(Templates.WinPaidBack1, paths);
         var names = SceneLayout.AllObjects().Select(o => o.Name).ToHashSet();
-        foreach (var root in new[] { "NoMoney", "ExitGame", "ExitNoMoney", "ThankYou", "VestraLogo", "RollWin", "RollWin50", "WinPaidBack", "WinPaidBack1" })
+        foreach (var root in new[] { ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.ThankYou, ObjectNames.Logo, "RollWin", "RollWin50", "WinPaidBack", "WinPaidBack1" })
             Assert.Contains(root, names);
     }
 }

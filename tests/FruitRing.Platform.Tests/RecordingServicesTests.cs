@@ -17,7 +17,7 @@ public class RecordingServicesTests
 
         var audio = (RecordingAudio)services.Audio;
         var ads = (RecordingAdsSdk)services.Ads;
-        var rt = new Runtime(services, new object());
+        var rt = new Runtime(services);
         var o = rt.CreateObject("speaker");
         var source = new AudioSource(o);
         for (int n = 0; n < 3; n++) source.Play();

@@ -17,7 +17,8 @@ public static unsafe class AlsaQuiet
     public static void Apply()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { SetHandler(&Ignore); }
+        // A refused handler leaves the library's own lines on; nothing else depends on it.
+        try { _ = SetHandler(&Ignore); }
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
     }

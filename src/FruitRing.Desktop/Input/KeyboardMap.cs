@@ -1,3 +1,4 @@
+using FruitRing.Game;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Input;
@@ -12,29 +13,29 @@ public static class KeyboardMap
 
     /// <summary>What Space and Enter press: the open dialog's yes or go button, else Start.</summary>
     public static readonly string[] Confirm =
-        ["ButtonWelcomeGo", "ButtonYes", "ButtonNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonTksExit", "ButtonStart"];
+        [ObjectNames.WelcomeGo, ObjectNames.Yes, ObjectNames.NoMoneyYes, ObjectNames.ExitNoMoneyYes, ObjectNames.TksExit, ObjectNames.Start];
 
     /// <summary>What Esc presses: the open dialog's no button, else Exit.</summary>
-    public static readonly string[] Back = ["ButtonNo", "ButtonExitNoMoneyNo", "ButtonExit"];
+    public static readonly string[] Back = [ObjectNames.No, ObjectNames.ExitNoMoneyNo, ObjectNames.Exit];
 
     public static readonly Binding[] Bindings =
     [
         new(KeyboardKey.Space, Confirm),
         new(KeyboardKey.Enter, Confirm),
         new(KeyboardKey.KpEnter, Confirm),
-        new(KeyboardKey.One, ["Button00"]),
-        new(KeyboardKey.Two, ["Button01"]),
-        new(KeyboardKey.Three, ["Button02"]),
-        new(KeyboardKey.Four, ["Button03"]),
-        new(KeyboardKey.Five, ["Button04"]),
-        new(KeyboardKey.Six, ["Button05"]),
-        new(KeyboardKey.Seven, ["Button06"]),
-        new(KeyboardKey.Eight, ["Button07"]),
-        new(KeyboardKey.Nine, ["Button08"]),
-        new(KeyboardKey.A, ["ButtonAuto"]),
-        new(KeyboardKey.C, ["ButtonScore"]),
-        new(KeyboardKey.B, ["ButtonBig"]),
-        new(KeyboardKey.S, ["ButtonSmall"]),
+        new(KeyboardKey.One, [ObjectNames.BetButtons[0]]),
+        new(KeyboardKey.Two, [ObjectNames.BetButtons[1]]),
+        new(KeyboardKey.Three, [ObjectNames.BetButtons[2]]),
+        new(KeyboardKey.Four, [ObjectNames.BetButtons[3]]),
+        new(KeyboardKey.Five, [ObjectNames.BetButtons[4]]),
+        new(KeyboardKey.Six, [ObjectNames.BetButtons[5]]),
+        new(KeyboardKey.Seven, [ObjectNames.BetButtons[6]]),
+        new(KeyboardKey.Eight, [ObjectNames.BetButtons[7]]),
+        new(KeyboardKey.Nine, [ObjectNames.BetButtons[8]]),
+        new(KeyboardKey.A, [ObjectNames.Auto]),
+        new(KeyboardKey.C, [ObjectNames.Score]),
+        new(KeyboardKey.B, [ObjectNames.Big]),
+        new(KeyboardKey.S, [ObjectNames.Small]),
         new(KeyboardKey.Escape, Back),
     ];
 

@@ -198,7 +198,7 @@ public sealed class SceneRenderer
     void Collect(Runtime rt, Rectangle frame)
     {
         var cam = rt.MainCamera;
-        var board = rt.Board as SwitchBoard;
+        var board = (rt as Runtime<SwitchBoard>)?.Board;
         order.Clear();
         var objects = rt.Objects;
         for (int i = 0; i < objects.Count; i++)

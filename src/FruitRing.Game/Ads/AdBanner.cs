@@ -45,19 +45,19 @@ public sealed class AdBanner : GameComponent
 
     public override void Tick()
     {
-        if (SCallCS.CallAdBanner == 1)
+        if (SCallCS.CallAdBanner == BannerRequests.Load)
         {
-            SCallCS.CallAdBanner = 0;
+            SCallCS.CallAdBanner = BannerRequests.None;
             RequestBanner();
         }
-        if (SCallCS.CallAdBanner == 2)
+        if (SCallCS.CallAdBanner == BannerRequests.Show)
         {
-            SCallCS.CallAdBanner = 0;
+            SCallCS.CallAdBanner = BannerRequests.None;
             ShowBanner();
         }
-        if (SCallCS.CallAdBanner == 3)
+        if (SCallCS.CallAdBanner == BannerRequests.Hide)
         {
-            SCallCS.CallAdBanner = 0;
+            SCallCS.CallAdBanner = BannerRequests.None;
             HideBanner();
         }
     }

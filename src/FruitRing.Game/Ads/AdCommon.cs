@@ -11,6 +11,7 @@ public static class AdCommon
     public static string TestDeviceId(IDeviceIdSource source) => Md5Sum(source.DeviceId()).ToUpperInvariant();
 
     /// <summary>The MD5 digest of the text's UTF-8 bytes, two lower-case hexadecimal digits per byte.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "An identifier the ad service expects in this form, not a secret or a signature.")]
     public static string Md5Sum(string strToEncrypt)
     {
         byte[] hashBytes = MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt));

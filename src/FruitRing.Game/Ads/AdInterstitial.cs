@@ -29,14 +29,14 @@ public sealed class AdInterstitial : GameComponent
 
     public override void Tick()
     {
-        if (SCallCS.CallAdInterstitial == 1)
+        if (SCallCS.CallAdInterstitial == InterstitialRequests.Load)
         {
-            SCallCS.CallAdInterstitial = 0;
+            SCallCS.CallAdInterstitial = InterstitialRequests.None;
             RequestInterstitial();
         }
-        if (SCallCS.CallAdInterstitial == 2)
+        if (SCallCS.CallAdInterstitial == InterstitialRequests.Show)
         {
-            SCallCS.CallAdInterstitial = 0;
+            SCallCS.CallAdInterstitial = InterstitialRequests.None;
             ShowInterstitial();
         }
     }

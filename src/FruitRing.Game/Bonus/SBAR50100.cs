@@ -6,15 +6,13 @@ namespace FruitRing.Game;
 /// </summary>
 public sealed class SBAR50100 : GameComponent
 {
-    static readonly string[] LampNames = ["BAR50_0", "BAR50_1", "BAR50_2", "BAR100_0", "BAR100_1", "BAR100_2"];
-
     public int Name;
     /// <summary>Flash timer of this lamp.</summary>
     public float Count;
 
     public override void Create()
     {
-        Name = System.Array.IndexOf(LampNames, Obj.Name);
+        Name = ObjectNames.BarLamps.IndexOf(Obj.Name);
         if (Name < 0) Name = 0;
         Obj.Visible = false;
     }
@@ -36,7 +34,7 @@ public sealed class SBAR50100 : GameComponent
                     // step and end in the same frame whatever the frame times were before.
                     Count = 0;
                     SBAR50100.Flash[Name] = 0;
-                    SBAR50100.SW = 0;
+                    SBAR50100.SW = BarCodes.Idle;
                 }
                 else
                 {
@@ -54,7 +52,7 @@ public sealed class SBAR50100 : GameComponent
         var store = Runtime.Store;
         switch (SBAR50100.SW)
         {
-            case 1:
+            case BarCodes.Refresh:
                 // A counter saved outside 0..3 (the game ended between the third line and its
                 // jackpot, or a damaged store) is brought back into range here.
                 GMain.BAR50Num = System.Math.Clamp(GMain.BAR50Num, 0, 3);
@@ -67,35 +65,35 @@ public sealed class SBAR50100 : GameComponent
                 }
                 store.SetInt("BAR50Num", GMain.BAR50Num);
                 store.SetInt("BAR100Num", GMain.BAR100Num);
-                SBAR50100.SW = 0;
+                SBAR50100.SW = BarCodes.Idle;
                 break;
 
-            case 50:
+            case BarCodes.Count50:
                 GMain.BAR50Num = Counted(GMain.BAR50Num);
                 store.SetInt("BAR50Num", GMain.BAR50Num);
                 StartCountFlash(0, GMain.BAR50Num);
-                SBAR50100.SW = 51;
+                SBAR50100.SW = BarCodes.Counting50;
                 break;
 
-            case 100:
+            case BarCodes.Count100:
                 GMain.BAR100Num = Counted(GMain.BAR100Num);
                 store.SetInt("BAR100Num", GMain.BAR100Num);
                 StartCountFlash(3, GMain.BAR100Num);
-                SBAR50100.SW = 101;
+                SBAR50100.SW = BarCodes.Counting100;
                 break;
 
-            case 501:
+            case BarCodes.Jackpot50:
                 for (int n = 0; n < 3; n++) SBAR50100.Flash[n] = 1;
                 GMain.BAR50Num = 0;
                 store.SetInt("BAR50Num", GMain.BAR50Num);
-                SBAR50100.SW = 502;
+                SBAR50100.SW = BarCodes.Jackpot50Flashing;
                 break;
 
-            case 1001:
+            case BarCodes.Jackpot100:
                 for (int n = 3; n < 6; n++) SBAR50100.Flash[n] = 1;
                 GMain.BAR100Num = 0;
                 store.SetInt("BAR100Num", GMain.BAR100Num);
-                SBAR50100.SW = 1002;
+                SBAR50100.SW = BarCodes.Jackpot100Flashing;
                 break;
         }
     }

@@ -17,6 +17,6 @@ public sealed class SBarFlash : GameComponent
             Show(PicNumber);
         }
         // Gone as soon as the win is collected or gambled.
-        if (GMain.GameStep != 125) CloseSelf();
+        if (GMain.GameStep != GameSteps.WinOffer) CloseSelf();
     }
 }

@@ -27,16 +27,25 @@ public sealed class SRoll : GameComponent
     /// <summary>Target y of the current spin.</summary>
     public float StopPos;
 
+    /// <summary>Length of each wheel's fast spin until wheel 2 sets its own per play.</summary>
+    static ReadOnlySpan<float> FirstStopSeconds => [8.5f, 9.0f, 9.5f];
+
+    /// <summary>The chance and pay tables of the draw and the line.</summary>
+    readonly MachineTables tables;
+
+    public SRoll(MachineTables? tables = null)
+    {
+        this.tables = tables ?? MachineTables.Standard;
+    }
+
     public override void Create()
     {
-        switch (Obj.Name)
+        int w = ObjectNames.Wheels.IndexOf(Obj.Name);
+        if (w >= 0)
         {
-            case "Roll0": Name = 0; StopSec = 8.5f; break;
-            case "Roll1": Name = 1; StopSec = 9.0f; break;
-            case "Roll2":
-                Name = 2; StopSec = 9.5f;
-                if (Obj.Audio is not null) Obj.Audio.Mute = true;
-                break;
+            Name = w;
+            StopSec = FirstStopSeconds[w];
+            if (w == 2 && Obj.Audio is not null) Obj.Audio.Mute = true;
         }
         PosY = Obj.Position.Y;
     }
@@ -45,13 +54,13 @@ public sealed class SRoll : GameComponent
     {
         // The draw waits until every wheel is at rest: a wheel still turning would miss the
         // spin start, and the reel would never report on the new play.
-        if (Name == 0 && Step == 0 && SRoll.RollStep == 1 && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
+        if (Name == 0 && Step == 0 && SRoll.RollStep == RollSteps.DrawRequested && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
         {
             Prob();
-            SRoll.RollStep = 2;
+            SRoll.RollStep = RollSteps.Spin;
         }
 
-        if (Name == 0 && SRoll.RollStep >= 4 && SRoll.RollStep <= 13)
+        if (Name == 0 && SRoll.RollStep >= RollSteps.WinFlashFirst && SRoll.RollStep <= RollSteps.WinFlashLast)
         {
             if (Count < 0.1f) Count += DeltaTime;
             else
@@ -62,7 +71,7 @@ public sealed class SRoll : GameComponent
             }
         }
 
-        if (Name == 0 && SRoll.RollStep == 0)
+        if (Name == 0 && SRoll.RollStep == RollSteps.Idle)
         {
             bool allBet = true;
             for (int k = 0; k < 9; k++)
@@ -71,7 +80,7 @@ public sealed class SRoll : GameComponent
             SRoll.RollFlash = allBet ? 0 : 1;
         }
 
-        if (Step == 0 && SRoll.RollStep == 2)
+        if (Step == 0 && SRoll.RollStep == RollSteps.Spin)
         {
             StopPos = SRoll.IconPosY[SRoll.IconPic[Name]];
             RollSpeed = -1200;
@@ -93,7 +102,7 @@ public sealed class SRoll : GameComponent
 
         Motion();
 
-        if (Name == 2 && GMain.GameStep == 210 && Obj.Audio is not null) Obj.Audio.Mute = false;
+        if (Name == 2 && GMain.GameStep == GameSteps.ReelVerdict && Obj.Audio is not null) Obj.Audio.Mute = false;
 
         Show(SRoll.RollFlash != 0 ? 1 : 0);
         SRoll.WheelStep[Name] = Step;
@@ -113,7 +122,7 @@ public sealed class SRoll : GameComponent
                 SetY(StopPos - 10);
                 RollSpeed = 90;
                 Step = 11;
-                if (Name == 0) SRoll.RollStep = 3;
+                if (Name == 0) SRoll.RollStep = RollSteps.Settling;
             }
         }
         if (Step == 11)
@@ -156,12 +165,12 @@ public sealed class SRoll : GameComponent
         if (audio is not null) audio.Loop = false;
         if (SRoll.RollWinPaid != 0)
         {
-            SRoll.RollStep = 4;
+            SRoll.RollStep = RollSteps.WinFlashFirst;
             PlayClip(FruitLine);
         }
         else
         {
-            SRoll.RollStep = 100;
+            SRoll.RollStep = RollSteps.NoWin;
             PlayClip(FruitStop);
             SRoll.RollFlash = 1;
         }
@@ -187,10 +196,11 @@ public sealed class SRoll : GameComponent
         var store = Runtime.Store;
         var pic = SRoll.IconPic;
         // No reel line on the once-more positions.
-        bool onceMore = GMain.FinLED == 6 || GMain.FinLED == 18;
+        bool onceMore = tables.OnceMoreLamps.Contains(GMain.FinLED);
 
-        int r = random.Range(0, 5);
-        if (!((r == 0 || r == 1) && !onceMore))
+        var t = tables;
+        int r = random.Range(0, t.ReelRange);
+        if (!(r < t.ReelWinBelow && !onceMore))
         {
             GMain.RollCount += 1;
             store.SetInt("RollCount", GMain.RollCount);
@@ -208,14 +218,14 @@ public sealed class SRoll : GameComponent
         if (GMain.RollCount > 10_000_000) GMain.RollCount -= 10_000_000;
         store.SetInt("RollCount", GMain.RollCount);
 
-        int a = random.Range(0, 7);
-        if (a <= 2)
+        int a = random.Range(0, t.ShapeRange);
+        if (a < t.ShapeZeroAny)
         {
             pic[0] = 0;
             pic[1] = random.Range(1, 10);
             pic[2] = random.Range(1, 10);
         }
-        else if (a <= 4)
+        else if (a < t.ShapeZeroZero)
         {
             pic[0] = 0;
             pic[1] = 0;
@@ -223,9 +233,9 @@ public sealed class SRoll : GameComponent
         }
         else
         {
-            int d = Triple(random.Range(0, 1000));
+            int d = t.TripleOf(random.Range(0, t.TripleRange));
             pic[0] = pic[1] = pic[2] = d;
-            if (d >= 8)
+            if (d >= MachineTables.Bar50Symbol)
             {
                 GMain.RollGet50BarNum = 1000;
                 store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
@@ -238,60 +248,14 @@ public sealed class SRoll : GameComponent
         {
             GMain.RollGet50BarNum = 1000;
             store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
-            pic[0] = pic[1] = pic[2] = 8;
+            pic[0] = pic[1] = pic[2] = MachineTables.Bar50Symbol;
         }
     }
-
-    /// <summary>The symbol of a triple for c in 0..999.</summary>
-    static int Triple(int c) =>
-        c < 200 ? 0 :
-        c < 350 ? 1 :
-        c < 470 ? 2 :
-        c < 590 ? 3 :
-        c < 710 ? 4 :
-        c < 790 ? 5 :
-        c < 870 ? 6 :
-        c < 950 ? 7 :
-        c < 990 ? 8 : 9;
 
     /// <summary>The line on the three wheels: the reel win and its kind.</summary>
     void WinnerPaid_Proc()
     {
-        var pic = SRoll.IconPic;
-        var bet = GMain.Bet;
-        int low = GMain.NowLED1 * 5 + 10;
-        int high = GMain.NowLED2 * 10 + 20;
-        SRoll.RollWinPaid = 0;
-        SRoll.RollWinKind = 0;
-
-        if (pic[0] == pic[1] && pic[1] == pic[2])
-        {
-            int d = pic[0];
-            SRoll.RollWinPaid = d switch
-            {
-                0 => bet[0] * 4,
-                1 => bet[8] * 5,
-                2 => bet[1] * low,
-                3 => bet[2] * low,
-                4 => bet[3] * low,
-                5 => bet[5] * high,
-                6 => bet[6] * high,
-                7 => bet[7] * high,
-                8 => bet[4] * 50,
-                _ => bet[4] * 100,
-            };
-            SRoll.RollWinKind = d + 2;
-        }
-        if (pic[0] == 0 && pic[1] == 0 && pic[2] != 0)
-        {
-            SRoll.RollWinPaid = bet[0] * 3;
-            SRoll.RollWinKind = 1;
-        }
-        if (pic[0] == 0 && pic[1] != 0)
-        {
-            SRoll.RollWinPaid = bet[0] * 2;
-            SRoll.RollWinKind = 0;
-        }
+        (SRoll.RollWinKind, SRoll.RollWinPaid) = tables.ReelLine(SRoll.IconPic, GMain.Bet, GMain.NowLED1, GMain.NowLED2);
         if (SRoll.RollWinPaid != 0)
             Runtime.App.Log("RollWinKind=" + SRoll.RollWinKind + " Score=" + SRoll.RollWinPaid);
     }

@@ -8,14 +8,14 @@ public sealed class SRollWin : GameComponent
 
     public override void Create()
     {
-        SRollWin.SW = 1;
+        SRollWin.SW = BannerStates.Up;
         ShowAmount();
     }
 
     public override void Tick()
     {
         if (SRoll.RollWinPaid != shown) ShowAmount();
-        if (SRollWin.SW == 0) CloseSelf();
+        if (SRollWin.SW == BannerStates.Closed) CloseSelf();
     }
 
     void ShowAmount()

@@ -47,23 +47,21 @@ public sealed partial class GMain
     void ChkPressScreenButton()
     {
         var touches = Runtime.Pointer.Touches;
-        i = 0;
-        while (i < touches.Count)
+        for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
             if (t.Phase is TouchPhase.Stationary or TouchPhase.Moved)
                 if (Pick(Runtime.MainCamera, t.Position)) ChkButton_Stay();
             if (t.Phase == TouchPhase.Began)
                 if (Pick(Runtime.MainCamera, t.Position)) ChkButton();
-            i = i + 1;
         }
     }
 
     /// <summary>Sets a press switch when it is idle and its lock is open.</summary>
     static bool Press(ref int sw, int canP)
     {
-        if (sw != 0 || canP != 0) return false;
-        sw = 1;
+        if (sw != PressStates.Idle || canP != Locks.Open) return false;
+        sw = PressStates.Pressed;
         return true;
     }
 
@@ -71,31 +69,28 @@ public sealed partial class GMain
     {
         var g = GMain;
         string n = hitObjectName;
-        if (n == "ButtonStart") Press(ref g.ButtonStartSW, g.ButtonStartCanP);
-        if (n == "ButtonExit") Press(ref g.ButtonExitSW, g.ButtonExitCanP);
-        if (n == "ButtonScore") Press(ref g.ButtonScoreSW, g.ButtonScoreCanP);
-        if (n == "ButtonBig") Press(ref g.ButtonBigSW, g.ButtonBigCanP);
-        if (n == "ButtonSmall") Press(ref g.ButtonSmallSW, g.ButtonSmallCanP);
-        if (n == "ButtonAuto") Press(ref g.ButtonAutoSW, g.ButtonAutoCanP);
-        if (n == "ButtonYes") Press(ref g.ButtonYesSW, g.ButtonYesCanP);
-        if (n == "ButtonNo" && Press(ref g.ButtonNoSW, g.ButtonNoCanP)) Play(pello9);
-        if (n == "ButtonNoMoneyYes") Press(ref g.ButtonNoMoneyYesSW, g.ButtonNoMoneyYesCanP);
-        if (n == "ButtonExitNoMoneyYes") Press(ref g.ButtonExitNoMoneyYesSW, g.ButtonExitNoMoneyYesCanP);
-        if (n == "ButtonExitNoMoneyNo") Press(ref g.ButtonExitNoMoneyNoSW, g.ButtonExitNoMoneyNoCanP);
-        if (n == "ButtonWelcomeGo") Press(ref g.ButtonWelcomeGoSW, 0);
-        if (n == "ButtonTksExit") Press(ref g.ButtonTksExitSW, 0);
+        if (n == ObjectNames.Start) Press(ref g.ButtonStartSW, g.ButtonStartCanP);
+        if (n == ObjectNames.Exit) Press(ref g.ButtonExitSW, g.ButtonExitCanP);
+        if (n == ObjectNames.Score) Press(ref g.ButtonScoreSW, g.ButtonScoreCanP);
+        if (n == ObjectNames.Big) Press(ref g.ButtonBigSW, g.ButtonBigCanP);
+        if (n == ObjectNames.Small) Press(ref g.ButtonSmallSW, g.ButtonSmallCanP);
+        if (n == ObjectNames.Auto) Press(ref g.ButtonAutoSW, g.ButtonAutoCanP);
+        if (n == ObjectNames.Yes) Press(ref g.ButtonYesSW, g.ButtonYesCanP);
+        if (n == ObjectNames.No && Press(ref g.ButtonNoSW, g.ButtonNoCanP)) Play(pello9);
+        if (n == ObjectNames.NoMoneyYes) Press(ref g.ButtonNoMoneyYesSW, g.ButtonNoMoneyYesCanP);
+        if (n == ObjectNames.ExitNoMoneyYes) Press(ref g.ButtonExitNoMoneyYesSW, g.ButtonExitNoMoneyYesCanP);
+        if (n == ObjectNames.ExitNoMoneyNo) Press(ref g.ButtonExitNoMoneyNoSW, g.ButtonExitNoMoneyNoCanP);
+        if (n == ObjectNames.WelcomeGo) Press(ref g.ButtonWelcomeGoSW, Locks.Open);
+        if (n == ObjectNames.TksExit) Press(ref g.ButtonTksExitSW, Locks.Open);
     }
-
-    static readonly string[] BetButtonNames =
-        ["Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
 
     void ChkButton_Stay()
     {
         for (int k = 0; k < 9; k++)
         {
-            if (hitObjectName != BetButtonNames[k]) continue;
-            if (GMain.ButtonBetSW[k] == 0 && GMain.ButtonBetCanP[k] == 0 && GMain.NowIsAuto == 0)
-                GMain.ButtonBetSW[k] = 1;
+            if (hitObjectName != ObjectNames.BetButtons[k]) continue;
+            if (GMain.ButtonBetSW[k] == BetHold.Released && GMain.ButtonBetCanP[k] == Locks.Open && GMain.NowIsAuto == 0)
+                GMain.ButtonBetSW[k] = BetHold.Held;
         }
     }
 }

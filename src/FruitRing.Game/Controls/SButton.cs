@@ -1,3 +1,5 @@
+using FruitRing.Platform;
+
 namespace FruitRing.Game;
 
 /// <summary>
@@ -10,7 +12,6 @@ public sealed class SButton : GameComponent
     // textures: the object's picture list (idle, lit, pressed).
     public string pello9 = Clips.pello9;
     public string Exit = Clips.Exit;
-    public int i;
     public int Name;
     public float Count;
     public float SoundCount;
@@ -30,22 +31,22 @@ public sealed class SButton : GameComponent
 
     static readonly Role[] Roles =
     [
-        new(0, "Button00"), new(1, "Button01"), new(2, "Button02"),
-        new(3, "Button03"), new(4, "Button04"), new(5, "Button05"),
-        new(6, "Button06"), new(7, "Button07"), new(8, "Button08"),
-        new(AutoRole, "ButtonAuto"),
-        new(ExitRole, "ButtonExit", 0.2f),
-        new(ScoreRole, "ButtonScore", 0.2f),
-        new(BigRole, "ButtonBig", 0.2f),
-        new(SmallRole, "ButtonSmall", 0.2f),
-        new(YesRole, "ButtonYes", 0.8f, Blink.ExitDialog),
-        new(NoRole, "ButtonNo", 0.3f, Blink.ExitDialog),
-        new(NoMoneyYesRole, "ButtonNoMoneyYes", 0.2f),
-        new(ExitNoMoneyYesRole, "ButtonExitNoMoneyYes", 0.2f),
-        new(ExitNoMoneyNoRole, "ButtonExitNoMoneyNo", 0.8f),
-        new(GoRole, "ButtonWelcomeGo", 0.8f),
-        new(QuitRole, "ButtonTksExit", 0.8f),
-        new(StartRole, "ButtonStart", 0.2f),
+        new(0, ObjectNames.BetButtons[0]), new(1, ObjectNames.BetButtons[1]), new(2, ObjectNames.BetButtons[2]),
+        new(3, ObjectNames.BetButtons[3]), new(4, ObjectNames.BetButtons[4]), new(5, ObjectNames.BetButtons[5]),
+        new(6, ObjectNames.BetButtons[6]), new(7, ObjectNames.BetButtons[7]), new(8, ObjectNames.BetButtons[8]),
+        new(AutoRole, ObjectNames.Auto),
+        new(ExitRole, ObjectNames.Exit, 0.2f),
+        new(ScoreRole, ObjectNames.Score, 0.2f),
+        new(BigRole, ObjectNames.Big, 0.2f),
+        new(SmallRole, ObjectNames.Small, 0.2f),
+        new(YesRole, ObjectNames.Yes, 0.8f, Blink.ExitDialog),
+        new(NoRole, ObjectNames.No, 0.3f, Blink.ExitDialog),
+        new(NoMoneyYesRole, ObjectNames.NoMoneyYes, 0.2f),
+        new(ExitNoMoneyYesRole, ObjectNames.ExitNoMoneyYes, 0.2f),
+        new(ExitNoMoneyNoRole, ObjectNames.ExitNoMoneyNo, 0.8f),
+        new(GoRole, ObjectNames.WelcomeGo, 0.8f),
+        new(QuitRole, ObjectNames.TksExit, 0.8f),
+        new(StartRole, ObjectNames.Start, 0.2f),
     ];
 
     /// <summary>The role from the object's name; a name in no row keeps the role set on the object.</summary>
@@ -125,7 +126,7 @@ public sealed class SButton : GameComponent
         ExitNoMoneyYesRole => GMain.ButtonExitNoMoneyYesCanP,
         ExitNoMoneyNoRole => GMain.ButtonExitNoMoneyNoCanP,
         StartRole => GMain.ButtonStartCanP,
-        _ => 0,
+        _ => Locks.Open,
     };
 
     int FlashOf(Blink f) => f == Blink.ExitDialog ? SExitGame.FlashSW : SButton.FlashSW;
@@ -134,27 +135,27 @@ public sealed class SButton : GameComponent
     {
         // The role, and with it the switch, stays the same through the actions.
         ref int sw = ref PressSwitch();
-        if (sw == 1)
+        if (sw == PressStates.Pressed)
         {
             Show(2);
-            sw = 2;
+            sw = PressStates.Held;
             PressActions();
         }
-        if (sw == 2)
+        if (sw == PressStates.Held)
         {
             if (Count < c.H) Count += DeltaTime;
             else
             {
                 Count = 0;
                 Show(0);
-                sw = 0;
+                sw = PressStates.Idle;
                 ReleaseActions();
             }
         }
-        if (sw == 0)
+        if (sw == PressStates.Idle)
         {
             // A button that can be pressed blinks; a locked one shows its idle picture.
-            if (Lock() == 0) Show(FlashOf(c.F) == 1 ? 1 : 0);
+            if (Lock() == Locks.Open) Show(FlashOf(c.F) == 1 ? 1 : 0);
             else Show(0);
         }
     }
@@ -216,89 +217,89 @@ public sealed class SButton : GameComponent
 
     void ScorePress()
     {
-        SLight_LR.SW[0] = 0;
-        SLight_LR.SW[1] = 0;
+        SLight_LR.SW[0] = SideLampStates.Off;
+        SLight_LR.SW[1] = SideLampStates.Off;
         PlayClip(pello9);
     }
 
     void ScoreRelease()
     {
-        if (GMain.GameStep != 125) return;
+        if (GMain.GameStep != GameSteps.WinOffer) return;
         GMain.WinPaidCanToCredit = 1;
-        GMain.ButtonScoreCanP = 1;
-        GMain.ButtonBigCanP = 1;
-        GMain.ButtonSmallCanP = 1;
-        GMain.GameStep = 126;
+        GMain.ButtonScoreCanP = Locks.Locked;
+        GMain.ButtonBigCanP = Locks.Locked;
+        GMain.ButtonSmallCanP = Locks.Locked;
+        GMain.GameStep = GameSteps.Collect;
     }
 
     void BigPress()
     {
         LockDoubleUp();
-        SLight_LR.SW[0] = 0;
-        SLight_LR.SW[1] = 2;
+        SLight_LR.SW[0] = SideLampStates.Off;
+        SLight_LR.SW[1] = SideLampStates.Steady;
         PlayClip(pello9);
     }
 
     void SmallPress()
     {
         LockDoubleUp();
-        SLight_LR.SW[0] = 2;
-        SLight_LR.SW[1] = 0;
+        SLight_LR.SW[0] = SideLampStates.Steady;
+        SLight_LR.SW[1] = SideLampStates.Off;
         PlayClip(pello9);
     }
 
     void LockDoubleUp()
     {
-        GMain.ButtonBigCanP = 1;
-        GMain.ButtonSmallCanP = 1;
-        GMain.ButtonScoreCanP = 1;
+        GMain.ButtonBigCanP = Locks.Locked;
+        GMain.ButtonSmallCanP = Locks.Locked;
+        GMain.ButtonScoreCanP = Locks.Locked;
     }
 
-    void BigRelease() => Gamble(140);
+    void BigRelease() => Gamble(GameSteps.GambleBig);
 
-    void SmallRelease() => Gamble(150);
+    void SmallRelease() => Gamble(GameSteps.GambleSmall);
 
     /// <summary>Starts the double-up with the player's choice; a choice switches auto play off.</summary>
     void Gamble(int step)
     {
-        if (GMain.GameStep != 125) return;
+        if (GMain.GameStep != GameSteps.WinOffer) return;
         GMain.GameStep = step;
-        if (GMain.NowIsAuto == 1) GMain.ButtonAutoSW = 1;
+        if (GMain.NowIsAuto == 1) GMain.ButtonAutoSW = PressStates.Pressed;
     }
 
     // ---- Start ----
 
     void StartPress()
     {
-        SLight_Ani.SW = 5;
-        SLight_LR.SW[0] = 0;
-        SLight_LR.SW[1] = 0;
+        SLight_Ani.SW = RevealStates.Hide;
+        SLight_LR.SW[0] = SideLampStates.Off;
+        SLight_LR.SW[1] = SideLampStates.Off;
 
-        if (GMain.GameStep == 171 || GMain.GameStep == 181)
+        if (GameSteps.IsOnceMoreReady(GMain.GameStep))
         {
             // The free run of a once-more award: the extra bets were paid as they were placed.
-            GMain.LEDMode = 2;
+            GMain.LEDMode = ChasePatterns.Highlighted;
             LockPlay();
             for (int k = 0; k < 9; k++)
-                if (GMain.Bet[k] == 0) SLight.SW[k] = 2;
+                if (GMain.Bet[k] == 0) SLight.SW[k] = LightStates.Steady;
             GMain.NowRunIsOnceMore = 1;
-            GMain.GameStep = 110;
+            GMain.GameStep = GameSteps.Chase;
         }
-        if (GMain.GameStep == 122)
+        if (GMain.GameStep == GameSteps.NextPlay)
         {
             // The last layout is still on the table: pay for it again and play it below.
             GMain.Credits -= GMain.TotalBet;
-            for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = 1;
-            GMain.GameStep = 100;
+            for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.Shown;
+            GMain.GameStep = GameSteps.Betting;
         }
-        if (GMain.GameStep == 100)
+        if (GMain.GameStep == GameSteps.Betting)
         {
             GMain.LEDMode = GMain.Bet[9];
             LockPlay();
-            for (int k = 0; k < 9; k++) SLight.SW[k] = 0;
+            for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
             GMain.NowRunIsOnceMore = 0;
-            if (SRoll.RollCanPlay == 1) SRoll.RollStep = 1;
-            GMain.GameStep = 110;
+            if (SRoll.RollCanPlay == 1) SRoll.RollStep = RollSteps.DrawRequested;
+            GMain.GameStep = GameSteps.Chase;
         }
         Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
     }
@@ -306,18 +307,18 @@ public sealed class SButton : GameComponent
     /// <summary>Start, exit and every bet stay locked until the step machine unlocks them after the play.</summary>
     void LockPlay()
     {
-        GMain.ButtonStartCanP = 1;
-        GMain.ButtonExitCanP = 1;
-        for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = 1;
+        GMain.ButtonStartCanP = Locks.Locked;
+        GMain.ButtonExitCanP = Locks.Locked;
+        for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Locked;
     }
 
     // ---- Auto ----
 
     void AutoTick()
     {
-        if (GMain.ButtonAutoSW == 1)
+        if (GMain.ButtonAutoSW == PressStates.Pressed)
         {
-            GMain.ButtonAutoSW = 0;
+            GMain.ButtonAutoSW = PressStates.Idle;
             PlayClip(pello9);
             GMain.NowIsAuto = GMain.NowIsAuto == 0 ? 1 : 0;
         }
@@ -328,27 +329,27 @@ public sealed class SButton : GameComponent
 
     void BetTick(int k)
     {
-        if (GMain.ButtonBetSW[k] == 1)
+        if (GMain.ButtonBetSW[k] == BetHold.Held)
         {
-            if ((GMain.GameStep == 171 || GMain.GameStep == 181) && SBetNum.OnOff[k] == 0)
+            if (GameSteps.IsOnceMoreReady(GMain.GameStep) && SBetNum.OnOff[k] == BetDisplayStates.Hidden)
             {
                 // First touch of a slot opened for extra bets in a once-more run.
                 GMain.Bet[k] = 0;
                 GMain.TotalBet -= GMain.Bet_bak[k];
                 GMain.Bet_bak[k] = 0;
-                SBetNum.OnOff[k] = 1;
+                SBetNum.OnOff[k] = BetDisplayStates.Shown;
             }
-            if (GMain.GameStep == 122)
+            if (GMain.GameStep == GameSteps.NextPlay)
             {
                 // A new layout: the old one was not paid for this play, so nothing is refunded.
                 for (int n = 0; n < 9; n++)
                 {
                     GMain.Bet[n] = 0;
-                    SBetNum.OnOff[n] = 1;
-                    SLight.SW[n] = 0;
+                    SBetNum.OnOff[n] = BetDisplayStates.Shown;
+                    SLight.SW[n] = LightStates.Hidden;
                 }
                 GMain.TotalBet = 0;
-                GMain.GameStep = 100;
+                GMain.GameStep = GameSteps.Betting;
             }
             Obj.Visible = false;
             if (Count < SButton.ButtonBetCheckCount[k]) Count += DeltaTime;
@@ -356,10 +357,10 @@ public sealed class SButton : GameComponent
             {
                 Count -= SButton.ButtonBetCheckCount[k];
                 BetStep(k);
-                if (GMain.GameStep == 171 || GMain.GameStep == 181) GMain.Bet_bak[k] = GMain.Bet[k];
+                if (GameSteps.IsOnceMoreReady(GMain.GameStep)) GMain.Bet_bak[k] = GMain.Bet[k];
             }
-            GMain.ButtonBetSW[k] = 0;
-            if (GMain.GameStep == 100) GMain.ButtonStartCanP = GMain.TotalBet == 0 ? 1 : 0;
+            GMain.ButtonBetSW[k] = BetHold.Released;
+            if (GMain.GameStep == GameSteps.Betting) GMain.ButtonStartCanP = GMain.TotalBet == 0 ? Locks.Locked : Locks.Open;
         }
         else
         {
@@ -416,8 +417,8 @@ public sealed class SButton : GameComponent
 
     void YesPress()
     {
-        GMain.ButtonYesCanP = 1;
-        GMain.ButtonNoCanP = 1;
+        GMain.ButtonYesCanP = Locks.Locked;
+        GMain.ButtonNoCanP = Locks.Locked;
         Count = 0;
         PlayClip(pello9);
     }
@@ -425,54 +426,54 @@ public sealed class SButton : GameComponent
     /// <summary>The input layer already played the click when it took the press.</summary>
     void NoPress()
     {
-        GMain.ButtonYesCanP = 1;
-        GMain.ButtonNoCanP = 1;
+        GMain.ButtonYesCanP = Locks.Locked;
+        GMain.ButtonNoCanP = Locks.Locked;
     }
 
     /// <summary>Closes the exit dialog.</summary>
-    void NoRelease() => SExitGame.Step = 2;
+    void NoRelease() => SExitGame.Step = ExitDialogSteps.CloseRequested;
 
     void NoMoneyYesPress()
     {
-        GMain.ButtonNoMoneyYesCanP = 1;
+        GMain.ButtonNoMoneyYesCanP = Locks.Locked;
         PlayClip(pello9);
     }
 
     void NoMoneyYesRelease()
     {
         RefillCredits();
-        SNoMoney.SW = 2;
-        SCallCS.CallAdInterstitial = 2;
+        SNoMoney.SW = OverlayStates.CloseRequested;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         Runtime.Instantiate(Templates.VestraLogo);
     }
 
     void ExitNoMoneyYesPress()
     {
-        GMain.ButtonExitNoMoneyYesCanP = 1;
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
         PlayClip(pello9);
     }
 
     void ExitNoMoneyYesRelease()
     {
         RefillCredits();
-        SCallCS.CallAdInterstitial = 2;
-        SExitNoMoney.SW = 2;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        SExitNoMoney.SW = OverlayStates.CloseRequested;
         Runtime.Instantiate(Templates.VestraLogo);
     }
 
     void ExitNoMoneyNoPress()
     {
-        GMain.ButtonExitNoMoneyYesCanP = 1;
-        GMain.ButtonExitNoMoneyNoCanP = 1;
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
         Count = 0;
         PlayClip(pello9);
     }
 
     void ExitNoMoneyNoRelease()
     {
-        SCallCS.CallAdInterstitial = 2;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         Runtime.Instantiate(Templates.ThankYou);
-        SExitNoMoney.SW = 2;
+        SExitNoMoney.SW = OverlayStates.CloseRequested;
     }
 
     void GoPress()
@@ -484,8 +485,8 @@ public sealed class SButton : GameComponent
     /// <summary>Shows the interstitial, lets the welcome screen close and removes the Go button.</summary>
     void GoRelease()
     {
-        SCallCS.CallAdInterstitial = 2;
-        SWelcome.SW = 5;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        SWelcome.SW = WelcomeStates.Closing;
         CloseSelf();
     }
 
@@ -497,44 +498,44 @@ public sealed class SButton : GameComponent
 
     void QuitRelease() => Runtime.App.Quit();
 
-    /// <summary>The balance is replaced by a fresh 5000, not added to.</summary>
+    /// <summary>The balance is replaced by a fresh minimum, not added to.</summary>
     void RefillCredits()
     {
-        GMain.Credits = 5000 * GMain.D1or10or100;
+        GMain.Credits = SaveFileCheck.MinimumCredits * GMain.D1or10or100;
         Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
-        GMain.ButtonExitCanP = 0;
+        GMain.ButtonExitCanP = Locks.Open;
     }
 
     /// <summary>
-    /// Leaving with a stored balance under 5000 offers a refill first; the stored value counts,
+    /// Leaving with a stored balance under the minimum offers a refill first; the stored value counts,
     /// not the balance on screen. No stored balance counts as enough.
     /// </summary>
     void ExitDecision()
     {
         var store = Runtime.Store;
-        if (store.HasKey("Credit") && store.GetInt("Credit") < 5000)
+        if (store.HasKey("Credit") && store.GetInt("Credit") < SaveFileCheck.MinimumCredits)
         {
-            SExitGame.Step = 2;
-            SLight_Ani.SW = 5;
-            SLight_LR.SW[0] = 0;
-            SLight_LR.SW[1] = 0;
+            SExitGame.Step = ExitDialogSteps.CloseRequested;
+            SLight_Ani.SW = RevealStates.Hide;
+            SLight_LR.SW[0] = SideLampStates.Off;
+            SLight_LR.SW[1] = SideLampStates.Off;
             Runtime.Instantiate(Templates.ExitNoMoney);
-            SCallCS.CallAdBanner = 3;
+            SCallCS.CallAdBanner = BannerRequests.Hide;
             PlayClip(Exit);
-            GMain.ButtonExitCanP = 1;
-            GMain.ButtonStartCanP = 1;
+            GMain.ButtonExitCanP = Locks.Locked;
+            GMain.ButtonStartCanP = Locks.Locked;
             for (int k = 0; k < 9; k++)
             {
                 GMain.Bet[k] = 0;
-                SLight.SW[k] = 0;
+                SLight.SW[k] = LightStates.Hidden;
             }
             GMain.TotalBet = 0;
         }
         else
         {
-            SCallCS.CallAdInterstitial = 2;
+            SCallCS.CallAdInterstitial = InterstitialRequests.Show;
             Runtime.Instantiate(Templates.ThankYou);
-            SExitGame.Step = 2;
+            SExitGame.Step = ExitDialogSteps.CloseRequested;
         }
     }
 
@@ -542,15 +543,15 @@ public sealed class SButton : GameComponent
 
     void WelcomeGoIntoView()
     {
-        if (SWelcome.SW != 2) return;
+        if (SWelcome.SW != WelcomeStates.GoComing) return;
         SetZ(-5);
-        SWelcome.SW = 3;
+        SWelcome.SW = WelcomeStates.GoShown;
     }
 
     void TksExitIntoView()
     {
-        if (SThankYou.SW != 1) return;
+        if (SThankYou.SW != ThankYouStates.SecondPicture) return;
         SetZ(-5);
-        SWelcome.SW = 2;
+        SWelcome.SW = WelcomeStates.GoComing;
     }
 }

@@ -8,16 +8,16 @@ public sealed class SExitGame : GameComponent
     public override void Create()
     {
         // A dialog closed earlier left Step at 2; every new one starts afresh.
-        SExitGame.Step = 0;
+        SExitGame.Step = ExitDialogSteps.Open;
         Count = 0;
         SExitGame.FlashSW = 0;
-        GMain.ButtonYesCanP = 0;
-        GMain.ButtonNoCanP = 0;
+        GMain.ButtonYesCanP = Locks.Open;
+        GMain.ButtonNoCanP = Locks.Open;
     }
 
     public override void Tick()
     {
-        if (SExitGame.Step == 0)
+        if (SExitGame.Step == ExitDialogSteps.Open)
         {
             if (Count < 0.2f) Count += DeltaTime;
             else
@@ -26,6 +26,6 @@ public sealed class SExitGame : GameComponent
                 SExitGame.FlashSW = SExitGame.FlashSW == 0 ? 1 : 0;
             }
         }
-        if (SExitGame.Step == 2) CloseSelf();
+        if (SExitGame.Step == ExitDialogSteps.CloseRequested) CloseSelf();
     }
 }

@@ -5,17 +5,17 @@ public sealed class SExitNoMoney : GameComponent
 {
     public override void Create()
     {
-        SExitNoMoney.SW = 1;
-        GMain.ButtonExitNoMoneyYesCanP = 0;
-        GMain.ButtonExitNoMoneyNoCanP = 0;
+        SExitNoMoney.SW = OverlayStates.Shown;
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Open;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Open;
     }
 
     public override void Tick()
     {
-        if (SExitNoMoney.SW == 2)
+        if (SExitNoMoney.SW == OverlayStates.CloseRequested)
         {
             CloseSelf();
-            SExitNoMoney.SW = 0;
+            SExitNoMoney.SW = OverlayStates.None;
         }
     }
 }

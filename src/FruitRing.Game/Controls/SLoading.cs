@@ -12,7 +12,7 @@ public sealed class SLoading : GameComponent
 
     public override void Tick()
     {
-        if (SWelcome.SW == 0)
+        if (SWelcome.SW == WelcomeStates.Loading)
         {
             if (Count < 0.15f) Count += DeltaTime;
             else
@@ -30,10 +30,10 @@ public sealed class SLoading : GameComponent
                 }
             }
         }
-        if (SWelcome.SW == 1)
+        if (SWelcome.SW == WelcomeStates.Loaded)
         {
             SetZ(-3);
-            SWelcome.SW = 2;
+            SWelcome.SW = WelcomeStates.GoComing;
         }
     }
 }

@@ -5,16 +5,16 @@ public sealed class SNoMoney : GameComponent
 {
     public override void Create()
     {
-        SNoMoney.SW = 1;
-        GMain.ButtonNoMoneyYesCanP = 0;
+        SNoMoney.SW = OverlayStates.Shown;
+        GMain.ButtonNoMoneyYesCanP = Locks.Open;
     }
 
     public override void Tick()
     {
-        if (SNoMoney.SW == 2)
+        if (SNoMoney.SW == OverlayStates.CloseRequested)
         {
             CloseSelf();
-            SNoMoney.SW = 0;
+            SNoMoney.SW = OverlayStates.None;
         }
     }
 }

@@ -7,21 +7,21 @@ public sealed class SThankYou : GameComponent
 
     public override void Create()
     {
-        SThankYou.SW = 0;
+        SThankYou.SW = ThankYouStates.FirstPicture;
         Count = 0;
-        SCallCS.CallAdBanner = 3;
+        SCallCS.CallAdBanner = BannerRequests.Hide;
         Show(0);
     }
 
     public override void Tick()
     {
-        if (SThankYou.SW == 0)
+        if (SThankYou.SW == ThankYouStates.FirstPicture)
         {
             if (Count < 1f) Count += DeltaTime;
             else
             {
                 Count = 0;
-                SThankYou.SW = 1;
+                SThankYou.SW = ThankYouStates.SecondPicture;
                 Show(1);
             }
         }

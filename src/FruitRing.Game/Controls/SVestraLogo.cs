@@ -33,8 +33,8 @@ public sealed class SVestraLogo : GameComponent
                 Count = 0;
                 SW = 0;
                 CloseSelf();
-                SCallCS.CallAdBanner = 2;
-                SCallCS.CallAdInterstitial = 1;
+                SCallCS.CallAdBanner = BannerRequests.Show;
+                SCallCS.CallAdInterstitial = InterstitialRequests.Load;
             }
         }
     }

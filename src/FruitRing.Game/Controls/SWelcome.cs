@@ -7,38 +7,38 @@ public sealed class SWelcome : GameComponent
 
     public override void Create()
     {
-        SWelcome.SW = 0;
+        SWelcome.SW = WelcomeStates.Loading;
         Count = 0;
-        SCallCS.CallAdBanner = 3;
+        SCallCS.CallAdBanner = BannerRequests.Hide;
         Show(0);
     }
 
     public override void Tick()
     {
-        if (SWelcome.SW == 0)
+        if (SWelcome.SW == WelcomeStates.Loading)
         {
             if (Count < 5f) Count += DeltaTime;
             else
             {
                 Count = 0;
-                SWelcome.SW = 1;
+                SWelcome.SW = WelcomeStates.Loaded;
             }
         }
-        if (SWelcome.SW == 5)
+        if (SWelcome.SW == WelcomeStates.Closing)
         {
             Show(1);
-            SWelcome.SW = 6;
+            SWelcome.SW = WelcomeStates.ClosingWait;
         }
         // Go cut short the wait: the closing second goes on from the time already counted.
-        if (SWelcome.SW == 6)
+        if (SWelcome.SW == WelcomeStates.ClosingWait)
         {
             if (Count < 1f) Count += DeltaTime;
             else
             {
                 Count = 0;
-                SWelcome.SW = 0;
-                SCallCS.CallAdBanner = 2;
-                SCallCS.CallAdInterstitial = 1;
+                SWelcome.SW = WelcomeStates.Loading;
+                SCallCS.CallAdBanner = BannerRequests.Show;
+                SCallCS.CallAdInterstitial = InterstitialRequests.Load;
                 CloseSelf();
             }
         }

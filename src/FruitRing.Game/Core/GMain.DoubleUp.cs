@@ -13,16 +13,16 @@ public sealed partial class GMain
             return;
         }
         BigSmallCount -= LEDSpeed;
-        if (SLED.LEDSW[30] == 1)
+        if (SLED.LEDSW[LampNumbers.Big] == LampStates.On)
         {
-            SLED.LEDSW[30] = 0;
-            SLED.LEDSW[31] = 1;
+            SLED.LEDSW[LampNumbers.Big] = LampStates.Off;
+            SLED.LEDSW[LampNumbers.Small] = LampStates.On;
             GMain.Bet[9] = Runtime.Random.Range(1, 6);
         }
         else
         {
-            SLED.LEDSW[30] = 1;
-            SLED.LEDSW[31] = 0;
+            SLED.LEDSW[LampNumbers.Big] = LampStates.On;
+            SLED.LEDSW[LampNumbers.Small] = LampStates.Off;
             GMain.Bet[9] = Runtime.Random.Range(6, 11);
         }
     }
@@ -33,16 +33,16 @@ public sealed partial class GMain
         switch (BigSmallBoxStep)
         {
             case 0:
-                SLED.LEDSW[30] = Runtime.Random.Range(0, 2);
-                SLED.LEDSW[31] = SLED.LEDSW[30] == 0 ? 1 : 0;
+                SLED.LEDSW[LampNumbers.Big] = Runtime.Random.Range(0, 2);
+                SLED.LEDSW[LampNumbers.Small] = SLED.LEDSW[LampNumbers.Big] == LampStates.Off ? LampStates.On : LampStates.Off;
                 BigSmallBoxStep = 1;
                 break;
             case 1:
-                SLight_Ani.SW = 1;
+                SLight_Ani.SW = RevealStates.Judge;
                 BigSmallBoxStep = 2;
                 break;
             case 2:
-                if (SLight_Ani.SW != 4) return;
+                if (SLight_Ani.SW != RevealStates.Shown) return;
                 if (MainCount < 0.2f)
                 {
                     MainCount += DeltaTime;
@@ -50,7 +50,7 @@ public sealed partial class GMain
                 }
                 MainCount = 0;
                 BigSmallBoxStep = 0;
-                GMain.GameStep = 161;
+                GMain.GameStep = GameSteps.DoubleUpVerdict;
                 break;
         }
     }

@@ -19,228 +19,228 @@ public sealed partial class GMain
     {
         switch (GMain.GameStep)
         {
-            case 0:
-                GMain.ButtonStartCanP = GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = 1;
-                SLED.LEDSW[GMain.NowLED[0]] = 1;
-                SLED.LEDSW[24] = 1;
-                SLED.LEDSW[27] = 1;
+            case GameSteps.Begin:
+                GMain.ButtonStartCanP = GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Locked;
+                SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
+                SLED.LEDSW[LampNumbers.Group1] = LampStates.On;
+                SLED.LEDSW[LampNumbers.Group2] = LampStates.On;
                 MainCount = 0;
-                SCallCS.CallAdInterstitial = 1;
-                GMain.GameStep = 100;
+                SCallCS.CallAdInterstitial = InterstitialRequests.Load;
+                GMain.GameStep = GameSteps.Betting;
                 break;
 
-            case 100:
+            case GameSteps.Betting:
                 AutoStart();
                 break;
 
-            case 120:
+            case GameSteps.Result:
                 ChkScore();
                 if (GMain.WinPaid != 0)
                 {
-                    SLED.LEDSW[GMain.NowLED[0]] = 2;
+                    SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
                     int s = Light012345678[IconBuf[GMain.NowLED[0]] % 10];
-                    for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = 0;
-                    SBetNum.OnOff[s] = 1;
-                    SLight.SW[s] = 1;
-                    GMain.GameStep = 200;
+                    for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.Hidden;
+                    SBetNum.OnOff[s] = BetDisplayStates.Shown;
+                    SLight.SW[s] = LightStates.Flashing;
+                    GMain.GameStep = GameSteps.Win;
                 }
-                else if (IconBuf[GMain.NowLED[0]] == 29) GMain.GameStep = 170;
-                else if (IconBuf[GMain.NowLED[0]] == 39) GMain.GameStep = 180;
-                else GMain.GameStep = 121;
+                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeA) GMain.GameStep = GameSteps.OnceMoreLow;
+                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeB) GMain.GameStep = GameSteps.OnceMoreHigh;
+                else GMain.GameStep = GameSteps.NoWin;
                 break;
 
-            case 121:
+            case GameSteps.NoWin:
                 if (!Wait(0.3f)) return;
                 Play(NoWin);
                 RepeatBetPreparation();
-                for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = 0;
-                GMain.ButtonExitCanP = 0;
+                for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
+                GMain.ButtonExitCanP = Locks.Open;
                 ReelBonusReset();
-                GMain.GameStep = 122;
+                GMain.GameStep = GameSteps.NextPlay;
                 break;
 
-            case 122:
+            case GameSteps.NextPlay:
                 // The auto Start's wait returns from the step, so the no-money check waits with it.
                 if (!AutoStart()) return;
                 NoMoneyCheck();
                 break;
 
-            case 125:
+            case GameSteps.WinOffer:
                 BigSmallLED_Proc(0);
-                if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == 0)
+                if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
                 {
                     if (!Wait(2f)) return;
-                    GMain.ButtonScoreSW = 1;
+                    GMain.ButtonScoreSW = PressStates.Pressed;
                     MainCount = 0;
                 }
                 break;
 
-            case 126:
+            case GameSteps.Collect:
                 StopSound();
-                GMain.GameStep = 127;
+                GMain.GameStep = GameSteps.Collected;
                 break;
 
-            case 127:
+            case GameSteps.Collected:
                 if (GMain.WinPaidCanToCredit != 0) return;
                 if (!RepeatBetPreparation() && GMain.NowIsAuto == 1) GMain.NowIsAuto = 0;
-                for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = 0;
-                for (int k = 0; k < 9; k++) SLight.SW[k] = 0;
-                SLED.LEDSW[GMain.NowLED[0]] = 1;
-                GMain.ButtonExitCanP = 0;
+                for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
+                for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
+                SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
+                GMain.ButtonExitCanP = Locks.Open;
                 ReelBonusReset();
-                GMain.GameStep = 122;
+                GMain.GameStep = GameSteps.NextPlay;
                 break;
 
-            case 140:
-                SLED.LEDSW[24] = SLED.LEDSW[25] = SLED.LEDSW[26] = 1;
-                SLED.LEDSW[27] = SLED.LEDSW[28] = SLED.LEDSW[29] = 0;
+            case GameSteps.GambleBig:
+                SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.On;
+                SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.Off;
                 GMain.BigSmallSW = 0;
                 StopSound();
-                GMain.GameStep = 160;
+                GMain.GameStep = GameSteps.DoubleUpDraw;
                 break;
 
-            case 150:
-                SLED.LEDSW[24] = SLED.LEDSW[25] = SLED.LEDSW[26] = 0;
-                SLED.LEDSW[27] = SLED.LEDSW[28] = SLED.LEDSW[29] = 1;
+            case GameSteps.GambleSmall:
+                SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.Off;
+                SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.On;
                 GMain.BigSmallSW = 1;
                 StopSound();
-                GMain.GameStep = 160;
+                GMain.GameStep = GameSteps.DoubleUpDraw;
                 break;
 
-            case 160:
+            case GameSteps.DoubleUpDraw:
                 BigSmallBox_Proc();
                 break;
 
-            case 161:
+            case GameSteps.DoubleUpVerdict:
             {
-                int lamp = GMain.BigSmallSW == 1 ? SLED.LEDSW[31] : SLED.LEDSW[30];
+                int lamp = GMain.BigSmallSW == 1 ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
                 if (lamp == 1)
                 {
-                    GMain.GameStep = 162;
-                    SLight_Ani.SW = 5;
+                    GMain.GameStep = GameSteps.DoubleUpWon;
+                    SLight_Ani.SW = RevealStates.Hide;
                 }
-                else GMain.GameStep = 163;
+                else GMain.GameStep = GameSteps.DoubleUpLost;
                 break;
             }
 
-            case 162:
+            case GameSteps.DoubleUpWon:
                 if (!Wait(0.1f)) return;
                 GMain.WinPaid = SaturatingAdd(GMain.WinPaid, GMain.WinPaid);
-                GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = 0;
-                SLight_LR.SW[0] = SLight_LR.SW[1] = 1;
+                GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
+                SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
                 Sound.Clip = WinTune();
                 Sound.Loop = true;
                 Sound.Play();
-                GMain.GameStep = 125;
+                GMain.GameStep = GameSteps.WinOffer;
                 break;
 
-            case 163:
+            case GameSteps.DoubleUpLost:
                 GMain.WinPaid = 0;
-                SLED.LEDSW[GMain.NowLED[0]] = 1;
-                for (int k = 0; k < 9; k++) SLight.SW[k] = 0;
+                SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
+                for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
                 Runtime.Instantiate(Templates.WinPaidBack1);
-                GMain.GameStep = 121;
+                GMain.GameStep = GameSteps.NoWin;
                 break;
 
-            case 170:
-                if (!OnceMoreAward(4, 8)) return;
-                GMain.GameStep = 171;
+            case GameSteps.OnceMoreLow:
+                if (!OnceMoreAward(Tables.ClearedByA.First, Tables.ClearedByA.Last)) return;
+                GMain.GameStep = GameSteps.OnceMoreLowReady;
                 break;
 
-            case 171:
-            case 181:
+            case GameSteps.OnceMoreLowReady:
+            case GameSteps.OnceMoreHighReady:
                 AutoStart();
                 break;
 
-            case 180:
-                if (!OnceMoreAward(0, 4)) return;
-                GMain.GameStep = 181;
+            case GameSteps.OnceMoreHigh:
+                if (!OnceMoreAward(Tables.ClearedByB.First, Tables.ClearedByB.Last)) return;
+                GMain.GameStep = GameSteps.OnceMoreHighReady;
                 break;
 
-            case 200:
-                GMain.GameStep = 210;
+            case GameSteps.Win:
+                GMain.GameStep = GameSteps.ReelVerdict;
                 break;
 
-            case 210:
-                if (SRoll.RollStep == 14)
+            case GameSteps.ReelVerdict:
+                if (SRoll.RollStep == RollSteps.WinShown)
                 {
                     Runtime.Instantiate(Templates.RollWin);
-                    GMain.GameStep = 220;
+                    GMain.GameStep = GameSteps.ReelWinBanner;
                 }
-                else if (SRoll.RollStep == 0 || SRoll.RollStep == 100) GMain.GameStep = 250;
+                else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin) GMain.GameStep = GameSteps.WinTune;
                 break;
 
-            case 220:
+            case GameSteps.ReelWinBanner:
                 if (!Wait(1.5f)) return;
                 RollWinToWinPaid = 1;
-                GMain.GameStep = 222;
+                GMain.GameStep = GameSteps.ReelWinCounted;
                 break;
 
-            case 222:
+            case GameSteps.ReelWinCounted:
                 if (RollWinToWinPaid != 0) return;
-                SRollWin.SW = 0;
-                if (SRoll.RollWinKind == 10)
+                SRollWin.SW = BannerStates.Closed;
+                if (SRoll.RollWinKind == RollWinKinds.Bar50Triple)
                 {
-                    SBAR50100.SW = 50;
+                    SBAR50100.SW = BarCodes.Count50;
                     Play(Add50100Bar);
-                    GMain.GameStep = 223;
+                    GMain.GameStep = GameSteps.Bar50Counted;
                 }
-                else if (SRoll.RollWinKind == 11)
+                else if (SRoll.RollWinKind == RollWinKinds.Bar100Triple)
                 {
-                    SBAR50100.SW = 100;
+                    SBAR50100.SW = BarCodes.Count100;
                     Play(Add50100Bar);
-                    GMain.GameStep = 224;
+                    GMain.GameStep = GameSteps.Bar100Counted;
                 }
-                else GMain.GameStep = 250;
+                else GMain.GameStep = GameSteps.WinTune;
                 break;
 
-            case 223:
-                if (SBAR50100.SW != 0) return;
-                if (GMain.BAR50Num < 3) { GMain.GameStep = 250; return; }
+            case GameSteps.Bar50Counted:
+                if (SBAR50100.SW != BarCodes.Idle) return;
+                if (GMain.BAR50Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
                 if (!Wait(0.3f)) return;
-                SBAR50100.SW = 501;
+                SBAR50100.SW = BarCodes.Jackpot50;
                 Play(Get3Bar50100);
-                GMain.GameStep = 225;
+                GMain.GameStep = GameSteps.Bar50Jackpot;
                 break;
 
-            case 224:
-                if (SBAR50100.SW != 0) return;
-                if (GMain.BAR100Num < 3) { GMain.GameStep = 250; return; }
+            case GameSteps.Bar100Counted:
+                if (SBAR50100.SW != BarCodes.Idle) return;
+                if (GMain.BAR100Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
                 if (!Wait(0.3f)) return;
-                SBAR50100.SW = 1001;
+                SBAR50100.SW = BarCodes.Jackpot100;
                 Play(Get3Bar50100);
-                GMain.GameStep = 226;
+                GMain.GameStep = GameSteps.Bar100Jackpot;
                 break;
 
-            case 225:
-                if (SBAR50100.SW != 0) return;
-                SBAR50100.SW = 1;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], 1000);
+            case GameSteps.Bar50Jackpot:
+                if (SBAR50100.SW != BarCodes.Idle) return;
+                SBAR50100.SW = BarCodes.Refresh;
+                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar50Jackpot);
                 Runtime.Instantiate(Templates.RollWin50);
-                GMain.GameStep = 227;
+                GMain.GameStep = GameSteps.JackpotBanner;
                 break;
 
-            case 226:
-                if (SBAR50100.SW != 0) return;
-                SBAR50100.SW = 1;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], 2000);
+            case GameSteps.Bar100Jackpot:
+                if (SBAR50100.SW != BarCodes.Idle) return;
+                SBAR50100.SW = BarCodes.Refresh;
+                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar100Jackpot);
                 Runtime.Instantiate(Templates.RollWin100);
-                GMain.GameStep = 227;
+                GMain.GameStep = GameSteps.JackpotBanner;
                 break;
 
-            case 227:
+            case GameSteps.JackpotBanner:
                 if (!Wait(1.5f)) return;
                 RollWinToWinPaid = 1;
-                GMain.GameStep = 228;
+                GMain.GameStep = GameSteps.JackpotCounted;
                 break;
 
-            case 228:
+            case GameSteps.JackpotCounted:
                 if (RollWinToWinPaid != 0) return;
-                SRollWin.SW = 0;
-                GMain.GameStep = 250;
+                SRollWin.SW = BannerStates.Closed;
+                GMain.GameStep = GameSteps.WinTune;
                 break;
 
-            case 250:
+            case GameSteps.WinTune:
                 Sound.Clip = WinTune();
                 if (GMain.FinLED == 0)
                 {
@@ -249,9 +249,9 @@ public sealed partial class GMain
                 }
                 Sound.Loop = true;
                 Sound.Play();
-                GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = 0;
-                SLight_LR.SW[0] = SLight_LR.SW[1] = 1;
-                GMain.GameStep = 125;
+                GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
+                SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
+                GMain.GameStep = GameSteps.WinOffer;
                 break;
         }
     }
@@ -273,8 +273,8 @@ public sealed partial class GMain
     {
         if (GMain.Credits >= GMain.TotalBet)
         {
-            GMain.ButtonStartCanP = 0;
-            for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = 2;
+            GMain.ButtonStartCanP = Locks.Open;
+            for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.SecondSet;
             if (GMain.NowRunIsOnceMore == 1)
                 for (int k = 0; k < 9; k++) GMain.Bet[k] = GMain.Bet_bak[k];
             return true;
@@ -282,23 +282,23 @@ public sealed partial class GMain
         for (int k = 0; k < 9; k++)
         {
             GMain.Bet[k] = 0;
-            SBetNum.OnOff[k] = 1;
+            SBetNum.OnOff[k] = BetDisplayStates.Shown;
         }
         return false;
     }
 
     void ReelBonusReset()
     {
-        if (SRoll.RollStep != 0) SRoll.RollStep = 0;
+        if (SRoll.RollStep != RollSteps.Idle) SRoll.RollStep = RollSteps.Idle;
     }
 
     /// <summary>In auto play, presses Start one second after it is unlocked. False while that second runs.</summary>
     bool AutoStart()
     {
-        if (GMain.NowIsAuto == 1 && GMain.ButtonStartCanP == 0)
+        if (GMain.NowIsAuto == 1 && GMain.ButtonStartCanP == Locks.Open)
         {
             if (!Wait(1f)) return false;
-            GMain.ButtonStartSW = 1;
+            GMain.ButtonStartSW = PressStates.Pressed;
         }
         return true;
     }
@@ -308,39 +308,39 @@ public sealed partial class GMain
     {
         if (!Wait(0.3f)) return false;
         Play(OnceMore);
-        GMain.ButtonStartCanP = 0;
+        GMain.ButtonStartCanP = Locks.Open;
         for (int k = a; k <= b; k++)
         {
-            SBetNum.OnOff[k] = 0;
-            GMain.ButtonBetCanP[k] = 0;
+            SBetNum.OnOff[k] = BetDisplayStates.Hidden;
+            GMain.ButtonBetCanP[k] = Locks.Open;
         }
         for (int k = 0; k < 9; k++) GMain.Bet_bak[k] = GMain.Bet[k];
         for (int k = a; k <= b; k++) GMain.Bet[k] = 0;
-        SLED.LEDSW[GMain.NowLED[0]] = 2;
+        SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
         return true;
     }
 
     /// <summary>Opens the no-money screen once the credits have stood at 0 for a second.</summary>
     void NoMoneyCheck()
     {
-        if (GMain.Credits != 0 || SNoMoney.SW != 0) return;
+        if (GMain.Credits != 0 || SNoMoney.SW != OverlayStates.None) return;
         if (NoMoneyCount < 1f)
         {
             NoMoneyCount += DeltaTime;
             return;
         }
         NoMoneyCount = 0;
-        SLight_Ani.SW = 5;
-        SLight_LR.SW[0] = SLight_LR.SW[1] = 0;
+        SLight_Ani.SW = RevealStates.Hide;
+        SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Off;
         Runtime.Instantiate(Templates.NoMoney);
-        SCallCS.CallAdBanner = 3;
+        SCallCS.CallAdBanner = BannerRequests.Hide;
         Play(Exit);
-        GMain.ButtonExitCanP = 1;
-        GMain.ButtonStartCanP = 1;
+        GMain.ButtonExitCanP = Locks.Locked;
+        GMain.ButtonStartCanP = Locks.Locked;
         for (int k = 0; k < 9; k++)
         {
             GMain.Bet[k] = 0;
-            SLight.SW[k] = 0;
+            SLight.SW[k] = LightStates.Hidden;
         }
         GMain.TotalBet = 0;
     }

@@ -6,22 +6,7 @@ public sealed partial class GMain
     /// <summary>The win of the play, from the lamp code under the lead lamp; the other running lamps do not pay.</summary>
     void ChkScore()
     {
-        GMain.WinPaid = 0;
-        int c = IconBuf[GMain.NowLED[0]];
-        if (c <= 9)
-        {
-            if (GMain.Bet[0] != 0) GMain.WinPaid = GMain.Bet[0] * 2;
-        }
-        else if (c >= 20)
-        {
-            // 29 and 39: a once-more run instead of a win.
-        }
-        else
-        {
-            int s = Light012345678[c - 10];
-            int m = IconXnum[c - 10];
-            if (GMain.Bet[s] != 0) GMain.WinPaid = GMain.Bet[s] * m;
-        }
+        GMain.WinPaid = Tables.LampPay(IconBuf[GMain.NowLED[0]], GMain.Bet, IconXnum);
     }
 
     /// <summary>

@@ -37,20 +37,32 @@ public sealed partial class GMain : GameComponent
     public string Get3Bar50100 = Clips.Get3Bar50100;
 
     public string hitObjectName = "";
-    public int i;
     public int Tmp;
     public float MainCount;
     public float NoMoneyCount;
     public float BigSmallCount;
     public int WinnerPaidCount;
 
-    public readonly int[] IconXnum3for1 = [10, 15, 20];
-    public readonly int[] IconXnum3for2 = [20, 30, 40];
-    public readonly int[] IconXnum = [5, 10, 15, 20, 20, 30, 40, 50, 100];
+    /// <summary>The pay and chance tables this machine plays by.</summary>
+    public readonly MachineTables Tables;
+    // The controller's own arrays of those tables; IconXnum's entries 1..6 change with every chase.
+    public readonly int[] IconXnum3for1;
+    public readonly int[] IconXnum3for2;
+    public readonly int[] IconXnum;
     /// <summary>The lamp code of each ring position 0..23.</summary>
-    public readonly int[] IconBuf = [18, 10, 9, 12, 14, 9, 29, 10, 9, 11, 13, 9, 16, 10, 9, 12, 15, 9, 39, 10, 9, 11, 13, 17];
+    public readonly int[] IconBuf;
     /// <summary>Bet slot for the last decimal digit of a lamp code.</summary>
-    public readonly int[] Light012345678 = [8, 1, 2, 3, 5, 6, 7, 4, 4, 0];
+    public readonly int[] Light012345678;
+
+    public GMain(MachineTables? tables = null)
+    {
+        Tables = tables ?? MachineTables.Standard;
+        IconXnum3for1 = [.. Tables.IconXnum3for1];
+        IconXnum3for2 = [.. Tables.IconXnum3for2];
+        IconXnum = [.. Tables.IconXnum];
+        IconBuf = [.. Tables.IconBuf];
+        Light012345678 = [.. Tables.Light012345678];
+    }
 
     public float LEDCount;
     public float LEDSpeed;
@@ -67,10 +79,10 @@ public sealed partial class GMain : GameComponent
     {
         var store = Runtime.Store;
         Runtime.App.KeepScreenOn();
-        GMain.GameStep = 0;
+        GMain.GameStep = GameSteps.Begin;
 
         if (store.HasKey("Credit")) GMain.Credits = store.GetInt("Credit");
-        if (GMain.Credits <= 5000) GMain.Credits = 5000;
+        if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
         store.SetInt("Credit", GMain.Credits);
 
         GMain.D1or10or100 = 1;
@@ -78,7 +90,7 @@ public sealed partial class GMain : GameComponent
 
         if (store.HasKey("BAR50Num")) GMain.BAR50Num = store.GetInt("BAR50Num");
         if (store.HasKey("BAR100Num")) GMain.BAR100Num = store.GetInt("BAR100Num");
-        SBAR50100.SW = 1;
+        SBAR50100.SW = BarCodes.Refresh;
 
         if (store.HasKey("RollCount")) GMain.RollCount = store.GetInt("RollCount");
         if (GMain.RollCount == 0)
@@ -99,14 +111,14 @@ public sealed partial class GMain : GameComponent
     /// </summary>
     public override void Tick()
     {
-        if (GMain.UnloadResourcesSW == 1)
+        if (GMain.UnloadResourcesSW == Requests.Requested)
         {
             // A request that arrives while the timer runs does not restart it.
             if (UnloadResourcesCount < 1.5f) UnloadResourcesCount += DeltaTime;
             else
             {
                 Runtime.ReleaseUnusedAssets();
-                GMain.UnloadResourcesSW = 0;
+                GMain.UnloadResourcesSW = Requests.None;
                 UnloadResourcesCount = 0;
             }
         }

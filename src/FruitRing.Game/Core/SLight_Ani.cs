@@ -18,26 +18,26 @@ public sealed class SLight_Ani : GameComponent
 
     public override void Create()
     {
-        if (Obj.Name == "Light_Ani_R") Name = 0;
-        if (Obj.Name == "Light_Ani_L") Name = 1;
+        if (Obj.Name == ObjectNames.BigResult) Name = 0;
+        if (Obj.Name == ObjectNames.SmallResult) Name = 1;
         Show(0);
         Obj.Visible = false;
-        SLight_Ani.SW = 0;
+        SLight_Ani.SW = RevealStates.Idle;
     }
 
     public override void Tick()
     {
         bool big = GMain.BigSmallSW == 0;
         // The states in table order; each belongs to one side, so several may pass in one tick.
-        if (SLight_Ani.SW == 1 && Name == 0) Judge(big);
-        if (SLight_Ani.SW == 2 && Name == 0) { Reveal(0); SLight_Ani.SW = 21; }
-        if (SLight_Ani.SW == 21 && Name == 0 && Rise()) SLight_Ani.SW = big ? 3 : 4;
-        if (SLight_Ani.SW == 3 && Name == 1) { Reveal(1); SLight_Ani.SW = 31; }
-        if (SLight_Ani.SW == 31 && Name == 1 && Rise()) SLight_Ani.SW = big ? 4 : 2;
-        if (SLight_Ani.SW == 5 && Name == 0) { Obj.Visible = false; SLight_Ani.SW = 6; }
-        if (SLight_Ani.SW == 6 && Name == 1) { Obj.Visible = false; SLight_Ani.SW = 0; }
+        if (SLight_Ani.SW == RevealStates.Judge && Name == 0) Judge(big);
+        if (SLight_Ani.SW == RevealStates.ShowBig && Name == 0) { Reveal(0); SLight_Ani.SW = RevealStates.RisingBig; }
+        if (SLight_Ani.SW == RevealStates.RisingBig && Name == 0 && Rise()) SLight_Ani.SW = big ? RevealStates.ShowSmall : RevealStates.Shown;
+        if (SLight_Ani.SW == RevealStates.ShowSmall && Name == 1) { Reveal(1); SLight_Ani.SW = RevealStates.RisingSmall; }
+        if (SLight_Ani.SW == RevealStates.RisingSmall && Name == 1 && Rise()) SLight_Ani.SW = big ? RevealStates.Shown : RevealStates.ShowBig;
+        if (SLight_Ani.SW == RevealStates.Hide && Name == 0) { Obj.Visible = false; SLight_Ani.SW = RevealStates.HidingSmall; }
+        if (SLight_Ani.SW == RevealStates.HidingSmall && Name == 1) { Obj.Visible = false; SLight_Ani.SW = RevealStates.Idle; }
 
-        if (SLight_Ani.SW != 0)
+        if (SLight_Ani.SW != RevealStates.Idle)
         {
             if (Count < 0.2f) Count += DeltaTime;
             else
@@ -58,19 +58,19 @@ public sealed class SLight_Ani : GameComponent
         bool won;
         if (big)
         {
-            won = SLED.LEDSW[30] == 1;
+            won = SLED.LEDSW[LampNumbers.Big] == LampStates.On;
             SLight_Ani.PicNumber[0] = won ? 0 : 4;
             SLight_Ani.PicNumber[1] = won ? 6 : 2;
         }
         else
         {
-            won = SLED.LEDSW[31] == 1;
+            won = SLED.LEDSW[LampNumbers.Small] == LampStates.On;
             SLight_Ani.PicNumber[0] = won ? 6 : 2;
             SLight_Ani.PicNumber[1] = won ? 0 : 4;
         }
         PlayClip(won ? DoubleWin : DoubleLose);
         if (won) Runtime.Instantiate(Templates.HardMove);
-        SLight_Ani.SW = big ? 2 : 3;
+        SLight_Ani.SW = big ? RevealStates.ShowBig : RevealStates.ShowSmall;
     }
 
     void Reveal(int side)

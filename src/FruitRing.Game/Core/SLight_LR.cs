@@ -12,25 +12,25 @@ public sealed class SLight_LR : GameComponent
 
     public override void Create()
     {
-        if (Obj.Name == "Light_L") Name = 0;
-        if (Obj.Name == "Light_R") Name = 1;
+        if (Obj.Name == ObjectNames.SmallLamp) Name = Sides.Small;
+        if (Obj.Name == ObjectNames.BigLamp) Name = Sides.Big;
         Show(0);
-        SLight_LR.SW[Name] = 0;
+        SLight_LR.SW[Name] = SideLampStates.Off;
     }
 
     public override void Tick()
     {
         int sw = SLight_LR.SW[Name];
-        if (sw == 1) Show(SButton.FlashSW != 0 ? 0 : 1);
-        if (sw == 2) Show(1);
-        if (sw == 0) Show(0);
+        if (sw == SideLampStates.Blinking) Show(SButton.FlashSW != 0 ? 0 : 1);
+        if (sw == SideLampStates.Steady) Show(1);
+        if (sw == SideLampStates.Off) Show(0);
     }
 
     public override void PointerPressed()
     {
-        if (SLight_LR.SW[Name] != 1) return;
-        if (GMain.ButtonBigSW != 0 || GMain.ButtonSmallSW != 0) return;
-        if (Name == 0) GMain.ButtonSmallSW = 1;
-        else GMain.ButtonBigSW = 1;
+        if (SLight_LR.SW[Name] != SideLampStates.Blinking) return;
+        if (GMain.ButtonBigSW != PressStates.Idle || GMain.ButtonSmallSW != PressStates.Idle) return;
+        if (Name == Sides.Small) GMain.ButtonSmallSW = PressStates.Pressed;
+        else GMain.ButtonBigSW = PressStates.Pressed;
     }
 }

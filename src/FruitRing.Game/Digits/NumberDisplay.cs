@@ -21,9 +21,8 @@ internal static class NumberDisplay
     /// (hidden). A value of 0 shows a single 0. Only the lowest nine digits are shown, and a
     /// negative value shows 0.
     /// </summary>
-    public static void Split(int v, int[] num, ref int tmp, ref int tmp1)
+    public static void Split(int v, int[] num)
     {
-        // Worked in locals and stored once: the digit components' fields are only the results.
         var digits = num.AsSpan(0, 9);
         int rest = v < 0 ? 0 : v;
         for (int i = 0; i < 9; i++)
@@ -39,8 +38,6 @@ internal static class NumberDisplay
             else if (seen == 1) digits[i] = 10;
         }
         if (seen == 0) digits[0] = 10;
-        tmp = rest;
-        tmp1 = seen;
     }
 
     /// <summary>Shows the table's entry for this digit; visible exactly when it is not 0. Returns the picture.</summary>

@@ -15,11 +15,11 @@ public sealed class SBetNum : GameComponent
         for (int k = 0; k < 9; k++)
         {
             for (int t = 0; t < 2; t++)
-                if (Obj.Name == $"BetNum{k}{t}") { Name = k; Ten = t; }
+                if (Obj.Name == ObjectNames.BetDigit(k, t)) { Name = k; Ten = t; }
         }
-        if (Obj.Name == "DoubleNum00") { Name = 9; Ten = 0; }
-        if (Obj.Name == "DoubleNum01") { Name = 9; Ten = 1; }
-        SBetNum.OnOff[Name] = 1;
+        if (Obj.Name == ObjectNames.DoubleDigit(0)) { Name = 9; Ten = 0; }
+        if (Obj.Name == ObjectNames.DoubleDigit(1)) { Name = 9; Ten = 1; }
+        SBetNum.OnOff[Name] = BetDisplayStates.Shown;
     }
 
     public override void Tick()

@@ -6,18 +6,16 @@ public sealed class SCreditsNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
-    public int Tmp;
-    public int Tmp1;
 
     public override void Create()
     {
         NumberDisplay.Hide(Obj);
-        Name = NumberDisplay.NameOf(Obj.Name, "CreditsNum", Name);
+        Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.CreditsDisplay, Name);
     }
 
     public override void Tick()
     {
-        if (Name == 0) NumberDisplay.Split(GMain.Credits, SCreditsNum.Num, ref Tmp, ref Tmp1);
+        if (Name == 0) NumberDisplay.Split(GMain.Credits, SCreditsNum.Num);
         PicNumber = NumberDisplay.ShowEntry(Obj, SCreditsNum.Num, Name);
     }
 }

@@ -8,20 +8,18 @@ public sealed class SRollWinPaidNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
-    public int Tmp;
-    public int Tmp1;
 
     public override void Create()
     {
         NumberDisplay.Hide(Obj);
-        Name = NumberDisplay.NameOf(Obj.Name, "RollWinNum", Name);
+        Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.ReelWinDisplay, Name);
     }
 
     public override void Tick()
     {
         if (Name == 0)
         {
-            NumberDisplay.Split(SRoll.RollWinPaid, SRollWinPaidNum.Num, ref Tmp, ref Tmp1);
+            NumberDisplay.Split(SRoll.RollWinPaid, SRollWinPaidNum.Num);
             // The higher digits are carried along, so the number stays centred as it grows.
             var p = Obj.Position;
             Obj.Position = new Vector3(UnitsX(SRoll.RollWinPaid), p.Y, p.Z);

@@ -6,18 +6,16 @@ public sealed class SWinnerPaidNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
-    public int Tmp;
-    public int Tmp1;
 
     public override void Create()
     {
         NumberDisplay.Hide(Obj);
-        Name = NumberDisplay.NameOf(Obj.Name, "WinnerPaidNum", Name);
+        Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.WinDisplay, Name);
     }
 
     public override void Tick()
     {
-        if (Name == 0) NumberDisplay.Split(GMain.WinPaid, SWinnerPaidNum.Num, ref Tmp, ref Tmp1);
+        if (Name == 0) NumberDisplay.Split(GMain.WinPaid, SWinnerPaidNum.Num);
         PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name);
     }
 }

@@ -3,25 +3,18 @@ namespace FruitRing.Game;
 // The lamp chase: draws the result and runs the lamps around the ring until they stop on it.
 public sealed partial class GMain
 {
-    /// <summary>The seven positions of code 9.</summary>
-    readonly int[] FrequentLamps = [2, 5, 8, 11, 14, 17, 20];
-    /// <summary>The thirteen positions of codes 10 to 16.</summary>
-    readonly int[] RegularLamps = [1, 3, 4, 7, 9, 10, 12, 13, 15, 16, 19, 21, 22];
-    /// <summary>The positions of codes 29 and 39, which lead to a once-more run.</summary>
-    readonly int[] OnceMoreLamps = [6, 18];
-
     /// <summary>
     /// One tick of the chase. Each phase block runs only if the phase has its value at that
     /// moment, so a phase change lets the next block run in the same tick; the lamp step runs last.
     /// </summary>
     void LED_Proc()
     {
-        if (GMain.LEDMode == 0) return;
-        if (GMain.LEDStep == 0) ChaseSetup();
-        if (GMain.LEDStep == 1) ChaseAccelerate();
-        if (GMain.LEDStep == 2) ChaseFullSpeed();
-        if (GMain.LEDStep == 3) ChaseApproach();
-        if (GMain.LEDStep == 4) ChaseDecelerate();
+        if (GMain.LEDMode == ChasePatterns.None) return;
+        if (GMain.LEDStep == ChasePhases.Setup) ChaseSetup();
+        if (GMain.LEDStep == ChasePhases.Accelerate) ChaseAccelerate();
+        if (GMain.LEDStep == ChasePhases.FullSpeed) ChaseFullSpeed();
+        if (GMain.LEDStep == ChasePhases.Approach) ChaseApproach();
+        if (GMain.LEDStep == ChasePhases.Decelerate) ChaseDecelerate();
         LampStep();
     }
 
@@ -29,41 +22,41 @@ public sealed partial class GMain
     {
         LEDSpeed = 0.3f;
         LEDSpeedCount = 0;
-        GMain.LEDStep = 1;
+        GMain.LEDStep = ChasePhases.Accelerate;
         DrawResult();
         // Extra lamps of the last chase are dropped without switching their lamps off.
-        for (int k = 1; k < 8; k++) GMain.NowLED[k] = 24;
+        for (int k = 1; k < 8; k++) GMain.NowLED[k] = LampNumbers.NoLamp;
 
         switch (GMain.LEDMode)
         {
-            case 1:
-            case 10:
-                SLightUp.SW = 0;
+            case ChasePatterns.Plain:
+            case ChasePatterns.PlainToo:
+                SLightUp.SW = HighlightStates.Hidden;
                 break;
-            case 2:
-            case 9:
+            case ChasePatterns.Highlighted:
+            case ChasePatterns.HighlightedToo:
                 Play(Sp03);
-                SLightUp.SW = 1;
+                SLightUp.SW = HighlightStates.Follow;
                 break;
-            case 3:
-            case 8:
+            case ChasePatterns.Pair:
+            case ChasePatterns.PairToo:
                 Play(Sp01);
-                SLightUp.SW = 1;
+                SLightUp.SW = HighlightStates.Follow;
                 GMain.NowLED[1] = (GMain.NowLED[0] + 12) % 24;
                 break;
-            case 4:
-            case 7:
+            case ChasePatterns.Quad:
+            case ChasePatterns.QuadToo:
                 Play(Sp02);
-                SLightUp.SW = 1;
+                SLightUp.SW = HighlightStates.Follow;
                 GMain.NowLED[1] = (GMain.NowLED[0] + 6) % 24;
                 GMain.NowLED[2] = (GMain.NowLED[0] + 12) % 24;
                 GMain.NowLED[3] = (GMain.NowLED[0] + 18) % 24;
                 break;
-            case 5:
-            case 6:
+            case ChasePatterns.Train:
+            case ChasePatterns.TrainToo:
                 // The train grows behind the lead lamp while accelerating.
                 Play(Tran);
-                SLightUp.SW = 1;
+                SLightUp.SW = HighlightStates.Follow;
                 break;
         }
     }
@@ -75,25 +68,32 @@ public sealed partial class GMain
     void DrawResult()
     {
         var random = Runtime.Random;
-        int r1 = random.Range(0, 3);
-        if (r1 != 0) GMain.FinLED = FrequentLamps[random.Range(0, 7)];
+        var t = Tables;
+        int r1 = random.Range(0, t.FirstRange);
+        if (r1 != 0) GMain.FinLED = t.FrequentLamps[random.Range(0, t.FrequentLamps.Length)];
         else
         {
-            Tmp = random.Range(0, 100);
-            if (Tmp < 80) GMain.FinLED = RegularLamps[random.Range(0, 13)];
-            else if (Tmp < 92) GMain.FinLED = OnceMoreLamps[random.Range(0, 2)];
-            else if (Tmp < 97) GMain.FinLED = 23;
-            else GMain.FinLED = 0;
+            Tmp = random.Range(0, t.SecondRange);
+            foreach (var band in t.SecondBands)
+            {
+                if (Tmp >= band.Below) continue;
+                GMain.FinLED = band.Positions.Length == 1 ? band.Positions[0] : band.Positions[random.Range(0, band.Positions.Length)];
+                break;
+            }
         }
 
         if (GMain.NowRunIsOnceMore == 1)
-            while (GMain.FinLED == 6 || GMain.FinLED == 18) GMain.FinLED = random.Range(0, 24);
+            while (t.OnceMoreLamps.Contains(GMain.FinLED)) GMain.FinLED = random.Range(0, 24);
 
         var bet = GMain.Bet;
-        while (bet[0] == 0 && bet[1] == 0 && bet[2] == 0 && bet[3] == 0 && GMain.FinLED == 6)
-            GMain.FinLED = random.Range(0, 24);
-        while (bet[4] == 0 && bet[5] == 0 && bet[6] == 0 && bet[7] == 0 && GMain.FinLED == 18)
-            GMain.FinLED = random.Range(0, 24);
+        foreach (var (position, first, last) in t.HalfFilters)
+        {
+            bool noBet = true;
+            for (int k = first; k <= last; k++)
+                if (bet[k] != 0) noBet = false;
+            if (!noBet) continue;
+            while (GMain.FinLED == position) GMain.FinLED = random.Range(0, 24);
+        }
     }
 
     void ChaseAccelerate()
@@ -109,17 +109,17 @@ public sealed partial class GMain
 
         LEDSpeed = 0.01f;
         LEDSpeedCount = 0;
-        GMain.LEDStep = 2;
+        GMain.LEDStep = ChasePhases.FullSpeed;
         Sound.Loop = true;
         Play(FullSpeedClip());
     }
 
     string FullSpeedClip() => GMain.LEDMode switch
     {
-        2 or 9 => Sp04,
-        3 or 8 => Sp01_1,
-        4 or 7 => Sp02_1,
-        5 or 6 => Tran1,
+        ChasePatterns.Highlighted or ChasePatterns.HighlightedToo => Sp04,
+        ChasePatterns.Pair or ChasePatterns.PairToo => Sp01_1,
+        ChasePatterns.Quad or ChasePatterns.QuadToo => Sp02_1,
+        ChasePatterns.Train or ChasePatterns.TrainToo => Tran1,
         _ => LEDFast,
     };
 
@@ -132,8 +132,8 @@ public sealed partial class GMain
         }
         LEDSpeedCount = 0;
         // Clears the trail of the fast run; ring lamp 0 keeps its state.
-        for (int k = 1; k < 24; k++) SLED.LEDSW[k] = 0;
-        GMain.LEDStep = 3;
+        for (int k = 1; k < 24; k++) SLED.LEDSW[k] = LampStates.Off;
+        GMain.LEDStep = ChasePhases.Approach;
     }
 
     /// <summary>Runs on until the lead lamp stands two lamps past the result, then starts slowing down.</summary>
@@ -141,7 +141,7 @@ public sealed partial class GMain
     {
         Tmp = GMain.FinLED + 2 >= 24 ? GMain.FinLED - 22 : GMain.FinLED + 2;
         if (GMain.NowLED[0] != Tmp) return;
-        GMain.LEDStep = 4;
+        GMain.LEDStep = ChasePhases.Decelerate;
         StopSound();
         // The groups' multipliers for this play; their lamps follow at the next step.
         GMain.NowLED1 = Runtime.Random.Range(0, 3);
@@ -161,7 +161,7 @@ public sealed partial class GMain
         {
             LEDSpeed = 0.3f;
             LEDSpeedCount = 0;
-            GMain.LEDStep = 5;
+            GMain.LEDStep = ChasePhases.Stopping;
         }
     }
 
@@ -174,7 +174,7 @@ public sealed partial class GMain
         }
         LEDCount -= LEDSpeed;
 
-        if (GMain.LEDStep == 5 && GMain.NowLED[0] == GMain.FinLED)
+        if (GMain.LEDStep == ChasePhases.Stopping && GMain.NowLED[0] == GMain.FinLED)
         {
             EndChase();
             return;
@@ -185,61 +185,60 @@ public sealed partial class GMain
         {
             if (now[k] > 23) continue;
             NowLEDtmp = now[k] == 23 ? 0 : now[k] + 1;
-            SLED.LEDSW[now[k]] = 0;
-            SLED.LEDSW[NowLEDtmp] = 1;
+            SLED.LEDSW[now[k]] = LampStates.Off;
+            SLED.LEDSW[NowLEDtmp] = LampStates.On;
             now[k] = NowLEDtmp;
             SLED.LEDSound[NowLEDtmp] = 1;
         }
 
-        if (GMain.LEDStep == 1 && (GMain.LEDMode == 5 || GMain.LEDMode == 6))
+        if (GMain.LEDStep == ChasePhases.Accelerate && (GMain.LEDMode == ChasePatterns.Train || GMain.LEDMode == ChasePatterns.TrainToo))
         {
             // One more train lamp k places behind the lead; it lights at the next step.
             for (int k = 1; k < 8; k++)
             {
-                if (now[k] != 24) continue;
+                if (now[k] != LampNumbers.NoLamp) continue;
                 now[k] = now[0] - k < 0 ? now[0] - k + 24 : now[0] - k;
                 break;
             }
         }
 
-        if (GMain.LEDStep == 4 && LEDSpeed >= 0.1f)
+        if (GMain.LEDStep == ChasePhases.Decelerate && LEDSpeed >= 0.1f)
         {
             // Sheds the last extra lamp, one per step.
             for (int k = 7; k >= 1; k--)
             {
-                if (now[k] == 24) continue;
-                SLED.LEDSW[now[k]] = 0;
-                now[k] = 24;
+                if (now[k] == LampNumbers.NoLamp) continue;
+                SLED.LEDSW[now[k]] = LampStates.Off;
+                now[k] = LampNumbers.NoLamp;
                 break;
             }
         }
 
         int next = GMain.NowLED1 == 2 ? 0 : GMain.NowLED1 + 1;
-        SLED.LEDSW[24 + GMain.NowLED1] = 0;
-        SLED.LEDSW[24 + next] = 1;
+        SLED.LEDSW[LampNumbers.Group1 + GMain.NowLED1] = LampStates.Off;
+        SLED.LEDSW[LampNumbers.Group1 + next] = LampStates.On;
         GMain.NowLED1 = next;
         next = GMain.NowLED2 == 2 ? 0 : GMain.NowLED2 + 1;
-        SLED.LEDSW[27 + GMain.NowLED2] = 0;
-        SLED.LEDSW[27 + next] = 1;
+        SLED.LEDSW[LampNumbers.Group2 + GMain.NowLED2] = LampStates.Off;
+        SLED.LEDSW[LampNumbers.Group2 + next] = LampStates.On;
         GMain.NowLED2 = next;
 
-        SLED.LEDSW[32] = SLED.LEDSW[33] = SLED.LEDSW[34] = 0;
+        SLED.LEDSW[LampNumbers.IndicatorFrequent] = SLED.LEDSW[LampNumbers.IndicatorBar] = SLED.LEDSW[LampNumbers.IndicatorFive] = LampStates.Off;
         switch (IconBuf[now[0]])
         {
-            case 9: SLED.LEDSW[32] = 1; break;
+            case 9: SLED.LEDSW[LampNumbers.IndicatorFrequent] = LampStates.On; break;
             case 17:
-            case 18: SLED.LEDSW[33] = 1; break;
-            case 10: SLED.LEDSW[34] = 1; break;
+            case 18: SLED.LEDSW[LampNumbers.IndicatorBar] = LampStates.On; break;
+            case 10: SLED.LEDSW[LampNumbers.IndicatorFive] = LampStates.On; break;
         }
     }
 
     /// <summary>Hands the result to the step machine; the lamps stay as they are.</summary>
     void EndChase()
     {
-        GMain.LEDMode = 0;
-        GMain.LEDStep = 0;
-        IconXnum[1] = IconXnum[2] = IconXnum[3] = IconXnum3for1[GMain.NowLED1];
-        IconXnum[4] = IconXnum[5] = IconXnum[6] = IconXnum3for2[GMain.NowLED2];
-        GMain.GameStep = 120;
+        GMain.LEDMode = ChasePatterns.None;
+        GMain.LEDStep = ChasePhases.Setup;
+        Tables.SetMultipliers(IconXnum, GMain.NowLED1, GMain.NowLED2);
+        GMain.GameStep = GameSteps.Result;
     }
 }

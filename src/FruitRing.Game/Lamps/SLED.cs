@@ -13,9 +13,9 @@ public sealed class SLED : GameComponent
     public override void Create()
     {
         for (int k = 0; k < 35; k++)
-            if (Obj.Name == $"LED{k:00}") Name = k;
+            if (Obj.Name == ObjectNames.Lamp(k)) Name = k;
         Show(0);
-        SLED.LEDSW[Name] = 0;
+        SLED.LEDSW[Name] = LampStates.Off;
         SLED.PicNumber[Name] = 0;
         Step = 0;
         Count = 0;
@@ -24,7 +24,7 @@ public sealed class SLED : GameComponent
     public override void Tick()
     {
         int n = Name;
-        if (SLED.LEDSW[n] == 1)
+        if (SLED.LEDSW[n] == LampStates.On)
         {
             SLED.PicNumber[n] = 1;
             Step = 1;
@@ -33,22 +33,22 @@ public sealed class SLED : GameComponent
             if (SLED.LEDSound[n] == 1)
             {
                 int mode = GMain.LEDMode, step = GMain.LEDStep;
-                if ((mode == 1 || mode == 2 || mode == 9 || mode == 10) && step == 1) Obj.Audio?.Play();
-                if ((step == 4 || step == 5) && GMain.NowLED[0] == n) Obj.Audio?.Play();
+                if ((mode is ChasePatterns.Plain or ChasePatterns.Highlighted or ChasePatterns.HighlightedToo or ChasePatterns.PlainToo) && step == ChasePhases.Accelerate) Obj.Audio?.Play();
+                if ((step is ChasePhases.Decelerate or ChasePhases.Stopping) && GMain.NowLED[0] == n) Obj.Audio?.Play();
                 // At full speed the clicks would run together.
-                if (step == 2 || step == 3) Obj.Audio?.Stop();
+                if (step is ChasePhases.FullSpeed or ChasePhases.Approach) Obj.Audio?.Stop();
                 SLED.LEDSound[n] = 0;
             }
         }
 
-        if (SLED.LEDSW[n] == 0 && Step != 0 && Fires())
+        if (SLED.LEDSW[n] == LampStates.Off && Step != 0 && Fires())
         {
             Step += 1;
             if (Step > 3) Step = 0;
             SLED.PicNumber[n] = Step;
         }
 
-        if (SLED.LEDSW[n] == 2 && Fires())
+        if (SLED.LEDSW[n] == LampStates.Flashing && Fires())
         {
             // Eight firings: on, on, on, fade, fade, off, off, off.
             int s = Step + 1;

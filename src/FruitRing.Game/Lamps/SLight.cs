@@ -9,7 +9,7 @@ public sealed class SLight : GameComponent
     public override void Create()
     {
         for (int k = 0; k < 9; k++)
-            if (Obj.Name == $"Light{k:00}") Name = k;
+            if (Obj.Name == ObjectNames.Light(k)) Name = k;
         Show(0);
         Obj.Visible = false;
     }
@@ -28,11 +28,11 @@ public sealed class SLight : GameComponent
 
         switch (SLight.SW[Name])
         {
-            case 1:
+            case LightStates.Flashing:
                 Show(0);
                 Obj.Visible = SLight.Flash == 0;
                 break;
-            case 2:
+            case LightStates.Steady:
                 Show(1);
                 Obj.Visible = true;
                 break;

@@ -9,7 +9,7 @@ public sealed class SLightUp : GameComponent
     public override void Create()
     {
         for (int k = 0; k < 24; k++)
-            if (Obj.Name == $"LightUp{k:00}") Name = k;
+            if (Obj.Name == ObjectNames.Highlight(k)) Name = k;
         Show(0);
         Obj.Visible = false;
     }
@@ -18,6 +18,6 @@ public sealed class SLightUp : GameComponent
     {
         int lamp = SLED.LEDSW[Name];
         // Over a flashing lamp the highlight blinks in the shared flash phase.
-        Obj.Visible = SLightUp.SW == 1 && lamp != 0 && (lamp != 2 || SLight.Flash == 0);
+        Obj.Visible = SLightUp.SW == HighlightStates.Follow && lamp != 0 && (lamp != 2 || SLight.Flash == 0);
     }
 }

@@ -16,6 +16,8 @@ public sealed class SimOptions
     public int Threads = Environment.ProcessorCount;
     /// <summary>Credits each game starts with: enough that they never run out.</summary>
     public int StartCredits = 1_000_000_000;
+    /// <summary>The pay and chance tables the games play by.</summary>
+    public MachineTables Tables = MachineTables.Standard;
 }
 
 /// <summary>
@@ -69,7 +71,7 @@ public sealed class SimBot
         this.options = options;
         var store = new MemoryStore();
         store.Values["Credit"] = options.StartCredits;
-        game = new HeadlessGame(seed, store, record: false);
+        game = new HeadlessGame(seed, store, new GameSettings { Tables = options.Tables }, record: false);
         g = game.G;
         board = game.Board;
         rt = game.Runtime;
@@ -95,9 +97,9 @@ public sealed class SimBot
     {
         for (int f = 0; f < 60 * 30; f++)
         {
-            if (rt.Find("Welcome") is null && g.GameStep == 100) return;
-            if (board.SWelcome.SW == 3 && g.ButtonWelcomeGoSW == 0 && rt.Find("ButtonWelcomeGo") is { } go && go.Position.Z < 0)
-                Frame(Press("ButtonWelcomeGo"));
+            if (rt.Find(ObjectNames.Welcome) is null && g.GameStep == GameSteps.Betting) return;
+            if (board.SWelcome.SW == WelcomeStates.GoShown && g.ButtonWelcomeGoSW == PressStates.Idle && rt.Find(ObjectNames.WelcomeGo) is { } go && go.Position.Z < 0)
+                Frame(Press(ObjectNames.WelcomeGo));
             else Frame(default);
         }
         throw new InvalidOperationException("the welcome screen did not close within 30 s of game time");
@@ -111,18 +113,18 @@ public sealed class SimBot
         for (int f = 0; f < MaxFramesPerPlay; f++)
         {
             int step = g.GameStep;
-            if (started && step == 122 && g.WinPaidCanToCredit == 0)
+            if (started && step == GameSteps.NextPlay && g.WinPaidCanToCredit == 0)
             {
                 if (playHit) report.HitPlays++;
                 return;
             }
-            if (!started && (step == 100 || step == 122) && LayoutStands() && g.ButtonStartCanP == 0 && g.ButtonStartSW == 0)
+            if (!started && (step == GameSteps.Betting || step == GameSteps.NextPlay) && LayoutStands() && g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle)
             {
                 report.Plays++;
-                report.Bet += step == 122 ? g.TotalBet : TotalOfLayout();
+                report.Bet += step == GameSteps.NextPlay ? g.TotalBet : TotalOfLayout();
                 awaitingPosition = true;
                 started = true;
-                Frame(Press("ButtonStart"));
+                Frame(Press(ObjectNames.Start));
                 continue;
             }
             Frame(Decide(step));
@@ -149,34 +151,31 @@ public sealed class SimBot
     {
         switch (step)
         {
-            case 100:
-            case 122:
+            case GameSteps.Betting:
+            case GameSteps.NextPlay:
                 // A layout that does not stand is placed slot by slot, holding each button until its bet is reached.
                 for (int k = 0; k < 9; k++)
                 {
                     if (g.Bet[k] == options.Bets[k]) continue;
-                    if (g.ButtonBetCanP[k] != 0) return default;
-                    return Hold(BetButtons[k]);
+                    if (g.ButtonBetCanP[k] != Locks.Open) return default;
+                    return Hold(ObjectNames.BetButtons[k]);
                 }
                 return default;
-            case 171:
-            case 181:
-                return g.ButtonStartCanP == 0 && g.ButtonStartSW == 0 ? Press("ButtonStart") : default;
-            case 125:
-                if (g.ButtonScoreCanP != 0 || g.ButtonScoreSW != 0 || g.ButtonBigSW != 0 || g.ButtonSmallSW != 0) return default;
+            case GameSteps.OnceMoreLowReady:
+            case GameSteps.OnceMoreHighReady:
+                return g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle ? Press(ObjectNames.Start) : default;
+            case GameSteps.WinOffer:
+                if (g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return default;
                 if (options.Gamble != GamblePolicy.Never && !gambledThisOffer)
                 {
                     gambledThisOffer = true;
-                    return Press(options.Gamble == GamblePolicy.Big ? "ButtonBig" : "ButtonSmall");
+                    return Press(options.Gamble == GamblePolicy.Big ? ObjectNames.Big : ObjectNames.Small);
                 }
                 report.Won += g.WinPaid;
-                return Press("ButtonScore");
+                return Press(ObjectNames.Score);
         }
         return default;
     }
-
-    static readonly string[] BetButtons =
-        ["Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
 
     /// <summary>The bet button held in the last frame, if any.</summary>
     string? heldName;
@@ -196,7 +195,7 @@ public sealed class SimBot
             p.MousePosition = PointOf(input.name);
         }
         // A bet button stays held across frames; any other press lasts one frame.
-        heldName = input.held && input.name is not null && input.name.StartsWith("Button0", StringComparison.Ordinal) ? input.name : null;
+        heldName = input.held && ObjectNames.IsBetButton(input.name) ? input.name : null;
         rt.Frame(game.Host.Step);
         game.Host.Ads.Update();
         report.Frames++;
@@ -208,7 +207,7 @@ public sealed class SimBot
     {
         if (points.TryGetValue(name, out var p)) return p;
         p = game.Host.ScreenPointOf(name) ?? throw new InvalidOperationException($"no object named '{name}' is in the scene");
-        if (name != "ButtonWelcomeGo") points[name] = p;
+        if (name != ObjectNames.WelcomeGo) points[name] = p;
         return p;
     }
 
@@ -222,21 +221,21 @@ public sealed class SimBot
         }
         int step = g.GameStep;
         if (step == lastStep) return;
-        if (awaitingPosition && step == 120)
+        if (awaitingPosition && step == GameSteps.Result)
         {
             report.Positions[g.NowLED[0]]++;
             awaitingPosition = false;
         }
         switch (step)
         {
-            case 200: playHit = true; break;
-            case 170: case 180: report.OnceMore++; break;
-            case 220: report.ReelKinds[Math.Clamp(board.SRoll.RollWinKind, 0, 11)]++; break;
-            case 225: report.BarJackpots[0]++; break;
-            case 226: report.BarJackpots[1]++; break;
-            case 162: report.DoubleUpWon++; break;
-            case 163: report.DoubleUpLost++; break;
-            case 250: gambledThisOffer = false; break;
+            case GameSteps.Win: playHit = true; break;
+            case GameSteps.OnceMoreLow: case GameSteps.OnceMoreHigh: report.OnceMore++; break;
+            case GameSteps.ReelWinBanner: report.ReelKinds[Math.Clamp(board.SRoll.RollWinKind, RollWinKinds.FirstOnly, RollWinKinds.Bar100Triple)]++; break;
+            case GameSteps.Bar50Jackpot: report.BarJackpots[0]++; break;
+            case GameSteps.Bar100Jackpot: report.BarJackpots[1]++; break;
+            case GameSteps.DoubleUpWon: report.DoubleUpWon++; break;
+            case GameSteps.DoubleUpLost: report.DoubleUpLost++; break;
+            case GameSteps.WinTune: gambledThisOffer = false; break;
         }
         lastStep = step;
     }

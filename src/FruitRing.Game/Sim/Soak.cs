@@ -14,7 +14,7 @@ public sealed class SoakOptions
     public double Hours = 24;
     public int Seed = 1;
     /// <summary>The credits the first game starts with when the store holds none.</summary>
-    public int StartCredits = 5000;
+    public int StartCredits = SaveFileCheck.MinimumCredits;
     /// <summary>
     /// Opens the store for each new game, as a relaunch would; null keeps one in-memory store
     /// for every game.
@@ -128,7 +128,7 @@ public sealed class Soak
     const float Step = 1f / 60f;
     const int FramesPerHour = 60 * 60 * 60;
     const int StuckFrames = 60 * 60 * 10;
-    static readonly string[] Overlays = ["Welcome", "NoMoney", "ExitGame", "ExitNoMoney", "ThankYou", "VestraLogo"];
+    static readonly string[] Overlays = [ObjectNames.Welcome, ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.ThankYou, ObjectNames.Logo];
 
     readonly SoakOptions options;
     readonly SoakReport report = new();
@@ -256,68 +256,68 @@ public sealed class Soak
     (string? name, bool down, bool held) Decide()
     {
         int step = g.GameStep;
-        if (step != 122) decidedThis122 = false;
-        if (step != 125) decidedThisOffer = false;
+        if (step != GameSteps.NextPlay) decidedThis122 = false;
+        if (step != GameSteps.WinOffer) decidedThisOffer = false;
 
         var overlay = OpenOverlay();
         if (overlay is not null)
         {
             switch (overlay.Name)
             {
-                case "ThankYou":
-                    if (g.ButtonTksExitSW == 0 && rt.Find("ButtonTksExit") is { } quit && quit.Position.Z < 0) return Press("ButtonTksExit");
+                case ObjectNames.ThankYou:
+                    if (g.ButtonTksExitSW == PressStates.Idle && rt.Find(ObjectNames.TksExit) is { } quit && quit.Position.Z < 0) return Press(ObjectNames.TksExit);
                     return default;
-                case "ExitNoMoney":
-                    return g.ButtonExitNoMoneyYesCanP == 0 && g.ButtonExitNoMoneyYesSW == 0 ? Press("ButtonExitNoMoneyYes") : default;
-                case "ExitGame":
-                    if (board.SExitGame.Step != 0 || g.ButtonYesCanP != 0 || g.ButtonNoCanP != 0) return default;
+                case ObjectNames.ExitNoMoney:
+                    return g.ButtonExitNoMoneyYesCanP == Locks.Open && g.ButtonExitNoMoneyYesSW == PressStates.Idle ? Press(ObjectNames.ExitNoMoneyYes) : default;
+                case ObjectNames.ExitGame:
+                    if (board.SExitGame.Step != ExitDialogSteps.Open || g.ButtonYesCanP != Locks.Open || g.ButtonNoCanP != Locks.Open) return default;
                     if (Chance(35))
                     {
                         report.ExitYes++;
-                        return Press("ButtonYes");
+                        return Press(ObjectNames.Yes);
                     }
                     report.ExitNo++;
-                    return Press("ButtonNo");
-                case "NoMoney":
-                    return g.ButtonNoMoneyYesCanP == 0 && g.ButtonNoMoneyYesSW == 0 ? Press("ButtonNoMoneyYes") : default;
-                case "Welcome":
-                    if (board.SWelcome.SW == 3 && g.ButtonWelcomeGoSW == 0 && rt.Find("ButtonWelcomeGo") is { } go && go.Position.Z < 0)
-                        return Press("ButtonWelcomeGo");
+                    return Press(ObjectNames.No);
+                case ObjectNames.NoMoney:
+                    return g.ButtonNoMoneyYesCanP == Locks.Open && g.ButtonNoMoneyYesSW == PressStates.Idle ? Press(ObjectNames.NoMoneyYes) : default;
+                case ObjectNames.Welcome:
+                    if (board.SWelcome.SW == WelcomeStates.GoShown && g.ButtonWelcomeGoSW == PressStates.Idle && rt.Find(ObjectNames.WelcomeGo) is { } go && go.Position.Z < 0)
+                        return Press(ObjectNames.WelcomeGo);
                     return default;
             }
             // The logo screen: wait for it to close.
-            if (overlay.Name == "VestraLogo") return default;
+            if (overlay.Name == ObjectNames.Logo) return default;
         }
 
         if (g.NowIsAuto == 1) return DecideAuto(step);
 
         switch (step)
         {
-            case 100:
-            case 122:
-                if (g.WinPaidCanToCredit != 0 || g.ButtonAutoSW != 0 || g.ButtonStartSW != 0 || g.ButtonExitSW != 0) return default;
-                if (wantNewLayout && step == 122)
+            case GameSteps.Betting:
+            case GameSteps.NextPlay:
+                if (g.WinPaidCanToCredit != 0 || g.ButtonAutoSW != PressStates.Idle || g.ButtonStartSW != PressStates.Idle || g.ButtonExitSW != PressStates.Idle) return default;
+                if (wantNewLayout && step == GameSteps.NextPlay)
                 {
                     wantNewLayout = false;
                     layoutChosen = false;
                     return PlaceLayout(step);
                 }
-                if (LayoutStands() && g.ButtonStartCanP == 0)
+                if (LayoutStands() && g.ButtonStartCanP == Locks.Open)
                 {
                     layoutChosen = false;
-                    if (!decidedThis122 && Chance(12) && g.ButtonExitCanP == 0)
+                    if (!decidedThis122 && Chance(12) && g.ButtonExitCanP == Locks.Open)
                     {
                         decidedThis122 = true;
-                        return Press("ButtonExit");
+                        return Press(ObjectNames.Exit);
                     }
                     decidedThis122 = true;
-                    return g.ButtonAutoCanP == 0 ? Press("ButtonAuto") : default;
+                    return g.ButtonAutoCanP == Locks.Open ? Press(ObjectNames.Auto) : default;
                 }
                 return PlaceLayout(step);
-            case 171:
-            case 181:
-                return g.ButtonStartCanP == 0 && g.ButtonStartSW == 0 ? Press("ButtonStart") : default;
-            case 125:
+            case GameSteps.OnceMoreLowReady:
+            case GameSteps.OnceMoreHighReady:
+                return g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle ? Press(ObjectNames.Start) : default;
+            case GameSteps.WinOffer:
                 return Offer(collect: true);
         }
         return default;
@@ -327,18 +327,18 @@ public sealed class Soak
     {
         switch (step)
         {
-            case 122:
-                if (decidedThis122 || g.WinPaidCanToCredit != 0 || g.ButtonAutoSW != 0 || g.ButtonExitSW != 0) return default;
+            case GameSteps.NextPlay:
+                if (decidedThis122 || g.WinPaidCanToCredit != 0 || g.ButtonAutoSW != PressStates.Idle || g.ButtonExitSW != PressStates.Idle) return default;
                 decidedThis122 = true;
                 // Bets cleared (the layout cannot be repeated) or now and then a change of layout: auto off.
-                if (!LayoutStands() || g.ButtonStartCanP != 0 || Chance(4))
+                if (!LayoutStands() || g.ButtonStartCanP != Locks.Open || Chance(4))
                 {
                     wantNewLayout = LayoutStands();
-                    return g.ButtonAutoCanP == 0 ? Press("ButtonAuto") : default;
+                    return g.ButtonAutoCanP == Locks.Open ? Press(ObjectNames.Auto) : default;
                 }
-                if (Chance(2) && g.ButtonExitCanP == 0) return Press("ButtonExit");
+                if (Chance(2) && g.ButtonExitCanP == Locks.Open) return Press(ObjectNames.Exit);
                 return default;
-            case 125:
+            case GameSteps.WinOffer:
                 return Offer(collect: false);
         }
         return default;
@@ -347,17 +347,17 @@ public sealed class Soak
     /// <summary>A win on offer: sometimes gambled; collected by the bot unless auto play collects it.</summary>
     (string?, bool, bool) Offer(bool collect)
     {
-        if (g.ButtonScoreCanP != 0 || g.ButtonScoreSW != 0 || g.ButtonBigSW != 0 || g.ButtonSmallSW != 0) return default;
+        if (g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return default;
         if (!decidedThisOffer)
         {
             decidedThisOffer = true;
             if (Chance(20))
             {
                 report.Gambles++;
-                return Press(Chance(50) ? "ButtonBig" : "ButtonSmall");
+                return Press(Chance(50) ? ObjectNames.Big : ObjectNames.Small);
             }
         }
-        return collect ? Press("ButtonScore") : default;
+        return collect ? Press(ObjectNames.Score) : default;
     }
 
     bool LayoutStands()
@@ -385,26 +385,26 @@ public sealed class Soak
     {
         if (!layoutChosen)
         {
-            int budget = step == 122 ? g.Credits : g.Credits + g.TotalBet;
+            int budget = step == GameSteps.NextPlay ? g.Credits : g.Credits + g.TotalBet;
             if (budget <= 0) return default;
-            ChooseLayout(budget, step == 100 ? g.Bet : null);
+            ChooseLayout(budget, step == GameSteps.Betting ? g.Bet : null);
             layoutChosen = true;
             report.LayoutsPlaced++;
         }
         for (int k = 0; k < 9; k++)
         {
-            if (step == 100 && g.Bet[k] > layout[k]) layout[k] = g.Bet[k]; // overshot: keep what stands
-            if (step == 100 && g.Bet[k] == layout[k]) continue;
-            if (step == 122 && layout[k] == 0) continue;
+            if (step == GameSteps.Betting && g.Bet[k] > layout[k]) layout[k] = g.Bet[k]; // overshot: keep what stands
+            if (step == GameSteps.Betting && g.Bet[k] == layout[k]) continue;
+            if (step == GameSteps.NextPlay && layout[k] == 0) continue;
             if (g.Credits == 0)
             {
                 // Nothing left to bet with: play what is on the table.
-                for (int n = 0; n < 9; n++) layout[n] = step == 100 ? g.Bet[n] : 0;
+                for (int n = 0; n < 9; n++) layout[n] = step == GameSteps.Betting ? g.Bet[n] : 0;
                 if (Total(layout) == 0) layoutChosen = false;
                 return default;
             }
-            if (g.ButtonBetCanP[k] != 0) return default;
-            return Hold($"Button0{k}");
+            if (g.ButtonBetCanP[k] != Locks.Open) return default;
+            return Hold(ObjectNames.BetButtons[k]);
         }
         return default;
     }
@@ -457,7 +457,7 @@ public sealed class Soak
             p.MouseHeld = input.held;
             p.MousePosition = PointOf(input.name);
         }
-        heldName = input.held && input.name is not null && input.name.StartsWith("Button0", StringComparison.Ordinal) ? input.name : null;
+        heldName = input.held && ObjectNames.IsBetButton(input.name) ? input.name : null;
         rt.Frame(Step);
         host.Ads.Update();
         frame++;
@@ -466,7 +466,7 @@ public sealed class Soak
         report.GameSeconds += Step;
 
         int step = g.GameStep;
-        if (step == 122) last122Frame = frame;
+        if (step == GameSteps.NextPlay) last122Frame = frame;
         else
         {
             double gap = (frame - last122Frame) / 60.0;
@@ -479,11 +479,11 @@ public sealed class Soak
         }
 
         // A round ends where the next one starts: count the scene just before the start.
-        bool started = step == 110 && stepBefore != 110;
+        bool started = step == GameSteps.Chase && stepBefore != GameSteps.Chase;
         if (started)
         {
             report.Rounds++;
-            if (stepBefore == 122 && !overlayBefore) SampleObjects(objectsBefore);
+            if (stepBefore == GameSteps.NextPlay && !overlayBefore) SampleObjects(objectsBefore);
         }
 
         Account(stepBefore, step, creditsBefore, totalBefore, winBefore, toCreditBefore, noMoneyBefore, exitNoMoneyBefore, input.name);
@@ -507,21 +507,21 @@ public sealed class Soak
     {
         long stake = 0, win = 0, refill = 0;
 
-        bool cleared = (noMoneyBefore == 0 && board.SNoMoney.SW != 0) || (exitNoMoneyBefore == 0 && board.SExitNoMoney.SW != 0);
-        bool refilled = (noMoneyBefore == 1 && board.SNoMoney.SW != 1) || (exitNoMoneyBefore == 1 && board.SExitNoMoney.SW != 1);
+        bool cleared = (noMoneyBefore == OverlayStates.None && board.SNoMoney.SW != OverlayStates.None) || (exitNoMoneyBefore == OverlayStates.None && board.SExitNoMoney.SW != OverlayStates.None);
+        bool refilled = (noMoneyBefore == OverlayStates.Shown && board.SNoMoney.SW != OverlayStates.Shown) || (exitNoMoneyBefore == OverlayStates.Shown && board.SExitNoMoney.SW != OverlayStates.Shown);
         if (refilled)
         {
-            refill = 5000 - (long)creditsBefore;
-            if (noMoneyBefore == 1) report.NoMoneyRefills++;
+            refill = SaveFileCheck.MinimumCredits - (long)creditsBefore;
+            if (noMoneyBefore == OverlayStates.Shown) report.NoMoneyRefills++;
             else report.ExitNoMoneyRefills++;
         }
 
-        if (stepBefore == 122 && step == 110) stake += totalBefore; // the repeat is paid at Start
+        if (stepBefore == GameSteps.NextPlay && step == GameSteps.Chase) stake += totalBefore; // the repeat is paid at Start
         else if (!cleared)
         {
             long baseTotal = totalBefore;
-            if (stepBefore == 122 && step == 100) baseTotal = 0; // a new layout: the old one was never paid
-            if (pressed is not null && pressed.StartsWith("Button0", StringComparison.Ordinal) && (stepBefore == 171 || stepBefore == 181))
+            if (stepBefore == GameSteps.NextPlay && step == GameSteps.Betting) baseTotal = 0; // a new layout: the old one was never paid
+            if (ObjectNames.IsBetButton(pressed) && GameSteps.IsOnceMoreReady(stepBefore))
             {
                 int k = pressed[7] - '0';
                 if (onOffBefore[k] == 0) baseTotal -= bakBefore[k];
@@ -546,7 +546,7 @@ public sealed class Soak
     {
         if (points.TryGetValue(name, out var p)) return p;
         p = host.ScreenPointOf(name) ?? throw new InvalidOperationException($"no object named '{name}' is in the scene");
-        if (name.StartsWith("Button0", StringComparison.Ordinal) || name is "ButtonStart" or "ButtonAuto" or "ButtonScore" or "ButtonBig" or "ButtonSmall" or "ButtonExit")
+        if (ObjectNames.IsBetButton(name) || name is ObjectNames.Start or ObjectNames.Auto or ObjectNames.Score or ObjectNames.Big or ObjectNames.Small or ObjectNames.Exit)
             points[name] = p;
         return p;
     }

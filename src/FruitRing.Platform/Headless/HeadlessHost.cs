@@ -29,11 +29,9 @@ public sealed class HeadlessHost
         Ads = services.Ads as RecordingAdsSdk ?? new RecordingAdsSdk();
         Step = step;
         Runtime = start(services);
-        Game = Runtime.Board;
     }
 
     public Runtime Runtime { get; }
-    public object Game { get; }
     public MemoryStore Store { get; }
     public RecordingAudio Audio { get; }
     public RecordingApp App { get; }

@@ -22,10 +22,10 @@ public class AdControllerTests
 
         g.RunFrames(1);
         Assert.False(banner.Shown);
-        Assert.Equal(0, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(BannerRequests.None, g.Board.SCallCS.CallAdBanner);
         // The step machine's first step asks for the first interstitial.
         Assert.Equal("house-interstitial", LastInterstitial(g).UnitId);
-        Assert.Equal(0, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(InterstitialRequests.None, g.Board.SCallCS.CallAdInterstitial);
 
         g.RunFrames(10);
         Assert.False(banner.IsVisible); // loaded, but still hidden
@@ -80,10 +80,10 @@ public class AdControllerTests
         var g = Start();
         g.RunFrames(1);
         var banner = LastBanner(g);
-        g.Board.SCallCS.CallAdBanner = 2;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Show;
         g.RunFrames(1);
         Assert.True(banner.Shown);
-        g.Board.SCallCS.CallAdBanner = 3;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Hide;
         g.RunFrames(1);
         Assert.False(banner.Shown);
 
@@ -93,24 +93,24 @@ public class AdControllerTests
         g.RunFrames(1);
         Assert.Equal(shown, banner.Shown);
         Assert.Equal([line], g.Host.Ads.Log.Skip(before));
-        Assert.Equal(0, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(BannerRequests.None, g.Board.SCallCS.CallAdBanner);
     }
 
     [Fact]
     public void ANewBannerRequestMakesAFreshBannerView()
     {
         var g = Start();
-        g.Board.SCallCS.CallAdBanner = 2;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Show;
         g.RunFrames(2);
         var first = LastBanner(g);
         Assert.True(first.Shown);
-        g.Board.SCallCS.CallAdBanner = 1;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Load;
         g.RunFrames(1);
         Assert.Equal(2, g.Host.Ads.Banners.Count);
         var second = LastBanner(g);
         Assert.NotSame(first, second);
         Assert.Same(second, g.Runtime.Components.OfType<AdBanner>().Single().BannerView);
-        g.Board.SCallCS.CallAdBanner = 3;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Hide;
         g.RunFrames(1);
         Assert.False(second.Shown);
         Assert.True(first.Shown); // the dropped view is no longer driven
@@ -124,18 +124,18 @@ public class AdControllerTests
         var ad = LastInterstitial(g);
         Assert.False(ad.IsLoaded());
 
-        g.Board.SCallCS.CallAdInterstitial = 2;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
-        Assert.Equal(0, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(InterstitialRequests.None, g.Board.SCallCS.CallAdInterstitial);
         Assert.Equal(0, ad.Shows);
 
         Assert.True(g.RunUntil(ad.IsLoaded, 20));
-        g.Board.SCallCS.CallAdInterstitial = 2;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(1, ad.Shows);
 
         // Shown once, it is used up; another show finds nothing loaded.
-        g.Board.SCallCS.CallAdInterstitial = 2;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(1, ad.Shows);
     }
@@ -148,18 +148,18 @@ public class AdControllerTests
         var old = LastInterstitial(g);
         Assert.True(g.RunUntil(old.IsLoaded, 20));
 
-        g.Board.SCallCS.CallAdInterstitial = 1;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Load;
         g.RunFrames(1);
         var fresh = LastInterstitial(g);
         Assert.NotSame(old, fresh);
         Assert.True(old.Destroyed);
         Assert.Same(fresh, g.Runtime.Components.OfType<AdInterstitial>().Single().InterstitialAd);
 
-        g.Board.SCallCS.CallAdInterstitial = 2;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal((0, 0), (old.Shows, fresh.Shows));
         Assert.True(g.RunUntil(fresh.IsLoaded, 20));
-        g.Board.SCallCS.CallAdInterstitial = 2;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(1, fresh.Shows);
     }
@@ -170,10 +170,10 @@ public class AdControllerTests
         var g = Start();
         g.Host.Ads.FailLoads = true;
         g.RunFrames(20);
-        g.Board.SCallCS.CallAdInterstitial = 2;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(0, LastInterstitial(g).Shows);
-        Assert.Equal(0, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(InterstitialRequests.None, g.Board.SCallCS.CallAdInterstitial);
     }
 
     [Theory]
@@ -194,8 +194,8 @@ public class AdControllerTests
         Assert.Same(first, kind == "banner" ? g.Board.AdBanner.ins : g.Board.AdInterstitial.ins);
         Assert.Single(g.Host.Ads.Banners); // the copy made no banner
 
-        g.Board.SCallCS.CallAdBanner = 1;
-        g.Board.SCallCS.CallAdInterstitial = 1;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Load;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Load;
         g.RunFrames(1);
         Assert.DoesNotContain(second, g.Runtime.Components);
         Assert.DoesNotContain(g.Host.Ads.Banners, b => b.UnitId == "other");
@@ -211,8 +211,8 @@ public class AdControllerTests
         var g = Start();
         g.Runtime.Services.DeviceId = new FixedDeviceId("raw-machine-id-1234");
         g.Host.App.IsDebugBuild = debug;
-        g.Board.SCallCS.CallAdBanner = 1;
-        g.Board.SCallCS.CallAdInterstitial = 1;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.Load;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Load;
         g.RunFrames(1);
 
         foreach (var request in new[] { LastBanner(g).LastRequest!, LastInterstitial(g).LastRequest! })
@@ -239,13 +239,13 @@ public class AdControllerTests
         Assert.True(g.RunUntil(first.IsLoaded, 20));
 
         // What the Go button's release writes.
-        g.Board.SCallCS.CallAdInterstitial = 2;
-        g.Board.SWelcome.SW = 5;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        g.Board.SWelcome.SW = WelcomeStates.Closing;
         g.RunFrames(1);
         Assert.Equal(1, first.Shows);
         Assert.False(LastBanner(g).Shown);
 
-        Assert.True(g.RunUntil(() => g.Runtime.Find("Welcome") is null, 120));
+        Assert.True(g.RunUntil(() => g.Runtime.Find(ObjectNames.Welcome) is null, 120));
         // The controllers tick before the welcome screen, so they act on its flags a frame later.
         Assert.Equal((2, 1), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
         g.RunFrames(1);
@@ -264,7 +264,7 @@ public class AdControllerTests
         var made = new List<HouseInterstitial>();
         for (int n = 0; n < 200; n++)
         {
-            g.Board.SCallCS.CallAdInterstitial = 1;
+            g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Load;
             g.RunFrames(1);
             made.Add(LastInterstitial(g));
         }

@@ -13,20 +13,20 @@ public class BonusPlayTests
         rig.G.FinLED = finLed;
         rig.RunFrames(1);
         rig.Roll.IconPic[0] = rig.Roll.IconPic[1] = rig.Roll.IconPic[2] = symbol;
-        rig.Roll.RollStep = 2;
+        rig.Roll.RollStep = RollSteps.Spin;
         rig.G.WinPaid = LampWin;
-        rig.G.GameStep = 200;
+        rig.G.GameStep = GameSteps.Win;
 
         var steps = new List<int>();
         var objects = new List<string>();
-        for (int f = 0; f < 5000 && rig.G.GameStep != 125; f++)
+        for (int f = 0; f < 5000 && rig.G.GameStep != GameSteps.WinOffer; f++)
         {
             rig.RunFrames(1);
             if (steps.Count == 0 || steps[^1] != rig.G.GameStep) steps.Add(rig.G.GameStep);
             foreach (var name in new[] { "RollWin", "RollWin50", "RollWin100", "BarFlash" })
                 if (rig.Runtime.Find(name) is not null && !objects.Contains(name)) objects.Add(name);
         }
-        Assert.Equal(125, rig.G.GameStep);
+        Assert.Equal(GameSteps.WinOffer, rig.G.GameStep);
         return (rig, steps, objects);
     }
 
@@ -65,7 +65,7 @@ public class BonusPlayTests
         // Every banner has closed itself.
         rig.RunFrames(1);
         Assert.All(banners, b => Assert.Null(rig.Runtime.Find(b)));
-        Assert.Equal(0, rig.Board.SRollWin.SW);
+        Assert.Equal(BannerStates.Closed, rig.Board.SRollWin.SW);
 
         var gmainClips = rig.Host.Audio.PlayedClips("GMain").ToList();
         Assert.Equal(symbol >= 8, gmainClips.Contains(Clips.Add50100Bar));
@@ -82,16 +82,16 @@ public class BonusPlayTests
         rig.G.Bet[4] = 0;
         rig.RunFrames(1);
         // As if the play had won the line and the bet on the BAR were gone since.
-        rig.Roll.RollStep = 14;
-        rig.Roll.RollWinKind = 10;
+        rig.Roll.RollStep = RollSteps.WinShown;
+        rig.Roll.RollWinKind = RollWinKinds.Bar50Triple;
         rig.Roll.RollWinPaid = 50;
         rig.G.WinPaid = LampWin;
-        rig.G.GameStep = 200;
+        rig.G.GameStep = GameSteps.Win;
         var seen = new List<int>();
         rig.RunUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != rig.G.GameStep) seen.Add(rig.G.GameStep);
-            return rig.G.GameStep == 125;
+            return rig.G.GameStep == GameSteps.WinOffer;
         });
         Assert.Equal([200, 210, 220, 222, 223, 225, 227, 228, 250, 125], seen);
         Assert.Equal(LampWin + 50, rig.G.WinPaid);
@@ -105,18 +105,18 @@ public class BonusPlayTests
         rig.RunFrames(1);
         rig.Roll.RollWinPaid = 1234;
         var banner = rig.Runtime.Instantiate(Templates.RollWin)!;
-        Assert.Equal(1, rig.Board.SRollWin.SW);
+        Assert.Equal(BannerStates.Up, rig.Board.SRollWin.SW);
         Assert.Equal("1234", banner.Label);
         rig.Roll.RollWinPaid = 77;
         rig.RunFrames(1);
         Assert.Equal("77", banner.Label);
         Assert.NotNull(rig.Runtime.Find("RollWin"));
 
-        rig.Board.SRollWin.SW = 0;
+        rig.Board.SRollWin.SW = BannerStates.Closed;
         rig.RunFrames(1);
         Assert.Null(rig.Runtime.Find("RollWin"));
         Assert.Null(banner.Material);
-        Assert.Equal(1, rig.G.UnloadResourcesSW);
+        Assert.Equal(Requests.Requested, rig.G.UnloadResourcesSW);
     }
 
     [Fact]
@@ -138,11 +138,11 @@ public class BonusPlayTests
         Assert.All(pictures.Where((_, i) => i % 2 == 1), p => Assert.Equal(flash.Pictures[1], p));
         Assert.All(pictures.Where((_, i) => i % 2 == 0), p => Assert.Equal(flash.Pictures[0], p));
 
-        rig.G.UnloadResourcesSW = 0;
-        rig.G.GameStep = 126;
+        rig.G.UnloadResourcesSW = Requests.None;
+        rig.G.GameStep = GameSteps.Collect;
         rig.RunFrames(1);
         Assert.Null(rig.Runtime.Find("BarFlash"));
-        Assert.Equal(1, rig.G.UnloadResourcesSW);
+        Assert.Equal(Requests.Requested, rig.G.UnloadResourcesSW);
     }
 
     [Fact]
@@ -150,10 +150,10 @@ public class BonusPlayTests
     {
         var rig = new BonusRig();
         rig.RunFrames(1);
-        Assert.NotEqual(125, rig.G.GameStep);
+        Assert.NotEqual(GameSteps.WinOffer, rig.G.GameStep);
         rig.Runtime.Instantiate(Templates.BarFlash);
         rig.RunFrames(1);
         Assert.Null(rig.Runtime.Find("BarFlash"));
-        Assert.Equal(1, rig.G.UnloadResourcesSW);
+        Assert.Equal(Requests.Requested, rig.G.UnloadResourcesSW);
     }
 }

@@ -84,7 +84,7 @@ public sealed class BonusRig
     public void Draw(params int[] values)
     {
         Random.Script(values);
-        Roll.RollStep = 1;
+        Roll.RollStep = RollSteps.DrawRequested;
         RunFrames(1);
         Assert.Equal(0, Random.Left);
     }
@@ -95,7 +95,7 @@ public sealed class BonusRig
         Roll.IconPic[0] = a;
         Roll.IconPic[1] = b;
         Roll.IconPic[2] = c;
-        Roll.RollStep = 2;
+        Roll.RollStep = RollSteps.Spin;
         RunFrames(1);
         RunUntil(() => AllAtRest);
     }

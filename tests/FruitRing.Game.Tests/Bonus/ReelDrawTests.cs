@@ -56,7 +56,7 @@ public class ReelDrawTests
         rig.Draw(script);
 
         Assert.Equal(symbols, rig.Roll.IconPic);
-        Assert.Equal(2, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.Spin, rig.Roll.RollStep);
         Assert.Equal(storedCount, rig.G.RollCount);
         Assert.Equal(storedCount, rig.Store.GetInt("RollCount"));
         Assert.Equal(newThreshold, rig.G.RollGet50BarNum);
@@ -103,7 +103,7 @@ public class ReelDrawTests
             Assert.Equal(play, rig.Store.GetInt("RollCount"));
             Assert.Equal(play >= threshold ? 1000 : threshold, rig.Store.GetInt("RollGet50BarNum"));
             rig.RunUntil(() => rig.AllAtRest);
-            rig.Roll.RollStep = 0;
+            rig.Roll.RollStep = RollSteps.Idle;
         }
     }
 

@@ -45,13 +45,13 @@ public class ReelLineTests
         var played = rig.Host.Audio.PlayedClips("Roll2").ToList();
         if (amount != 0)
         {
-            Assert.Equal(4, rig.Roll.RollStep);
+            Assert.Equal(RollSteps.WinFlashFirst, rig.Roll.RollStep);
             Assert.Equal($"RollWinKind={kind} Score={amount}", rig.App.LogLines.Last());
             Assert.Equal(Clips.FruitLine, played.Last());
         }
         else
         {
-            Assert.Equal(100, rig.Roll.RollStep);
+            Assert.Equal(RollSteps.NoWin, rig.Roll.RollStep);
             Assert.Equal(1, rig.Roll.RollFlash);
             Assert.Equal(["Begin Game!"], rig.App.LogLines);
             Assert.Equal(Clips.FruitStop, played.Last());

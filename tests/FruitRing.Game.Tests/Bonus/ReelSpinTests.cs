@@ -8,7 +8,7 @@ public class ReelSpinTests
     static int[] FastSpinFrames(BonusRig rig)
     {
         var frames = new int[3];
-        rig.Roll.RollStep = 2;
+        rig.Roll.RollStep = RollSteps.Spin;
         for (int f = 0; f < 2000 && !(f > 0 && rig.AllAtRest); f++)
         {
             var before = rig.Wheels.Select(w => w.Step).ToArray();
@@ -49,7 +49,7 @@ public class ReelSpinTests
         var wheel = rig.Wheels[1];
         var start = wheel.Obj.Position;
         float target = rig.Roll.IconPosY[6];
-        rig.Roll.RollStep = 2;
+        rig.Roll.RollStep = RollSteps.Spin;
 
         var trace = new List<(int step, float y)>();
         bool wrapped = false;
@@ -97,7 +97,7 @@ public class ReelSpinTests
         rig.RunFrames(1);
         Assert.Equal(0, rig.Roll.RollFlash);
         rig.SpinTo(0, 3, 3);
-        Assert.Equal(4, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.WinFlashFirst, rig.Roll.RollStep);
 
         var flips = new List<int>();
         int flash = rig.Roll.RollFlash;
@@ -111,7 +111,7 @@ public class ReelSpinTests
         Assert.Equal(10, flips.Count);
         // One inversion per 0.1 s: 6.4 frames of 1/64 s, plus the firing frame that adds nothing.
         for (int i = 1; i < flips.Count; i++) Assert.InRange(flips[i] - flips[i - 1], 7, 8);
-        Assert.Equal(14, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.WinShown, rig.Roll.RollStep);
         Assert.Equal(0, rig.Roll.RollFlash);
         Assert.InRange(rig.Wheels[0].Count, 0f, 0.1f + BonusRig.Dt);
     }
@@ -126,7 +126,7 @@ public class ReelSpinTests
         Assert.True(audio.Mute);
 
         rig.Roll.IconPic[0] = 1; rig.Roll.IconPic[1] = 2; rig.Roll.IconPic[2] = 3;
-        rig.Roll.RollStep = 2;
+        rig.Roll.RollStep = RollSteps.Spin;
         rig.RunFrames(1);
         var roll = rig.Host.Audio.Events.Single(e => e.Object == "Roll2" && e.Played);
         Assert.Equal(Clips.FruitRoll, roll.Clip);
@@ -135,15 +135,15 @@ public class ReelSpinTests
 
         rig.RunFrames(100);
         Assert.True(audio.Mute);
-        rig.G.GameStep = 210;
+        rig.G.GameStep = GameSteps.ReelVerdict;
         rig.RunFrames(1);
         Assert.False(audio.Mute);
 
         // Away from 210 it stays audible until the next spin mutes it again.
-        rig.G.GameStep = 250;
+        rig.G.GameStep = GameSteps.WinTune;
         rig.RunUntil(() => rig.AllAtRest);
         Assert.False(audio.Mute);
-        rig.Roll.RollStep = 2;
+        rig.Roll.RollStep = RollSteps.Spin;
         rig.RunFrames(1);
         Assert.True(audio.Mute);
     }
@@ -166,9 +166,9 @@ public class ReelSpinTests
         rig.BetAll();
         rig.RunFrames(1);
         rig.Roll.IconPic[0] = 0; rig.Roll.IconPic[1] = 2; rig.Roll.IconPic[2] = 2;
-        rig.Roll.RollStep = 2;
+        rig.Roll.RollStep = RollSteps.Spin;
         rig.RunFrames(60);
-        rig.Roll.RollStep = 0;
+        rig.Roll.RollStep = RollSteps.Idle;
         rig.G.Bet[3] = 0;
         rig.RunFrames(1);
         // Readiness follows the bets during the spin.
@@ -176,11 +176,11 @@ public class ReelSpinTests
         Assert.Equal(1, rig.Roll.RollFlash);
         Assert.All(rig.Wheels, w => Assert.Equal(10, w.Step));
 
-        rig.RunUntil(() => rig.Roll.RollStep == 3);
+        rig.RunUntil(() => rig.Roll.RollStep == RollSteps.Settling);
         rig.RunUntil(() => rig.AllAtRest);
-        Assert.Equal(4, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.WinFlashFirst, rig.Roll.RollStep);
         Assert.Equal(2, rig.Roll.RollWinPaid);
-        rig.RunUntil(() => rig.Roll.RollStep == 14, 200);
+        rig.RunUntil(() => rig.Roll.RollStep == RollSteps.WinShown, 200);
     }
 
     [Fact]
@@ -190,28 +190,28 @@ public class ReelSpinTests
         rig.BetAll();
         rig.RunFrames(1);
         rig.Roll.IconPic[0] = 1; rig.Roll.IconPic[1] = 1; rig.Roll.IconPic[2] = 2;
-        rig.Roll.RollStep = 2;
-        rig.RunUntil(() => rig.Wheels[0].Step == 0 && rig.Wheels[1].Step == 0 && rig.Roll.RollStep == 3);
+        rig.Roll.RollStep = RollSteps.Spin;
+        rig.RunUntil(() => rig.Wheels[0].Step == 0 && rig.Wheels[1].Step == 0 && rig.Roll.RollStep == RollSteps.Settling);
         Assert.NotEqual(0, rig.Wheels[2].Step);
 
         // The next play asks for a draw while wheel 2 still turns.
         int count = rig.G.RollCount;
-        rig.Roll.RollStep = 1;
+        rig.Roll.RollStep = RollSteps.DrawRequested;
         rig.RunUntil(() => rig.AllAtRest);
         Assert.Equal(count, rig.G.RollCount);
-        Assert.Equal(100, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.NoWin, rig.Roll.RollStep);
         // ...and no half-started spin leaves it standing at 3 later on.
         rig.RunFrames(1000);
-        Assert.Equal(100, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.NoWin, rig.Roll.RollStep);
 
         // The reel reports and the following request draws and spins all three wheels again.
         rig.Random.Script(2, 3, 1, 4, 5);
-        rig.Roll.RollStep = 1;
+        rig.Roll.RollStep = RollSteps.DrawRequested;
         rig.RunFrames(1);
         Assert.Equal(count + 1, rig.G.RollCount);
         Assert.All(rig.Wheels, w => Assert.Equal(10, w.Step));
         rig.RunUntil(() => rig.AllAtRest);
-        Assert.Equal(100, rig.Roll.RollStep);
+        Assert.Equal(RollSteps.NoWin, rig.Roll.RollStep);
         Assert.Equal([3, 4, 5], rig.Wheels.Select(w => Array.IndexOf(rig.Roll.IconPosY, w.Obj.Position.Y)).ToArray());
     }
 }

@@ -6,7 +6,7 @@ public class BetButtonTests
     static List<(int frame, int bet)> Hold(HeadlessGame g, int frames)
     {
         var seen = new List<(int, int)>();
-        g.Host.Hold("Button03", frames);
+        g.Host.Hold(ObjectNames.BetButtons[3], frames);
         int last = g.G.Bet[3];
         for (int f = 0; f < frames; f++)
         {
@@ -31,26 +31,26 @@ public class BetButtonTests
     public void OneFrameOnAFreshGamePlacesOneBetAndOpensStart()
     {
         var g = Play.Ready();
-        Assert.Equal(1, g.G.ButtonStartCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonStartCanP);
         long from = g.Host.Frame;
         Play.Bet(g, 3);
         Assert.Equal(1, g.G.Bet[3]);
         Assert.Equal(4999, g.G.Credits);
         Assert.Equal(1, g.G.TotalBet);
-        Assert.Equal(0, g.G.ButtonStartCanP);
-        Assert.Equal([Clips.BetClick], Play.Played(g, "Button03", from));
-        Assert.Equal(100, g.G.GameStep);
+        Assert.Equal(Locks.Open, g.G.ButtonStartCanP);
+        Assert.Equal([Clips.BetClick], Play.Played(g, ObjectNames.BetButtons[3], from));
+        Assert.Equal(GameSteps.Betting, g.G.GameStep);
     }
 
     [Fact]
     public void AHeldButtonIsHiddenAndShownAgainWhenLetGo()
     {
         var g = Play.Ready();
-        g.Host.Hold("Button03", 3);
+        g.Host.Hold(ObjectNames.BetButtons[3], 3);
         g.RunFrames(2);
-        Assert.False(Play.Obj(g, "Button03").Visible);
+        Assert.False(Play.Obj(g, ObjectNames.BetButtons[3]).Visible);
         g.RunFrames(2);
-        Assert.True(Play.Obj(g, "Button03").Visible);
+        Assert.True(Play.Obj(g, ObjectNames.BetButtons[3]).Visible);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class BetButtonTests
         Assert.Equal(5050, g.G.Credits);
         Assert.Equal(0, g.G.TotalBet);
         // Past 50 there is no step click, only the wrap click.
-        Assert.Equal([Clips.BetClick], Play.Played(g, "Button03", from));
+        Assert.Equal([Clips.BetClick], Play.Played(g, ObjectNames.BetButtons[3], from));
     }
 
     // bet, credits, bet after a one-second hold, credits after
@@ -110,7 +110,7 @@ public class BetButtonTests
         if (betAfter == bet)
         {
             Assert.Empty(steps);
-            Assert.Empty(Play.Played(g, "Button03", from));
+            Assert.Empty(Play.Played(g, ObjectNames.BetButtons[3], from));
         }
     }
 
@@ -121,7 +121,7 @@ public class BetButtonTests
         long from = g.Host.Frame;
         Assert.Empty(Hold(g, 60));
         Assert.Equal(0, g.G.Credits);
-        Assert.Empty(Play.Played(g, "Button03", from));
+        Assert.Empty(Play.Played(g, ObjectNames.BetButtons[3], from));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class BetButtonTests
         var g = WithBet(0);
         long from = g.Host.Frame;
         var steps = Hold(g, 200);
-        var clicks = g.Host.Audio.Events.Where(e => e.Played && e.Object == "Button03" && e.Frame >= from).Select(e => e.Frame).ToList();
+        var clicks = g.Host.Audio.Events.Where(e => e.Played && e.Object == ObjectNames.BetButtons[3] && e.Frame >= from).Select(e => e.Frame).ToList();
         Assert.True(clicks.Count < steps.Count, $"{clicks.Count} clicks for {steps.Count} steps");
         for (int n = 1; n < clicks.Count; n++) Assert.True(clicks[n] - clicks[n - 1] >= 4, $"clicks at {clicks[n - 1]} and {clicks[n]}");
     }
@@ -142,43 +142,43 @@ public class BetButtonTests
         for (int k = 0; k < 9; k++)
         {
             g.G.Bet[k] = 5;
-            g.Board.SBetNum.OnOff[k] = 2;
-            g.Board.SLight.SW[k] = 2;
+            g.Board.SBetNum.OnOff[k] = BetDisplayStates.SecondSet;
+            g.Board.SLight.SW[k] = LightStates.Steady;
         }
         g.G.TotalBet = 45;
-        g.G.GameStep = 122;
-        g.G.ButtonStartCanP = 0;
+        g.G.GameStep = GameSteps.NextPlay;
+        g.G.ButtonStartCanP = Locks.Open;
         Play.Bet(g, 3);
-        Assert.Equal(100, g.G.GameStep);
+        Assert.Equal(GameSteps.Betting, g.G.GameStep);
         Assert.Equal([0, 0, 0, 1, 0, 0, 0, 0, 0], g.G.Bet[..9]);
         Assert.Equal(1, g.G.TotalBet);
         Assert.Equal(4999, g.G.Credits);
         Assert.All(g.Board.SBetNum.OnOff[..9], v => Assert.Equal(1, v));
         Assert.All(g.Board.SLight.SW, v => Assert.Equal(0, v));
-        Assert.Equal(0, g.G.ButtonStartCanP);
+        Assert.Equal(Locks.Open, g.G.ButtonStartCanP);
     }
 
     [Fact]
     public void AFirstBetOnAClearedSlotOfAOnceMoreRunReplacesItsOldBet()
     {
         var g = Play.Ready();
-        g.G.GameStep = 171;
+        g.G.GameStep = GameSteps.OnceMoreLowReady;
         g.G.Bet_bak[6] = 8;
         g.G.TotalBet = 20;
-        g.Board.SBetNum.OnOff[6] = 0;
+        g.Board.SBetNum.OnOff[6] = BetDisplayStates.Hidden;
         Play.Bet(g, 6);
         Assert.Equal(1, g.G.Bet[6]);
         Assert.Equal(1, g.G.Bet_bak[6]);
         Assert.Equal(13, g.G.TotalBet);
-        Assert.Equal(1, g.Board.SBetNum.OnOff[6]);
-        Assert.Equal(171, g.G.GameStep);
+        Assert.Equal(BetDisplayStates.Shown, g.Board.SBetNum.OnOff[6]);
+        Assert.Equal(GameSteps.OnceMoreLowReady, g.G.GameStep);
     }
 
     [Fact]
     public void ALockedSlotTakesNoBet()
     {
         var g = Play.Ready();
-        g.G.ButtonBetCanP[3] = 1;
+        g.G.ButtonBetCanP[3] = Locks.Locked;
         Play.Bet(g, 3);
         Assert.Equal(0, g.G.Bet[3]);
         Assert.Equal(5000, g.G.Credits);

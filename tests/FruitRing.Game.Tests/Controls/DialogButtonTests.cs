@@ -8,11 +8,11 @@ public class DialogButtonTests
         var g = Play.Ready();
         Play.Bet(g, 1);
         Play.Bet(g, 4);
-        g.Board.SLight.SW[4] = 2;
+        g.Board.SLight.SW[4] = LightStates.Steady;
         if (storedCredit is int c) g.Store.Values["Credit"] = c;
         else g.Store.Values.Remove("Credit");
         g.Runtime.Instantiate("Prefabs/ExitGame");
-        g.G.ButtonYesCanP = g.G.ButtonNoCanP = 0;
+        g.G.ButtonYesCanP = g.G.ButtonNoCanP = Locks.Open;
         return g;
     }
 
@@ -26,36 +26,36 @@ public class DialogButtonTests
     public void YesDecidesOnTheStoredCredit(int? stored, bool leaves)
     {
         var g = ExitDialog(stored);
-        g.Board.SCallCS.CallAdInterstitial = 0;
-        Play.Click(g, "ButtonYes");
-        Assert.Equal(1, g.G.ButtonYesCanP);
-        Assert.Equal(1, g.G.ButtonNoCanP);
-        Assert.Equal([Clips.pello9], Play.Played(g, "ButtonYes"));
-        Assert.Null(g.Runtime.Find("ThankYou"));
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.None;
+        Play.Click(g, ObjectNames.Yes);
+        Assert.Equal(Locks.Locked, g.G.ButtonYesCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonNoCanP);
+        Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.Yes));
+        Assert.Null(g.Runtime.Find(ObjectNames.ThankYou));
         RunUntilIdle(g, () => g.G.ButtonYesSW);
-        Assert.Equal(2, g.Board.SExitGame.Step);
+        Assert.Equal(ExitDialogSteps.CloseRequested, g.Board.SExitGame.Step);
         if (leaves)
         {
-            Assert.NotNull(g.Runtime.Find("ThankYou"));
-            Assert.Null(g.Runtime.Find("ExitNoMoney"));
-            Assert.Equal(2, g.Board.SCallCS.CallAdInterstitial);
+            Assert.NotNull(g.Runtime.Find(ObjectNames.ThankYou));
+            Assert.Null(g.Runtime.Find(ObjectNames.ExitNoMoney));
+            Assert.Equal(InterstitialRequests.Show, g.Board.SCallCS.CallAdInterstitial);
             Assert.Equal(1, g.G.Bet[1]);
             Assert.Equal(2, g.G.TotalBet);
-            Assert.Equal(2, g.Board.SLight.SW[4]);
+            Assert.Equal(LightStates.Steady, g.Board.SLight.SW[4]);
         }
         else
         {
-            Assert.NotNull(g.Runtime.Find("ExitNoMoney"));
-            Assert.Null(g.Runtime.Find("ThankYou"));
-            Assert.Equal(0, g.Board.SCallCS.CallAdInterstitial);
-            Assert.Equal(3, g.Board.SCallCS.CallAdBanner);
-            Assert.Equal([Clips.pello9, Clips.Exit], Play.Played(g, "ButtonYes"));
+            Assert.NotNull(g.Runtime.Find(ObjectNames.ExitNoMoney));
+            Assert.Null(g.Runtime.Find(ObjectNames.ThankYou));
+            Assert.Equal(InterstitialRequests.None, g.Board.SCallCS.CallAdInterstitial);
+            Assert.Equal(BannerRequests.Hide, g.Board.SCallCS.CallAdBanner);
+            Assert.Equal([Clips.pello9, Clips.Exit], Play.Played(g, ObjectNames.Yes));
             Assert.All(g.G.Bet[..9], v => Assert.Equal(0, v));
             Assert.Equal(0, g.G.TotalBet);
             Assert.Equal(4998, g.G.Credits);
             Assert.All(g.Board.SLight.SW, v => Assert.Equal(0, v));
-            Assert.Equal(1, g.G.ButtonExitCanP);
-            Assert.Equal(1, g.G.ButtonStartCanP);
+            Assert.Equal(Locks.Locked, g.G.ButtonExitCanP);
+            Assert.Equal(Locks.Locked, g.G.ButtonStartCanP);
             Assert.Equal([0, 0], g.Board.SLight_LR.SW);
             Assert.Contains(g.Board.SLight_Ani.SW, new[] { 5, 6, 0 });
         }
@@ -65,9 +65,9 @@ public class DialogButtonTests
     public void YesLocksNoAtOnce()
     {
         var g = ExitDialog(5000);
-        Play.Click(g, "ButtonYes");
-        Play.Click(g, "ButtonNo");
-        Assert.Equal(0, g.G.ButtonNoSW);
+        Play.Click(g, ObjectNames.Yes);
+        Play.Click(g, ObjectNames.No);
+        Assert.Equal(PressStates.Idle, g.G.ButtonNoSW);
         Assert.DoesNotContain(Clips.pello9, Play.Played(g, "GMain"));
     }
 
@@ -76,45 +76,45 @@ public class DialogButtonTests
     {
         var g = ExitDialog(4000);
         long from = g.Host.Frame;
-        Play.Click(g, "ButtonNo");
-        Assert.Equal(1, g.G.ButtonYesCanP);
-        Assert.Empty(Play.Played(g, "ButtonNo", from));
+        Play.Click(g, ObjectNames.No);
+        Assert.Equal(Locks.Locked, g.G.ButtonYesCanP);
+        Assert.Empty(Play.Played(g, ObjectNames.No, from));
         Assert.Equal([Clips.pello9], Play.Played(g, "GMain", from));
-        Assert.Equal(0, g.Board.SExitGame.Step);
+        Assert.Equal(ExitDialogSteps.Open, g.Board.SExitGame.Step);
         long pressed = g.Host.Frame - 1;
         RunUntilIdle(g, () => g.G.ButtonNoSW);
         Assert.InRange((g.Host.Frame - pressed) * Play.Dt, 0.3f, 0.3f + 3 * Play.Dt);
-        Assert.Equal(2, g.Board.SExitGame.Step);
+        Assert.Equal(ExitDialogSteps.CloseRequested, g.Board.SExitGame.Step);
         Assert.Equal(1, g.G.Bet[1]);
         Assert.Equal(4998, g.G.Credits);
-        Assert.Null(g.Runtime.Find("ExitNoMoney"));
-        Assert.Null(g.Runtime.Find("ThankYou"));
+        Assert.Null(g.Runtime.Find(ObjectNames.ExitNoMoney));
+        Assert.Null(g.Runtime.Find(ObjectNames.ThankYou));
     }
 
     // refill button, its overlay's switch after the refill, credits before
     [Theory]
-    [InlineData("ButtonNoMoneyYes", 0)]
-    [InlineData("ButtonNoMoneyYes", 3200)]
-    [InlineData("ButtonExitNoMoneyYes", 0)]
-    [InlineData("ButtonExitNoMoneyYes", 3200)]
+    [InlineData(ObjectNames.NoMoneyYes, 0)]
+    [InlineData(ObjectNames.NoMoneyYes, 3200)]
+    [InlineData(ObjectNames.ExitNoMoneyYes, 0)]
+    [InlineData(ObjectNames.ExitNoMoneyYes, 3200)]
     public void ARefillReplacesTheBalanceWith5000(string button, int credits)
     {
         var g = Play.Ready();
-        bool noMoney = button == "ButtonNoMoneyYes";
+        bool noMoney = button == ObjectNames.NoMoneyYes;
         g.Runtime.Instantiate(noMoney ? "Prefabs/NoMoney" : "Prefabs/ExitNoMoney");
-        g.G.ButtonNoMoneyYesCanP = g.G.ButtonExitNoMoneyYesCanP = g.G.ButtonExitNoMoneyNoCanP = 0;
-        g.G.ButtonExitCanP = 1;
+        g.G.ButtonNoMoneyYesCanP = g.G.ButtonExitNoMoneyYesCanP = g.G.ButtonExitNoMoneyNoCanP = Locks.Open;
+        g.G.ButtonExitCanP = Locks.Locked;
         g.G.Credits = credits;
         Play.Click(g, button);
         Assert.Equal([Clips.pello9], Play.Played(g, button));
-        Assert.Equal(1, noMoney ? g.G.ButtonNoMoneyYesCanP : g.G.ButtonExitNoMoneyYesCanP);
+        Assert.Equal(Locks.Locked, noMoney ? g.G.ButtonNoMoneyYesCanP : g.G.ButtonExitNoMoneyYesCanP);
         Assert.True(g.RunUntil(() => g.G.Credits == 5000, 30));
         Assert.Equal(5000, g.Store.GetInt("Credit"));
-        Assert.Equal(0, g.G.ButtonExitCanP);
-        Assert.Equal(2, noMoney ? g.Board.SNoMoney.SW : g.Board.SExitNoMoney.SW);
-        Assert.Equal(2, g.Board.SCallCS.CallAdInterstitial);
-        Assert.NotNull(g.Runtime.Find("VestraLogo"));
-        Assert.Equal(1, g.G.ButtonStartCanP);
+        Assert.Equal(Locks.Open, g.G.ButtonExitCanP);
+        Assert.Equal(OverlayStates.CloseRequested, noMoney ? g.Board.SNoMoney.SW : g.Board.SExitNoMoney.SW);
+        Assert.Equal(InterstitialRequests.Show, g.Board.SCallCS.CallAdInterstitial);
+        Assert.NotNull(g.Runtime.Find(ObjectNames.Logo));
+        Assert.Equal(Locks.Locked, g.G.ButtonStartCanP);
     }
 
     [Fact]
@@ -122,15 +122,15 @@ public class DialogButtonTests
     {
         var g = Play.Ready();
         g.Runtime.Instantiate("Prefabs/ExitNoMoney");
-        g.G.ButtonExitNoMoneyYesCanP = g.G.ButtonExitNoMoneyNoCanP = 0;
-        Play.Click(g, "ButtonExitNoMoneyNo");
-        Assert.Equal(1, g.G.ButtonExitNoMoneyYesCanP);
-        Assert.Equal(1, g.G.ButtonExitNoMoneyNoCanP);
-        Assert.Null(g.Runtime.Find("ThankYou"));
+        g.G.ButtonExitNoMoneyYesCanP = g.G.ButtonExitNoMoneyNoCanP = Locks.Open;
+        Play.Click(g, ObjectNames.ExitNoMoneyNo);
+        Assert.Equal(Locks.Locked, g.G.ButtonExitNoMoneyYesCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonExitNoMoneyNoCanP);
+        Assert.Null(g.Runtime.Find(ObjectNames.ThankYou));
         RunUntilIdle(g, () => g.G.ButtonExitNoMoneyNoSW);
-        Assert.NotNull(g.Runtime.Find("ThankYou"));
-        Assert.Equal(2, g.Board.SExitNoMoney.SW);
-        Assert.Equal(2, g.Board.SCallCS.CallAdInterstitial);
+        Assert.NotNull(g.Runtime.Find(ObjectNames.ThankYou));
+        Assert.Equal(OverlayStates.CloseRequested, g.Board.SExitNoMoney.SW);
+        Assert.Equal(InterstitialRequests.Show, g.Board.SCallCS.CallAdInterstitial);
         Assert.Equal(5000, g.G.Credits);
     }
 
@@ -139,24 +139,24 @@ public class DialogButtonTests
     {
         var g = new HeadlessGame(seed: 3);
         g.RunFrames(1);
-        var go = Play.Obj(g, "ButtonWelcomeGo");
+        var go = Play.Obj(g, ObjectNames.WelcomeGo);
         float z = go.Position.Z;
         g.RunFrames(5);
         Assert.Equal(z, go.Position.Z);
-        g.Board.SWelcome.SW = 2;
+        g.Board.SWelcome.SW = WelcomeStates.GoComing;
         g.RunFrames(1);
         Assert.Equal(-5, go.Position.Z);
-        Assert.Equal(3, g.Board.SWelcome.SW);
-        g.Board.SCallCS.CallAdInterstitial = 0;
-        Play.Click(g, "ButtonWelcomeGo");
-        Assert.Equal([Clips.pello9], Play.Played(g, "ButtonWelcomeGo"));
-        Assert.Equal(3, g.Board.SWelcome.SW);
+        Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.None;
+        Play.Click(g, ObjectNames.WelcomeGo);
+        Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.WelcomeGo));
+        Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
         Assert.True(g.RunUntil(() => go.IsDestroyed, 60));
-        Assert.Equal(5, g.Board.SWelcome.SW);
-        Assert.Equal(2, g.Board.SCallCS.CallAdInterstitial);
-        Assert.Equal(1, g.G.UnloadResourcesSW);
+        Assert.Equal(WelcomeStates.Closing, g.Board.SWelcome.SW);
+        Assert.Equal(InterstitialRequests.Show, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
         Assert.Null(go.Material);
-        Assert.Null(g.Runtime.Find("ButtonWelcomeGo"));
+        Assert.Null(g.Runtime.Find(ObjectNames.WelcomeGo));
     }
 
     [Fact]
@@ -164,8 +164,8 @@ public class DialogButtonTests
     {
         var g = new HeadlessGame(seed: 3);
         g.RunFrames(1);
-        g.G.ButtonWelcomeGoSW = 1;
-        Assert.True(g.RunUntil(() => g.Board.SWelcome.SW == 5, 60));
+        g.G.ButtonWelcomeGoSW = PressStates.Pressed;
+        Assert.True(g.RunUntil(() => g.Board.SWelcome.SW == WelcomeStates.Closing, 60));
     }
 
     [Fact]
@@ -173,12 +173,12 @@ public class DialogButtonTests
     {
         var g = Play.Ready();
         g.Runtime.Instantiate("Prefabs/ThankYou");
-        var quit = Play.Obj(g, "ButtonTksExit");
+        var quit = Play.Obj(g, ObjectNames.TksExit);
         g.Board.SThankYou.SW = 1;
         g.RunFrames(2);
         Assert.Equal(-5, quit.Position.Z);
-        Assert.Equal(2, g.Board.SWelcome.SW);
-        Play.Click(g, "ButtonTksExit");
+        Assert.Equal(WelcomeStates.GoComing, g.Board.SWelcome.SW);
+        Play.Click(g, ObjectNames.TksExit);
         Assert.False(g.Host.App.QuitRequested);
         long pressed = g.Host.Frame - 1;
         Assert.True(g.RunUntil(() => g.Host.App.QuitRequested, 120));

@@ -8,24 +8,24 @@ public class GameButtonTests
         var g = Play.Ready();
         Play.Bet(g, 2);
         g.G.Bet[9] = 7;
-        g.Board.SLight_Ani.SW = 4;
-        g.Board.SLight_LR.SW[0] = g.Board.SLight_LR.SW[1] = 1;
-        g.Board.SLight.SW[2] = 2;
+        g.Board.SLight_Ani.SW = RevealStates.Shown;
+        g.Board.SLight_LR.SW[0] = g.Board.SLight_LR.SW[1] = SideLampStates.Blinking;
+        g.Board.SLight.SW[2] = LightStates.Steady;
         g.Store.Values.Remove("Credit");
-        Play.Click(g, "ButtonStart");
-        Assert.Equal(110, g.G.GameStep);
-        Assert.Equal(7, g.G.LEDMode);
+        Play.Click(g, ObjectNames.Start);
+        Assert.Equal(GameSteps.Chase, g.G.GameStep);
+        Assert.Equal(ChasePatterns.QuadToo, g.G.LEDMode);
         Assert.Equal(4999, g.G.Credits);
         Assert.Equal(4999, g.Store.GetInt("Credit"));
-        Assert.Equal(1, g.G.ButtonStartCanP);
-        Assert.Equal(1, g.G.ButtonExitCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonStartCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonExitCanP);
         Assert.All(g.G.ButtonBetCanP, v => Assert.Equal(1, v));
         Assert.All(g.Board.SLight.SW, v => Assert.Equal(0, v));
         Assert.Equal(0, g.G.NowRunIsOnceMore);
         Assert.Equal([0, 0], g.Board.SLight_LR.SW);
         // The result lamps were asked to hide (5) and have done so.
         Assert.Contains(g.Board.SLight_Ani.SW, new[] { 5, 6, 0 });
-        Assert.Equal(0, g.Board.SRoll.RollStep);
+        Assert.Equal(RollSteps.Idle, g.Board.SRoll.RollStep);
     }
 
     [Fact]
@@ -35,19 +35,19 @@ public class GameButtonTests
         for (int k = 0; k < 9; k++) Play.Bet(g, k);
         Assert.Equal(1, g.Board.SRoll.RollCanPlay);
         int draws = g.G.RollCount;
-        Play.Click(g, "ButtonStart");
+        Play.Click(g, ObjectNames.Start);
         // Start asks for the draw; wheel 0 makes it at once and sets the wheels spinning.
         Assert.Equal(draws + 1, g.G.RollCount);
-        Assert.Equal(2, g.Board.SRoll.RollStep);
+        Assert.Equal(RollSteps.Spin, g.Board.SRoll.RollStep);
     }
 
     [Fact]
     public void StartBeforeAnyBetIsLocked()
     {
         var g = Play.Ready();
-        Play.Click(g, "ButtonStart");
-        Assert.Equal(100, g.G.GameStep);
-        Assert.Equal(0, g.G.ButtonStartSW);
+        Play.Click(g, ObjectNames.Start);
+        Assert.Equal(GameSteps.Betting, g.G.GameStep);
+        Assert.Equal(PressStates.Idle, g.G.ButtonStartSW);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public class GameButtonTests
         for (int k = 0; k < 9; k++) g.G.Bet[k] = 5;
         g.G.TotalBet = 45;
         g.G.Credits = 1000;
-        g.G.GameStep = 122;
-        g.G.ButtonStartCanP = 0;
-        Play.Click(g, "ButtonStart");
-        Assert.Equal(110, g.G.GameStep);
+        g.G.GameStep = GameSteps.NextPlay;
+        g.G.ButtonStartCanP = Locks.Open;
+        Play.Click(g, ObjectNames.Start);
+        Assert.Equal(GameSteps.Chase, g.G.GameStep);
         Assert.Equal(955, g.G.Credits);
         Assert.Equal(955, g.Store.GetInt("Credit"));
         Assert.All(g.G.Bet[..9], v => Assert.Equal(5, v));
@@ -69,8 +69,8 @@ public class GameButtonTests
     }
 
     [Theory]
-    [InlineData(171)]
-    [InlineData(181)]
+    [InlineData(GameSteps.OnceMoreLowReady)]
+    [InlineData(GameSteps.OnceMoreHighReady)]
     public void StartFromAOnceMoreAwardIsFree(int step)
     {
         var g = Play.Ready();
@@ -78,11 +78,11 @@ public class GameButtonTests
         g.G.TotalBet = 12;
         g.G.Credits = 800;
         g.G.GameStep = step;
-        g.G.ButtonStartCanP = 0;
-        Play.Click(g, "ButtonStart");
-        Assert.Equal(110, g.G.GameStep);
+        g.G.ButtonStartCanP = Locks.Open;
+        Play.Click(g, ObjectNames.Start);
+        Assert.Equal(GameSteps.Chase, g.G.GameStep);
         Assert.Equal(800, g.G.Credits);
-        Assert.Equal(2, g.G.LEDMode);
+        Assert.Equal(ChasePatterns.Highlighted, g.G.LEDMode);
         Assert.Equal(1, g.G.NowRunIsOnceMore);
         Assert.Equal([0, 0, 0, 0, 2, 2, 2, 2, 2], g.Board.SLight.SW);
         Assert.Equal(800, g.Store.GetInt("Credit"));
@@ -94,19 +94,19 @@ public class GameButtonTests
     {
         var g = Play.Ready();
         Play.OfferWin(g, 30);
-        g.Host.Press("ButtonScore");
+        g.Host.Press(ObjectNames.Score);
         g.RunFrames(1);
-        Assert.Equal("button.score.pressed", Play.Picture(g, "ButtonScore"));
-        Assert.Equal(2, g.G.ButtonScoreSW);
+        Assert.Equal("button.score.pressed", Play.Picture(g, ObjectNames.Score));
+        Assert.Equal(PressStates.Held, g.G.ButtonScoreSW);
         Assert.Equal([0, 0], g.Board.SLight_LR.SW);
-        Assert.Equal([Clips.pello9], Play.Played(g, "ButtonScore"));
-        Assert.True(g.RunUntil(() => g.G.ButtonScoreSW == 0, 30));
+        Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.Score));
+        Assert.True(g.RunUntil(() => g.G.ButtonScoreSW == PressStates.Idle, 30));
         // 0.2 s of hold, a frame either way.
-        Assert.InRange(g.G.GameStep, 126, 127);
-        Assert.Equal(1, g.G.ButtonScoreCanP);
-        Assert.Equal(1, g.G.ButtonBigCanP);
-        Assert.Equal(1, g.G.ButtonSmallCanP);
-        Assert.Equal("button.score.idle", Play.Picture(g, "ButtonScore"));
+        Assert.InRange(g.G.GameStep, GameSteps.Collect, GameSteps.Collected);
+        Assert.Equal(Locks.Locked, g.G.ButtonScoreCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonBigCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonSmallCanP);
+        Assert.Equal("button.score.idle", Play.Picture(g, ObjectNames.Score));
     }
 
     [Fact]
@@ -114,35 +114,35 @@ public class GameButtonTests
     {
         var g = Play.Ready();
         Play.OfferWin(g, 30);
-        g.G.ButtonBigSW = 1;
+        g.G.ButtonBigSW = PressStates.Pressed;
         g.RunFrames(1);
-        g.G.ButtonScoreSW = 1;
+        g.G.ButtonScoreSW = PressStates.Pressed;
         g.RunFrames(1);
-        Assert.Equal("button.score.pressed", Play.Picture(g, "ButtonScore"));
-        Assert.True(g.RunUntil(() => g.G.ButtonScoreSW == 0, 30));
-        Assert.NotEqual(126, g.G.GameStep);
-        Assert.True(g.G.GameStep is 140 or 160, $"step {g.G.GameStep}");
+        Assert.Equal("button.score.pressed", Play.Picture(g, ObjectNames.Score));
+        Assert.True(g.RunUntil(() => g.G.ButtonScoreSW == PressStates.Idle, 30));
+        Assert.NotEqual(GameSteps.Collect, g.G.GameStep);
+        Assert.True(g.G.GameStep is GameSteps.GambleBig or GameSteps.DoubleUpDraw, $"step {g.G.GameStep}");
         Assert.Equal(0, g.G.WinPaidCanToCredit);
         Assert.Equal(30, g.G.WinPaid);
-        Assert.Equal([Clips.pello9], Play.Played(g, "ButtonScore"));
+        Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.Score));
     }
 
     // button, step it leads to, Small lamp, Big lamp, BigSmallSW set by the machine
     [Theory]
-    [InlineData("ButtonBig", 140, 0, 2, 0)]
-    [InlineData("ButtonSmall", 150, 2, 0, 1)]
+    [InlineData(ObjectNames.Big, GameSteps.GambleBig, 0, 2, 0)]
+    [InlineData(ObjectNames.Small, GameSteps.GambleSmall, 2, 0, 1)]
     public void BigAndSmallShowTheChoiceAndStartTheGambleAfterTheHold(string button, int step, int small, int big, int choice)
     {
         var g = Play.Ready();
         Play.OfferWin(g, 30);
         Play.Click(g, button);
-        Assert.Equal(1, g.G.ButtonBigCanP);
-        Assert.Equal(1, g.G.ButtonSmallCanP);
-        Assert.Equal(1, g.G.ButtonScoreCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonBigCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonSmallCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonScoreCanP);
         Assert.Equal([small, big], g.Board.SLight_LR.SW);
         Assert.True(g.RunUntil(() => g.G.GameStep == step, 20));
         g.RunFrames(1);
-        Assert.Equal(160, g.G.GameStep);
+        Assert.Equal(GameSteps.DoubleUpDraw, g.G.GameStep);
         Assert.Equal(choice, g.G.BigSmallSW);
     }
 
@@ -152,14 +152,14 @@ public class GameButtonTests
         var g = Play.Ready();
         Play.OfferWin(g, 30);
         g.G.NowIsAuto = 1;
-        Play.Click(g, "ButtonBig");
-        Assert.True(g.RunUntil(() => g.G.GameStep == 140, 20));
-        Assert.Equal(1, g.G.ButtonAutoSW);
+        Play.Click(g, ObjectNames.Big);
+        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.GambleBig, 20));
+        Assert.Equal(PressStates.Pressed, g.G.ButtonAutoSW);
         Assert.Equal(1, g.G.NowIsAuto);
         g.RunFrames(1);
         Assert.Equal(0, g.G.NowIsAuto);
-        Assert.Equal(0, g.G.ButtonAutoSW);
-        Assert.Equal([Clips.pello9], Play.Played(g, "ButtonAuto"));
+        Assert.Equal(PressStates.Idle, g.G.ButtonAutoSW);
+        Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.Auto));
         // No collection by the auto play once Big was chosen.
         Assert.Equal(0, g.G.WinPaidCanToCredit);
     }
@@ -168,25 +168,25 @@ public class GameButtonTests
     public void AutoTogglesWithItsPicture()
     {
         var g = Play.Ready();
-        Play.Click(g, "ButtonAuto");
+        Play.Click(g, ObjectNames.Auto);
         Assert.Equal(1, g.G.NowIsAuto);
-        Assert.Equal("button.auto.pressed", Play.Picture(g, "ButtonAuto"));
-        Play.Click(g, "ButtonAuto");
+        Assert.Equal("button.auto.pressed", Play.Picture(g, ObjectNames.Auto));
+        Play.Click(g, ObjectNames.Auto);
         Assert.Equal(0, g.G.NowIsAuto);
-        Assert.Equal("button.auto.idle", Play.Picture(g, "ButtonAuto"));
-        Assert.Equal([Clips.pello9, Clips.pello9], Play.Played(g, "ButtonAuto"));
+        Assert.Equal("button.auto.idle", Play.Picture(g, ObjectNames.Auto));
+        Assert.Equal([Clips.pello9, Clips.pello9], Play.Played(g, ObjectNames.Auto));
     }
 
     [Fact]
     public void ExitOpensTheExitDialogAfterItsHold()
     {
         var g = Play.Ready();
-        g.G.ButtonExitCanP = 0;
-        Play.Click(g, "ButtonExit");
-        Assert.Equal([Clips.Exit], Play.Played(g, "ButtonExit"));
-        Assert.Null(g.Runtime.Find("ExitGame"));
-        Assert.True(g.RunUntil(() => g.Runtime.Find("ExitGame") is not null, 20));
-        Assert.Equal(0, g.G.ButtonExitSW);
+        g.G.ButtonExitCanP = Locks.Open;
+        Play.Click(g, ObjectNames.Exit);
+        Assert.Equal([Clips.Exit], Play.Played(g, ObjectNames.Exit));
+        Assert.Null(g.Runtime.Find(ObjectNames.ExitGame));
+        Assert.True(g.RunUntil(() => g.Runtime.Find(ObjectNames.ExitGame) is not null, 20));
+        Assert.Equal(PressStates.Idle, g.G.ButtonExitSW);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public class GameButtonTests
     public void WithoutAnExitButtonTheBlinkStops()
     {
         var g = Play.Ready();
-        g.Runtime.Destroy(Play.Obj(g, "ButtonExit"));
+        g.Runtime.Destroy(Play.Obj(g, ObjectNames.Exit));
         g.RunFrames(1);
         int phase = g.Board.SButton.FlashSW;
         float count = g.Board.SButton.CountFlash;
@@ -226,19 +226,19 @@ public class GameButtonTests
     public void AnOpenButtonBlinksAndALockedOneRests(int canP, int flash, string picture)
     {
         var g = Play.Ready();
-        g.Runtime.Destroy(Play.Obj(g, "ButtonExit"));
+        g.Runtime.Destroy(Play.Obj(g, ObjectNames.Exit));
         g.RunFrames(1);
         g.G.ButtonStartCanP = canP;
         g.Board.SButton.FlashSW = flash;
         g.RunFrames(1);
-        Assert.Equal(picture, Play.Picture(g, "ButtonStart"));
+        Assert.Equal(picture, Play.Picture(g, ObjectNames.Start));
     }
 
     [Fact]
     public void AnUnknownNameKeepsTheRoleSetOnIt()
     {
         var g = Play.Ready();
-        g.Runtime.Destroy(Play.Obj(g, "ButtonAuto"));
+        g.Runtime.Destroy(Play.Obj(g, ObjectNames.Auto));
         g.RunFrames(1);
         var o = g.Runtime.CreateObject("SpareButton");
         o.HasRenderer = true;
@@ -247,10 +247,10 @@ public class GameButtonTests
         var b = g.Runtime.AddComponent(o, new SButton { Name = 9 });
         g.Runtime.RunCreationHandlers();
         Assert.Equal(9, b.Name);
-        g.G.ButtonAutoSW = 1;
+        g.G.ButtonAutoSW = PressStates.Pressed;
         g.RunFrames(1);
         Assert.Equal(1, g.G.NowIsAuto);
         Assert.Equal("spare.pressed", o.Material.MainPicture);
-        Assert.Equal(0, g.G.ButtonAutoSW);
+        Assert.Equal(PressStates.Idle, g.G.ButtonAutoSW);
     }
 }

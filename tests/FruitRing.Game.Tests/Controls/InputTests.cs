@@ -14,7 +14,7 @@ public class InputTests
     {
         var g = Play.Ready();
         Silence(g);
-        g.G.ButtonStartCanP = 0;
+        g.G.ButtonStartCanP = Locks.Open;
         return g;
     }
 
@@ -25,12 +25,12 @@ public class InputTests
 
     static readonly (string name, Func<GMainSwitches, int> read, Action<GMainSwitches> clear)[] Switches =
     [
-        ("Start", s => s.ButtonStartSW, s => s.ButtonStartSW = 0),
-        ("Exit", s => s.ButtonExitSW, s => s.ButtonExitSW = 0),
-        ("Auto", s => s.ButtonAutoSW, s => s.ButtonAutoSW = 0),
-        ("No", s => s.ButtonNoSW, s => s.ButtonNoSW = 0),
+        ("Start", s => s.ButtonStartSW, s => s.ButtonStartSW = PressStates.Idle),
+        ("Exit", s => s.ButtonExitSW, s => s.ButtonExitSW = PressStates.Idle),
+        ("Auto", s => s.ButtonAutoSW, s => s.ButtonAutoSW = PressStates.Idle),
+        ("No", s => s.ButtonNoSW, s => s.ButtonNoSW = PressStates.Idle),
         .. Enumerable.Range(0, 9).Select(k =>
-            ($"Bet{k}", (Func<GMainSwitches, int>)(s => s.ButtonBetSW[k]), (Action<GMainSwitches>)(s => s.ButtonBetSW[k] = 0))),
+            ($"Bet{k}", (Func<GMainSwitches, int>)(s => s.ButtonBetSW[k]), (Action<GMainSwitches>)(s => s.ButtonBetSW[k] = BetHold.Released))),
     ];
 
     /// <summary>The switches raised in the last frame, joined by "+"; clears them for the next frame.</summary>
@@ -62,9 +62,9 @@ public class InputTests
             switch (item)
             {
                 case "auto": g.G.NowIsAuto = 1; break;
-                case "startLocked": g.G.ButtonStartCanP = 1; break;
-                case "bet3Locked": g.G.ButtonBetCanP[3] = 1; break;
-                case "exitLocked": g.G.ButtonExitCanP = 1; break;
+                case "startLocked": g.G.ButtonStartCanP = Locks.Locked; break;
+                case "bet3Locked": g.G.ButtonBetCanP[3] = Locks.Locked; break;
+                case "exitLocked": g.G.ButtonExitCanP = Locks.Locked; break;
                 default: throw new ArgumentException(item);
             }
         }
@@ -108,10 +108,10 @@ public class InputTests
     public void ASwitchNotIdleIsLeftAlone()
     {
         var g = Quiet();
-        g.G.ButtonStartSW = 2;
-        g.Host.Press("ButtonStart");
+        g.G.ButtonStartSW = PressStates.Held;
+        g.Host.Press(ObjectNames.Start);
         g.RunFrames(2);
-        Assert.Equal(2, g.G.ButtonStartSW);
+        Assert.Equal(PressStates.Held, g.G.ButtonStartSW);
     }
 
     [Theory]
@@ -124,18 +124,18 @@ public class InputTests
     {
         var g = Quiet();
         g.Host.App.Platform = platform;
-        g.Host.Hold("Button03", 3);
+        g.Host.Hold(ObjectNames.BetButtons[3], 3);
         g.RunFrames(1);
         // From the frame the mouse goes down.
         Assert.Equal(raised, g.G.ButtonBetSW[3]);
-        Assert.Equal("Button03", g.Controller.hitObjectName);
+        Assert.Equal(ObjectNames.BetButtons[3], g.Controller.hitObjectName);
     }
 
     [Fact]
     public void AMouseClickPressesStartOnce()
     {
         var g = Quiet();
-        g.Host.Hold("ButtonStart", 5);
+        g.Host.Hold(ObjectNames.Start, 5);
         g.RunFrames(1);
         Assert.Equal("Start", Raised(g));
         g.RunFrames(4);
@@ -146,11 +146,11 @@ public class InputTests
     public void AMissKeepsTheLastNameAndRaisesNothing()
     {
         var g = Quiet();
-        Play.Click(g, "ButtonExit");
+        Play.Click(g, ObjectNames.Exit);
         Assert.Equal("Exit", Raised(g));
         g.Host.Pointer.Press(g.Host.ScreenPointOf("LabelWin")!.Value);
         g.RunFrames(2);
-        Assert.Equal("ButtonExit", g.Controller.hitObjectName);
+        Assert.Equal(ObjectNames.Exit, g.Controller.hitObjectName);
         Assert.Equal("", Raised(g));
     }
 
@@ -159,10 +159,10 @@ public class InputTests
     {
         var g = new HeadlessGame(seed: 3);
         g.RunFrames(1);
-        g.G.ButtonExitCanP = 0;
-        Play.Click(g, "ButtonExit");
-        Assert.Equal(0, g.G.ButtonExitSW);
-        Assert.Equal("Welcome", g.Controller.hitObjectName);
+        g.G.ButtonExitCanP = Locks.Open;
+        Play.Click(g, ObjectNames.Exit);
+        Assert.Equal(PressStates.Idle, g.G.ButtonExitSW);
+        Assert.Equal(ObjectNames.Welcome, g.Controller.hitObjectName);
     }
 
     // the lock of "ButtonNo", its switch before the press, whether GMain clicks
@@ -178,7 +178,7 @@ public class InputTests
         g.G.ButtonNoCanP = canP;
         g.G.ButtonNoSW = sw;
         long from = g.Host.Frame;
-        Play.Click(g, "ButtonNo");
+        Play.Click(g, ObjectNames.No);
         Assert.Equal(clicks ? [Clips.pello9] : [], Play.Played(g, "GMain", from));
         Assert.Equal(clicks ? 1 : sw, g.G.ButtonNoSW);
     }
@@ -189,17 +189,17 @@ public class InputTests
         var g = Play.Ready();
         g.Host.App.Platform = RuntimePlatform.Android;
         // A mouse click on a bet button places nothing there.
-        Play.Click(g, "Button02");
+        Play.Click(g, ObjectNames.BetButtons[2]);
         Assert.Equal(0, g.G.Bet[2]);
         // A finger resting two frames: the bet comes in its second frame.
-        g.Host.Pointer.Touch(g.Host.ScreenPointOf("Button02")!.Value, 2);
+        g.Host.Pointer.Touch(g.Host.ScreenPointOf(ObjectNames.BetButtons[2])!.Value, 2);
         g.RunFrames(1);
         Assert.Equal(0, g.G.Bet[2]);
         g.RunFrames(2);
         Assert.Equal(1, g.G.Bet[2]);
-        g.Host.Pointer.Touch(g.Host.ScreenPointOf("ButtonStart")!.Value, 1);
+        g.Host.Pointer.Touch(g.Host.ScreenPointOf(ObjectNames.Start)!.Value, 1);
         g.RunFrames(2);
-        Assert.Equal(110, g.G.GameStep);
+        Assert.Equal(GameSteps.Chase, g.G.GameStep);
         Assert.Equal(4999, g.G.Credits);
     }
 }

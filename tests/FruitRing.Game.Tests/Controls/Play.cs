@@ -18,7 +18,7 @@ static class Play
 
     public static void CloseWelcome(HeadlessGame g)
     {
-        var w = g.Runtime.Find("Welcome");
+        var w = g.Runtime.Find(ObjectNames.Welcome);
         if (w is not null) g.Runtime.Destroy(w);
     }
 
@@ -43,21 +43,21 @@ static class Play
     /// </summary>
     public static void ChaseStopsOn(HeadlessGame g, int position)
     {
-        g.G.LEDMode = 0;
-        g.G.LEDStep = 0;
+        g.G.LEDMode = ChasePatterns.None;
+        g.G.LEDStep = ChasePhases.Setup;
         g.G.FinLED = position;
         g.G.NowLED[0] = position;
-        g.Board.SLED.LEDSW[position] = 1;
-        g.G.GameStep = 120;
+        g.Board.SLED.LEDSW[position] = LampStates.On;
+        g.G.GameStep = GameSteps.Result;
     }
 
     /// <summary>Puts the machine at step 125 with a win on offer, as step 250 leaves it.</summary>
     public static void OfferWin(HeadlessGame g, int win)
     {
         g.G.WinPaid = win;
-        g.G.ButtonScoreCanP = g.G.ButtonBigCanP = g.G.ButtonSmallCanP = 0;
-        g.Board.SLight_LR.SW[0] = g.Board.SLight_LR.SW[1] = 1;
-        g.G.GameStep = 125;
+        g.G.ButtonScoreCanP = g.G.ButtonBigCanP = g.G.ButtonSmallCanP = Locks.Open;
+        g.Board.SLight_LR.SW[0] = g.Board.SLight_LR.SW[1] = SideLampStates.Blinking;
+        g.G.GameStep = GameSteps.WinOffer;
     }
 
     /// <summary>Places one bet on slot k with a one-frame click.</summary>

@@ -9,75 +9,75 @@ public class DoubleUpTests
     {
         Play.Click(g, button);
         Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
-        g.Board.SLED.LEDSW[30] = bigDrawn ? 1 : 0;
-        g.Board.SLED.LEDSW[31] = bigDrawn ? 0 : 1;
+        g.Board.SLED.LEDSW[LampNumbers.Big] = bigDrawn ? 1 : 0;
+        g.Board.SLED.LEDSW[LampNumbers.Small] = bigDrawn ? 0 : 1;
         long right = -1, left = -1;
-        var r = Play.Obj(g, "Light_Ani_R");
-        var l = Play.Obj(g, "Light_Ani_L");
-        for (int f = 0; f < 180 && g.Board.SLight_Ani.SW != 4; f++)
+        var r = Play.Obj(g, ObjectNames.BigResult);
+        var l = Play.Obj(g, ObjectNames.SmallResult);
+        for (int f = 0; f < 180 && g.Board.SLight_Ani.SW != RevealStates.Shown; f++)
         {
             g.Host.RunFrame();
             if (right < 0 && r.Visible) right = g.Host.Frame;
             if (left < 0 && l.Visible) left = g.Host.Frame;
         }
-        Assert.Equal(4, g.Board.SLight_Ani.SW);
+        Assert.Equal(RevealStates.Shown, g.Board.SLight_Ani.SW);
         return (right, left);
     }
 
     // choice, BIG drawn, won, result pictures (Big side, Small side)
     [Theory]
-    [InlineData("ButtonBig", true, true, 0, 6)]
-    [InlineData("ButtonBig", false, false, 4, 2)]
-    [InlineData("ButtonSmall", false, true, 6, 0)]
-    [InlineData("ButtonSmall", true, false, 2, 4)]
+    [InlineData(ObjectNames.Big, true, true, 0, 6)]
+    [InlineData(ObjectNames.Big, false, false, 4, 2)]
+    [InlineData(ObjectNames.Small, false, true, 6, 0)]
+    [InlineData(ObjectNames.Small, true, false, 2, 4)]
     public void AGambleAgainstEitherDraw(string button, bool bigDrawn, bool won, int bigPic, int smallPic)
     {
         var g = Play.Ready();
         Play.OfferWin(g, 40);
-        bool big = button == "ButtonBig";
+        bool big = button == ObjectNames.Big;
         var (right, left) = Gamble(g, button, bigDrawn);
 
         // The chosen side rises first.
         Assert.True(right > 0 && left > 0);
         Assert.True(big ? right < left : left < right, $"R shown at {right}, L at {left}");
         Assert.Equal([bigPic, smallPic], g.Board.SLight_Ani.PicNumber);
-        Assert.Contains(Play.Picture(g, "Light_Ani_R"), new[] { $"dupresult.{bigPic}", $"dupresult.{bigPic + 1}" });
-        Assert.Contains(Play.Picture(g, "Light_Ani_L"), new[] { $"dupresult.{smallPic}", $"dupresult.{smallPic + 1}" });
-        Assert.Equal(561, Play.Obj(g, "Light_Ani_R").Position.Y);
-        Assert.Equal(561, Play.Obj(g, "Light_Ani_L").Position.Y);
-        Assert.Equal([won ? Clips.DoubleWin : Clips.DoubleLose], Play.Played(g, "Light_Ani_R"));
-        Assert.Empty(Play.Played(g, "Light_Ani_L"));
+        Assert.Contains(Play.Picture(g, ObjectNames.BigResult), new[] { $"dupresult.{bigPic}", $"dupresult.{bigPic + 1}" });
+        Assert.Contains(Play.Picture(g, ObjectNames.SmallResult), new[] { $"dupresult.{smallPic}", $"dupresult.{smallPic + 1}" });
+        Assert.Equal(561, Play.Obj(g, ObjectNames.BigResult).Position.Y);
+        Assert.Equal(561, Play.Obj(g, ObjectNames.SmallResult).Position.Y);
+        Assert.Equal([won ? Clips.DoubleWin : Clips.DoubleLose], Play.Played(g, ObjectNames.BigResult));
+        Assert.Empty(Play.Played(g, ObjectNames.SmallResult));
 
         var coin = g.Runtime.Find("HardMove");
         if (won)
         {
             Assert.NotNull(coin);
-            Assert.True(g.RunUntil(() => g.G.GameStep == 125, 60));
+            Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
             Assert.Equal(80, g.G.WinPaid);
-            Assert.Equal(0, g.G.ButtonScoreCanP);
-            Assert.Equal(0, g.G.ButtonBigCanP);
-            Assert.Equal(0, g.G.ButtonSmallCanP);
+            Assert.Equal(Locks.Open, g.G.ButtonScoreCanP);
+            Assert.Equal(Locks.Open, g.G.ButtonBigCanP);
+            Assert.Equal(Locks.Open, g.G.ButtonSmallCanP);
             Assert.Equal([1, 1], g.Board.SLight_LR.SW);
             var sound = Play.Obj(g, "GMain").Audio!;
             Assert.True(sound.Loop);
             Assert.Contains(sound.Clip, new[] { Clips.pello_bee, Clips.pello_doll, Clips.pello_flower, Clips.pello_twotiger });
             // The result lamps were asked to hide.
-            Assert.True(g.RunUntil(() => g.Board.SLight_Ani.SW == 0, 10));
-            Assert.False(Play.Obj(g, "Light_Ani_R").Visible);
+            Assert.True(g.RunUntil(() => g.Board.SLight_Ani.SW == RevealStates.Idle, 10));
+            Assert.False(Play.Obj(g, ObjectNames.BigResult).Visible);
         }
         else
         {
             Assert.Null(coin);
-            Assert.True(g.RunUntil(() => g.G.GameStep == 121, 60));
+            Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NoWin, 60));
             Assert.Equal(0, g.G.WinPaid);
             Assert.NotNull(g.Runtime.Find("WinPaidBack1"));
-            Assert.True(g.RunUntil(() => g.G.GameStep == 122, 60));
+            Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
             Assert.Contains(Clips.NoWin, Play.Played(g, "GMain"));
             Assert.All(g.Board.SLight.SW, v => Assert.Equal(0, v));
             // The lost result stays on view at 122.
             g.RunFrames(30);
-            Assert.True(Play.Obj(g, "Light_Ani_R").Visible);
-            Assert.True(Play.Obj(g, "Light_Ani_L").Visible);
+            Assert.True(Play.Obj(g, ObjectNames.BigResult).Visible);
+            Assert.True(Play.Obj(g, ObjectNames.SmallResult).Visible);
         }
     }
 
@@ -86,14 +86,14 @@ public class DoubleUpTests
     {
         var g = Play.Ready();
         Play.OfferWin(g, 25);
-        Gamble(g, "ButtonBig", bigDrawn: true);
-        Assert.True(g.RunUntil(() => g.G.GameStep == 125, 60));
+        Gamble(g, ObjectNames.Big, bigDrawn: true);
+        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
         Assert.Equal(50, g.G.WinPaid);
-        Gamble(g, "ButtonSmall", bigDrawn: false);
-        Assert.True(g.RunUntil(() => g.G.GameStep == 125, 60));
+        Gamble(g, ObjectNames.Small, bigDrawn: false);
+        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
         Assert.Equal(100, g.G.WinPaid);
-        Play.Click(g, "ButtonScore");
-        Assert.True(g.RunUntil(() => g.G.GameStep == 122, 600));
+        Play.Click(g, ObjectNames.Score);
+        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 600));
         Assert.Equal(5100, g.G.Credits);
     }
 
@@ -102,8 +102,8 @@ public class DoubleUpTests
     {
         var g = Play.Ready();
         Play.OfferWin(g, int.MaxValue - 5);
-        Gamble(g, "ButtonBig", bigDrawn: true);
-        Assert.True(g.RunUntil(() => g.G.GameStep == 125, 60));
+        Gamble(g, ObjectNames.Big, bigDrawn: true);
+        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
         Assert.Equal(int.MaxValue, g.G.WinPaid);
     }
 
@@ -113,12 +113,12 @@ public class DoubleUpTests
         var g = Play.Ready();
         Play.OfferWin(g, 10);
         g.RunFrames(10);
-        int flips = 0, last = g.Board.SLED.LEDSW[30];
+        int flips = 0, last = g.Board.SLED.LEDSW[LampNumbers.Big];
         for (int f = 0; f < 60; f++)
         {
             g.RunFrames(1);
-            int bigLit = g.Board.SLED.LEDSW[30];
-            Assert.Equal(1 - bigLit, g.Board.SLED.LEDSW[31]);
+            int bigLit = g.Board.SLED.LEDSW[LampNumbers.Big];
+            Assert.Equal(1 - bigLit, g.Board.SLED.LEDSW[LampNumbers.Small]);
             if (bigLit == 1) Assert.InRange(g.G.Bet[9], 6, 10);
             else Assert.InRange(g.G.Bet[9], 1, 5);
             if (bigLit != last) flips++;
@@ -136,40 +136,40 @@ public class DoubleUpTests
         {
             var g = Play.Ready(seed);
             Play.OfferWin(g, 10);
-            Play.Click(g, "ButtonBig");
+            Play.Click(g, ObjectNames.Big);
             Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
-            Assert.Equal(1 - g.Board.SLED.LEDSW[30], g.Board.SLED.LEDSW[31]);
-            big += g.Board.SLED.LEDSW[30];
+            Assert.Equal(1 - g.Board.SLED.LEDSW[LampNumbers.Big], g.Board.SLED.LEDSW[LampNumbers.Small]);
+            big += g.Board.SLED.LEDSW[LampNumbers.Big];
         }
         Assert.InRange(big, 70, 130);
     }
 
     // lamp, its switch, a pending press on the other side, accepted
     [Theory]
-    [InlineData("Light_R", 1, false, true)]
-    [InlineData("Light_L", 1, false, true)]
-    [InlineData("Light_R", 2, false, false)]
-    [InlineData("Light_L", 0, false, false)]
-    [InlineData("Light_R", 1, true, false)]
+    [InlineData(ObjectNames.BigLamp, 1, false, true)]
+    [InlineData(ObjectNames.SmallLamp, 1, false, true)]
+    [InlineData(ObjectNames.BigLamp, 2, false, false)]
+    [InlineData(ObjectNames.SmallLamp, 0, false, false)]
+    [InlineData(ObjectNames.BigLamp, 1, true, false)]
     public void ADoubleUpLampTakesAPressOnlyWhileItBlinks(string lamp, int sw, bool pending, bool accepted)
     {
         var g = Play.Ready();
         Play.OfferWin(g, 10);
         // The lamps ignore the button locks.
-        g.G.ButtonBigCanP = g.G.ButtonSmallCanP = 1;
-        bool big = lamp == "Light_R";
+        g.G.ButtonBigCanP = g.G.ButtonSmallCanP = Locks.Locked;
+        bool big = lamp == ObjectNames.BigLamp;
         g.Board.SLight_LR.SW[big ? 1 : 0] = sw;
         if (pending)
         {
-            if (big) g.G.ButtonSmallSW = 1;
-            else g.G.ButtonBigSW = 1;
+            if (big) g.G.ButtonSmallSW = PressStates.Pressed;
+            else g.G.ButtonBigSW = PressStates.Pressed;
         }
         Play.Click(g, lamp);
         int taken = big ? g.G.ButtonBigSW : g.G.ButtonSmallSW;
         Assert.Equal(accepted, taken != 0);
         if (accepted)
         {
-            Assert.True(g.RunUntil(() => g.G.GameStep == (big ? 140 : 150), 30));
+            Assert.True(g.RunUntil(() => g.G.GameStep == (big ? GameSteps.GambleBig : GameSteps.GambleSmall), 30));
         }
     }
 
@@ -182,27 +182,27 @@ public class DoubleUpTests
     public void ADoubleUpLampBlinksWithTheButtons(int sw, int flash, string picture)
     {
         var g = Play.Ready();
-        g.Runtime.Destroy(Play.Obj(g, "ButtonExit"));
+        g.Runtime.Destroy(Play.Obj(g, ObjectNames.Exit));
         g.RunFrames(1);
         g.Board.SLight_LR.SW[1] = sw;
         g.Board.SButton.FlashSW = flash;
         g.RunFrames(1);
-        Assert.Equal(picture, Play.Picture(g, "Light_R"));
+        Assert.Equal(picture, Play.Picture(g, ObjectNames.BigLamp));
     }
 
     // choice, where the coin starts
     [Theory]
-    [InlineData("ButtonBig", 414f)]
-    [InlineData("ButtonSmall", 154f)]
+    [InlineData(ObjectNames.Big, 414f)]
+    [InlineData(ObjectNames.Small, 154f)]
     public void TheCoinFliesToTheWinInASecondThenFlashes(string button, float startX)
     {
         var g = Play.Ready();
         Play.OfferWin(g, 10);
         Play.Click(g, button);
         Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
-        bool big = button == "ButtonBig";
-        g.Board.SLED.LEDSW[30] = big ? 1 : 0;
-        g.Board.SLED.LEDSW[31] = big ? 0 : 1;
+        bool big = button == ObjectNames.Big;
+        g.Board.SLED.LEDSW[LampNumbers.Big] = big ? 1 : 0;
+        g.Board.SLED.LEDSW[LampNumbers.Small] = big ? 0 : 1;
         Assert.True(g.RunUntil(() => g.Runtime.Find("HardMove") is not null, 60));
         var coin = Play.Obj(g, "HardMove");
         Assert.Equal(startX, coin.Position.X);
@@ -218,7 +218,7 @@ public class DoubleUpTests
         Assert.InRange((g.Host.Frame - born) * Play.Dt, 1f, 1f + 3 * Play.Dt);
         Assert.InRange(top, 850, 860);
         Assert.InRange(coin.Scale.X, 51, 53);
-        Assert.Equal(1, g.G.UnloadResourcesSW);
+        Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
         var flash = Play.Obj(g, "WinPaidBack");
         g.RunFrames(14);
         Assert.True(flash.IsDestroyed);
@@ -234,6 +234,6 @@ public class DoubleUpTests
         g.RunFrames(2);
         Assert.True(flash.IsDestroyed);
         Assert.Null(flash.Material);
-        Assert.Equal(1, g.G.UnloadResourcesSW);
+        Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
     }
 }

@@ -60,7 +60,7 @@ public class StartUpTests
         var g = StartWith(("BAR50Num", 2), ("BAR100Num", 1));
         Assert.Equal(["Begin Game!"], g.Host.App.LogLines);
         Assert.True(g.Host.App.ScreenKeptOn);
-        Assert.NotNull(g.Runtime.Find("Welcome"));
+        Assert.NotNull(g.Runtime.Find(ObjectNames.Welcome));
         Assert.Equal(2, g.G.BAR50Num);
         Assert.Equal(1, g.G.BAR100Num);
         Assert.Equal(1, g.G.Bet[9]);
@@ -70,12 +70,12 @@ public class StartUpTests
     public void TheFirstTickMovesFromStep0To100()
     {
         var g = StartWith();
-        Assert.Equal(0, g.G.GameStep);
+        Assert.Equal(GameSteps.Begin, g.G.GameStep);
         g.RunFrames(1);
-        Assert.Equal(100, g.G.GameStep);
-        Assert.Equal(1, g.G.ButtonStartCanP);
-        Assert.Equal(1, g.Board.SLED.LEDSW[24]);
-        Assert.Equal(1, g.Board.SLED.LEDSW[27]);
+        Assert.Equal(GameSteps.Betting, g.G.GameStep);
+        Assert.Equal(Locks.Locked, g.G.ButtonStartCanP);
+        Assert.Equal(LampStates.On, g.Board.SLED.LEDSW[LampNumbers.Group1]);
+        Assert.Equal(LampStates.On, g.Board.SLED.LEDSW[LampNumbers.Group2]);
     }
 
     [Fact]
@@ -96,19 +96,19 @@ public class ResourceReleaseTests
     {
         var g = new HeadlessGame(seed: 2, step: Step);
         g.RunFrames(2);
-        g.G.UnloadResourcesSW = 0;
+        g.G.UnloadResourcesSW = Requests.None;
         int before = g.Host.App.AssetReleases;
 
-        g.G.UnloadResourcesSW = 1;
+        g.G.UnloadResourcesSW = Requests.Requested;
         g.RunFrames(50);
-        g.G.UnloadResourcesSW = 1; // arrives while the timer runs: it does not restart it
+        g.G.UnloadResourcesSW = Requests.Requested; // arrives while the timer runs: it does not restart it
         g.RunFrames(46);
         Assert.Equal(before, g.Host.App.AssetReleases);
         Assert.Equal(1.5f, g.Controller.UnloadResourcesCount);
 
         g.RunFrames(1);
         Assert.Equal(before + 1, g.Host.App.AssetReleases);
-        Assert.Equal(0, g.G.UnloadResourcesSW);
+        Assert.Equal(Requests.None, g.G.UnloadResourcesSW);
         Assert.Equal(0, g.Controller.UnloadResourcesCount);
 
         g.RunFrames(200);

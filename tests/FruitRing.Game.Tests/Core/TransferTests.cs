@@ -6,7 +6,7 @@ public class TransferTests
     static HeadlessGame Parked(float step = 1f / 60f)
     {
         var g = new HeadlessGame(seed: 5, step: step);
-        g.G.GameStep = 110;
+        g.G.GameStep = GameSteps.Chase;
         return g;
     }
 
@@ -35,17 +35,17 @@ public class TransferTests
         for (int k = 0; k < 9; k++) g.G.Bet[k] = b[k];
         g.G.WinPaid = 12345;
         // A chase about to end: creeping, on the result, a step due. Its end sets the multipliers.
-        g.G.LEDMode = 1;
-        g.G.LEDStep = 5;
+        g.G.LEDMode = ChasePatterns.Plain;
+        g.G.LEDStep = ChasePhases.Stopping;
         g.G.NowLED[0] = g.G.FinLED = position;
         g.G.NowLED1 = group1;
         g.G.NowLED2 = group2;
         g.Controller.LEDSpeed = 0.3f;
         g.Controller.LEDCount = 0.3f;
         g.Host.RunFrame();
-        Assert.Equal(120, g.G.GameStep);
+        Assert.Equal(GameSteps.Result, g.G.GameStep);
         g.Host.RunFrame();
-        Assert.NotEqual(120, g.G.GameStep);
+        Assert.NotEqual(GameSteps.Result, g.G.GameStep);
         Assert.Equal(expected, g.G.WinPaid);
     }
 

@@ -5,7 +5,7 @@ public class DigitDisplayTests
     static HeadlessGame Parked()
     {
         var g = new HeadlessGame(seed: 11);
-        g.G.GameStep = 110;
+        g.G.GameStep = GameSteps.Chase;
         return g;
     }
 
@@ -41,9 +41,9 @@ public class DigitDisplayTests
         g.G.WinPaid = value;
         g.Board.SRoll.RollWinPaid = value;
         g.Host.RunFrames(2);
-        Assert.Equal(expected, Shown(g, "CreditsNum"));
-        Assert.Equal(expected, Shown(g, "WinnerPaidNum"));
-        Assert.Equal(expected, Shown(g, "RollWinNum"));
+        Assert.Equal(expected, Shown(g, ObjectNames.CreditsDisplay));
+        Assert.Equal(expected, Shown(g, ObjectNames.WinDisplay));
+        Assert.Equal(expected, Shown(g, ObjectNames.ReelWinDisplay));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class DigitDisplayTests
         g.Host.RunFrames(2);
         g.G.Credits = 20;
         g.Host.RunFrame();
-        Assert.Equal(".......20", Shown(g, "CreditsNum"));
+        Assert.Equal(".......20", Shown(g, ObjectNames.CreditsDisplay));
         Assert.Equal([10, 2, 0, 0, 0, 0, 0, 0, 0], g.Board.SCreditsNum.Num);
     }
 
@@ -62,7 +62,7 @@ public class DigitDisplayTests
     public void DisplaysAreHiddenUntilTheirFirstTick()
     {
         var g = Parked();
-        Assert.All(Enumerable.Range(0, 9), k => Assert.False(g.Runtime.Find("CreditsNum" + k)!.Visible));
+        Assert.All(Enumerable.Range(0, 9), k => Assert.False(g.Runtime.Find(ObjectNames.CreditsDisplay + k)!.Visible));
     }
 
     // reel win, x of its units digit
@@ -138,13 +138,13 @@ public class DigitDisplayTests
         g.Host.RunFrame();
         // From 12 shown in the first set to 8 in the second set: the tens picture is not changed.
         g.G.Bet[6] = 8;
-        g.Board.SBetNum.OnOff[6] = 2;
+        g.Board.SBetNum.OnOff[6] = BetDisplayStates.SecondSet;
         g.Host.RunFrame();
         Assert.Equal(("digit.bet.1", "digit.bet.18", true), Pair(g, "BetNum61", "BetNum60"));
         // A pair that was up to date in mode 1 already shows the empty tens.
-        g.Board.SBetNum.OnOff[6] = 1;
+        g.Board.SBetNum.OnOff[6] = BetDisplayStates.Shown;
         g.Host.RunFrame();
-        g.Board.SBetNum.OnOff[6] = 2;
+        g.Board.SBetNum.OnOff[6] = BetDisplayStates.SecondSet;
         g.Host.RunFrame();
         Assert.Equal(("digit.bet.0", "digit.bet.18", true), Pair(g, "BetNum61", "BetNum60"));
     }

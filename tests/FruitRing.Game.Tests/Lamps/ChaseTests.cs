@@ -20,19 +20,19 @@ public class ChaseTests
         rig.HoldStepMachine();
         rig.SetBets(1, 1, 1, 1, 1, 1, 1, 1, 1);
         rig.G.NowLED[0] = from;
-        rig.Board.SLED.LEDSW[from] = 1;
+        rig.Board.SLED.LEDSW[from] = LampStates.On;
         rig.Random.Calls.Clear();
         if (script is not null) rig.Random.Queue(script);
         rig.G.LEDMode = mode;
         var frames = new List<Snap>();
-        for (int i = 0; i < 5000 && rig.G.GameStep != 120; i++)
+        for (int i = 0; i < 5000 && rig.G.GameStep != GameSteps.Result; i++)
         {
             rig.Host.RunFrame();
             var g = rig.G;
             frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount, (int[])g.NowLED.Clone(),
                 g.NowLED1, g.NowLED2, (int[])rig.Board.SLED.LEDSW.Clone(), g.GameStep));
         }
-        Assert.Equal(120, rig.G.GameStep);
+        Assert.Equal(GameSteps.Result, rig.G.GameStep);
         return new Chase { Rig = rig, Frames = frames };
     }
 
@@ -203,8 +203,8 @@ public class ChaseTests
         var rig = new Rig();
         rig.HoldStepMachine();
         var g = rig.G;
-        g.LEDMode = 1;
-        g.LEDStep = 4;
+        g.LEDMode = ChasePatterns.Plain;
+        g.LEDStep = ChasePhases.Decelerate;
         g.FinLED = fin;
         g.NowLED[0] = lead;
         for (int k = 1; k < 8; k++) g.NowLED[k] = 24;
@@ -212,13 +212,13 @@ public class ChaseTests
         rig.Controller.LEDSpeedCount = speedCount;
         rig.Controller.LEDCount = ledCount;
         var frames = new List<Snap>();
-        for (int i = 0; i < 5000 && g.GameStep != 120; i++)
+        for (int i = 0; i < 5000 && g.GameStep != GameSteps.Result; i++)
         {
             rig.Host.RunFrame();
             frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount,
                 (int[])g.NowLED.Clone(), g.NowLED1, g.NowLED2, (int[])rig.Board.SLED.LEDSW.Clone(), g.GameStep));
         }
-        Assert.Equal(120, g.GameStep);
+        Assert.Equal(GameSteps.Result, g.GameStep);
         return frames;
     }
 
@@ -252,20 +252,20 @@ public class ChaseTests
         var rig = new Rig();
         rig.HoldStepMachine();
         var g = rig.G;
-        g.LEDMode = 1;
-        g.LEDStep = 2;
+        g.LEDMode = ChasePatterns.Plain;
+        g.LEDStep = ChasePhases.FullSpeed;
         g.FinLED = 14;
         g.NowLED[0] = 5;
         for (int k = 1; k < 8; k++) g.NowLED[k] = 24;
-        for (int p = 0; p < 24; p++) rig.Board.SLED.LEDSW[p] = 1;
+        for (int p = 0; p < 24; p++) rig.Board.SLED.LEDSW[p] = LampStates.On;
         rig.Controller.LEDSpeed = 0.01f;
         rig.Controller.LEDSpeedCount = 2.0f;
         rig.Controller.LEDCount = 0;
         rig.Host.RunFrame();
-        Assert.Equal(3, g.LEDStep);
+        Assert.Equal(ChasePhases.Approach, g.LEDStep);
         Assert.Equal(0f, rig.Controller.LEDSpeedCount);
         Assert.Equal(5, g.NowLED[0]);
-        Assert.Equal(1, rig.Board.SLED.LEDSW[0]);
+        Assert.Equal(LampStates.On, rig.Board.SLED.LEDSW[0]);
         // The lead's own lamp goes dark too, until its next step.
         Assert.All(rig.Board.SLED.LEDSW[1..24], v => Assert.Equal(0, v));
     }

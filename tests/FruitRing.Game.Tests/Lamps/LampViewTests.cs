@@ -8,7 +8,7 @@ public class LampViewTests
     {
         var g = new HeadlessGame(seed: 9);
         // The step machine and the chase only wait; the views are driven through their switches.
-        g.G.GameStep = 110;
+        g.G.GameStep = GameSteps.Chase;
         return g;
     }
 
@@ -38,7 +38,7 @@ public class LampViewTests
         var g = Parked();
         var lamp = g.Runtime.Find(name)!.Get<SLED>()!;
         Assert.Equal(n, lamp.Name);
-        g.Board.SLED.LEDSW[n] = 1;
+        g.Board.SLED.LEDSW[n] = LampStates.On;
         g.Host.RunFrame();
         Assert.EndsWith(".on", Picture(g, name));
     }
@@ -82,8 +82,8 @@ public class LampViewTests
     public void LampSwitchedOnAndOffBetweenTwoTicksNeverShows()
     {
         var g = Parked();
-        g.Board.SLED.LEDSW[9] = 1;
-        g.Board.SLED.LEDSW[9] = 0;
+        g.Board.SLED.LEDSW[9] = LampStates.On;
+        g.Board.SLED.LEDSW[9] = LampStates.Off;
         var seq = Sequence(g, "LED09", 10);
         Assert.Single(seq);
         Assert.EndsWith(".off", seq[0]);
@@ -95,9 +95,9 @@ public class LampViewTests
     public void FlashingLampCyclesOnOnOnFadeFadeOffOffOff(int fps)
     {
         var g = new HeadlessGame(seed: 9, step: 1f / fps);
-        g.G.GameStep = 110;
+        g.G.GameStep = GameSteps.Chase;
         var lamp = g.Runtime.Find("LED12")!.Get<SLED>()!;
-        g.Board.SLED.LEDSW[12] = 2;
+        g.Board.SLED.LEDSW[12] = LampStates.Flashing;
         var pics = new List<int>();
         for (int i = 0; i < 200; i++)
         {
@@ -122,7 +122,7 @@ public class LampViewTests
         g.Host.RunFrame();
         Assert.False(up.Visible);
 
-        g.Board.SLightUp.SW = 1;
+        g.Board.SLightUp.SW = HighlightStates.Follow;
         sw[4] = 1;
         g.Host.RunFrame();
         Assert.True(up.Visible);
@@ -141,7 +141,7 @@ public class LampViewTests
         }
         Assert.True(shown > 0 && hidden > 0);
 
-        g.Board.SLightUp.SW = 0;
+        g.Board.SLightUp.SW = HighlightStates.Hidden;
         sw[4] = 1;
         g.Host.RunFrame();
         Assert.False(up.Visible);
@@ -154,9 +154,9 @@ public class LampViewTests
         var a = g.Runtime.Find("Light02")!;
         var b = g.Runtime.Find("Light07")!;
         var s = g.Runtime.Find("Light05")!;
-        g.Board.SLight.SW[2] = 1;
-        g.Board.SLight.SW[7] = 1;
-        g.Board.SLight.SW[5] = 2;
+        g.Board.SLight.SW[2] = LightStates.Flashing;
+        g.Board.SLight.SW[7] = LightStates.Flashing;
+        g.Board.SLight.SW[5] = LightStates.Steady;
         int changes = 0, lastFlash = g.Board.SLight.Flash;
         var frames = new List<int>();
         for (int i = 0; i < 120; i++)
@@ -174,7 +174,7 @@ public class LampViewTests
         Assert.Equal(9, changes);
         for (int i = 1; i < frames.Count; i++) Assert.Equal(13, frames[i] - frames[i - 1]);
 
-        g.Board.SLight.SW[2] = 0;
+        g.Board.SLight.SW[2] = LightStates.Hidden;
         g.Host.RunFrame();
         Assert.False(a.Visible);
     }
@@ -185,7 +185,7 @@ public class LampViewTests
     public void FlashPhaseTimerIsLoweredByItsPeriod(float dt)
     {
         var g = new HeadlessGame(seed: 9, step: dt);
-        g.G.GameStep = 110;
+        g.G.GameStep = GameSteps.Chase;
         // The timer rule: below 0.2 s add the frame time; at or above it toggle and lower by 0.2.
         float count = 0;
         int flash = 0;

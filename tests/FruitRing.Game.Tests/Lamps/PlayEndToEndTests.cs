@@ -8,10 +8,10 @@ public class PlayEndToEndTests
         var g = rig.G;
         rig.Host.Store.SetInt("Credit", g.Credits / g.D1or10or100);
         g.LEDMode = g.Bet[9];
-        g.ButtonStartCanP = g.ButtonExitCanP = 1;
-        for (int k = 0; k < 9; k++) g.ButtonBetCanP[k] = 1;
+        g.ButtonStartCanP = g.ButtonExitCanP = Locks.Locked;
+        for (int k = 0; k < 9; k++) g.ButtonBetCanP[k] = Locks.Locked;
         g.NowRunIsOnceMore = 0;
-        g.GameStep = 110;
+        g.GameStep = GameSteps.Chase;
     }
 
     /// <summary>What the Score button does at step 125.</summary>
@@ -19,14 +19,14 @@ public class PlayEndToEndTests
     {
         var g = rig.G;
         g.WinPaidCanToCredit = 1;
-        g.ButtonScoreCanP = g.ButtonBigCanP = g.ButtonSmallCanP = 1;
-        g.GameStep = 126;
+        g.ButtonScoreCanP = g.ButtonBigCanP = g.ButtonSmallCanP = Locks.Locked;
+        g.GameStep = GameSteps.Collect;
     }
 
     static Rig AtBets(int seed, params int[] bets)
     {
         var rig = new Rig(seed: seed);
-        Assert.True(rig.Host.RunUntil(() => rig.G.GameStep == 100, 10));
+        Assert.True(rig.Host.RunUntil(() => rig.G.GameStep == GameSteps.Betting, 10));
         var g = rig.G;
         for (int k = 0; k < bets.Length; k++)
         {
@@ -46,26 +46,26 @@ public class PlayEndToEndTests
         // The chase stops on ring position 2, a code-9 lamp: twice the bet on slot 0.
         rig.Random.Queue(1, 0);
         PressStart(rig);
-        Assert.Equal(1, g.LEDMode);
+        Assert.Equal(ChasePatterns.Plain, g.LEDMode);
         Assert.Equal(start, rig.Host.Store.GetInt("Credit"));
 
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == 120, 2000));
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.Result, 2000));
         Assert.Equal(2, g.NowLED[0]);
-        Assert.Equal(0, g.LEDMode);
+        Assert.Equal(ChasePatterns.None, g.LEDMode);
         rig.Host.RunFrame();
         Assert.Equal(10, g.WinPaid);
-        Assert.Equal(2, rig.Board.SLED.LEDSW[2]);
+        Assert.Equal(LampStates.Flashing, rig.Board.SLED.LEDSW[2]);
 
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == 125, 600));
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.WinOffer, 600));
         Assert.Equal(start, g.Credits);
         PressScore(rig);
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == 122, 600));
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.NextPlay, 600));
         Assert.Equal(start + 10, g.Credits);
         Assert.Equal(0, g.WinPaid);
         Assert.Equal(start + 10, rig.Host.Store.GetInt("Credit"));
         // The displays caught up with the collected win.
         rig.Host.RunFrame();
-        Assert.Equal(start + 10, Displayed(rig, "CreditsNum"));
+        Assert.Equal(start + 10, Displayed(rig, ObjectNames.CreditsDisplay));
     }
 
     static int Displayed(Rig rig, string prefix)
@@ -94,7 +94,7 @@ public class PlayEndToEndTests
         var rig = AtBets(seed, bets);
         var g = rig.G;
         PressStart(rig);
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == 120, 2000));
+        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.Result, 2000));
         rig.Host.RunFrame();
 
         int p = g.FinLED;

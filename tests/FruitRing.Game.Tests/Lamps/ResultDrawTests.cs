@@ -6,11 +6,11 @@ public class ResultDrawTests
     static int Draw(Rig rig, int mode = 1)
     {
         rig.G.LEDMode = mode;
-        rig.G.LEDStep = 0;
+        rig.G.LEDStep = ChasePhases.Setup;
         rig.Host.RunFrame();
         int fin = rig.G.FinLED;
-        rig.G.LEDMode = 0;
-        rig.G.LEDStep = 0;
+        rig.G.LEDMode = ChasePatterns.None;
+        rig.G.LEDStep = ChasePhases.Setup;
         return fin;
     }
 

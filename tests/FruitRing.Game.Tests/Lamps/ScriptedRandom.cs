@@ -46,7 +46,7 @@ sealed class Rig
     public SceneObject Obj(string name) => Host.Runtime.Find(name)!;
 
     /// <summary>Parks the step machine where it only waits, so a test drives the chase on its own.</summary>
-    public void HoldStepMachine() => G.GameStep = 110;
+    public void HoldStepMachine() => G.GameStep = GameSteps.Chase;
 
     public void SetBets(params int[] bets)
     {

@@ -1,6 +1,6 @@
 using FruitRing.Desktop.Art;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Art;
 
 public class ShrinkTests
 {

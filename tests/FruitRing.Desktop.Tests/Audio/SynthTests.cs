@@ -2,7 +2,7 @@ using FruitRing.Desktop.Audio;
 using FruitRing.Game;
 using FruitRing.Platform;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Audio;
 
 public class SynthTests
 {
@@ -80,7 +80,7 @@ public class SynthTests
     {
         var game = new HeadlessGame();
         using var sound = SoundSystem.Silent();
-        var shot = new AudioSource(game.Runtime.Find("Button00")!) { Clip = Clips.BetClick };
+        var shot = new AudioSource(game.Runtime.Find(ObjectNames.BetButtons[0])!) { Clip = Clips.BetClick };
         var loop = new AudioSource(game.Runtime.Find("GMain")!) { Clip = Clips.pelloScore, Loop = true };
         foreach (var s in new[] { shot, loop })
         {

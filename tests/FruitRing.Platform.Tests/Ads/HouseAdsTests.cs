@@ -1,6 +1,6 @@
 using FruitRing.Platform.Ads;
 
-namespace FruitRing.Platform.Tests;
+namespace FruitRing.Platform.Tests.Ads;
 
 public class HouseAdsTests
 {

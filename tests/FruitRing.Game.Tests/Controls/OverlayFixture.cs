@@ -1,6 +1,6 @@
 using FruitRing.Platform;
 
-namespace FruitRing.Game.Tests.Overlays;
+namespace FruitRing.Game.Tests.Controls;
 
 /// <summary>A headless game on a 1/64 s step, so that whole seconds are whole frame counts.</summary>
 static class OverlayFixture

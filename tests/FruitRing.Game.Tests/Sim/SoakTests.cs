@@ -1,13 +1,13 @@
 using FruitRing.Game.Sim;
 using FruitRing.Platform;
 
-namespace FruitRing.Game.Tests.Reliability;
+namespace FruitRing.Game.Tests.Sim;
 
 /// <summary>Managed memory is sampled for the whole process, so the soak runs alone.</summary>
-[CollectionDefinition(nameof(SoakCollection), DisableParallelization = true)]
-public sealed class SoakCollection;
+[CollectionDefinition(nameof(SoakRunsAlone), DisableParallelization = true)]
+public sealed class SoakRunsAlone;
 
-[Collection(nameof(SoakCollection))]
+[Collection(nameof(SoakRunsAlone))]
 public class SoakTests
 {
     /// <summary>One hour of game time through every overlay flow: each check holds and each flow was crossed.</summary>

@@ -1,6 +1,6 @@
-using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
-namespace FruitRing.Game.Tests.Overlays;
+namespace FruitRing.Game.Tests.Controls;
 
 public class DialogOverlayTests
 {
@@ -11,11 +11,11 @@ public class DialogOverlayTests
     }
 
     static void LockAll(GMainSwitches g) =>
-        g.ButtonNoMoneyYesCanP = g.ButtonExitNoMoneyYesCanP = g.ButtonExitNoMoneyNoCanP = g.ButtonYesCanP = g.ButtonNoCanP = 1;
+        g.ButtonNoMoneyYesCanP = g.ButtonExitNoMoneyYesCanP = g.ButtonExitNoMoneyNoCanP = g.ButtonYesCanP = g.ButtonNoCanP = Locks.Locked;
 
     [Theory]
-    [InlineData(Templates.NoMoney, "NoMoney", new[] { "ButtonNoMoneyYes" })]
-    [InlineData(Templates.ExitNoMoney, "ExitNoMoney", new[] { "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo" })]
+    [InlineData(Templates.NoMoney, ObjectNames.NoMoney, new[] { ObjectNames.NoMoneyYes })]
+    [InlineData(Templates.ExitNoMoney, ObjectNames.ExitNoMoney, new[] { ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo })]
     public void OpensUnlockedClosesOnRequestAndCanOpenAgain(string path, string name, string[] buttons)
     {
         var g = Start();
@@ -26,22 +26,22 @@ public class DialogOverlayTests
             Assert.Equal(name, o.Name);
             Assert.Equal(1, StateOf(g.Board, path));
             foreach (var b in buttons) Assert.NotNull(g.Runtime.Find(b));
-            if (path == Templates.NoMoney) Assert.Equal(0, g.G.ButtonNoMoneyYesCanP);
+            if (path == Templates.NoMoney) Assert.Equal(Locks.Open, g.G.ButtonNoMoneyYesCanP);
             else Assert.Equal((0, 0), (g.G.ButtonExitNoMoneyYesCanP, g.G.ButtonExitNoMoneyNoCanP));
-            Assert.Equal(1, g.G.ButtonYesCanP); // another dialog's lock is left alone
+            Assert.Equal(Locks.Locked, g.G.ButtonYesCanP); // another dialog's lock is left alone
 
             g.RunFrames(120);
             Assert.False(o.IsDestroyed);
             Assert.Equal(1, StateOf(g.Board, path));
 
-            g.G.UnloadResourcesSW = 0;
+            g.G.UnloadResourcesSW = Requests.None;
             StateOf(g.Board, path) = 2; // what its button's release writes
             g.RunFrames(1);
             Assert.True(IsGone(g, o));
             Assert.Null(o.Material);
             foreach (var b in buttons) Assert.Null(g.Runtime.Find(b));
             Assert.Equal(0, StateOf(g.Board, path));
-            Assert.Equal(1, g.G.UnloadResourcesSW);
+            Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
         }
     }
 
@@ -52,8 +52,8 @@ public class DialogOverlayTests
         LockAll(g.G);
         var o = g.Runtime.Instantiate(Templates.ExitGame)!;
         Assert.Equal((0, 0, 0), (g.Board.SExitGame.Step, g.Board.SExitGame.FlashSW, g.G.ButtonYesCanP));
-        Assert.Equal(0, g.G.ButtonNoCanP);
-        Assert.Equal(1, g.G.ButtonNoMoneyYesCanP);
+        Assert.Equal(Locks.Open, g.G.ButtonNoCanP);
+        Assert.Equal(Locks.Locked, g.G.ButtonNoMoneyYesCanP);
 
         int phase = 0;
         var flips = ChangeFrames(g, 200, () => g.Board.SExitGame.FlashSW);
@@ -62,15 +62,15 @@ public class DialogOverlayTests
         foreach (var _ in flips) phase ^= 1;
         Assert.Equal(phase, g.Board.SExitGame.FlashSW);
 
-        g.G.UnloadResourcesSW = 0;
-        g.Board.SExitGame.Step = 2; // what Yes or No writes
+        g.G.UnloadResourcesSW = Requests.None;
+        g.Board.SExitGame.Step = ExitDialogSteps.CloseRequested; // what Yes or No writes
         g.RunFrames(1);
         Assert.True(IsGone(g, o));
         Assert.Null(o.Material);
-        Assert.Null(g.Runtime.Find("ButtonYes"));
-        Assert.Null(g.Runtime.Find("ButtonNo"));
-        Assert.Equal(1, g.G.UnloadResourcesSW);
-        Assert.Equal(2, g.Board.SExitGame.Step); // not reset after closing
+        Assert.Null(g.Runtime.Find(ObjectNames.Yes));
+        Assert.Null(g.Runtime.Find(ObjectNames.No));
+        Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
+        Assert.Equal(ExitDialogSteps.CloseRequested, g.Board.SExitGame.Step); // not reset after closing
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class DialogOverlayTests
         var g = Start();
         var first = g.Runtime.Instantiate(Templates.ExitGame)!;
         g.RunUntil(() => g.Board.SExitGame.FlashSW == 1, 100);
-        g.Board.SExitGame.Step = 2;
+        g.Board.SExitGame.Step = ExitDialogSteps.CloseRequested;
         g.RunFrames(1);
         Assert.True(first.IsDestroyed);
         Assert.Equal((2, 1), (g.Board.SExitGame.Step, g.Board.SExitGame.FlashSW));

@@ -1,6 +1,6 @@
-using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
-namespace FruitRing.Game.Tests.Overlays;
+namespace FruitRing.Game.Tests.Controls;
 
 public class WelcomeTests
 {
@@ -8,10 +8,10 @@ public class WelcomeTests
     public void OpensWithItsFirstPictureAndHidesTheBanner()
     {
         var g = StartWithoutAdControllers();
-        var welcome = g.Runtime.Find("Welcome")!;
+        var welcome = g.Runtime.Find(ObjectNames.Welcome)!;
         Assert.Equal(welcome.Pictures[0], Picture(welcome));
-        Assert.Equal(0, g.Board.SWelcome.SW);
-        Assert.Equal(3, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(WelcomeStates.Loading, g.Board.SWelcome.SW);
+        Assert.Equal(BannerRequests.Hide, g.Board.SCallCS.CallAdBanner);
     }
 
     [Fact]
@@ -25,22 +25,22 @@ public class WelcomeTests
         var toggles = ChangeFrames(g, 320, () => loading.Visible ? 1 : 0);
         Assert.Equal(FiringTicks(0.15f, Step, 320), toggles);
         Assert.InRange(toggles.Count, 28, 33);
-        Assert.Equal(0, g.Board.SWelcome.SW);
+        Assert.Equal(WelcomeStates.Loading, g.Board.SWelcome.SW);
         Assert.Equal(start, loading.Position);
 
         // The indicator moves (SW 2) and the Go button, ticking after it, comes into view (SW 3) in the same frame.
-        var go = g.Runtime.Find("ButtonWelcomeGo")!;
+        var go = g.Runtime.Find(ObjectNames.WelcomeGo)!;
         g.RunFrames(1);
-        Assert.Equal(3, g.Board.SWelcome.SW);
+        Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
         Assert.Equal(new System.Numerics.Vector3(start.X, start.Y, -3), loading.Position);
         Assert.Equal(-5, go.Position.Z);
 
         bool visible = loading.Visible;
         g.RunFrames(600);
-        Assert.Equal(3, g.Board.SWelcome.SW);
+        Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
         Assert.Equal(visible, loading.Visible);
         Assert.Equal(-3, loading.Position.Z);
-        Assert.False(g.Runtime.Find("Welcome")!.IsDestroyed);
+        Assert.False(g.Runtime.Find(ObjectNames.Welcome)!.IsDestroyed);
     }
 
     [Fact]
@@ -59,37 +59,37 @@ public class WelcomeTests
     public void GoShowsTheSecondPictureAndClosesOneSecondLater()
     {
         var g = StartWithoutAdControllers();
-        var welcome = g.Runtime.Find("Welcome")!;
+        var welcome = g.Runtime.Find(ObjectNames.Welcome)!;
         var loading = g.Runtime.Find("Loading")!;
-        var go = g.Runtime.Find("ButtonWelcomeGo")!;
+        var go = g.Runtime.Find(ObjectNames.WelcomeGo)!;
         g.RunFrames(330);
-        Assert.Equal(3, g.Board.SWelcome.SW);
-        g.Board.SCallCS.CallAdBanner = 0;
-        g.Board.SCallCS.CallAdInterstitial = 0;
+        Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
+        g.Board.SCallCS.CallAdBanner = BannerRequests.None;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.None;
 
-        g.Board.SWelcome.SW = 5; // what the Go button's release writes
+        g.Board.SWelcome.SW = WelcomeStates.Closing; // what the Go button's release writes
         g.RunFrames(1);
-        Assert.Equal(6, g.Board.SWelcome.SW);
+        Assert.Equal(WelcomeStates.ClosingWait, g.Board.SWelcome.SW);
         Assert.Equal(welcome.Pictures[1], Picture(welcome));
 
         // The closing second is 64 ticks of adding; the 65th tick closes.
         g.RunFrames(63);
         Assert.False(welcome.IsDestroyed);
-        Assert.Equal(0, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(BannerRequests.None, g.Board.SCallCS.CallAdBanner);
         g.RunFrames(1);
         Assert.True(IsGone(g, welcome));
         Assert.Null(welcome.Material);
         Assert.True(IsGone(g, loading));
         Assert.True(IsGone(g, go));
-        Assert.Equal(0, g.Board.SWelcome.SW);
-        Assert.Equal(2, g.Board.SCallCS.CallAdBanner);
-        Assert.Equal(1, g.Board.SCallCS.CallAdInterstitial);
-        Assert.Equal(1, g.G.UnloadResourcesSW);
+        Assert.Equal(WelcomeStates.Loading, g.Board.SWelcome.SW);
+        Assert.Equal(BannerRequests.Show, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(InterstitialRequests.Load, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
 
         int releases = g.Host.App.AssetReleases;
         g.RunFrames(100);
         Assert.Equal(releases + 1, g.Host.App.AssetReleases);
-        Assert.Equal(0, g.G.UnloadResourcesSW);
+        Assert.Equal(Requests.None, g.G.UnloadResourcesSW);
     }
 
     // Go released after goFrame ticks of the 5 s wait; the closing wait goes on from that count.
@@ -101,11 +101,11 @@ public class WelcomeTests
     public void GoDuringTheWaitKeepsTheTimeAlreadyCounted(int goFrame, int ticksToClose)
     {
         var g = StartWithoutAdControllers();
-        var welcome = g.Runtime.Find("Welcome")!;
+        var welcome = g.Runtime.Find(ObjectNames.Welcome)!;
         var loading = g.Runtime.Find("Loading")!;
         float z = loading.Position.Z;
         g.RunFrames(goFrame);
-        g.Board.SWelcome.SW = 5;
+        g.Board.SWelcome.SW = WelcomeStates.Closing;
 
         g.RunFrames(ticksToClose - 1);
         Assert.False(welcome.IsDestroyed);
@@ -113,27 +113,27 @@ public class WelcomeTests
         Assert.True(IsGone(g, welcome));
         Assert.True(IsGone(g, loading));
         Assert.Equal(z, loading.Position.Z); // never moved
-        Assert.Equal(0, g.Board.SWelcome.SW);
-        Assert.Equal(2, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(WelcomeStates.Loading, g.Board.SWelcome.SW);
+        Assert.Equal(BannerRequests.Show, g.Board.SCallCS.CallAdBanner);
     }
 
     [Fact]
     public void GoAndTheIndicatorArePlacedForTheirMoves()
     {
         var g = Start();
-        var welcome = g.Runtime.Find("Welcome")!;
+        var welcome = g.Runtime.Find(ObjectNames.Welcome)!;
         var loading = g.Runtime.Find("Loading")!;
-        var go = g.Runtime.Find("ButtonWelcomeGo")!;
+        var go = g.Runtime.Find(ObjectNames.WelcomeGo)!;
 
         // The indicator is in front of the welcome picture before and after its move to -3.
         Assert.True(loading.Position.Z < welcome.Position.Z);
         Assert.True(-3 < welcome.Position.Z);
         // Go sits behind the picture: a ray at it finds the welcome picture, not Go.
         Assert.True(go.Position.Z > welcome.Position.Z);
-        Assert.Equal("Welcome", HitAt(g, go)?.Name);
+        Assert.Equal(ObjectNames.Welcome, HitAt(g, go)?.Name);
         // Once at -5 it is in front of everything of the welcome screen and covers the indicator.
         go.Position = go.Position with { Z = -5 };
-        Assert.Equal("ButtonWelcomeGo", HitAt(g, go)?.Name);
+        Assert.Equal(ObjectNames.WelcomeGo, HitAt(g, go)?.Name);
         Assert.True(Covers(go.Bounds, loading.Bounds));
     }
 

@@ -2,7 +2,7 @@ using FruitRing.Desktop.Render;
 using FruitRing.Platform;
 using Raylib_cs;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Render;
 
 public class SceneDamageTests
 {

@@ -1,6 +1,6 @@
-using static FruitRing.Game.Tests.Overlays.OverlayFixture;
+using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
-namespace FruitRing.Game.Tests.Overlays;
+namespace FruitRing.Game.Tests.Controls;
 
 public class ThankYouAndLogoTests
 {
@@ -9,13 +9,13 @@ public class ThankYouAndLogoTests
     {
         var g = StartWithoutAdControllers();
         g.RunFrames(1);
-        g.Board.SCallCS.CallAdBanner = 0;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.None;
         g.Board.SThankYou.SW = 1; // left over; the new screen starts at its first picture
         var o = g.Runtime.Instantiate(Templates.ThankYou)!;
-        Assert.Equal(3, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(BannerRequests.Hide, g.Board.SCallCS.CallAdBanner);
         Assert.Equal(0, g.Board.SThankYou.SW);
         Assert.Equal(o.Pictures[0], Picture(o));
-        Assert.NotNull(g.Runtime.Find("ButtonTksExit"));
+        Assert.NotNull(g.Runtime.Find(ObjectNames.TksExit));
 
         g.RunFrames(64);
         Assert.Equal(0, g.Board.SThankYou.SW);
@@ -27,7 +27,7 @@ public class ThankYouAndLogoTests
         g.RunFrames(1000);
         Assert.False(o.IsDestroyed);
         Assert.Equal(1, g.Board.SThankYou.SW);
-        Assert.NotNull(g.Runtime.Find("ButtonTksExit"));
+        Assert.NotNull(g.Runtime.Find(ObjectNames.TksExit));
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public class ThankYouAndLogoTests
     {
         var g = StartWithoutAdControllers();
         g.RunFrames(1);
-        g.Board.SCallCS.CallAdBanner = 0;
-        g.Board.SCallCS.CallAdInterstitial = 0;
+        g.Board.SCallCS.CallAdBanner = BannerRequests.None;
+        g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.None;
         var o = g.Runtime.Instantiate(Templates.VestraLogo)!;
         var logo = o.Get<SVestraLogo>()!;
         Assert.Equal(o.Pictures[0], Picture(o));
@@ -51,14 +51,14 @@ public class ThankYouAndLogoTests
         g.RunFrames(192);
         Assert.False(o.IsDestroyed);
         Assert.Equal((0, 0), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
-        g.G.UnloadResourcesSW = 0;
+        g.G.UnloadResourcesSW = Requests.None;
         g.RunFrames(1);
         Assert.True(IsGone(g, o));
         Assert.Null(o.Material);
         Assert.Equal(0, logo.SW);
-        Assert.Equal(2, g.Board.SCallCS.CallAdBanner);
-        Assert.Equal(1, g.Board.SCallCS.CallAdInterstitial);
-        Assert.Equal(1, g.G.UnloadResourcesSW);
+        Assert.Equal(BannerRequests.Show, g.Board.SCallCS.CallAdBanner);
+        Assert.Equal(InterstitialRequests.Load, g.Board.SCallCS.CallAdInterstitial);
+        Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
     }
 
     [Fact]
@@ -66,11 +66,11 @@ public class ThankYouAndLogoTests
     {
         var g = Start();
         var o = g.Runtime.Instantiate(Templates.ThankYou)!;
-        var quit = g.Runtime.Find("ButtonTksExit")!;
+        var quit = g.Runtime.Find(ObjectNames.TksExit)!;
         Assert.True(quit.Position.Z > o.Position.Z);
-        var ray = g.Runtime.MainCamera.ScreenPointToRay(g.Host.ScreenPointOf("ButtonTksExit")!.Value);
-        Assert.Equal("ThankYou", g.Runtime.Raycast(ray, 1000)?.Name);
+        var ray = g.Runtime.MainCamera.ScreenPointToRay(g.Host.ScreenPointOf(ObjectNames.TksExit)!.Value);
+        Assert.Equal(ObjectNames.ThankYou, g.Runtime.Raycast(ray, 1000)?.Name);
         quit.Position = quit.Position with { Z = -5 };
-        Assert.Equal("ButtonTksExit", g.Runtime.Raycast(ray, 1000)?.Name);
+        Assert.Equal(ObjectNames.TksExit, g.Runtime.Raycast(ray, 1000)?.Name);
     }
 }

@@ -1,39 +1,40 @@
+using FruitRing.Game;
 using FruitRing.Desktop.Input;
 using Raylib_cs;
 
-namespace FruitRing.Desktop.Tests;
+namespace FruitRing.Desktop.Tests.Input;
 
 public class KeyboardTests
 {
     static Func<string, bool> Scene(params string[] names) => n => names.Contains(n);
 
-    static readonly string[] Machine = ["ButtonStart", "ButtonExit", "ButtonAuto", "ButtonScore", "ButtonBig", "ButtonSmall",
-        "Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
+    static readonly string[] Machine = [ObjectNames.Start, ObjectNames.Exit, ObjectNames.Auto, ObjectNames.Score, ObjectNames.Big, ObjectNames.Small,
+        ObjectNames.BetButtons[0], ObjectNames.BetButtons[1], ObjectNames.BetButtons[2], ObjectNames.BetButtons[3], ObjectNames.BetButtons[4], ObjectNames.BetButtons[5], ObjectNames.BetButtons[6], ObjectNames.BetButtons[7], ObjectNames.BetButtons[8]];
 
     [Theory]
-    [InlineData(KeyboardKey.Space, "ButtonStart")]
-    [InlineData(KeyboardKey.Enter, "ButtonStart")]
+    [InlineData(KeyboardKey.Space, ObjectNames.Start)]
+    [InlineData(KeyboardKey.Enter, ObjectNames.Start)]
     [InlineData(KeyboardKey.One, "Button00")]
     [InlineData(KeyboardKey.Five, "Button04")]
     [InlineData(KeyboardKey.Nine, "Button08")]
-    [InlineData(KeyboardKey.A, "ButtonAuto")]
-    [InlineData(KeyboardKey.C, "ButtonScore")]
-    [InlineData(KeyboardKey.B, "ButtonBig")]
-    [InlineData(KeyboardKey.S, "ButtonSmall")]
-    [InlineData(KeyboardKey.Escape, "ButtonExit")]
+    [InlineData(KeyboardKey.A, ObjectNames.Auto)]
+    [InlineData(KeyboardKey.C, ObjectNames.Score)]
+    [InlineData(KeyboardKey.B, ObjectNames.Big)]
+    [InlineData(KeyboardKey.S, ObjectNames.Small)]
+    [InlineData(KeyboardKey.Escape, ObjectNames.Exit)]
     [InlineData(KeyboardKey.Q, null)]
     public void KeysPressTheMachinesButtons(KeyboardKey key, string? target) =>
         Assert.Equal(target, KeyboardMap.Target(key, Scene(Machine)));
 
     [Theory]
-    [InlineData("ButtonWelcomeGo", "ButtonWelcomeGo", "ButtonExit")]
-    [InlineData("ButtonYes", "ButtonYes", "ButtonNo")]
-    [InlineData("ButtonNoMoneyYes", "ButtonNoMoneyYes", "ButtonExit")]
-    [InlineData("ButtonExitNoMoneyYes", "ButtonExitNoMoneyYes", "ButtonExitNoMoneyNo")]
-    [InlineData("ButtonTksExit", "ButtonTksExit", "ButtonExit")]
+    [InlineData(ObjectNames.WelcomeGo, ObjectNames.WelcomeGo, ObjectNames.Exit)]
+    [InlineData(ObjectNames.Yes, ObjectNames.Yes, ObjectNames.No)]
+    [InlineData(ObjectNames.NoMoneyYes, ObjectNames.NoMoneyYes, ObjectNames.Exit)]
+    [InlineData(ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo)]
+    [InlineData(ObjectNames.TksExit, ObjectNames.TksExit, ObjectNames.Exit)]
     public void InADialogConfirmAndBackPressItsButtons(string dialogButton, string confirm, string back)
     {
-        var partner = dialogButton switch { "ButtonYes" => "ButtonNo", "ButtonExitNoMoneyYes" => "ButtonExitNoMoneyNo", _ => "" };
+        var partner = dialogButton switch { ObjectNames.Yes => ObjectNames.No, ObjectNames.ExitNoMoneyYes => ObjectNames.ExitNoMoneyNo, _ => "" };
         var scene = Scene([.. Machine, dialogButton, partner]);
         Assert.Equal(confirm, KeyboardMap.Target(KeyboardKey.Space, scene));
         Assert.Equal(back, KeyboardMap.Target(KeyboardKey.Escape, scene));
@@ -55,7 +56,7 @@ public class KeyPressPathTests
     {
         var game = new FruitRing.Game.HeadlessGame();
         var rt = game.Runtime;
-        if (rt.Find("Welcome") is { } welcome) rt.Destroy(welcome);
+        if (rt.Find(ObjectNames.Welcome) is { } welcome) rt.Destroy(welcome);
         rt.MainCamera.ScreenWidth = 700;
         rt.MainCamera.ScreenHeight = 900;
         foreach (var binding in KeyboardMap.Bindings)
