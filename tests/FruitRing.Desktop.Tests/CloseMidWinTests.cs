@@ -140,11 +140,11 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             BitConverter.TryWriteBytes(ev.AsSpan(48), 32);
             BitConverter.TryWriteBytes(ev.AsSpan(56), XInternAtom(d, "WM_DELETE_WINDOW", 0));
             Assert.NotEqual(0, XSendEvent(d, window, 0, 0, ev));
-            XFlush(d);
+            _ = XFlush(d);
         }
         finally
         {
-            XCloseDisplay(d);
+            _ = XCloseDisplay(d);
         }
     }
 }
