@@ -49,6 +49,7 @@ public static class PlayCommand
             Console.Error.WriteLine("fruitring: no window could be opened (is a display available?)");
             return 1;
         }
+        WindowIcon.Apply();
         if (o.WindowWidth is null) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         long windowMs = clock.ElapsedMilliseconds;

@@ -32,7 +32,8 @@ public static class SimCommand
 
     public static int Run(SimOptions options, bool json)
     {
-        var progress = Console.IsErrorRedirected ? null : new ProgressBar(options.Plays);
+        // The progress line is for a person watching a terminal: never with --json, never into a file or a pipe.
+        var progress = json || Console.IsErrorRedirected ? null : new ProgressBar(options.Plays);
         SimReport report;
         try
         {
@@ -46,7 +47,8 @@ public static class SimCommand
         }
         progress?.Finish();
         Console.Write(json ? report.ToJson() + "\n" : report.ToTable());
-        return report.Balances ? 0 : 1;
+        // A return or hit rate beyond five standard errors of the exact odds is a fault, not chance.
+        return report.Balances && report.AgreesWithOdds ? 0 : 1;
     }
 
     /// <summary>The words of --gamble: collect every win, or gamble it once on Big or Small.</summary>
@@ -65,23 +67,24 @@ public static class SimCommand
         return bets;
     }
 
-    /// <summary>Plays done, plays per second and time left, redrawn on one line of standard error.</summary>
+    /// <summary>Plays done, game frames per second and time left, redrawn on one line of standard error.</summary>
     sealed class ProgressBar(long total)
     {
         readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
         long lastDrawMs = -1000;
 
-        public void Update(long done)
+        public void Update(long done, long frames)
         {
             long ms = clock.ElapsedMilliseconds;
             if (ms - Interlocked.Read(ref lastDrawMs) < 200 && done < total) return;
             Interlocked.Exchange(ref lastDrawMs, ms);
-            double rate = done / Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+            double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+            double rate = done / seconds;
             double left = rate > 0 ? (total - done) / rate : 0;
             int width = 30, filled = (int)(width * done / Math.Max(total, 1));
             lock (this)
                 Console.Error.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"\r[{new string('#', filled)}{new string('-', width - filled)}] {done}/{total} plays  {rate:F0} plays/s  {left:F0} s left "));
+                    $"\r[{new string('#', filled)}{new string('-', width - filled)}] {done}/{total} plays  {frames / seconds / 1e6:F2} M frames/s  {left:F0} s left "));
         }
 
         /// <summary>Clears the line; under the same lock as the drawing, so a late update cannot redraw over the report.</summary>

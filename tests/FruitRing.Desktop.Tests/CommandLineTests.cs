@@ -110,6 +110,19 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void SimWithJsonPrintsTheExactValuesAndNoProgress()
+    {
+        var (code, stdout, stderr) = Fruitring.Run(["sim", "--plays", "300", "--bets", "1,0,0,0,0,0,0,0,0", "--threads", "2", "--json"]);
+        Assert.True(code == 0, stderr);
+        Assert.Equal("", stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(stdout);
+        var exact = json.RootElement.GetProperty("exact");
+        Assert.Equal(FruitRing.Game.Odds.Odds.For([1, 0, 0, 0, 0, 0, 0, 0, 0]).Rtp, exact.GetProperty("rtp").GetDouble(), 12);
+        Assert.True(exact.GetProperty("agrees").GetBoolean());
+        Assert.InRange(exact.GetProperty("rtpDistance").GetDouble(), -5, 5);
+    }
+
+    [Fact]
     public void HelpListsEveryCommandAndOption()
     {
         var (code, stdout, stderr) = Fruitring.Run(["--help"]);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
+using FruitRing.Game.Odds;
 using FruitRing.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -28,6 +29,11 @@ public sealed class HelpOverlay
     readonly string[] rows = Enumerable.Range(9, 11).Select(c => $"symlight.{Pictures.RingSymbol(c)}.steady").ToArray();
 
     readonly SceneRenderer? under;
+
+    /// <summary>The odds of the layout being played, and the line shown for them.</summary>
+    LayoutOdds? odds;
+    OddsReport? shownFor;
+    string returnLine = "";
 
     /// <param name="under">The scene drawn beneath, told what the page covers.</param>
     public HelpOverlay(NativeText text, PictureBook book, SceneRenderer? under = null)
@@ -71,10 +77,23 @@ public sealed class HelpOverlay
         for (int i = 0; i < rows.Length; i++)
         {
             int code = 9 + i;
-            string amount = code == 9 ? Amount(2) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
+            string amount = code == 9 ? Amount(controller.Tables.FrequentMultiplier) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
             Row(panel, ref y, s, size20, rows[i], amount);
         }
+        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, y + 4 * s, size10, Palette.Gold);
         text.DrawCentred("F1 closes this page", cx, panel.Y + panel.Height - 20 * s, size10, Palette.WithAlpha(Palette.Text, 0.7f));
+    }
+
+    /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>
+    string ReturnLine(GMainSwitches g, MachineTables tables)
+    {
+        odds ??= new LayoutOdds(tables);
+        var report = odds.Update(g);
+        if (report == shownFor && returnLine.Length > 0) return returnLine;
+        shownFor = report;
+        return returnLine = report is null
+            ? "RETURN TO PLAYER: place a bet to see it"
+            : string.Create(CultureInfo.InvariantCulture, $"RETURN TO PLAYER {report.Rtp * 100:F2} % for bets {string.Join(' ', report.Bets)}");
     }
 
     void Row(Rectangle panel, ref float y, float s, float size, string pictureId, string amount)
@@ -85,6 +104,6 @@ public sealed class HelpOverlay
         DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(panel.X + 120 * s, y, w, h * 0.9f), System.Numerics.Vector2.Zero, 0, Color.White);
         EndBlendMode();
         text.Draw(amount, panel.X + 240 * s, y + 10 * s, size, Palette.Text);
-        y += 44 * s;
+        y += 42 * s;
     }
 }

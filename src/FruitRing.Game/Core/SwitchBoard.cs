@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace FruitRing.Game;
 
 /// <summary>
@@ -32,11 +34,18 @@ public sealed class SwitchBoard
 }
 
 /// <summary>
+/// A section of the board. Replay scripts read and write its public fields by name, so a trimmed
+/// or ahead-of-time compiled build keeps them on every section.
+/// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
+public abstract class Switches;
+
+/// <summary>
 /// The game controller's shared members, in declaration order. A <c>…SW</c> member is a switch
 /// (0 idle), a <c>…CanP</c> member a button lock: 0 accepts a press, 1 (<see cref="Locks.Locked"/>)
 /// refuses it. The values of each are named in SwitchCodes.cs and GameSteps.cs.
 /// </summary>
-public sealed class GMainSwitches
+public sealed class GMainSwitches : Switches
 {
     /// <summary>1 = release assets no longer in use; set by every overlay or effect that removes itself, served by the controller's tick after 1.5 s.</summary>
     public int UnloadResourcesSW;
@@ -144,7 +153,7 @@ public sealed class GMainSwitches
 }
 
 /// <summary>The lamps' section; owner: the lamp view (SLED).</summary>
-public sealed class SLEDSwitches
+public sealed class SLEDSwitches : Switches
 {
     /// <summary>Per lamp (<see cref="LampNumbers"/>): 0 off (fading out), 1 on, 2 flashing (<see cref="LampStates"/>). Written by the chase, the step machine and the double-up.</summary>
     public int[] LEDSW = new int[35];
@@ -155,14 +164,14 @@ public sealed class SLEDSwitches
 }
 
 /// <summary>The ring highlights' section; owner: SLightUp.</summary>
-public sealed class SLightUpSwitches
+public sealed class SLightUpSwitches : Switches
 {
     /// <summary>1 = the ring highlights follow the ring lamps; anything else hides them (<see cref="HighlightStates"/>). Written by the chase.</summary>
     public int SW;
 }
 
 /// <summary>The symbol lights' section; owner: SLight.</summary>
-public sealed class SLightSwitches
+public sealed class SLightSwitches : Switches
 {
     /// <summary>Per symbol light: 0 hidden, 1 flashing, 2 steady (<see cref="LightStates"/>). Written by the step machine, the buttons and the dialogs.</summary>
     public int[] SW = new int[9];
@@ -173,21 +182,21 @@ public sealed class SLightSwitches
 }
 
 /// <summary>The bet displays' section; owner: SBetNum.</summary>
-public sealed class SBetNumSwitches
+public sealed class SBetNumSwitches : Switches
 {
     /// <summary>Per bet pair (9 = the double-up number): 0 hidden, 1 shown, 2 shown with the second set (<see cref="BetDisplayStates"/>). Written by the step machine and the buttons.</summary>
     public int[] OnOff = new int[10];
 }
 
 /// <summary>A nine-digit number display's section; owner: the display's digits.</summary>
-public sealed class NumberDisplaySwitches
+public sealed class NumberDisplaySwitches : Switches
 {
     /// <summary>The digit table, entry 0 the units digit: 1..9 the digits, 10 the digit 0, 0 a hidden leading zero. Filled by the units digit every frame.</summary>
     public int[] Num = new int[9];
 }
 
 /// <summary>The double-up result lamps' section; owner: SLight_Ani.</summary>
-public sealed class SLight_AniSwitches
+public sealed class SLight_AniSwitches : Switches
 {
     /// <summary>Reveal state of the double-up result lamps (<see cref="RevealStates"/>). The draw sets 1; the step machine, Start and the dialogs set 5 to hide them.</summary>
     public int SW;
@@ -196,14 +205,14 @@ public sealed class SLight_AniSwitches
 }
 
 /// <summary>The double-up lamps' section; owner: SLight_LR.</summary>
-public sealed class SLight_LRSwitches
+public sealed class SLight_LRSwitches : Switches
 {
     /// <summary>Per side (0 Small, 1 Big; <see cref="Sides"/>): 0 off, 1 blinking, 2 steady (<see cref="SideLampStates"/>). Written by the step machine, the buttons and the dialogs.</summary>
     public int[] SW = new int[2];
 }
 
 /// <summary>The buttons' section; owner: SButton.</summary>
-public sealed class SButtonSwitches
+public sealed class SButtonSwitches : Switches
 {
     /// <summary>Shared blink phase of the buttons: 1 lit, 0 dark. Flipped every 0.3 s by the Exit button; read by the buttons and the double-up lamps.</summary>
     public int FlashSW;
@@ -216,7 +225,7 @@ public sealed class SButtonSwitches
 }
 
 /// <summary>The reel bonus's section; owner: SRoll.</summary>
-public sealed class SRollSwitches
+public sealed class SRollSwitches : Switches
 {
     /// <summary>The strip's y that shows reel symbol k in the window.</summary>
     public float[] IconPosY = [890, 838, 786, 734, 682, 630, 578, 526, 474, 422];
@@ -237,14 +246,14 @@ public sealed class SRollSwitches
 }
 
 /// <summary>The reel-win banners' section; owner: SRollWin.</summary>
-public sealed class SRollWinSwitches
+public sealed class SRollWinSwitches : Switches
 {
     /// <summary>1 while a reel-win banner is up; the step machine sets 0 to close it (<see cref="BannerStates"/>).</summary>
     public int SW;
 }
 
 /// <summary>The BAR counters' section; owner: SBAR50100 (lamp 0 serves the requests).</summary>
-public sealed class SBAR50100Switches
+public sealed class SBAR50100Switches : Switches
 {
     /// <summary>Request code (<see cref="BarCodes"/>): 1 refresh, 50/100 count, 501/1001 jackpot; busy 51, 101, 502, 1002; 0 idle. Written by start-up and the step machine, which waits for 0.</summary>
     public int SW;
@@ -255,28 +264,28 @@ public sealed class SBAR50100Switches
 }
 
 /// <summary>The welcome screen's section; owner: SWelcome.</summary>
-public sealed class SWelcomeSwitches
+public sealed class SWelcomeSwitches : Switches
 {
     /// <summary>The welcome screen's state (<see cref="WelcomeStates"/>); also moved by the loading label and the Go button.</summary>
     public int SW;
 }
 
 /// <summary>The no-money screen's section; owner: SNoMoney.</summary>
-public sealed class SNoMoneySwitches
+public sealed class SNoMoneySwitches : Switches
 {
     /// <summary>0 no screen, 1 shown, 2 close requested by its refill button (<see cref="OverlayStates"/>); the step machine opens no second one while it is not 0.</summary>
     public int SW;
 }
 
 /// <summary>The exit-without-money screen's section; owner: SExitNoMoney.</summary>
-public sealed class SExitNoMoneySwitches
+public sealed class SExitNoMoneySwitches : Switches
 {
     /// <summary>0 no screen, 1 shown, 2 close requested by one of its buttons (<see cref="OverlayStates"/>).</summary>
     public int SW;
 }
 
 /// <summary>The exit dialog's section; owner: SExitGame.</summary>
-public sealed class SExitGameSwitches
+public sealed class SExitGameSwitches : Switches
 {
     /// <summary>0 the dialog is open, 2 close requested by Yes or No (<see cref="ExitDialogSteps"/>).</summary>
     public int Step;
@@ -285,14 +294,14 @@ public sealed class SExitGameSwitches
 }
 
 /// <summary>The thank-you screen's section; owner: SThankYou.</summary>
-public sealed class SThankYouSwitches
+public sealed class SThankYouSwitches : Switches
 {
     /// <summary>0 the first picture, 1 the second, after which the quit button comes into view.</summary>
     public int SW;
 }
 
 /// <summary>The ad requests' section; owner: the ad controllers, which set each request back to 0 when they serve it.</summary>
-public sealed class SCallCSSwitches
+public sealed class SCallCSSwitches : Switches
 {
     /// <summary>0 nothing, 1 new banner request, 2 show the banner, 3 hide it (<see cref="BannerRequests"/>). Written by the step machine, the overlays and the dialogs.</summary>
     public int CallAdBanner;
@@ -301,14 +310,14 @@ public sealed class SCallCSSwitches
 }
 
 /// <summary>The banner controller's single instance.</summary>
-public sealed class AdBannerSwitches
+public sealed class AdBannerSwitches : Switches
 {
     /// <summary>The live banner controller; a second one finds it set and removes itself.</summary>
     public object? ins;
 }
 
 /// <summary>The interstitial controller's single instance.</summary>
-public sealed class AdInterstitialSwitches
+public sealed class AdInterstitialSwitches : Switches
 {
     /// <summary>The live interstitial controller; a second one finds it set and removes itself.</summary>
     public object? ins;

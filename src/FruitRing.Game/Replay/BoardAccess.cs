@@ -26,6 +26,10 @@ public sealed class BoardAccess
     public sealed record Member(string Name, Func<double> Get, Action<double>? Set);
 
     static readonly FieldInfo[] Sections = typeof(SwitchBoard).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    static readonly FieldInfo[] ControllerFields = typeof(GMain).GetFields(BindingFlags.Public | BindingFlags.Instance);
+
+    /// <summary>A section's public fields; every section is a <see cref="Switches"/>, which keeps them in a trimmed build.</summary>
+    static FieldInfo[] FieldsOf(Switches section) => section.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     public Member? Resolve(string text, out string error)
     {
@@ -57,9 +61,9 @@ public sealed class BoardAccess
             name = rest[..bracket];
         }
 
-        foreach (var target in Targets(owner))
+        foreach (var (target, fields) in Targets(owner))
         {
-            var f = target.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            var f = Array.Find(fields, x => x.Name == name);
             if (f is null) continue;
             return Bind(text, target, f, index, out error);
         }
@@ -67,11 +71,15 @@ public sealed class BoardAccess
         return null;
     }
 
-    IEnumerable<object> Targets(string owner)
+    IEnumerable<(object Target, FieldInfo[] Fields)> Targets(string owner)
     {
         var section = Sections.FirstOrDefault(s => s.Name == owner);
-        if (section is not null) yield return section.GetValue(board)!;
-        if (owner == "GMain") yield return controller;
+        if (section is not null)
+        {
+            var value = (Switches)section.GetValue(board)!;
+            yield return (value, FieldsOf(value));
+        }
+        if (owner == "GMain") yield return (controller, ControllerFields);
     }
 
     static Member? Bind(string text, object target, FieldInfo f, int index, out string error)
@@ -113,8 +121,9 @@ public sealed class BoardAccess
             {
                 w.WritePropertyName(s.Name);
                 w.WriteStartObject();
-                WriteFields(w, s.GetValue(board)!);
-                if (s.Name == "GMain") WriteFields(w, controller);
+                var section = (Switches)s.GetValue(board)!;
+                WriteFields(w, section, FieldsOf(section));
+                if (s.Name == "GMain") WriteFields(w, controller, ControllerFields);
                 w.WriteEndObject();
             }
             w.WritePropertyName("Store");
@@ -127,9 +136,9 @@ public sealed class BoardAccess
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    static void WriteFields(Utf8JsonWriter w, object target)
+    static void WriteFields(Utf8JsonWriter w, object target, FieldInfo[] fields)
     {
-        foreach (var f in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in fields)
         {
             var v = f.GetValue(target);
             switch (v)

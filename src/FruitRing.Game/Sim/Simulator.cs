@@ -27,23 +27,32 @@ public sealed class SimOptions
 /// </summary>
 public static class Simulator
 {
-    public static SimReport Run(SimOptions options, Action<long>? progress = null)
+    /// <param name="progress">Told the plays and the game frames done so far, after each play, from the games' threads.</param>
+    public static SimReport Run(SimOptions options, Action<long, long>? progress = null)
     {
         int threads = (int)Math.Max(1, Math.Min(options.Threads, options.Plays));
         var shares = new long[threads];
         for (int i = 0; i < threads; i++) shares[i] = options.Plays / threads + (i < options.Plays % threads ? 1 : 0);
 
         var reports = new SimReport[threads];
-        long done = 0;
+        long done = 0, framesDone = 0;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             var bot = new SimBot(options, options.Seed + i);
-            reports[i] = bot.Play(shares[i], () => progress?.Invoke(Interlocked.Increment(ref done)));
+            long lastFrames = 0;
+            reports[i] = bot.Play(shares[i], () =>
+            {
+                if (progress is null) return;
+                long frames = Interlocked.Add(ref framesDone, bot.Report.Frames - lastFrames);
+                lastFrames = bot.Report.Frames;
+                progress(Interlocked.Increment(ref done), frames);
+            });
         });
         var total = new SimReport();
         foreach (var r in reports) total.Add(r);
         total.WallSeconds = clock.Elapsed.TotalSeconds;
+        total.Exact = Odds.Odds.For(options.Bets, options.Gamble, options.Tables);
         return total;
     }
 }

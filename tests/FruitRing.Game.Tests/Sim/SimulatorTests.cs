@@ -96,4 +96,24 @@ public class SimulatorTests
         // 23 degrees of freedom: 49.7 is the 0.1 % point.
         Assert.True(chi < 49.7, $"chi-square {chi:F1} over 23 degrees of freedom; counts {string.Join(",", r.Positions)}");
     }
+
+    [Fact]
+    public void TheReportChecksItselfAgainstTheExactOdds()
+    {
+        int[] bets = [1, 0, 0, 0, 0, 0, 0, 0, 0];
+        var r = Run(1500, bets, seed: 5);
+        Assert.NotNull(r.Exact);
+        Assert.Equal(FruitRing.Game.Odds.Odds.For(bets).Rtp, r.Exact.Rtp, 12);
+        Assert.True(r.AgreesWithOdds, $"rtp {r.Rtp} is {r.RtpDistance:F2} SE, hit rate {r.HitRate} {r.HitRateDistance:F2} SE from the odds");
+        Assert.Equal((r.Rtp - r.Exact.Rtp) / r.Exact.RtpStandardError(r.Plays), r.RtpDistance, 9);
+
+        // A machine that plays by other tables than the odds it is checked against: far outside.
+        var faulty = Simulator.Run(new SimOptions { Plays = 1500, Bets = bets, Seed = 5, Threads = 2, Tables = MachineTables.Standard with { FrequentMultiplier = 3 } });
+        faulty.Exact = r.Exact;
+        Assert.False(faulty.AgreesWithOdds);
+        Assert.True(faulty.RtpDistance > SimReport.FaultDistance);
+        Assert.Contains("MORE THAN 5 STANDARD ERRORS", faulty.ToTable());
+        using var json = System.Text.Json.JsonDocument.Parse(faulty.ToJson());
+        Assert.False(json.RootElement.GetProperty("exact").GetProperty("agrees").GetBoolean());
+    }
 }
