@@ -35,8 +35,14 @@ public static class PlayCommand
         return command;
     }
 
+    /// <summary>
+    /// Plays until the window closes or the game quits, in four parts: set-up (window, services,
+    /// game, pictures), the frame loop (input, the game's ticks, sound), the draw of a frame, and
+    /// tear-down.
+    /// </summary>
     public static int Run(Options o)
     {
+        // ---- set-up ----
         var clock = Stopwatch.StartNew();
         using var signals = new CloseSignals();
 
@@ -94,6 +100,7 @@ public static class PlayCommand
 
         bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false;
 
+        // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
         void DrawFrame(string? screenshot)
         {
             book.PaintShown(rt.Objects);
@@ -115,11 +122,13 @@ public static class PlayCommand
             EndDrawing();
         }
 
+        // ---- frame loop: input, the game's ticks and the sound, then the draw ----
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
         while (!WindowShouldClose() && !app.QuitRequested && !signals.Requested)
         {
+            // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
@@ -140,6 +149,7 @@ public static class PlayCommand
             cam.ScreenHeight = GetScreenHeight();
             if (cam.PixelsPerUnit * 1.6f > book.Scale) book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
 
+            // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput() || helpWasUp) rt.Pointer.Clear();
@@ -169,6 +179,7 @@ public static class PlayCommand
             if (last) break;
         }
 
+        // ---- tear-down ----
         // However the game ends (the close button, a signal, the quit button), a win on offer or
         // being counted is the player's: it goes into the credits and is stored first.
         controller.CollectBeforeClose();

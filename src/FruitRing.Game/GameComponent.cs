@@ -56,6 +56,30 @@ public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
         GMain.UnloadResourcesSW = Requests.Requested;
     }
 
+    /// <summary>
+    /// Opens a screen that offers fresh credits (no money left, or leaving without money): the
+    /// double-up lamps go dark, the banner hides, the exit clip plays through this object,
+    /// Start and Exit lock and the bets leave the table. Shared by the step machine's no-money
+    /// check and the exit dialog's Yes.
+    /// </summary>
+    protected void OpenRefillScreen(string template, string exitClip)
+    {
+        SLight_Ani.SW = RevealStates.Hide;
+        SLight_LR.SW[Sides.Small] = SideLampStates.Off;
+        SLight_LR.SW[Sides.Big] = SideLampStates.Off;
+        Runtime.Instantiate(template);
+        SCallCS.CallAdBanner = BannerRequests.Hide;
+        PlayClip(exitClip);
+        GMain.ButtonExitCanP = Locks.Locked;
+        GMain.ButtonStartCanP = Locks.Locked;
+        for (int k = 0; k < 9; k++)
+        {
+            GMain.Bet[k] = 0;
+            SLight.SW[k] = LightStates.Hidden;
+        }
+        GMain.TotalBet = 0;
+    }
+
     /// <summary>Sets the object's z, keeping x and y.</summary>
     protected void SetZ(float z)
     {

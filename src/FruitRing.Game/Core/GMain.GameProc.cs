@@ -15,10 +15,15 @@ public sealed partial class GMain
         return true;
     }
 
+    /// <summary>
+    /// The step machine, one step per tick. Each step says who moves it on: the step itself, or
+    /// the button, the chase, the draw or the transfer that it waits for.
+    /// </summary>
     void Game_Proc()
     {
         switch (GMain.GameStep)
         {
+            // Moves itself on, in its first tick.
             case GameSteps.Begin:
                 GMain.ButtonStartCanP = GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Locked;
                 SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
@@ -29,10 +34,14 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.Betting;
                 break;
 
+            // Waits for Start; the Start button moves it on (to Chase). A new layout begun at NextPlay comes here.
             case GameSteps.Betting:
                 AutoStart();
                 break;
 
+            // Chase: nothing to do here; the lamp chase moves it on (to Result) when it stops.
+
+            // Moves itself on: Win, a once-more award or NoWin.
             case GameSteps.Result:
                 ChkScore();
                 if (GMain.WinPaid != 0)
@@ -49,6 +58,7 @@ public sealed partial class GMain
                 else GMain.GameStep = GameSteps.NoWin;
                 break;
 
+            // Moves itself on after 0.3 s.
             case GameSteps.NoWin:
                 if (!Wait(0.3f)) return;
                 Play(NoWin);
@@ -59,12 +69,14 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.NextPlay;
                 break;
 
+            // Waits for Start (to Betting, then Chase) or a bet (to Betting); both buttons move it on.
             case GameSteps.NextPlay:
                 // The auto Start's wait returns from the step, so the no-money check waits with it.
                 if (!AutoStart()) return;
                 NoMoneyCheck();
                 break;
 
+            // Waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on.
             case GameSteps.WinOffer:
                 BigSmallLED_Proc(0);
                 if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
@@ -75,11 +87,13 @@ public sealed partial class GMain
                 }
                 break;
 
+            // Moves itself on.
             case GameSteps.Collect:
                 StopSound();
                 GMain.GameStep = GameSteps.Collected;
                 break;
 
+            // Moves itself on once the win transfer has cleared WinPaidCanToCredit.
             case GameSteps.Collected:
                 if (GMain.WinPaidCanToCredit != 0) return;
                 if (!RepeatBetPreparation() && GMain.NowIsAuto == 1) GMain.NowIsAuto = 0;
@@ -91,6 +105,7 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.NextPlay;
                 break;
 
+            // Moves itself on.
             case GameSteps.GambleBig:
                 SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.On;
                 SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.Off;
@@ -99,6 +114,7 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.DoubleUpDraw;
                 break;
 
+            // Moves itself on.
             case GameSteps.GambleSmall:
                 SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.Off;
                 SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.On;
@@ -107,10 +123,12 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.DoubleUpDraw;
                 break;
 
+            // The draw (BigSmallBox_Proc) moves it on, once the reveal has finished.
             case GameSteps.DoubleUpDraw:
                 BigSmallBox_Proc();
                 break;
 
+            // Moves itself on: won or lost.
             case GameSteps.DoubleUpVerdict:
             {
                 int lamp = GMain.BigSmallSW == 1 ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
@@ -123,6 +141,7 @@ public sealed partial class GMain
                 break;
             }
 
+            // Moves itself on after 0.1 s.
             case GameSteps.DoubleUpWon:
                 if (!Wait(0.1f)) return;
                 GMain.WinPaid = SaturatingAdd(GMain.WinPaid, GMain.WinPaid);
@@ -134,6 +153,7 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.WinOffer;
                 break;
 
+            // Moves itself on.
             case GameSteps.DoubleUpLost:
                 GMain.WinPaid = 0;
                 SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
@@ -142,25 +162,30 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.NoWin;
                 break;
 
+            // Moves itself on after 0.3 s.
             case GameSteps.OnceMoreLow:
                 if (!OnceMoreAward(Tables.ClearedByA.First, Tables.ClearedByA.Last)) return;
                 GMain.GameStep = GameSteps.OnceMoreLowReady;
                 break;
 
+            // Both wait for Start of the free run; the Start button moves it on (to Chase).
             case GameSteps.OnceMoreLowReady:
             case GameSteps.OnceMoreHighReady:
                 AutoStart();
                 break;
 
+            // Moves itself on after 0.3 s.
             case GameSteps.OnceMoreHigh:
                 if (!OnceMoreAward(Tables.ClearedByB.First, Tables.ClearedByB.Last)) return;
                 GMain.GameStep = GameSteps.OnceMoreHighReady;
                 break;
 
+            // Moves itself on.
             case GameSteps.Win:
                 GMain.GameStep = GameSteps.ReelVerdict;
                 break;
 
+            // Moves itself on once the reel has a verdict (SRoll.RollStep).
             case GameSteps.ReelVerdict:
                 if (SRoll.RollStep == RollSteps.WinShown)
                 {
@@ -170,12 +195,14 @@ public sealed partial class GMain
                 else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin) GMain.GameStep = GameSteps.WinTune;
                 break;
 
+            // Moves itself on after 1.5 s.
             case GameSteps.ReelWinBanner:
                 if (!Wait(1.5f)) return;
                 RollWinToWinPaid = 1;
                 GMain.GameStep = GameSteps.ReelWinCounted;
                 break;
 
+            // Moves itself on once the reel-win transfer has cleared RollWinToWinPaid.
             case GameSteps.ReelWinCounted:
                 if (RollWinToWinPaid != 0) return;
                 SRollWin.SW = BannerStates.Closed;
@@ -194,6 +221,7 @@ public sealed partial class GMain
                 else GMain.GameStep = GameSteps.WinTune;
                 break;
 
+            // Moves itself on once the BAR counters are idle again.
             case GameSteps.Bar50Counted:
                 if (SBAR50100.SW != BarCodes.Idle) return;
                 if (GMain.BAR50Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
@@ -203,6 +231,7 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.Bar50Jackpot;
                 break;
 
+            // Moves itself on once the BAR counters are idle again.
             case GameSteps.Bar100Counted:
                 if (SBAR50100.SW != BarCodes.Idle) return;
                 if (GMain.BAR100Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
@@ -212,6 +241,7 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.Bar100Jackpot;
                 break;
 
+            // Moves itself on once the BAR lamps have flashed.
             case GameSteps.Bar50Jackpot:
                 if (SBAR50100.SW != BarCodes.Idle) return;
                 SBAR50100.SW = BarCodes.Refresh;
@@ -220,6 +250,7 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.JackpotBanner;
                 break;
 
+            // Moves itself on once the BAR lamps have flashed.
             case GameSteps.Bar100Jackpot:
                 if (SBAR50100.SW != BarCodes.Idle) return;
                 SBAR50100.SW = BarCodes.Refresh;
@@ -228,18 +259,21 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.JackpotBanner;
                 break;
 
+            // Moves itself on after 1.5 s.
             case GameSteps.JackpotBanner:
                 if (!Wait(1.5f)) return;
                 RollWinToWinPaid = 1;
                 GMain.GameStep = GameSteps.JackpotCounted;
                 break;
 
+            // Moves itself on once the reel-win transfer has cleared RollWinToWinPaid.
             case GameSteps.JackpotCounted:
                 if (RollWinToWinPaid != 0) return;
                 SRollWin.SW = BannerStates.Closed;
                 GMain.GameStep = GameSteps.WinTune;
                 break;
 
+            // Moves itself on.
             case GameSteps.WinTune:
                 Sound.Clip = WinTune();
                 if (GMain.FinLED == 0)
@@ -330,19 +364,7 @@ public sealed partial class GMain
             return;
         }
         NoMoneyCount = 0;
-        SLight_Ani.SW = RevealStates.Hide;
-        SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Off;
-        Runtime.Instantiate(Templates.NoMoney);
-        SCallCS.CallAdBanner = BannerRequests.Hide;
-        Play(Exit);
-        GMain.ButtonExitCanP = Locks.Locked;
-        GMain.ButtonStartCanP = Locks.Locked;
-        for (int k = 0; k < 9; k++)
-        {
-            GMain.Bet[k] = 0;
-            SLight.SW[k] = LightStates.Hidden;
-        }
-        GMain.TotalBet = 0;
+        OpenRefillScreen(Templates.NoMoney, Exit);
     }
 
     internal static int SaturatingMultiply(int a, int b)
