@@ -94,7 +94,10 @@ public static class PlayCommand
         var adView = new AdView(ads, book, text, renderer);
         var help = new HelpOverlay(text, book, renderer);
         var keys = new KeyTaps();
-        var pointer = new PointerFeed(rt, keys);
+        var clicks = new MouseClicks();
+        var touchScreen = new RaylibTouches();
+        var contacts = new List<Contact>();
+        var pointer = new PointerFeed(rt);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
@@ -131,16 +134,20 @@ public static class PlayCommand
             // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
+            var mouse = clicks.Poll();
+            contacts.Clear();
+            touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
             if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
             bool helpWasUp = help.Shown;
-            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && IsMouseButtonPressed(MouseButton.Left))) help.Shown = !help.Shown;
-            // Esc closes the ad or the help page first, and then does nothing else until it is let go.
+            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
+            // Esc closes the help page, or the ad once its countdown is over as its close button
+            // does, and then does nothing else until it is let go.
             if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
             {
-                ads.Close();
+                if (ads.CanClose) ads.Close();
                 help.Shown = false;
                 escapeHeld = true;
             }
@@ -152,15 +159,14 @@ public static class PlayCommand
             // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
-            if (adView.HandleInput() || helpWasUp) rt.Pointer.Clear();
-            else pointer.Fill(keysAllowed: !alt && !escapeHeld);
+            if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
+            else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
                 rt.Frame(dt);
                 rt.Ads.Update();
-                // A press belongs to the first tick; the later ones of a turbo frame only hold.
-                rt.Pointer.MouseDown = false;
+                pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
 

@@ -52,7 +52,7 @@ public static class SoakCommand
         else if (journal is not null)
         {
             var memory = new MemoryStore();
-            memory.Values["Credit"] = options.StartCredits;
+            memory.Values[StoreKeys.Credit] = options.StartCredits;
             var store = new JournalStore(memory, journal);
             options.OpenStore = () => store;
         }

@@ -297,11 +297,15 @@ public static class Cabinet
             return o;
         });
 
-    /// <summary>An overlay's picture; its collider takes the pointer, so the machine behind it does not react.</summary>
+    /// <summary>
+    /// An overlay's picture; its collider takes the pointer, so the machine behind it does not
+    /// react, and in the window it owns the input while it is up (only its buttons take presses).
+    /// </summary>
     static SceneObject Overlay(Runtime rt, string name, float x, float y, float z, float w, float h, string[] pictures)
     {
         var o = Picture(rt, name, x, y, z, w, h, pictures);
         o.HasCollider = true;
+        o.Modal = true;
         return o;
     }
 

@@ -8,7 +8,7 @@ namespace FruitRing.Platform;
 public static class SaveFileCheck
 {
     /// <summary>The keys the game keeps between launches.</summary>
-    public static readonly string[] GameKeys = ["Credit", "BAR50Num", "BAR100Num", "RollCount", "RollGet50BarNum"];
+    public static readonly string[] GameKeys = [StoreKeys.Credit, StoreKeys.Bar50, StoreKeys.Bar100, StoreKeys.RollCount, StoreKeys.RollGet50BarNum];
 
     /// <summary>The credits every launch starts with at least.</summary>
     public const int MinimumCredits = 5000;
@@ -21,8 +21,8 @@ public static class SaveFileCheck
         // A file with nothing usable left has already been reported as damaged and starts afresh.
         if (store.Keys.Count == 0) return findings;
 
-        if (store.HasKey("Credit") && store.GetInt("Credit") < 0)
-            findings.Add($"Credit is {store.GetInt("Credit")}; the game starts with {MinimumCredits}");
+        if (store.HasKey(StoreKeys.Credit) && store.GetInt(StoreKeys.Credit) < 0)
+            findings.Add($"Credit is {store.GetInt(StoreKeys.Credit)}; the game starts with {MinimumCredits}");
 
         var missing = GameKeys.Where(k => !store.HasKey(k)).ToArray();
         if (missing.Length > 0)

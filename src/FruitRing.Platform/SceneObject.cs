@@ -45,6 +45,11 @@ public sealed class SceneObject
     public Material? Material;
 
     public bool HasCollider;
+    /// <summary>
+    /// A dialog or full-screen overlay that owns the input while it is up: a host that covers the
+    /// scene for its pointer lets through only presses on this object's own children.
+    /// </summary>
+    public bool Modal;
     public AudioSource? Audio;
     public Camera? Camera;
     public bool KeepAcrossLoads;

@@ -9,9 +9,10 @@ namespace FruitRing.Desktop.Tests;
 
 /// <summary>
 /// The real window under a virtual X server, driven by real X input: the welcome screen, a bet,
-/// a play, the win collected, the exit dialog answered No and then Yes, and the quit button.
-/// The save file is checked after each stage. Skipped, with the reason, where Xvfb or xdotool
-/// is missing.
+/// a play, the win collected, a click under the open exit dialog, the dialog answered No and
+/// then Yes, and the quit button, once with instant clicks (down and up at once, as a touchpad
+/// tap) and once with held ones. The save file is checked after each stage. Skipped, with the
+/// reason, where Xvfb or xdotool is missing.
 /// </summary>
 public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 {
@@ -165,8 +166,10 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, saved["BAR50Num"]);
     });
 
-    [SkippableFact]
-    public void APlayerPlaysARoundInTheRealWindowAndQuits() => WithXvfb(display =>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayerPlaysARoundInTheRealWindowAndQuits(bool instantClicks) => WithXvfb(display =>
     {
         var xdotool = OnPath("xdotool")!;
         var layout = Layout();
@@ -194,12 +197,17 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
                 Tool(display, xdotool, "mousemove", "--window", window, x.ToString(), y.ToString());
                 Thread.Sleep(300);
             }
+            // An instant click goes down and up between two frames; a held one stays down for 0.2 s.
             void Click(string name)
             {
                 Move(name);
-                Tool(display, xdotool, "mousedown", "1");
-                Thread.Sleep(100);
-                Tool(display, xdotool, "mouseup", "1");
+                if (instantClicks) Tool(display, xdotool, "click", "1");
+                else
+                {
+                    Tool(display, xdotool, "mousedown", "1");
+                    Thread.Sleep(200);
+                    Tool(display, xdotool, "mouseup", "1");
+                }
                 Thread.Sleep(200);
             }
 
@@ -207,28 +215,29 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             var saved = WaitForSave(data, s => s.ContainsKey("Credit"), 30_000, "start-up");
             Assert.Equal(5000, saved["Credit"]);
 
-            // The Go button comes into view after 5 s. Space presses it; with the welcome gone
-            // it would be Start, which stays locked without a bet, so a spare press is harmless.
-            Thread.Sleep(5000);
-            for (int i = 0; i < 6; i++)
-            {
-                Tool(display, xdotool, "windowfocus", "--sync", window);
-                Tool(display, xdotool, "key", "--window", window, "space");
-                Thread.Sleep(1000);
-            }
-            Thread.Sleep(2000);
+            // The Go button comes into view after 5 s; 0.8 s after its click the welcome screen
+            // shows its second picture and closes a second later.
+            Thread.Sleep(6500);
+            Click(ObjectNames.WelcomeGo);
+            Thread.Sleep(3000);
 
-            // A bet held for about a second, then Start: the start stores the credits less the bet.
-            Move(ObjectNames.BetButtons[2]);
-            Tool(display, xdotool, "mousedown", "1");
-            Thread.Sleep(1000);
-            Tool(display, xdotool, "mouseup", "1");
-            Thread.Sleep(300);
+            // A bet, then Start: the start stores the credits less the bet. An instant click is
+            // one bet step; a bet button held for about a second makes several.
+            if (instantClicks) Click(ObjectNames.BetButtons[2]);
+            else
+            {
+                Move(ObjectNames.BetButtons[2]);
+                Tool(display, xdotool, "mousedown", "1");
+                Thread.Sleep(1000);
+                Tool(display, xdotool, "mouseup", "1");
+                Thread.Sleep(300);
+            }
             Click(ObjectNames.Start);
-            saved = WaitForSave(data, s => s["Credit"] < 5000, 10_000, "the start of the play");
+            saved = WaitForSave(data, s => s["Credit"] < 5000, 10_000, "the start of the play (after Go, a bet and Start)");
             int bet = 5000 - saved["Credit"];
             output.WriteLine($"bet {bet}");
-            Assert.InRange(bet, 1, 50);
+            if (instantClicks) Assert.Equal(1, bet);
+            else Assert.InRange(bet, 2, 50);
 
             // A screenshot while playing: the cabinet is drawn, not a blank screen.
             if (OnPath("import") is { } import)
@@ -255,9 +264,15 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             Assert.True(win >= 0 && win % bet == 0, $"credits {saved["Credit"]} after a bet of {bet}: not the credits less the bet plus a multiple of it");
             int credits = saved["Credit"];
 
-            // Exit, No: the dialog closes and nothing changes.
+            // Exit, then clicks under the open dialog: Start (unlocked, it would pay for the layout
+            // on the table again and store the credits) and a bet button change nothing. No closes
+            // the dialog and nothing changes.
             Click(ObjectNames.Exit);
             Thread.Sleep(2000);
+            Click(ObjectNames.Start);
+            Click(ObjectNames.BetButtons[5]);
+            Thread.Sleep(1500);
+            Assert.Equal(credits, Saved(data)!["Credit"]);
             Click(ObjectNames.No);
             Thread.Sleep(2000);
             Assert.Equal(credits, Saved(data)!["Credit"]);

@@ -56,11 +56,11 @@ public sealed class AdView
     }
 
     /// <summary>Handles the close button's click; true when an interstitial is up (the game gets no pointer then).</summary>
-    public bool HandleInput()
+    public bool HandleInput(Input.MouseFrame mouse)
     {
         if (sdk.Showing is null) return false;
-        if (sdk.CanClose && IsMouseButtonPressed(MouseButton.Left)
-            && CheckCollisionPointRec(GetMousePosition(), CloseButton(CurrentCamera!)))
+        if (sdk.CanClose && mouse.Pressed && CurrentCamera is not null
+            && CheckCollisionPointRec(mouse.Position, CloseButton(CurrentCamera)))
             sdk.Close();
         return true;
     }

@@ -3,11 +3,20 @@ using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Input;
 
+/// <summary>The keyboard as the pointer path asks about it.</summary>
+public interface IKeys
+{
+    /// <summary>Went down in this frame.</summary>
+    bool Pressed(KeyboardKey key);
+    /// <summary>Down now, or tapped during this frame.</summary>
+    bool Down(KeyboardKey key);
+}
+
 /// <summary>
 /// Keys pressed this frame, including taps so short that the key went down and up again between
 /// two frames (the key state alone misses those).
 /// </summary>
-public sealed class KeyTaps
+public sealed class KeyTaps : IKeys
 {
     readonly bool[] tapped = new bool[512];
 

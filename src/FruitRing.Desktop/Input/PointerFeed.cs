@@ -1,22 +1,29 @@
 using System.Numerics;
 using FruitRing.Platform;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Input;
 
-/// <summary>Fills the game's pointer each frame from the mouse, or from a bound key over its button's centre.</summary>
+/// <summary>
+/// Fills the game's pointer each frame from the mouse, the touch screen and the bound keys (a key
+/// presses at its button's centre). While a dialog or a full-screen overlay is up it owns the
+/// input: only presses that land on its own buttons get through, from any of the three.
+/// </summary>
 public sealed class PointerFeed
 {
-    readonly Func<string, bool> exists;
-    readonly Runtime rt;
-    readonly KeyTaps keys;
+    /// <summary>How close, in window pixels, a touch point must be to the held mouse to be the same contact.</summary>
+    const float SameContact = 1f;
 
-    public PointerFeed(Runtime rt, KeyTaps keys)
+    readonly Runtime rt;
+    readonly Func<string, bool> usable;
+    readonly TouchTracker tracker = new();
+    readonly List<Contact> fingers = new();
+    readonly List<Touch> touches = new();
+
+    public PointerFeed(Runtime rt)
     {
         this.rt = rt;
-        this.keys = keys;
-        exists = name => this.rt.Find(name) is not null;
+        usable = name => CentreOf(this.rt, name) is Vector2 at && Reaches(at);
     }
 
     /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
@@ -28,26 +35,72 @@ public sealed class PointerFeed
         return rt.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
     }
 
-    /// <param name="keysAllowed">False while Alt is held (Alt+Enter is fullscreen) or the help is up.</param>
-    public void Fill(bool keysAllowed)
+    /// <summary>
+    /// Whether a press at a window point may reach the game: always, unless an overlay that owns
+    /// the input is up and the nearest object there is not one of its buttons.
+    /// </summary>
+    public bool Reaches(Vector2 screen)
+    {
+        bool modal = false;
+        foreach (var o in rt.Objects)
+            if (o.Modal && !o.IsDestroyed) { modal = true; break; }
+        if (!modal) return true;
+        var hit = rt.Raycast(rt.MainCamera.ScreenPointToRay(screen), 1000);
+        return hit?.Parent is { Modal: true };
+    }
+
+    /// <param name="keys">Null while keys do not press buttons (Alt held for Alt+Enter, Esc still held after closing a page).</param>
+    public void Fill(MouseFrame mouse, IReadOnlyList<Contact> contacts, IKeys? keys)
     {
         var p = rt.Pointer;
         p.Clear();
-        if (keysAllowed)
+        if (!(keys is not null && FillFromKeys(p, keys)) && mouse.Held && Reaches(mouse.Position))
         {
-            foreach (var binding in KeyboardMap.Bindings)
-            {
-                if (!keys.Down(binding.Key)) continue;
-                var name = KeyboardMap.Target(binding.Key, exists);
-                if (name is null || CentreOf(rt, name) is not Vector2 at) continue;
-                p.MousePosition = at;
-                p.MouseHeld = true;
-                p.MouseDown = keys.Pressed(binding.Key);
-                return;
-            }
+            p.MousePosition = mouse.Position;
+            p.MouseHeld = true;
+            p.MouseDown = mouse.Pressed;
         }
-        p.MousePosition = GetMousePosition();
-        p.MouseDown = IsMouseButtonPressed(MouseButton.Left);
-        p.MouseHeld = IsMouseButtonDown(MouseButton.Left);
+
+        // A touch screen that also moves the mouse reports one finger twice: the mouse counts.
+        fingers.Clear();
+        foreach (var c in contacts)
+            if (!mouse.Held || Vector2.Distance(c.Position, mouse.Position) > SameContact) fingers.Add(c);
+        touches.Clear();
+        tracker.Update(fingers, touches);
+        foreach (var t in touches)
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled || Reaches(t.Position)) p.Touches.Add(t);
+    }
+
+    /// <summary>A bound key that is down holds (and, in its first frame, presses) its button; false when none is.</summary>
+    bool FillFromKeys(PointerState p, IKeys keys)
+    {
+        foreach (var binding in KeyboardMap.Bindings)
+        {
+            if (!keys.Down(binding.Key)) continue;
+            var name = KeyboardMap.Target(binding.Key, usable);
+            if (name is null || CentreOf(rt, name) is not Vector2 at) continue;
+            p.MousePosition = at;
+            p.MouseHeld = true;
+            p.MouseDown = keys.Pressed(binding.Key);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// After the first game tick of a displayed frame (turbo runs several): a press belongs to
+    /// that first tick, the later ones only hold.
+    /// </summary>
+    public void AfterFirstTick()
+    {
+        var p = rt.Pointer;
+        p.MouseDown = false;
+        var list = p.Touches;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var t = list[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) list.RemoveAt(i);
+            else if (t.Phase == TouchPhase.Began) list[i] = t with { Phase = TouchPhase.Stationary };
+        }
     }
 }

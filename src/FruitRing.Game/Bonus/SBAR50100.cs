@@ -1,3 +1,5 @@
+using FruitRing.Platform;
+
 namespace FruitRing.Game;
 
 /// <summary>
@@ -63,39 +65,45 @@ public sealed class SBAR50100 : GameComponent
                     if (GMain.BAR50Num >= n + 1) SBAR50100.Num[n] = 1;
                     if (GMain.BAR100Num >= n + 1) SBAR50100.Num[3 + n] = 1;
                 }
-                store.SetInt("BAR50Num", GMain.BAR50Num);
-                store.SetInt("BAR100Num", GMain.BAR100Num);
+                store.SetInt(StoreKeys.Bar50, GMain.BAR50Num);
+                store.SetInt(StoreKeys.Bar100, GMain.BAR100Num);
                 SBAR50100.SW = BarCodes.Idle;
                 break;
 
             case BarCodes.Count50:
-                GMain.BAR50Num = Counted(GMain.BAR50Num);
-                store.SetInt("BAR50Num", GMain.BAR50Num);
-                StartCountFlash(0, GMain.BAR50Num);
-                SBAR50100.SW = BarCodes.Counting50;
+                CountLine(ref GMain.BAR50Num, StoreKeys.Bar50, 0, BarCodes.Counting50);
                 break;
 
             case BarCodes.Count100:
-                GMain.BAR100Num = Counted(GMain.BAR100Num);
-                store.SetInt("BAR100Num", GMain.BAR100Num);
-                StartCountFlash(3, GMain.BAR100Num);
-                SBAR50100.SW = BarCodes.Counting100;
+                CountLine(ref GMain.BAR100Num, StoreKeys.Bar100, 3, BarCodes.Counting100);
                 break;
 
             case BarCodes.Jackpot50:
-                for (int n = 0; n < 3; n++) SBAR50100.Flash[n] = 1;
-                GMain.BAR50Num = 0;
-                store.SetInt("BAR50Num", GMain.BAR50Num);
-                SBAR50100.SW = BarCodes.Jackpot50Flashing;
+                ResetForJackpot(ref GMain.BAR50Num, StoreKeys.Bar50, 0, BarCodes.Jackpot50Flashing);
                 break;
 
             case BarCodes.Jackpot100:
-                for (int n = 3; n < 6; n++) SBAR50100.Flash[n] = 1;
-                GMain.BAR100Num = 0;
-                store.SetInt("BAR100Num", GMain.BAR100Num);
-                SBAR50100.SW = BarCodes.Jackpot100Flashing;
+                ResetForJackpot(ref GMain.BAR100Num, StoreKeys.Bar100, 3, BarCodes.Jackpot100Flashing);
                 break;
         }
+    }
+
+    /// <summary>One more line on the counter whose lamps start at first: stored, its lamp flashes, the request is busy.</summary>
+    void CountLine(ref int counter, string key, int first, int busy)
+    {
+        counter = Counted(counter);
+        Runtime.Store.SetInt(key, counter);
+        StartCountFlash(first, counter);
+        SBAR50100.SW = busy;
+    }
+
+    /// <summary>A jackpot: the counter's three lamps flash and it starts again from 0, stored at once.</summary>
+    void ResetForJackpot(ref int counter, string key, int first, int busy)
+    {
+        for (int n = first; n < first + 3; n++) SBAR50100.Flash[n] = 1;
+        counter = 0;
+        Runtime.Store.SetInt(key, counter);
+        SBAR50100.SW = busy;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitRing.Platform;
 
 namespace FruitRing.Game;
 
@@ -203,7 +204,7 @@ public sealed class SRoll : GameComponent
         if (!(r < t.ReelWinBelow && !onceMore))
         {
             GMain.RollCount += 1;
-            store.SetInt("RollCount", GMain.RollCount);
+            store.SetInt(StoreKeys.RollCount, GMain.RollCount);
             pic[0] = random.Range(1, 10);
             int r2 = random.Range(0, 5);
             if (r2 == 0 && !onceMore) pic[1] = pic[0];
@@ -216,7 +217,7 @@ public sealed class SRoll : GameComponent
 
         GMain.RollCount += 1;
         if (GMain.RollCount > 10_000_000) GMain.RollCount -= 10_000_000;
-        store.SetInt("RollCount", GMain.RollCount);
+        store.SetInt(StoreKeys.RollCount, GMain.RollCount);
 
         int a = random.Range(0, t.ShapeRange);
         if (a < t.ShapeZeroAny)
@@ -238,7 +239,7 @@ public sealed class SRoll : GameComponent
             if (d >= MachineTables.Bar50Symbol)
             {
                 GMain.RollGet50BarNum = 1000;
-                store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
+                store.SetInt(StoreKeys.RollGet50BarNum, GMain.RollGet50BarNum);
             }
         }
 
@@ -247,7 +248,7 @@ public sealed class SRoll : GameComponent
         if (GMain.RollCount >= GMain.RollGet50BarNum && GMain.RollGet50BarNum != 1000)
         {
             GMain.RollGet50BarNum = 1000;
-            store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
+            store.SetInt(StoreKeys.RollGet50BarNum, GMain.RollGet50BarNum);
             pic[0] = pic[1] = pic[2] = MachineTables.Bar50Symbol;
         }
     }

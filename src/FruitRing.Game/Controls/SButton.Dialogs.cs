@@ -29,27 +29,17 @@ public sealed partial class SButton
         PlayClip(pello9);
     }
 
-    void NoMoneyYesRelease()
-    {
-        RefillCredits();
-        SNoMoney.SW = OverlayStates.CloseRequested;
-        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-        Runtime.Instantiate(Templates.VestraLogo);
-    }
+    void NoMoneyYesRelease() => RefillAndClose(ref SNoMoney.SW);
 
+    /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
     void ExitNoMoneyYesPress()
     {
         GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
         PlayClip(pello9);
     }
 
-    void ExitNoMoneyYesRelease()
-    {
-        RefillCredits();
-        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-        SExitNoMoney.SW = OverlayStates.CloseRequested;
-        Runtime.Instantiate(Templates.VestraLogo);
-    }
+    void ExitNoMoneyYesRelease() => RefillAndClose(ref SExitNoMoney.SW);
 
     void ExitNoMoneyNoPress()
     {
@@ -61,12 +51,12 @@ public sealed partial class SButton
 
     void ExitNoMoneyNoRelease()
     {
-        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-        Runtime.Instantiate(Templates.ThankYou);
+        OpenThankYou();
         SExitNoMoney.SW = OverlayStates.CloseRequested;
     }
 
-    void GoPress()
+    /// <summary>The press of Go and of the quit button: the click, and the hold time counted from now.</summary>
+    void ClickFromStart()
     {
         Count = 0;
         PlayClip(pello9);
@@ -80,19 +70,29 @@ public sealed partial class SButton
         CloseSelf();
     }
 
-    void QuitPress()
+    void QuitRelease() => Runtime.App.Quit();
+
+    /// <summary>A refill screen's yes: fresh credits, the screen closes, the interstitial and the logo show.</summary>
+    void RefillAndClose(ref int overlay)
     {
-        Count = 0;
-        PlayClip(pello9);
+        RefillCredits();
+        overlay = OverlayStates.CloseRequested;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        Runtime.Instantiate(Templates.VestraLogo);
     }
 
-    void QuitRelease() => Runtime.App.Quit();
+    /// <summary>Leaving: the interstitial shows and the thank-you screen opens.</summary>
+    void OpenThankYou()
+    {
+        SCallCS.CallAdInterstitial = InterstitialRequests.Show;
+        Runtime.Instantiate(Templates.ThankYou);
+    }
 
     /// <summary>The balance is replaced by a fresh minimum, not added to.</summary>
     void RefillCredits()
     {
         GMain.Credits = SaveFileCheck.MinimumCredits * GMain.D1or10or100;
-        Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
+        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
         GMain.ButtonExitCanP = Locks.Open;
     }
 
@@ -103,15 +103,14 @@ public sealed partial class SButton
     void ExitDecision()
     {
         var store = Runtime.Store;
-        if (store.HasKey("Credit") && store.GetInt("Credit") < SaveFileCheck.MinimumCredits)
+        if (store.HasKey(StoreKeys.Credit) && store.GetInt(StoreKeys.Credit) < SaveFileCheck.MinimumCredits)
         {
             SExitGame.Step = ExitDialogSteps.CloseRequested;
             OpenRefillScreen(Templates.ExitNoMoney, Exit);
         }
         else
         {
-            SCallCS.CallAdInterstitial = InterstitialRequests.Show;
-            Runtime.Instantiate(Templates.ThankYou);
+            OpenThankYou();
             SExitGame.Step = ExitDialogSteps.CloseRequested;
         }
     }

@@ -1,3 +1,5 @@
+using FruitRing.Platform;
+
 namespace FruitRing.Game;
 
 // The play buttons: Exit, Score, Big, Small, Start and Auto.
@@ -96,7 +98,7 @@ public sealed partial class SButton
             if (SRoll.RollCanPlay == 1) SRoll.RollStep = RollSteps.DrawRequested;
             GMain.GameStep = GameSteps.Chase;
         }
-        Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
+        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
     }
 
     /// <summary>Start, exit and every bet stay locked until the step machine unlocks them after the play.</summary>

@@ -64,9 +64,9 @@ public sealed partial class SButton : GameComponent
         new(ExitNoMoneyNoRole, ObjectNames.ExitNoMoneyNo, 0.8f, Blink.Buttons, g => ref g.ButtonExitNoMoneyNoSW, g => g.ButtonExitNoMoneyNoCanP,
             b => b.ExitNoMoneyNoPress(), b => b.ExitNoMoneyNoRelease()),
         new(GoRole, ObjectNames.WelcomeGo, 0.8f, Blink.Buttons, g => ref g.ButtonWelcomeGoSW, null,
-            b => b.GoPress(), b => b.GoRelease(), b => b.WelcomeGoIntoView()),
+            b => b.ClickFromStart(), b => b.GoRelease(), b => b.WelcomeGoIntoView()),
         new(QuitRole, ObjectNames.TksExit, 0.8f, Blink.Buttons, g => ref g.ButtonTksExitSW, null,
-            b => b.QuitPress(), b => b.QuitRelease(), b => b.TksExitIntoView()),
+            b => b.ClickFromStart(), b => b.QuitRelease(), b => b.TksExitIntoView()),
         new(StartRole, ObjectNames.Start, 0.2f, Blink.Buttons, g => ref g.ButtonStartSW, g => g.ButtonStartCanP,
             b => b.StartPress()),
     ];
@@ -118,12 +118,18 @@ public sealed partial class SButton : GameComponent
     /// <summary>The role's lock L; a role without one always counts as open.</summary>
     int Lock(Role c) => c.L?.Invoke(GMain) ?? Locks.Open;
 
+    /// <summary>The buttons of the exit and no-money dialogs, whose presses lock the whole dialog.</summary>
+    bool IsDialogAnswer() => Name >= YesRole && Name <= ExitNoMoneyNoRole;
+
     int FlashOf(Blink f) => f == Blink.ExitDialog ? SExitGame.FlashSW : SButton.FlashSW;
 
     void PressCycle(Role c)
     {
         // The role, and with it the switch, stays the same through the actions.
         ref int sw = ref c.S!(GMain);
+        // A dialog takes one answer: a press that arrived in the same frame as the other button's,
+        // and found its lock closed by that press, is dropped.
+        if (sw == PressStates.Pressed && IsDialogAnswer() && Lock(c) != Locks.Open) sw = PressStates.Idle;
         if (sw == PressStates.Pressed)
         {
             Show(2);

@@ -26,6 +26,12 @@ public sealed class SExitGame : GameComponent
                 SExitGame.FlashSW = SExitGame.FlashSW == 0 ? 1 : 0;
             }
         }
-        if (SExitGame.Step == ExitDialogSteps.CloseRequested) CloseSelf();
+        if (SExitGame.Step == ExitDialogSteps.CloseRequested)
+        {
+            CloseSelf();
+            // One dialog takes one answer: a press still running on either button goes with it.
+            GMain.ButtonYesSW = PressStates.Idle;
+            GMain.ButtonNoSW = PressStates.Idle;
+        }
     }
 }

@@ -16,6 +16,9 @@ public sealed class SExitNoMoney : GameComponent
         {
             CloseSelf();
             SExitNoMoney.SW = OverlayStates.None;
+            // One dialog takes one answer: a press still running on either button goes with it.
+            GMain.ButtonExitNoMoneyYesSW = PressStates.Idle;
+            GMain.ButtonExitNoMoneyNoSW = PressStates.Idle;
         }
     }
 }

@@ -15,6 +15,7 @@ public sealed class SNoMoney : GameComponent
         {
             CloseSelf();
             SNoMoney.SW = OverlayStates.None;
+            GMain.ButtonNoMoneyYesSW = PressStates.Idle;
         }
     }
 }

@@ -40,6 +40,7 @@ public sealed class SWelcome : GameComponent
                 SCallCS.CallAdBanner = BannerRequests.Show;
                 SCallCS.CallAdInterstitial = InterstitialRequests.Load;
                 CloseSelf();
+                GMain.ButtonWelcomeGoSW = PressStates.Idle;
             }
         }
     }

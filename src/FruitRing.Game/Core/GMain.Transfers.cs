@@ -1,3 +1,5 @@
+using FruitRing.Platform;
+
 namespace FruitRing.Game;
 
 // Win evaluation and the two counting transfers.
@@ -41,7 +43,7 @@ public sealed partial class GMain
             WinnerPaidCount = 0;
             GMain.WinPaidCanToCredit = 0;
             MainCount = 0;
-            Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
+            Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
             Sound.Loop = false;
         }
         if (Sound.Clip != pelloScore && GMain.WinPaidCanToCredit != 0)

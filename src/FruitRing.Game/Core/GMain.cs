@@ -81,25 +81,25 @@ public sealed partial class GMain : GameComponent
         Runtime.App.KeepScreenOn();
         GMain.GameStep = GameSteps.Begin;
 
-        if (store.HasKey("Credit")) GMain.Credits = store.GetInt("Credit");
+        if (store.HasKey(StoreKeys.Credit)) GMain.Credits = store.GetInt(StoreKeys.Credit);
         if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
-        store.SetInt("Credit", GMain.Credits);
+        store.SetInt(StoreKeys.Credit, GMain.Credits);
 
         GMain.D1or10or100 = 1;
         GMain.Credits *= GMain.D1or10or100;
 
-        if (store.HasKey("BAR50Num")) GMain.BAR50Num = store.GetInt("BAR50Num");
-        if (store.HasKey("BAR100Num")) GMain.BAR100Num = store.GetInt("BAR100Num");
+        if (store.HasKey(StoreKeys.Bar50)) GMain.BAR50Num = store.GetInt(StoreKeys.Bar50);
+        if (store.HasKey(StoreKeys.Bar100)) GMain.BAR100Num = store.GetInt(StoreKeys.Bar100);
         SBAR50100.SW = BarCodes.Refresh;
 
-        if (store.HasKey("RollCount")) GMain.RollCount = store.GetInt("RollCount");
+        if (store.HasKey(StoreKeys.RollCount)) GMain.RollCount = store.GetInt(StoreKeys.RollCount);
         if (GMain.RollCount == 0)
         {
-            store.SetInt("RollCount", 0);
+            store.SetInt(StoreKeys.RollCount, 0);
             GMain.RollGet50BarNum = Runtime.Random.Range(10, 20);
-            store.SetInt("RollGet50BarNum", GMain.RollGet50BarNum);
+            store.SetInt(StoreKeys.RollGet50BarNum, GMain.RollGet50BarNum);
         }
-        if (store.HasKey("RollGet50BarNum")) GMain.RollGet50BarNum = store.GetInt("RollGet50BarNum");
+        if (store.HasKey(StoreKeys.RollGet50BarNum)) GMain.RollGet50BarNum = store.GetInt(StoreKeys.RollGet50BarNum);
 
         Runtime.Instantiate(Templates.Welcome);
         Runtime.App.Log("Begin Game!");

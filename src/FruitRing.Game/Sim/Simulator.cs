@@ -79,7 +79,7 @@ public sealed class SimBot
     {
         this.options = options;
         var store = new MemoryStore();
-        store.Values["Credit"] = options.StartCredits;
+        store.Values[StoreKeys.Credit] = options.StartCredits;
         game = new HeadlessGame(seed, store, new GameSettings { Tables = options.Tables }, record: false);
         g = game.G;
         board = game.Board;

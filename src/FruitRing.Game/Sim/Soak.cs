@@ -160,7 +160,7 @@ public sealed class Soak
     {
         this.options = options;
         choice = new SeededRandom((long)options.Seed * 7919 + 17);
-        memory.Values["Credit"] = options.StartCredits;
+        memory.Values[StoreKeys.Credit] = options.StartCredits;
         report.MemoryGrowthLimit = options.MemoryGrowthLimit;
         report.MaxSecondsBetween122 = options.MaxSecondsBetween122;
     }
