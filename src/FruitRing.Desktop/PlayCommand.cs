@@ -62,7 +62,8 @@ public static class PlayCommand
         SetTargetFPS(60);
 
         var app = new DesktopApp();
-        var store = FileStore.Open(DataDirectory.Resolve(o.DataDir), Console.Error);
+        string dataDir = DataDirectory.Resolve(o.DataDir);
+        var store = FileStore.Open(dataDir, Console.Error);
         SaveFileCheck.Report(store, Console.Error);
         using var audio = SoundSystem.Open(Console.Error);
         long audioMs = clock.ElapsedMilliseconds;
@@ -79,6 +80,8 @@ public static class PlayCommand
         ads.Attach(rt);
         if (o.Review) ReviewMode.Apply(rt);
         var controller = FruitRingGame.ControllerOf(rt);
+        var board = FruitRingGame.BoardOf(rt);
+        var keeping = StatsKeeping.Open(dataDir, Console.Error);
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
@@ -92,7 +95,12 @@ public static class PlayCommand
         using var text = new NativeText(lettering);
         var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
-        var help = new HelpOverlay(text, book, renderer);
+        var payTable = new PayTableView(text, book);
+        // The return the machine's own tables give a layout, beside the return measured so far.
+        var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: controller.Tables).Rtp };
+        var help = new HelpOverlay(text, payTable, renderer);
+        var panels = new SidePanels(payTable, statsView);
+        var statsPage = new StatsPage(statsView, renderer);
         var keys = new KeyTaps();
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
@@ -118,8 +126,10 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                panels.Draw(cam, controller, keeping.Stats, text.MinPx);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
+                statsPage.Draw(cam, keeping.Stats, text.MinPx);
             }
             if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
             EndDrawing();
@@ -140,15 +150,18 @@ public static class PlayCommand
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
             if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
-            bool helpWasUp = help.Shown;
+            bool helpWasUp = help.Shown || statsPage.Shown;
             if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
-            // Esc closes the help page, or the ad once its countdown is over as its close button
-            // does, and then does nothing else until it is let go.
+            if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
+            if (statsPage.Shown) StatsPageKeys(statsPage, keys, keeping);
+            // Esc closes the help or statistics page, or the ad once its countdown is over as its
+            // close button does, and then does nothing else until it is let go.
             if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
-            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown))
+            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
                 if (ads.CanClose) ads.Close();
                 help.Shown = false;
+                statsPage.Shown = false;
                 escapeHeld = true;
             }
 
@@ -166,6 +179,7 @@ public static class PlayCommand
             {
                 rt.Frame(dt);
                 rt.Ads.Update();
+                if (!rt.Paused) keeping.AfterTick(board, dt);
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
@@ -189,6 +203,7 @@ public static class PlayCommand
         // However the game ends (the close button, a signal, the quit button), a win on offer or
         // being counted is the player's: it goes into the credits and is stored first.
         controller.CollectBeforeClose();
+        keeping.Save();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
@@ -205,6 +220,22 @@ public static class PlayCommand
         audio.Dispose();
         CloseWindow();
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
+    static void StatsPageKeys(StatsPage page, KeyTaps keys, StatsKeeping keeping)
+    {
+        if (!page.AskingReset)
+        {
+            if (keys.Pressed(KeyboardKey.R)) page.AskingReset = true;
+            return;
+        }
+        if (keys.Pressed(KeyboardKey.Y))
+        {
+            keeping.ResetAllTime();
+            page.AskingReset = false;
+        }
+        else if (keys.Pressed(KeyboardKey.N)) page.AskingReset = false;
     }
 
     /// <summary>The pictures the objects show now, painted before the first frame.</summary>

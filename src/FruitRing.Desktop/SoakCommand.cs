@@ -40,9 +40,13 @@ public static class SoakCommand
                 return Program.Fail($"cannot open the journal {journalPath}: {e.Message}");
             }
         }
+        StatsKeeping? keeping = null;
         if (dataDir is not null)
         {
             var dir = Path.GetFullPath(dataDir);
+            // The statistics are kept beside the save file, as the window keeps them.
+            var kept = keeping = StatsKeeping.Open(dir, Console.Error);
+            options.AfterFrame = (_, board) => kept.AfterTick(board, Soak.Step);
             options.OpenStore = () =>
             {
                 IIntStore store = FileStore.Open(dir, Console.Error);
@@ -67,6 +71,7 @@ public static class SoakCommand
         finally
         {
             journal?.Dispose();
+            keeping?.Save();
         }
         Console.Write(report.ToText());
         return report.Passed ? 0 : 1;

@@ -44,7 +44,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     public void FiftyKillsOfARunningSoakLeaveASoundSaveFile()
     {
         var random = new Random(20261223);
-        int absent = 0, latest = 0, oneBehind = 0, mostWrites = 0;
+        int absent = 0, latest = 0, oneBehind = 0, mostWrites = 0, statsSeen = 0;
         var clock = Stopwatch.StartNew();
         for (int kill = 0; kill < 50; kill++)
         {
@@ -67,6 +67,11 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
             var journal = ReadJournal(journalPath);
             mostWrites = Math.Max(mostWrites, journal.Count);
+            // The statistics beside it are written the same way: whole, or the one before.
+            var statsErrors = new StringWriter();
+            var stats = FiguresFile.Open(data, StatsKeeping.FileName, "the statistics file", "", statsErrors);
+            Assert.True(statsErrors.ToString() == "", $"kill {kill} after {delay} ms: {statsErrors}");
+            if (stats.Read.Count > 0) statsSeen++;
             var save = Path.Combine(data, FileStore.FileName);
             if (!File.Exists(save))
             {
@@ -87,7 +92,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             else Assert.Fail($"kill {kill} after {delay} ms: the save file matches neither the last write nor the one before ({journal.Count} writes)");
         }
         output.WriteLine($"50 kills in {clock.Elapsed.TotalSeconds:F1} s: {absent} before the first write, {latest} with the last write in the file, "
-                         + $"{oneBehind} with the write in flight lost, up to {mostWrites} writes journaled; every save file parsed");
+                         + $"{oneBehind} with the write in flight lost, up to {mostWrites} writes journaled; every save file parsed; {statsSeen} statistics files, every one sound");
         Assert.True(latest + oneBehind > 0, "no kill came after the first write");
     }
 

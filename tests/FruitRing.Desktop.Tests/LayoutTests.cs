@@ -13,6 +13,9 @@ public class LayoutTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(300, 1000)]
+    [InlineData(360, 640)]
+    [InlineData(1920, 1080)]
+    [InlineData(2160, 3840)]
     public void EveryButtonCentreMapsBackIntoItsOwnCollider(int w, int h)
     {
         var camera = CameraFor(w, h);
@@ -48,6 +51,34 @@ public class LayoutTests
         Assert.Equal((1280 - Cabinet.FrameWidth * scale) / 2, cabinet.X, 2);
         Assert.Equal(0, cabinet.Y, 2);
         Assert.Equal(720, cabinet.Height, 2);
+    }
+
+    /// <summary>The side panels use only the bars beside the cabinet: no named object of the cabinet lies under them.</summary>
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(3840, 2160, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(800, 720, false)]
+    [InlineData(540, 960, false)]
+    [InlineData(360, 640, false)]
+    public void SidePanelsSitBesideTheCabinetAndCoverNothingOfIt(int w, int h, bool panels)
+    {
+        var areas = FruitRing.Desktop.Render.SidePanels.Areas(CameraFor(w, h));
+        Assert.Equal(panels, areas is not null);
+        if (areas is not { } a) return;
+        foreach (var r in new[] { a.Left, a.Right })
+        {
+            Assert.True(r.Width >= FruitRing.Desktop.Render.SidePanels.MinWidth * 0.8f && r.Height > h * 0.8f, $"{r.Width}x{r.Height}");
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= w && r.Y + r.Height <= h, $"{r.X},{r.Y} {r.Width}x{r.Height} outside {w}x{h}");
+            // The panels stay clear of the cabinet's frame, and every object (the marquee's word and the
+            // reel strips run past it, clipped) shows only inside the frame.
+            var layout = SceneLayout.Compute(w, h);
+            var frame = layout.Single(e => e.Name == "Cabinet");
+            Assert.False(frame.X < r.X + r.Width && r.X < frame.X + frame.Width, $"a side panel at {r.X} reaches into the cabinet at {frame.X}");
+            foreach (var e in layout.Where(e => e.Name.StartsWith("Button", StringComparison.Ordinal)))
+                Assert.True(e.X >= frame.X - 0.5f && e.X + e.Width <= frame.X + frame.Width + 0.5f, $"{e.Name} lies outside the cabinet");
+        }
     }
 
     [Fact]

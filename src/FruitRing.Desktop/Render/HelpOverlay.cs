@@ -8,26 +8,29 @@ using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
-/// <summary>F1: the keys and the pay table with the multipliers the machine holds now.</summary>
+/// <summary>F1: the controls, the pay table with the multipliers the machine holds now, and the return to player of the layout being played.</summary>
 public sealed class HelpOverlay
 {
     public bool Shown;
 
-    static readonly string[] Keys =
+    /// <summary>What each control does, and its keys.</summary>
+    public static readonly (string What, string Keys)[] Keys =
     [
-        "SPACE / ENTER   start (or yes / go)",
-        "1 .. 9          bet on a slot (hold)",
-        "A  auto    C  score    M  mute",
-        "B  big     S  small    TAB  turbo",
-        "ESC  exit (or no)    F11  fullscreen",
+        ("bet on a slot (hold)", "1 .. 9"),
+        ("start / repeat the bets", "Space, Enter"),
+        ("collect the win", "C"),
+        ("double up: big / small", "B / S"),
+        ("auto play", "A"),
+        ("exit", "Esc"),
+        ("dialog: yes / no", "Enter / Esc"),
+        ("mute", "M"),
+        ("turbo (hold)", "Tab"),
+        ("statistics", "F2"),
+        ("fullscreen", "F11"),
     ];
 
     readonly NativeText text;
-    readonly PictureBook book;
-    readonly Dictionary<int, string> amounts = new();
-    /// <summary>The symbol light of lamp codes 9..18, then the once-more lamp.</summary>
-    readonly string[] rows = Enumerable.Range(9, 11).Select(c => $"symlight.{Pictures.RingSymbol(c)}.steady").ToArray();
-
+    readonly PayTableView payTable;
     readonly SceneRenderer? under;
 
     /// <summary>The odds of the layout being played, and the line shown for them.</summary>
@@ -36,17 +39,11 @@ public sealed class HelpOverlay
     string returnLine = "";
 
     /// <param name="under">The scene drawn beneath, told what the page covers.</param>
-    public HelpOverlay(NativeText text, PictureBook book, SceneRenderer? under = null)
+    public HelpOverlay(NativeText text, PayTableView payTable, SceneRenderer? under = null)
     {
         this.under = under;
         this.text = text;
-        this.book = book;
-    }
-
-    string Amount(int m)
-    {
-        if (!amounts.TryGetValue(m, out var s)) amounts[m] = s = "x" + m.ToString(CultureInfo.InvariantCulture);
-        return s;
+        this.payTable = payTable;
     }
 
     public void Draw(Runtime rt, GMain controller)
@@ -55,33 +52,27 @@ public sealed class HelpOverlay
         var cam = rt.MainCamera;
         var f = SceneRenderer.FrameRect(cam);
         float s = cam.PixelsPerUnit;
-        var panel = new Rectangle(f.X + 30 * s, f.Y + 90 * s, f.Width - 60 * s, 760 * s);
+        var panel = new Rectangle(f.X + 20 * s, f.Y + 70 * s, f.Width - 40 * s, f.Height - 160 * s);
         // The outline is drawn on the panel's edge, half outside it.
         under?.Covered(new Rectangle(panel.X - 3 * s, panel.Y - 3 * s, panel.Width + 6 * s, panel.Height + 6 * s));
-        DrawRectangleRounded(panel, 0.06f, 8, new Color(10, 6, 20, 235));
-        DrawRectangleRoundedLinesEx(panel, 0.06f, 8, 3 * s, Palette.Gold);
+        DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
+        DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
+        float px = MathF.Round(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(panel.Height / 42, panel.Width / 24))));
         float cx = panel.X + panel.Width / 2;
-        float size20 = MathF.Max(10, MathF.Round(20 * s / 10) * 10);
-        float size10 = MathF.Max(10, MathF.Round(10 * s / 5) * 5);
-        text.DrawOutlined("HOW TO PLAY", cx, panel.Y + 36 * s, size20, Palette.Gold, Color.Black);
-        float y = panel.Y + 70 * s;
-        foreach (var line in Keys)
+        float y = panel.Y + px * 0.8f;
+        text.DrawOutlined("HOW TO PLAY", cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
+        y += px * 2;
+        float left = panel.X + px, keysAt = panel.X + panel.Width * 0.62f;
+        foreach (var (what, keys) in Keys)
         {
-            text.Draw(line, panel.X + 30 * s, y, size10, Palette.Text);
-            y += 22 * s;
+            text.Draw(what, left, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
+            text.Draw(keys, keysAt, y, px, Palette.Text);
+            y += px * 1.3f;
         }
-        y += 20 * s;
-        text.DrawOutlined("PAY TABLE (bet x multiplier)", cx, y, size20, Palette.Gold, Color.Black);
-        y += 30 * s;
-        // Cherry pays twice its bet; the lamp codes 10..18 pay their slot's bet times the machine's multiplier.
-        for (int i = 0; i < rows.Length; i++)
-        {
-            int code = 9 + i;
-            string amount = code == 9 ? Amount(controller.Tables.FrequentMultiplier) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
-            Row(panel, ref y, s, size20, rows[i], amount);
-        }
-        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, y + 4 * s, size10, Palette.Gold);
-        text.DrawCentred("F1 closes this page", cx, panel.Y + panel.Height - 20 * s, size10, Palette.WithAlpha(Palette.Text, 0.7f));
+        y += px * 0.6f;
+        payTable.Draw(controller, new Rectangle(panel.X + px, y, panel.Width - 2 * px, panel.Y + panel.Height - y - px * 3f), px);
+        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, panel.Y + panel.Height - px * 2.2f, px * 0.9f, Palette.Gold);
+        text.DrawCentred("F1 closes this page", cx, panel.Y + panel.Height - px * 0.9f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>
@@ -94,16 +85,5 @@ public sealed class HelpOverlay
         return returnLine = report is null
             ? "RETURN TO PLAYER: place a bet to see it"
             : string.Create(CultureInfo.InvariantCulture, $"RETURN TO PLAYER {report.Rtp * 100:F2} % for bets {string.Join(' ', report.Bets)}");
-    }
-
-    void Row(Rectangle panel, ref float y, float s, float size, string pictureId, string amount)
-    {
-        var tex = book.Get(pictureId, new System.Numerics.Vector2(56, 34));
-        float h = 40 * s, w = h * 56 / 34f;
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(panel.X + 120 * s, y, w, h * 0.9f), System.Numerics.Vector2.Zero, 0, Color.White);
-        EndBlendMode();
-        text.Draw(amount, panel.X + 240 * s, y + 10 * s, size, Palette.Text);
-        y += 42 * s;
     }
 }

@@ -41,9 +41,14 @@ internal static class NumberDisplay
     }
 
     /// <summary>Shows the table's entry for this digit; visible exactly when it is not 0. Returns the picture.</summary>
-    public static int ShowEntry(SceneObject obj, int[] num, int name)
+    /// <summary>
+    /// Shows digit <paramref name="name"/> of the table. A digit already showing its entry does
+    /// nothing: the picture and the visibility are what the entry gave them last time.
+    /// </summary>
+    public static int ShowEntry(SceneObject obj, int[] num, int name, int shown)
     {
         int pic = num[name];
+        if (pic == shown) return pic;
         obj.ShowPicture(pic);
         obj.Visible = pic != 0;
         return pic;

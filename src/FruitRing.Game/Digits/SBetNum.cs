@@ -8,6 +8,8 @@ public sealed class SBetNum : GameComponent
     public int Name;
     /// <summary>0 = units digit, 1 = tens digit.</summary>
     public int Ten;
+    /// <summary>The bet and display state of the last tick that did work (none yet: -1).</summary>
+    int seenBet = -1, seenMode = -1;
 
     public override void Create()
     {
@@ -25,10 +27,14 @@ public sealed class SBetNum : GameComponent
     public override void Tick()
     {
         int b = GMain.Bet[Name];
+        int mode = SBetNum.OnOff[Name];
+        // Nothing to do while the bet and the display state stand as they were.
+        if (b == seenBet && mode == seenMode) return;
+        seenBet = b;
+        seenMode = mode;
         if (Ten == 1) PicNumber = b / 10;
         else PicNumber = b % 10 == 0 ? 10 : b % 10;
 
-        int mode = SBetNum.OnOff[Name];
         Obj.Visible = mode != 0;
         // In the second set an empty tens digit keeps the picture it already shows.
         if (mode == 2)

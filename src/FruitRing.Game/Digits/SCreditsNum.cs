@@ -6,6 +6,9 @@ public sealed class SCreditsNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
+    /// <summary>Digit 0: the value the table was last split from.</summary>
+    int splitFor;
+    bool split;
 
     public override void Create()
     {
@@ -15,7 +18,13 @@ public sealed class SCreditsNum : GameComponent
 
     public override void Tick()
     {
-        if (Name == 0) NumberDisplay.Split(GMain.Credits, SCreditsNum.Num);
-        PicNumber = NumberDisplay.ShowEntry(Obj, SCreditsNum.Num, Name);
+        // The number is split only when it changes.
+        if (Name == 0 && (!split || GMain.Credits != splitFor))
+        {
+            splitFor = GMain.Credits;
+            split = true;
+            NumberDisplay.Split(splitFor, SCreditsNum.Num);
+        }
+        PicNumber = NumberDisplay.ShowEntry(Obj, SCreditsNum.Num, Name, PicNumber);
     }
 }

@@ -8,6 +8,9 @@ public sealed class SRollWinPaidNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
+    /// <summary>Digit 0: the value the table was last split from.</summary>
+    int splitFor;
+    bool split;
 
     public override void Create()
     {
@@ -17,14 +20,17 @@ public sealed class SRollWinPaidNum : GameComponent
 
     public override void Tick()
     {
-        if (Name == 0)
+        // The number is split, and the display moved, only when it changes.
+        if (Name == 0 && (!split || SRoll.RollWinPaid != splitFor))
         {
-            NumberDisplay.Split(SRoll.RollWinPaid, SRollWinPaidNum.Num);
+            splitFor = SRoll.RollWinPaid;
+            split = true;
+            NumberDisplay.Split(splitFor, SRollWinPaidNum.Num);
             // The higher digits are carried along, so the number stays centred as it grows.
             var p = Obj.Position;
             Obj.Position = new Vector3(UnitsX(SRoll.RollWinPaid), p.Y, p.Z);
         }
-        PicNumber = NumberDisplay.ShowEntry(Obj, SRollWinPaidNum.Num, Name);
+        PicNumber = NumberDisplay.ShowEntry(Obj, SRollWinPaidNum.Num, Name, PicNumber);
     }
 
     static float UnitsX(int v) =>

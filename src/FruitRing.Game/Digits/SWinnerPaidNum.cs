@@ -6,6 +6,9 @@ public sealed class SWinnerPaidNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
+    /// <summary>Digit 0: the value the table was last split from.</summary>
+    int splitFor;
+    bool split;
 
     public override void Create()
     {
@@ -15,7 +18,13 @@ public sealed class SWinnerPaidNum : GameComponent
 
     public override void Tick()
     {
-        if (Name == 0) NumberDisplay.Split(GMain.WinPaid, SWinnerPaidNum.Num);
-        PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name);
+        // The number is split only when it changes.
+        if (Name == 0 && (!split || GMain.WinPaid != splitFor))
+        {
+            splitFor = GMain.WinPaid;
+            split = true;
+            NumberDisplay.Split(splitFor, SWinnerPaidNum.Num);
+        }
+        PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name, PicNumber);
     }
 }

@@ -9,6 +9,8 @@ public sealed class SLED : GameComponent
     public int Step;
     /// <summary>Animation timer.</summary>
     public float Count;
+    /// <summary>The picture shown by the last tick.</summary>
+    int shown;
 
     public override void Create()
     {
@@ -24,6 +26,11 @@ public sealed class SLED : GameComponent
     public override void Tick()
     {
         int n = Name;
+        // A lamp at rest, off or steadily on with no click asked for, has nothing to do.
+        int sw = SLED.LEDSW[n];
+        if (SLED.LEDSound[n] == 0 && SLED.PicNumber[n] == shown
+            && ((sw == LampStates.Off && Step == 0) || (sw == LampStates.On && Step == 1 && Count == 0.02f && shown == 1)))
+            return;
         if (SLED.LEDSW[n] == LampStates.On)
         {
             SLED.PicNumber[n] = 1;
@@ -57,7 +64,8 @@ public sealed class SLED : GameComponent
             if (s >= 8) Step = 0;
         }
 
-        Show(SLED.PicNumber[n]);
+        shown = SLED.PicNumber[n];
+        Show(shown);
     }
 
     /// <summary>The 0.02 s animation timer: true when it fires (a firing tick adds no time).</summary>

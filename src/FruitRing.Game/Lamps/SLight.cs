@@ -5,6 +5,8 @@ public sealed class SLight : GameComponent
 {
     /// <summary>The bet slot; an object with an unknown name keeps the configured one.</summary>
     public int Name;
+    /// <summary>The state and flash phase of the last tick that did work (none yet: -1).</summary>
+    int seenSw = -1, seenFlash = -1;
 
     public override void Create()
     {
@@ -26,7 +28,12 @@ public sealed class SLight : GameComponent
             }
         }
 
-        switch (SLight.SW[Name])
+        // The light changes only when its state or, while it flashes, the shared phase does.
+        int sw = SLight.SW[Name], flash = SLight.Flash;
+        if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash)) return;
+        seenSw = sw;
+        seenFlash = flash;
+        switch (sw)
         {
             case LightStates.Flashing:
                 Show(0);

@@ -37,18 +37,41 @@ public static class Simulator
         var reports = new SimReport[threads];
         long done = 0, framesDone = 0;
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        // The games are built one after another on this thread, so each game's objects lie
+        // together in memory: games built at the same moment on several threads interleave
+        // their objects, and then share cache lines that each of them writes every frame.
+        var bots = new SimBot[threads];
+        for (int i = 0; i < threads; i++) bots[i] = new SimBot(options, options.Seed + i);
+        var workers = new Thread[threads];
+        var failures = new Exception?[threads];
+        for (int i = 0; i < threads; i++)
         {
-            var bot = new SimBot(options, options.Seed + i);
-            long lastFrames = 0;
-            reports[i] = bot.Play(shares[i], () =>
+            int n = i;
+            workers[n] = new Thread(() =>
             {
-                if (progress is null) return;
-                long frames = Interlocked.Add(ref framesDone, bot.Report.Frames - lastFrames);
-                lastFrames = bot.Report.Frames;
-                progress(Interlocked.Increment(ref done), frames);
-            });
-        });
+                var bot = bots[n];
+                long lastFrames = 0;
+                try
+                {
+                    reports[n] = bot.Play(shares[n], () =>
+                    {
+                        if (progress is null) return;
+                        long frames = Interlocked.Add(ref framesDone, bot.Report.Frames - lastFrames);
+                        lastFrames = bot.Report.Frames;
+                        progress(Interlocked.Increment(ref done), frames);
+                    });
+                }
+                catch (Exception e)
+                {
+                    failures[n] = e;
+                }
+            })
+            { IsBackground = true, Name = $"sim game {n}" };
+            workers[n].Start();
+        }
+        foreach (var w in workers) w.Join();
+        foreach (var e in failures)
+            if (e is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         var total = new SimReport();
         foreach (var r in reports) total.Add(r);
         total.WallSeconds = clock.Elapsed.TotalSeconds;
@@ -88,6 +111,10 @@ public sealed class SimBot
     }
 
     public SimReport Report => report;
+    /// <summary>The game's board, for watchers.</summary>
+    public SwitchBoard Board => board;
+    /// <summary>Called after every game frame (a watcher of the board, such as the statistics).</summary>
+    public Action? AfterFrame;
 
     public SimReport Play(long plays, Action? onPlay = null)
     {
@@ -210,6 +237,7 @@ public sealed class SimBot
         report.Frames++;
         report.SimulatedSeconds += game.Host.Step;
         Observe();
+        AfterFrame?.Invoke();
     }
 
     Vector2 PointOf(string name)

@@ -125,7 +125,8 @@ sealed class SoakApp : IAppServices
 /// </summary>
 public sealed class Soak
 {
-    const float Step = 1f / 60f;
+    /// <summary>Game seconds per frame.</summary>
+    public const float Step = 1f / 60f;
     const int FramesPerHour = 60 * 60 * 60;
     const int StuckFrames = 60 * 60 * 10;
     static readonly string[] Overlays = [ObjectNames.Welcome, ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.ThankYou, ObjectNames.Logo];

@@ -1,0 +1,51 @@
+using FruitRing.Desktop.Art;
+using FruitRing.Game;
+using FruitRing.Game.Stats;
+using FruitRing.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Render;
+
+/// <summary>
+/// In a window wider than the cabinet, the room beside it: the pay table with the multipliers
+/// lit now on the left, the statistics on the right. The cabinet itself keeps its place and
+/// size; the panels only use the letterbox bars, so no click meant for the cabinet reaches them.
+/// </summary>
+public sealed class SidePanels(PayTableView payTable, StatsView statsView)
+{
+    /// <summary>The narrowest bar, in window pixels, that gets a panel.</summary>
+    public const float MinWidth = 200;
+
+    /// <summary>The panels' rectangles in the window, or null when the bars beside the cabinet are too narrow.</summary>
+    public static (Rectangle Left, Rectangle Right)? Areas(Camera cam)
+    {
+        var f = SceneRenderer.FrameRect(cam);
+        float bar = MathF.Min(f.X, cam.ScreenWidth - f.X - f.Width);
+        if (bar < MinWidth) return null;
+        float m = MathF.Max(8, bar * 0.05f);
+        float w = MathF.Min(bar - 2 * m, 560), top = f.Y + m, h = f.Height - 2 * m;
+        return (new Rectangle(f.X - m - w, top, w, h), new Rectangle(f.X + f.Width + m, top, w, h));
+    }
+
+    /// <summary>Text size for a panel: as large as its rows allow, never below the readable size.</summary>
+    static float Size(Rectangle r, float rows, float minPx) => MathF.Round(MathF.Max(minPx, MathF.Min(30, MathF.Min(r.Height / rows, r.Width / 17))));
+
+    public void Draw(Camera cam, GMain controller, PlayStats stats, float minPx)
+    {
+        if (Areas(cam) is not { } a) return;
+        Panel(a.Left);
+        payTable.Draw(controller, Inset(a.Left), Size(a.Left, 31, minPx));
+        Panel(a.Right);
+        statsView.Draw(stats, Inset(a.Right), Size(a.Right, 38, minPx), "F2: statistics page, reset");
+    }
+
+    static Rectangle Inset(Rectangle r) => new(r.X + 10, r.Y + 12, r.Width - 20, r.Height - 24);
+
+    /// <summary>A panel's ground, drawn whole every frame: what was there before never shows through.</summary>
+    public static void Panel(Rectangle r)
+    {
+        DrawRectangleRounded(r, 0.04f, 8, new Color(14, 9, 28, 255));
+        DrawRectangleRoundedLinesEx(r, 0.04f, 8, 2, Palette.WithAlpha(Palette.Gold, 0.8f));
+    }
+}

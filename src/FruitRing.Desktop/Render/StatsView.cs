@@ -1,0 +1,132 @@
+using System.Globalization;
+using FruitRing.Desktop.Art;
+using FruitRing.Game;
+using FruitRing.Game.Stats;
+using Raylib_cs;
+
+namespace FruitRing.Desktop.Render;
+
+/// <summary>
+/// The statistics: this session and all time side by side, the return so far beside the exact
+/// return of the layout played most (where it can be computed), and the reel wins by kind.
+/// Drawn in the landscape side panel and on the statistics page. A figure's text is made only
+/// when its value changes, so drawing allocates nothing while play stands still.
+/// </summary>
+public sealed class StatsView(NativeText text)
+{
+    /// <summary>The exact return to player of a layout of nine bets, or null where it cannot be computed.</summary>
+    public Func<int[], double?>? ExactReturn;
+
+    static readonly string[] KindNames =
+        ["1 cherry", "2 cherries", "3 cherries", "3 apples", "3 oranges", "3 lemons", "3 plums", "3 bells", "3 melons", "3 sevens", "3 BAR 50", "3 BAR 100"];
+
+    /// <summary>A text made again only when its value changes.</summary>
+    sealed class Cached(Func<long, string> format)
+    {
+        long value = long.MinValue;
+        string shown = "";
+
+        public string For(long v)
+        {
+            if (v != value) (value, shown) = (v, format(v));
+            return shown;
+        }
+    }
+
+    static string Number(long v) => v.ToString("#,0", CultureInfo.InvariantCulture);
+    static string Percent(long tenths) => tenths < 0 ? "-" : (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture) + " %";
+    static string Clock(long seconds) => FormattableString.Invariant($"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}");
+
+    readonly record struct Row(string Label, Func<PlayFigures, long> Value, Func<long, string> Format);
+
+    static readonly Row[] Rows =
+    [
+        new("Plays", f => f[Figure.Plays], Number),
+        new("Free runs", f => f[Figure.FreeRuns], Number),
+        new("Credits bet", f => f[Figure.CreditsBet], Number),
+        new("Credits won", f => f[Figure.CreditsWon], Number),
+        new("Return so far", f => f.Return is double r ? (long)Math.Round(r * 1000) : -1, Percent),
+        new("Biggest win", f => f[Figure.BiggestWin], Number),
+        new("Reel wins", f => f.ReelWinsTotal, Number),
+        new("BAR 50 jackpots", f => f[Figure.BarJackpots50], Number),
+        new("BAR 100 jackpots", f => f[Figure.BarJackpots100], Number),
+        new("Double-ups won", f => f[Figure.DoubleUpsWon], Number),
+        new("Double-ups lost", f => f[Figure.DoubleUpsLost], Number),
+        new("Longest losing run", f => f[Figure.LongestLosingStreak], Number),
+        new("Time played", f => f[Figure.SecondsPlayed], Clock),
+    ];
+
+    readonly Cached[] session = Rows.Select(r => new Cached(r.Format)).ToArray();
+    readonly Cached[] allTime = Rows.Select(r => new Cached(r.Format)).ToArray();
+    readonly Cached[] kinds = KindNames.Select(_ => new Cached(Number)).ToArray();
+    readonly Cached exact = new(Percent);
+    int layoutChangesSeen = -1;
+    string? exactLayoutText, exactKey;
+    long exactTenths = -1;
+
+    /// <summary>Draws the figures inside an area of the window at a text size; returns the height used.</summary>
+    public float Draw(PlayStats stats, Rectangle area, float px, string? footer = null)
+    {
+        float x0 = area.X + px * 0.3f, x2 = area.X + area.Width - px * 0.3f, x1 = x0 + (x2 - x0) * 0.74f;
+        float y = area.Y, line = px * 1.35f;
+        float cx = area.X + area.Width / 2;
+        text.DrawOutlined("STATISTICS", cx, y + px * 0.8f, px * 1.4f, Palette.Gold, Color.Black);
+        y += px * 1.9f;
+        Right("SESSION", x1, y, px * 0.85f, Palette.NeonBlue);
+        Right("ALL TIME", x2, y, px * 0.85f, Palette.NeonBlue);
+        y += line;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            text.Draw(Rows[i].Label, x0, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
+            Right(session[i].For(Rows[i].Value(stats.Session)), x1, y, px, Palette.Text);
+            Right(allTime[i].For(Rows[i].Value(stats.AllTime)), x2, y, px, Palette.Text);
+            y += line;
+        }
+
+        // The exact return of the layout played most, beside the return so far.
+        if (ExactReturn is not null && stats.AllTime.LayoutChanges != layoutChangesSeen)
+        {
+            layoutChangesSeen = stats.AllTime.LayoutChanges;
+            var most = stats.AllTime.MostPlayed;
+            string? key = most is { } m ? PlayFigures.LayoutKey(m.Bets) : null;
+            // The exact figure is worked out again only when another layout becomes the most played.
+            if (key != exactKey)
+            {
+                exactKey = key;
+                exactLayoutText = key is null ? null : "layout played most: " + key;
+                exactTenths = most is { } n && ExactReturn(n.Bets) is double r ? (long)Math.Round(r * 1000) : -1;
+            }
+        }
+        if (ExactReturn is not null && exactLayoutText is not null)
+        {
+            y += px * 0.3f;
+            text.Draw("Exact return", x0, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
+            Right(exact.For(exactTenths), x2, y, px, Palette.Gold);
+            y += line;
+            text.Draw(exactLayoutText, x0, y, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+            y += line;
+        }
+
+        y += px * 0.4f;
+        text.Draw("Reel wins by kind (all time)", x0, y, px * 0.9f, Palette.NeonBlue);
+        y += line;
+        // Two columns of kinds.
+        float half = (x2 - x0) / 2;
+        for (int k = 0; k < KindNames.Length; k++)
+        {
+            float cx0 = x0 + (k % 2) * (half + px * 0.5f), cx1 = x0 + (k % 2) * (half + px * 0.5f) + half - px * 0.5f;
+            text.Draw(KindNames[k], cx0, y, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.8f));
+            Right(kinds[k].For(stats.AllTime.ReelWinsOf(k)), cx1, y, px * 0.85f, Palette.Text);
+            if (k % 2 == 1) y += line * 0.9f;
+        }
+        if (footer is not null)
+        {
+            y += px * 0.5f;
+            text.DrawCentred(footer, cx, y + px * 0.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+            y += line;
+        }
+        return y - area.Y;
+    }
+
+    void Right(string s, float right, float y, float px, Color c) => text.Draw(s, right - text.Measure(s, px).X, y, px, c);
+}

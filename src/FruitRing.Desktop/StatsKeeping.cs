@@ -1,0 +1,45 @@
+using FruitRing.Game;
+using FruitRing.Game.Stats;
+using FruitRing.Platform;
+
+namespace FruitRing.Desktop;
+
+/// <summary>
+/// The statistics of the window's game: watched after every game tick, the all-time figures
+/// read from and written to their own file beside the save file (written whole at the end of
+/// every round and at the end, like the save file: a kill leaves the last or the one before).
+/// </summary>
+public sealed class StatsKeeping
+{
+    public const string FileName = "fruitring.stats";
+    const string Header = "FruitRing statistics (all time): KEY=VALUE, one a line; the game never reads this file";
+
+    readonly FiguresFile file;
+    public PlayStats Stats { get; } = new();
+
+    StatsKeeping(FiguresFile file)
+    {
+        this.file = file;
+        Stats.AllTime.FromPairs(file.Read);
+    }
+
+    public static StatsKeeping Open(string directory, TextWriter errors) =>
+        new(FiguresFile.Open(directory, FileName, "the statistics file", Header, errors));
+
+    public string FilePath => file.FilePath;
+
+    public void AfterTick(SwitchBoard board, float seconds)
+    {
+        Stats.Observe(board, seconds);
+        if (Stats.RoundEnded) Save();
+    }
+
+    public void Save() => file.Save(Stats.AllTime.ToPairs());
+
+    /// <summary>Clears the all-time figures (the session's stay) and writes the file at once.</summary>
+    public void ResetAllTime()
+    {
+        Stats.AllTime.Clear();
+        Save();
+    }
+}

@@ -1,0 +1,93 @@
+namespace FruitRing.Game.Stats;
+
+/// <summary>
+/// Keeps the figures of this session and of all time by watching the switch board after each
+/// game tick: the step machine's moves tell when a paid play or a free run starts, a win is
+/// collected, a double-up is won or lost, a reel line or a BAR jackpot pays, and a round ends
+/// with nothing. It only reads the board, so the game plays exactly as without it.
+/// </summary>
+public sealed class PlayStats
+{
+    public readonly PlayFigures Session = new(), AllTime = new();
+
+    int lastStep = -1;
+    int winOffered;
+
+    /// <summary>True after a tick in which a round ended (a win collected or a round lost): a moment to save.</summary>
+    public bool RoundEnded { get; private set; }
+
+    /// <summary>Watches one game tick of <paramref name="seconds"/> game time.</summary>
+    public void Observe(SwitchBoard board, float seconds)
+    {
+        RoundEnded = false;
+        var g = board.GMain;
+        int step = g.GameStep;
+        AddTime(Session, seconds);
+        AddTime(AllTime, seconds);
+        if (step == 125) winOffered = g.WinPaid;
+        if (step == lastStep) return;
+        int from = lastStep;
+        lastStep = step;
+        if (from < 0) return;
+        switch (step)
+        {
+            case 110:
+                if (g.NowRunIsOnceMore == 1) Both(f => f[Figure.FreeRuns]++);
+                else
+                {
+                    string layout = PlayFigures.LayoutKey(g.Bet.AsSpan(0, 9));
+                    int bet = g.TotalBet;
+                    Both(f =>
+                    {
+                        f[Figure.Plays]++;
+                        f[Figure.CreditsBet] += bet;
+                        f.AddLayoutPlay(layout);
+                    });
+                }
+                break;
+            case 126:
+                // What was offered at the last tick before Score: the counting into the credits may have begun.
+                int won = from == 125 && winOffered > 0 ? winOffered : g.WinPaid;
+                Both(f =>
+                {
+                    f[Figure.CreditsWon] += won;
+                    f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], won);
+                    f[Figure.LosingStreak] = 0;
+                });
+                RoundEnded = true;
+                break;
+            case 121:
+                Both(f =>
+                {
+                    f[Figure.LosingStreak]++;
+                    f[Figure.LongestLosingStreak] = Math.Max(f[Figure.LongestLosingStreak], f[Figure.LosingStreak]);
+                });
+                RoundEnded = true;
+                break;
+            case 162: Both(f => f[Figure.DoubleUpsWon]++); break;
+            case 163: Both(f => f[Figure.DoubleUpsLost]++); break;
+            case 220:
+                int kind = board.SRoll.RollWinKind;
+                Both(f => f.AddReelWin(kind));
+                break;
+            case 225: Both(f => f[Figure.BarJackpots50]++); break;
+            case 226: Both(f => f[Figure.BarJackpots100]++); break;
+        }
+        if (step != 125) winOffered = 0;
+    }
+
+    void Both(Action<PlayFigures> change)
+    {
+        change(Session);
+        change(AllTime);
+    }
+
+    static void AddTime(PlayFigures f, float seconds)
+    {
+        f.PartSecond += seconds;
+        if (f.PartSecond < 1) return;
+        long whole = (long)f.PartSecond;
+        f[Figure.SecondsPlayed] += whole;
+        f.PartSecond -= whole;
+    }
+}
