@@ -106,7 +106,10 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
                     using (var kill = Process.Start(new ProcessStartInfo("kill", [$"-{how}", game.Id.ToString()]) { UseShellExecute = false })!) kill.WaitForExit();
                     break;
             }
-            Assert.True(game.WaitForExit(10_000), $"the game did not end after {how}");
+            string signals = File.Exists($"/proc/{game.Id}/status")
+                ? string.Join(", ", File.ReadAllLines($"/proc/{game.Id}/status").Where(l => l.StartsWith("Sig", StringComparison.Ordinal) || l.StartsWith("State", StringComparison.Ordinal)))
+                : "";
+            Assert.True(game.WaitForExit(10_000), $"the game did not end after {how} ({signals}); stderr: {stderr}");
             game.WaitForExit();
             output.WriteLine($"{how}: bet {bet}, the game ended {clock.ElapsedMilliseconds} ms later with exit {game.ExitCode}");
             if (!how.StartsWith("KILL")) Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}; stderr: {stderr}");
