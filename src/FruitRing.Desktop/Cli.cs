@@ -19,7 +19,8 @@ public static class Cli
         Keys while playing:
           Space/Enter start (or the dialog's yes/go)   1..9 bet on a slot (hold to repeat)
           A auto   C score   B big   S small   Esc exit (or the dialog's no; closes an ad)
-          M mute   F1 help and pay table   Tab (held) turbo   F11 or Alt+Enter fullscreen
+          M mute   - / + volume down / up   F1 help and pay table   Tab (held) turbo
+          F11 or Alt+Enter fullscreen   (mute, volume and fullscreen are kept for the next launch)
         """;
 
     /// <summary>Every command, in the order the help lists them.</summary>

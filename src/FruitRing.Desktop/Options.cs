@@ -81,8 +81,8 @@ public sealed class Options
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
-            if (w < 64 || h < 64 || w > 16384 || h > 16384)
-                throw new OptionException($"--window '{value}': each side must be 64 to 16384 pixels");
+            if (w < WindowSize.MinSide || h < WindowSize.MinSide || w > WindowSize.MaxSide || h > WindowSize.MaxSide)
+                throw new OptionException($"--window '{value}': each side must be {WindowSize.MinSide} to {WindowSize.MaxSide} pixels");
             return (w, h);
         }
         throw new OptionException($"--window '{value}' is not WIDTHxHEIGHT (e.g. 540x960)");

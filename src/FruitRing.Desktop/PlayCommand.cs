@@ -49,23 +49,27 @@ public static class PlayCommand
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
+        var dataDir = DataDirectory.Resolve(o.DataDir);
+        var settingsFile = SettingsFile.Open(dataDir, Console.Error);
+        var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
+        InitWindow(opening.Width, opening.Height, "Fruit Ring");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("fruitring: no window could be opened (is a display available?)");
             return 1;
         }
         WindowIcon.Apply();
-        if (o.WindowWidth is null) FitToMonitor();
+        if (!SettingsKeeper.PlaceWindow(o, settingsFile.Loaded)) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         long windowMs = clock.ElapsedMilliseconds;
         SetTargetFPS(60);
 
         var app = new DesktopApp();
-        string dataDir = DataDirectory.Resolve(o.DataDir);
         var store = FileStore.Open(dataDir, Console.Error);
         SaveFileCheck.Report(store, Console.Error);
         using var audio = SoundSystem.Open(Console.Error);
+        var settings = new SettingsKeeper(settingsFile, audio);
+        settings.Apply(o);
         long audioMs = clock.ElapsedMilliseconds;
         var ads = new DesktopAdsSdk();
         var services = new Services
@@ -93,7 +97,7 @@ public static class PlayCommand
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
         using var text = new NativeText(lettering);
-        var renderer = new SceneRenderer(book, text) { ReducedFlash = o.ReducedFlash };
+        var renderer = new SceneRenderer(book, text) { ReducedFlash = settings.Settings.ReducedFlash };
         var adView = new AdView(ads, book, text, renderer);
         var payTable = new PayTableView(text, book);
         // The return the machine's own tables give a layout, beside the return measured so far.
@@ -101,6 +105,7 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
+        var notices = new CabinetNotices(text, renderer);
         var keys = new KeyTaps();
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
@@ -127,10 +132,12 @@ public static class PlayCommand
             {
                 renderer.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
+                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, IsKeyDown(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash));
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
             }
+            settings.Draw(text);
             if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
             EndDrawing();
         }
@@ -148,8 +155,7 @@ public static class PlayCommand
             contacts.Clear();
             touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-            if (keys.Pressed(KeyboardKey.F11) || (alt && keys.Pressed(KeyboardKey.Enter))) ToggleBorderlessWindowed();
-            if (keys.Pressed(KeyboardKey.M)) audio.MutedAll = !audio.MutedAll;
+            settings.Update(keys, alt, dt);
             bool helpWasUp = help.Shown || statsPage.Shown;
             if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
             if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
@@ -183,6 +189,7 @@ public static class PlayCommand
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
+            notices.Update(board, dt * ticks);
 
             frames++;
             bool last = o.Frames is int n && frames >= n;
@@ -208,13 +215,15 @@ public static class PlayCommand
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
             Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
-                + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames");
+                + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
+                + $"settings: volume {settings.Settings.Volume}%{(settings.Settings.Muted ? ", muted" : "")}{(settings.Settings.ReducedFlash ? ", reduced flash" : "")}{(settings.Settings.Fullscreen ? ", fullscreen" : "")}");
         if (o.Stats)
         {
             // Every picture, the rare ones too, so the text report covers every screen.
             book.PaintEverything();
             Console.Error.WriteLine("fruitring: " + lettering.Report());
         }
+        settings.Close();
         book.Dispose();
         lettering.Dispose();
         audio.Dispose();

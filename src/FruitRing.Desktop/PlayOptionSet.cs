@@ -12,7 +12,7 @@ public sealed class PlayOptionSet
     public readonly Option<(int Width, int Height)?> Window = Options.WindowOption("window size in pixels (default: 540x960, or what fits the screen)");
     public readonly Option<int?> Frames = OptionKinds.WholeNumber("--frames", "N", "quit after N displayed frames", 1, int.MaxValue);
     public readonly Option<string?> Screenshot = OptionKinds.Value<string?>("--screenshot", "FILE", "save the last frame as a PNG before quitting", Options.CheckWritable);
-    public readonly Option<bool> ReducedFlash = OptionKinds.Flag("--reduced-flash", "soften flashing lamps");
+    public readonly Option<bool> ReducedFlash = OptionKinds.Flag("--reduced-flash", "soften flashing lamps (kept for later launches)");
     public readonly Option<long?> Seed = OptionKinds.Seed<long>("seed of the random draws (default: from the clock)");
     public readonly Option<bool> NoAds = OptionKinds.Flag("--no-ads", "no house ads");
     public readonly Option<string?> DataDir = OptionKinds.Path("--data-dir", "DIR", "folder", "folder of the save file (else FRUITRING_DATA_DIR, else the user's local data folder)");

@@ -5,12 +5,14 @@ public static class WindowSize
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    /// <summary>The smallest and largest side a window may be given.</summary>
+    public const int MinSide = 64, MaxSide = 16384;
 
     /// <summary>The default size for a monitor; keeps the cabinet's aspect and leaves room for the desktop's panels.</summary>
     public static (int, int) Fit(int monitorWidth, int monitorHeight)
     {
         if (monitorWidth <= 0 || monitorHeight <= 0) return (DefaultWidth, DefaultHeight);
         float scale = MathF.Min(1f, MathF.Min(monitorHeight * 0.9f / DefaultHeight, monitorWidth * 0.9f / DefaultWidth));
-        return (Math.Max(64, (int)(DefaultWidth * scale)), Math.Max(64, (int)(DefaultHeight * scale)));
+        return (Math.Max(MinSide, (int)(DefaultWidth * scale)), Math.Max(MinSide, (int)(DefaultHeight * scale)));
     }
 }

@@ -12,6 +12,8 @@ public static class Cabinet
 {
     public const float FrameWidth = 576;
     public const float FrameHeight = 1024;
+    /// <summary>How far in from each side of the marquee its star lamps (and their glow) reach.</summary>
+    public const float MarqueeStarClear = 40;
 
     // Depths, far to near.
     const float ZBody = 20, ZDecor = 12, ZLamp = 10, ZHighlight = 9, ZReel = 8, ZReelFrame = 7.5f, ZPanel = 6,
@@ -61,6 +63,8 @@ public static class Cabinet
         Picture(rt, "ReelBack", ReelWindowCentre.X, ReelWindowCentre.Y, ZReel + 1, 170, ReelWindowHeight, "reel.back");
 
         var word = Picture(rt, "LEDword", 650, 975, ZDecor - 1, 160, 44, "lampword");
+        // The word runs across the sign between its two star lamps, never over them.
+        word.ClipRect = new RectangleF(MarqueeStarClear, 975 - 35, FrameWidth - 2 * MarqueeStarClear, 70);
         rt.AddComponent(word, new SLEDword());
 
         BuildLamps(rt, settings.Tables);

@@ -74,7 +74,8 @@ public static class EffectArt
             _ => ("LOSE", Rgb(0x9aa4b4)),
         };
         float b = dim ? 0.35f : 1f;
-        Paint.RoundRect(0, 0, w, h, h / 2, WithAlpha(Black, 0.8f));
+        // Solid: the verdict rises over its choice lamp, and the lamp's word must not show through it.
+        Paint.RoundRect(0, 0, w, h, h / 2, Rgb(0x0a0608));
         if (!dim) Paint.Glow(w / 2, h / 2, w * 0.5f, h * 0.6f, c, 1.5f);
         Paint.RoundFrame(1, 1, w - 2, h - 2, h / 2, 2, Dim(c, b));
         l.BoldText(word, w / 2, h / 2, l.FitSize(word, w - 16, 20), Dim(Mix(c, White, 0.3f), b), Black);

@@ -42,6 +42,18 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
     /// <summary>M: everything silent, every source keeps running.</summary>
     public bool MutedAll;
 
+    float volume = 1;
+    /// <summary>The loudness of everything, 0 to 1 (the device's master volume).</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0, 1);
+            if (ready) SetMasterVolume(volume);
+        }
+    }
+
     SoundSystem(bool ready)
     {
         this.ready = ready;

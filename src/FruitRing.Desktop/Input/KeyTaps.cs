@@ -18,18 +18,21 @@ public interface IKeys
 /// </summary>
 public sealed class KeyTaps : IKeys
 {
-    readonly bool[] tapped = new bool[512];
+    readonly int[] tapped = new int[512];
 
     /// <summary>Once per frame, before any key is asked about.</summary>
     public void Poll()
     {
         Array.Clear(tapped);
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
-            if (k > 0 && k < tapped.Length) tapped[k] = true;
+            if (k > 0 && k < tapped.Length) tapped[k]++;
     }
 
-    public bool Pressed(KeyboardKey key) => IsKeyPressed(key) || ((int)key < tapped.Length && tapped[(int)key]);
+    public bool Pressed(KeyboardKey key) => IsKeyPressed(key) || Taps(key) > 0;
+
+    /// <summary>How many times the key went down since the last frame (a slow frame can gather several taps).</summary>
+    public int Taps(KeyboardKey key) => Math.Max(IsKeyPressed(key) ? 1 : 0, (int)key < tapped.Length ? tapped[(int)key] : 0);
 
     /// <summary>Down now, or tapped during this frame.</summary>
-    public bool Down(KeyboardKey key) => IsKeyDown(key) || ((int)key < tapped.Length && tapped[(int)key]);
+    public bool Down(KeyboardKey key) => IsKeyDown(key) || Taps(key) > 0;
 }

@@ -24,6 +24,7 @@ public sealed class HelpOverlay
         ("exit", "Esc"),
         ("dialog: yes / no", "Enter / Esc"),
         ("mute", "M"),
+        ("volume down / up", "- / +"),
         ("turbo (hold)", "Tab"),
         ("statistics", "F2"),
         ("fullscreen", "F11"),

@@ -141,25 +141,31 @@ public sealed class OddsReport
         for (long n = 1000; n <= 1_000_000_000; n *= 10)
             Line(string.Create(ci, $"  {n,13:N0}  ±{P(HalfWidth(Levels[0].Z, n))}  ±{P(HalfWidth(Levels[1].Z, n))}  ±{P(HalfWidth(Levels[2].Z, n))}"));
         Line("");
-        Line("where the return comes from (credits back per credit bet)");
+        Line("where the return comes from (credits back per credit bet, and the share of the return)");
+        string Share(double part) => Rtp > 0 ? string.Create(ci, $"{part / Rtp * 100,5:F1} %") : "";
         for (int k = 0; k < 9; k++)
-            if (SlotReturn[k] != 0 || Bets[k] != 0) Line(string.Create(ci, $"  slot {k}        {P(SlotReturn[k])}"));
-        Line($"  lamp wins     {P(LampReturn)}");
+            if (SlotReturn[k] != 0 || Bets[k] != 0) Line(string.Create(ci, $"  slot {k}          {P(SlotReturn[k]),9}  {Share(SlotReturn[k])}"));
+        Line($"  lamp wins       {P(LampReturn),9}  {Share(LampReturn)}");
         if (ReelPlays)
         {
             string[] kinds = ["0,x,x", "0,0,x", "0,0,0", "1,1,1", "2,2,2", "3,3,3", "4,4,4", "5,5,5", "6,6,6", "7,7,7", "BAR 50", "BAR 100"];
             for (int k = 0; k < 12; k++)
-                Line(string.Create(ci, $"  reel {kinds[k],-8} {P(ReelKindReturn[k])}   (a line every {1 / ReelKindRate[k]:F0} plays)"));
-            Line(string.Create(ci, $"  BAR 50 jackpot  {P(Bar50Return)}   (one every {1 / Bar50JackpotRate:F0} plays in the long run)"));
-            Line(string.Create(ci, $"  BAR 100 jackpot {P(Bar100Return)}   (one every {1 / Bar100JackpotRate:F0} plays in the long run)"));
+                Line(string.Create(ci, $"  reel {kinds[k],-10} {P(ReelKindReturn[k]),9}  {Share(ReelKindReturn[k])}   a line every {1 / ReelKindRate[k]:F0} plays"));
+            Line(string.Create(ci, $"  BAR 50 jackpot  {P(Bar50Return),9}  {Share(Bar50Return)}   one every {1 / Bar50JackpotRate:F0} plays in the long run"));
+            Line(string.Create(ci, $"  BAR 100 jackpot {P(Bar100Return),9}  {Share(Bar100Return)}   one every {1 / Bar100JackpotRate:F0} plays in the long run"));
             Line(string.Create(ci, $"  not included: a new player's one-time BAR 50 line, {GiftLine} credits and a BAR 50 counter step (worth {GiftCounterValue:F1} in the long run)"));
         }
         else Line("  the reel plays only with a bet on all nine slots");
         Line("");
         Line(string.Create(ci, $"double-up: fair, a gamble doubles the win with chance 1/2; gambling once at every offer keeps the return at {P(DoubleUp.RtpOnce)} (never: {P(DoubleUp.RtpNever)}) and raises the volatility from {DoubleUp.VolatilityNever:F3} to {DoubleUp.VolatilityOnce:F3}"));
         Line("");
-        Line("stop position  chance");
-        for (int p = 0; p < 24; p++) Line(string.Create(ci, $"  {p,2}          {P(Positions[p], 4)}"));
+        Line("chance of each stop position");
+        for (int row = 0; row < 4; row++)
+        {
+            var sb2 = new StringBuilder(" ");
+            for (int p = row * 6; p < row * 6 + 6; p++) sb2.Append(ci, $" {p,2}: {Positions[p] * 100,6:F3} %");
+            Line(sb2.ToString());
+        }
         return sb.ToString();
     }
 }

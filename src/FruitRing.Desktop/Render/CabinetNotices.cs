@@ -1,0 +1,90 @@
+using FruitRing.Desktop.Art;
+using FruitRing.Game;
+using FruitRing.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Render;
+
+/// <summary>
+/// Moments that would otherwise go unexplained, told on the cabinet: a line on the marquee while a
+/// free run is offered and played and when it is over, and small badges in the cabinet's bottom
+/// corners for the states a player sets and may forget (mute, turbo, auto play, reduced flashing).
+/// Reads the board only; its texts are fixed, so drawing allocates nothing.
+/// </summary>
+public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
+{
+    public const string FreeRunOffered = "FREE RUN: bets on the open slots are extra";
+    public const string FreeRunPlaying = "FREE RUN: the kept bets play for free";
+    public const string FreeRunOver = "FREE RUN OVER: your whole layout is back";
+
+    /// <summary>How long the end of a free run is told.</summary>
+    public const float OverSeconds = 3f;
+
+    bool inFreeRun;
+    float overLeft;
+
+    /// <summary>The marquee line for the moment, or null.</summary>
+    public string? Line { get; private set; }
+
+    /// <summary>Follows the play after the frame's ticks.</summary>
+    public void Update(SwitchBoard board, float seconds)
+    {
+        var g = board.GMain;
+        int step = g.GameStep;
+        if (step == 110 && g.NowRunIsOnceMore == 1) inFreeRun = true;
+        // The free run's round is over once the machine waits for the next play.
+        else if (inFreeRun && step == 122)
+        {
+            inFreeRun = false;
+            overLeft = OverSeconds;
+        }
+        if (overLeft > 0) overLeft -= seconds;
+        if (step is 110 && inFreeRun) Line = FreeRunPlaying;
+        else if (step is 170 or 171 or 180 or 181) Line = FreeRunOffered;
+        else if (inFreeRun && step is >= 120 and < 122) Line = FreeRunPlaying;
+        else Line = overLeft > 0 ? FreeRunOver : null;
+        if (step is 170 or 171 or 180 or 181) overLeft = 0;
+    }
+
+    /// <summary>The states shown as badges, in the order they are drawn.</summary>
+    public readonly record struct States(bool Muted, bool Turbo, bool Auto, bool ReducedFlash);
+
+    static readonly string[] BadgeText = ["MUTE", "TURBO", "AUTO PLAY", "LOW FLASH"];
+
+    public void Draw(Runtime rt, States states)
+    {
+        var cam = rt.MainCamera;
+        float s = cam.PixelsPerUnit;
+        if (Line is string line && rt.Find("Marquee") is SceneObject marquee)
+        {
+            var r = SceneRenderer.ToScreen(cam, marquee.Bounds);
+            // Inside the sign's neon frame, over the running word and clear of the star lamps.
+            var strip = new Rectangle(r.X + 44 * s, r.Y + 12 * s, r.Width - 88 * s, r.Height - 24 * s);
+            under?.Covered(strip);
+            DrawRectangleRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
+            float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22));
+            while (px > text.MinPx && text.Measure(line, px).X > strip.Width - 8) px--;
+            text.DrawCentred(line, strip.X + strip.Width / 2, strip.Y + strip.Height / 2, px, Palette.Gold);
+        }
+
+        // Badges: two in each bottom corner of the cabinet, beside the banner.
+        var f = SceneRenderer.FrameRect(cam);
+        float bpx = MathF.Max(text.MinPx, MathF.Round(14 * s));
+        float bh = bpx * 1.5f, gap = 4 * s;
+        Span<bool> on = [states.Muted, states.Turbo, states.Auto, states.ReducedFlash];
+        for (int i = 0; i < BadgeText.Length; i++)
+        {
+            if (!on[i]) continue;
+            bool left = i < 2;
+            float w = text.Measure(BadgeText[i], bpx).X + bpx;
+            float x = left ? f.X + 6 * s : f.X + f.Width - 6 * s - w;
+            float y = f.Y + f.Height - 8 * s - (i % 2 + 1) * (bh + gap);
+            var badge = new Rectangle(MathF.Round(x), MathF.Round(y), MathF.Round(w), MathF.Round(bh));
+            under?.Covered(badge);
+            DrawRectangleRounded(badge, 0.5f, 6, new Color(20, 12, 36, 235));
+            DrawRectangleRoundedLinesEx(badge, 0.5f, 6, 1, i == 2 ? Palette.NeonBlue : Palette.Gold);
+            text.DrawCentred(BadgeText[i], badge.X + badge.Width / 2, badge.Y + badge.Height / 2, bpx, Palette.Text);
+        }
+    }
+}

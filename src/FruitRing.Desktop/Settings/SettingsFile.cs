@@ -1,0 +1,174 @@
+using System.Globalization;
+using FruitRing.Platform;
+
+namespace FruitRing.Desktop;
+
+/// <summary>
+/// The player's settings in a small KEY=VALUE file beside the save file, read and written like
+/// it (<see cref="KeyValueFile"/>: bounded reads, atomic writes). A damaged file is reported,
+/// kept aside, and the settings it could not give take their defaults; a file that cannot be
+/// read or kept aside is never written over. Keys this version does not know are kept as they
+/// are. Problems are written to the error writer, one line each.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FileName = "fruitring.settings";
+    const string Header = "FruitRing settings: KEY=VALUE, one a line";
+
+    public const string MutedKey = "muted", VolumeKey = "volume", ReducedFlashKey = "reduced_flash", FullscreenKey = "fullscreen",
+        WindowXKey = "window_x", WindowYKey = "window_y", WindowWidthKey = "window_width", WindowHeightKey = "window_height";
+
+    static readonly string[] Known = [MutedKey, VolumeKey, ReducedFlashKey, FullscreenKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey];
+
+    readonly KeyValueFile file;
+    readonly TextWriter errors;
+    readonly List<string> reports = new();
+    readonly List<KeyValuePair<string, string>> unknown = new();
+    PlayerSettings written;
+
+    SettingsFile(string path, TextWriter errors)
+    {
+        FilePath = path;
+        file = new KeyValueFile(path);
+        this.errors = errors;
+        Loaded = new PlayerSettings();
+        written = Loaded with { };
+    }
+
+    public string FilePath { get; }
+    /// <summary>The settings read at opening: defaults where the file gave none.</summary>
+    public PlayerSettings Loaded { get; private set; }
+    /// <summary>False when nothing is written any more: the settings live for this launch only.</summary>
+    public bool Writable { get; private set; } = true;
+    /// <summary>Every problem reported so far, without the program name.</summary>
+    public IReadOnlyList<string> Reports => reports;
+
+    /// <summary>Opens the settings file in a folder (the save file's), reporting every problem on errors.</summary>
+    public static SettingsFile Open(string directory, TextWriter errors)
+    {
+        var settings = new SettingsFile(Path.Combine(directory, FileName), errors);
+        settings.Load();
+        return settings;
+    }
+
+    void Load()
+    {
+        var read = file.Read();
+        switch (read.State)
+        {
+            case KeyValueFileState.Missing:
+                return;
+            case KeyValueFileState.Folder:
+                StopSaving($"the settings file {FilePath} is a folder; default settings are used and not kept");
+                return;
+            case KeyValueFileState.NotRegular:
+                StopSaving($"the settings file {FilePath} is not a regular file; it is left alone, default settings are used and not kept");
+                return;
+            case KeyValueFileState.Unreadable:
+                StopSaving($"cannot read the settings file {FilePath} ({read.Why}); it is left as it is, default settings are used and not kept");
+                return;
+        }
+        var problems = read.Problems;
+        Loaded = FromLines(read.Lines, problems, unknown);
+        written = Loaded with { };
+        if (problems.Count == 0) return;
+        var aside = file.KeepAside(rename: read.TooLarge, out var why);
+        if (aside is null)
+        {
+            StopSaving($"the settings file {FilePath} is damaged ({string.Join("; ", problems.Take(4))}); defaults are used for what it could not give; it could not be kept aside ({why}), so it is left as it is and settings are not kept");
+            return;
+        }
+        Report($"the settings file {FilePath} is damaged ({string.Join("; ", problems.Take(4))}); defaults are used for what it could not give; the old file is kept as {aside}");
+        Write(Loaded);
+    }
+
+    /// <summary>The settings the lines give, defaults for the rest; each bad value is a problem.</summary>
+    public static PlayerSettings FromLines(IEnumerable<KeyValueLine> lines, List<string> problems, List<KeyValuePair<string, string>>? unknown = null)
+    {
+        var s = new PlayerSettings();
+        var values = new Dictionary<string, KeyValueLine>(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            if (Known.Contains(line.Key)) values[line.Key] = line;
+            else unknown?.Add(new(line.Key, line.Value));
+        }
+
+        bool? Flag(string key)
+        {
+            if (!values.TryGetValue(key, out var line)) return null;
+            if (line.Value is "0" or "1") return line.Value == "1";
+            problems.Add($"line {line.Line}: {key} '{Excerpt.Of(line.Value)}' is not 0 or 1");
+            return null;
+        }
+        int? Number(string key, int min, int max)
+        {
+            if (!values.TryGetValue(key, out var line)) return null;
+            if (int.TryParse(line.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+            problems.Add($"line {line.Line}: {key} '{Excerpt.Of(line.Value)}' is not a whole number from {min} to {max}");
+            return null;
+        }
+
+        s.Muted = Flag(MutedKey) ?? s.Muted;
+        s.Volume = Number(VolumeKey, 0, PlayerSettings.MaxVolume) ?? s.Volume;
+        s.ReducedFlash = Flag(ReducedFlashKey) ?? s.ReducedFlash;
+        s.Fullscreen = Flag(FullscreenKey) ?? s.Fullscreen;
+        int before = problems.Count;
+        int? x = Number(WindowXKey, -WindowSize.MaxSide, WindowSize.MaxSide), y = Number(WindowYKey, -WindowSize.MaxSide, WindowSize.MaxSide);
+        int? w = Number(WindowWidthKey, WindowSize.MinSide, WindowSize.MaxSide), h = Number(WindowHeightKey, WindowSize.MinSide, WindowSize.MaxSide);
+        if (x is int px && y is int py && w is int pw && h is int ph) s.Window = new WindowPlace(px, py, pw, ph);
+        else if (problems.Count == before && (x is not null || y is not null || w is not null || h is not null))
+            problems.Add("the window's place is only partly given");
+        return s;
+    }
+
+    /// <summary>The lines a file of these settings holds, known keys first, then those kept from a newer version.</summary>
+    public IEnumerable<KeyValuePair<string, string>> Lines(PlayerSettings s)
+    {
+        static string B(bool b) => b ? "1" : "0";
+        static string I(int i) => i.ToString(CultureInfo.InvariantCulture);
+        yield return new(MutedKey, B(s.Muted));
+        yield return new(VolumeKey, I(s.Volume));
+        yield return new(ReducedFlashKey, B(s.ReducedFlash));
+        yield return new(FullscreenKey, B(s.Fullscreen));
+        if (s.Window is WindowPlace p)
+        {
+            yield return new(WindowXKey, I(p.X));
+            yield return new(WindowYKey, I(p.Y));
+            yield return new(WindowWidthKey, I(p.Width));
+            yield return new(WindowHeightKey, I(p.Height));
+        }
+        foreach (var kv in unknown) yield return kv;
+    }
+
+    /// <summary>Keeps the settings when they differ from what the file holds; a failed write is reported once.</summary>
+    public void Save(PlayerSettings s)
+    {
+        if (!Writable || s == written) return;
+        Write(s);
+    }
+
+    void Write(PlayerSettings s)
+    {
+        try
+        {
+            file.Write(Header, Lines(s));
+            written = s with { };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopSaving($"cannot write the settings file {FilePath} ({e.Message}); settings are not kept");
+        }
+    }
+
+    void StopSaving(string message)
+    {
+        Writable = false;
+        Report(message);
+    }
+
+    void Report(string message)
+    {
+        reports.Add(message);
+        errors.WriteLine($"fruitring: {message}");
+    }
+}

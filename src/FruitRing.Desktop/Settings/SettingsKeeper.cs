@@ -1,0 +1,129 @@
+using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Render;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop;
+
+/// <summary>
+/// The player's settings in the open window: applied at start, changed by their keys (M mute,
+/// - and + the volume, F11 or Alt+Enter fullscreen), kept in the settings file as soon as they
+/// change, and the window's place kept when it closes. A volume change is shown briefly.
+/// </summary>
+public sealed class SettingsKeeper
+{
+    /// <summary>How long the volume stays on screen after a change, in seconds.</summary>
+    public const float NoticeSeconds = 1.5f;
+
+    readonly SettingsFile file;
+    readonly SoundSystem audio;
+    WindowPlace? windowed;
+    float noticeLeft;
+    string? notice;
+
+    public SettingsKeeper(SettingsFile file, SoundSystem audio)
+    {
+        this.file = file;
+        this.audio = audio;
+        Settings = file.Loaded with { };
+        windowed = Settings.Window;
+    }
+
+    /// <summary>The settings now; other parts of the window read them (the lamps' reduced flashing, indicators).</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>The window's size at opening: the command line's, else the kept one, else the default (fitted to the monitor after).</summary>
+    public static (int Width, int Height) OpeningSize(Options o, PlayerSettings kept) =>
+        o.WindowWidth is int w && o.WindowHeight is int h ? (w, h)
+        : kept.Window is WindowPlace p ? (p.Width, p.Height)
+        : (WindowSize.DefaultWidth, WindowSize.DefaultHeight);
+
+    /// <summary>
+    /// Right after the window opens at <see cref="OpeningSize"/>: puts a kept window back at its
+    /// place. False when the window still needs fitting to the monitor: no size was given or
+    /// kept, or the kept place lies on no monitor now.
+    /// </summary>
+    public static bool PlaceWindow(Options o, PlayerSettings kept)
+    {
+        if (o.WindowWidth is not null) return true;
+        if (kept.Window is not WindowPlace p || !OnAMonitor(p)) return false;
+        SetWindowPosition(p.X, p.Y);
+        return true;
+    }
+
+    /// <summary>Once the sound is open: fullscreen, the sound, and --reduced-flash kept.</summary>
+    public void Apply(Options o)
+    {
+        if (o.ReducedFlash) Settings.ReducedFlash = true;
+        if (Settings.Fullscreen && !IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        ApplySound();
+        file.Save(Settings);
+    }
+
+    /// <summary>Whether a window kept at that place would show its title bar on one of the monitors now.</summary>
+    static bool OnAMonitor(WindowPlace p)
+    {
+        for (int m = 0; m < GetMonitorCount(); m++)
+        {
+            var at = GetMonitorPosition(m);
+            int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+            if (p.Width <= mw && p.Height <= mh && p.X >= at.X && p.Y >= at.Y && p.X < at.X + mw && p.Y < at.Y + mh) return true;
+        }
+        return false;
+    }
+
+    void ApplySound()
+    {
+        audio.MutedAll = Settings.Muted;
+        audio.Volume = Settings.Volume / (float)PlayerSettings.MaxVolume;
+    }
+
+    /// <summary>Once per frame, after the keys are polled.</summary>
+    public void Update(KeyTaps keys, bool alt, float dt)
+    {
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = GetWindowPosition();
+            windowed = new WindowPlace((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+        }
+        if (keys.Pressed(KeyboardKey.F11) || (alt && (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter))))
+        {
+            ToggleBorderlessWindowed();
+            Settings.Fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+        bool mute = keys.Pressed(KeyboardKey.M);
+        if (mute) Settings.Muted = !Settings.Muted;
+        // Every tap counts: a slow frame may gather several.
+        int up = keys.Taps(KeyboardKey.Equal) + keys.Taps(KeyboardKey.KpAdd), down = keys.Taps(KeyboardKey.Minus) + keys.Taps(KeyboardKey.KpSubtract);
+        int step = up - down;
+        for (int i = 0; i < Math.Abs(step); i++) Settings.StepVolume(step);
+        if (up + down > 0) noticeLeft = NoticeSeconds;
+        else noticeLeft = MathF.Max(0, noticeLeft - dt);
+        // The line is made when it changes, not every frame it is drawn.
+        if (up + down > 0 || (mute && noticeLeft > 0)) notice = $"VOLUME {Settings.Volume}%{(Settings.Muted ? " (MUTED)" : "")}";
+        ApplySound();
+        file.Save(Settings);
+    }
+
+    /// <summary>The line shown after a volume change, or null when nothing is shown.</summary>
+    public string? Notice => noticeLeft > 0 ? notice : null;
+
+    /// <summary>Draws the volume line near the top of the window while it is shown.</summary>
+    public void Draw(NativeText text)
+    {
+        if (Notice is not string line) return;
+        float size = MathF.Max(text.MinPx, GetScreenHeight() / 28f);
+        var m = text.Measure(line, size);
+        float cx = GetScreenWidth() / 2f, cy = size * 1.6f;
+        DrawRectangleRounded(new Rectangle(cx - m.X / 2 - size * 0.6f, cy - m.Y / 2 - size * 0.3f, m.X + size * 1.2f, m.Y + size * 0.6f), 0.4f, 8, new Color(0, 0, 0, 190));
+        text.DrawCentred(line, cx, cy, size, Color.White);
+    }
+
+    /// <summary>When the window closes: its windowed place is kept with the rest.</summary>
+    public void Close()
+    {
+        if (windowed is WindowPlace p) Settings.Window = p;
+        file.Save(Settings);
+    }
+}

@@ -1,0 +1,42 @@
+using FruitRing.Desktop.Render;
+using FruitRing.Game;
+
+namespace FruitRing.Desktop.Tests;
+
+public class CabinetNoticesTests
+{
+    /// <summary>The marquee line through a once-more award, its free run and the end of it: (step, free run flag, seconds, expected line).</summary>
+    public static TheoryData<(int step, int onceMore, float seconds, string? line)[]> Plays => new()
+    {
+        // A once-more award, the free run played and lost, then the machine waits again.
+        new[]
+        {
+            (120, 0, 0.1f, (string?)null), (170, 0, 0.1f, CabinetNotices.FreeRunOffered), (171, 0, 2f, CabinetNotices.FreeRunOffered),
+            (110, 1, 3f, CabinetNotices.FreeRunPlaying), (120, 1, 0.1f, CabinetNotices.FreeRunPlaying), (121, 1, 0.3f, CabinetNotices.FreeRunPlaying),
+            (122, 1, 1f, CabinetNotices.FreeRunOver), (122, 1, 1.5f, CabinetNotices.FreeRunOver), (122, 1, 1f, null), (100, 0, 1f, null),
+        },
+        // A free run that wins: the win is shown alone, and the end is told once it is collected.
+        new[]
+        {
+            (180, 0, 0.1f, (string?)CabinetNotices.FreeRunOffered), (181, 0, 0.1f, CabinetNotices.FreeRunOffered), (110, 1, 2f, CabinetNotices.FreeRunPlaying),
+            (200, 1, 0.1f, null), (250, 1, 0.1f, null), (125, 1, 3f, null), (126, 1, 0.1f, null), (127, 1, 0.5f, null), (122, 1, 0.1f, CabinetNotices.FreeRunOver),
+        },
+        // Ordinary plays tell nothing.
+        new[] { (100, 0, 1f, (string?)null), (110, 0, 3f, null), (120, 0, 0.1f, null), (121, 0, 0.3f, null), (122, 0, 5f, null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void TheMarqueeTellsWhenAFreeRunIsOfferedPlayedAndOver((int step, int onceMore, float seconds, string? line)[] play)
+    {
+        var board = new SwitchBoard();
+        var notices = new CabinetNotices(null!);
+        foreach (var (step, onceMore, seconds, line) in play)
+        {
+            board.GMain.GameStep = step;
+            board.GMain.NowRunIsOnceMore = onceMore;
+            notices.Update(board, seconds);
+            Assert.True(line == notices.Line, $"step {step}: '{notices.Line}', expected '{line}'");
+        }
+    }
+}

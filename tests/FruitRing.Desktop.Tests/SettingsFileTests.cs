@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Text;
+using FruitRing.Platform;
+using Xunit.Abstractions;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>The settings file on a real folder: kept, read back, and a damaged one reported, kept aside and replaced by defaults.</summary>
+public sealed class SettingsFileTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "fruitring-settings-" + Guid.NewGuid().ToString("N"));
+    readonly StringWriter errors = new();
+
+    public SettingsFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    string FilePath => Path.Combine(dir, SettingsFile.FileName);
+    string[] Aside => Directory.GetFiles(dir, SettingsFile.FileName + ".bad-*");
+
+    [Fact]
+    public void ChosenSettingsAreReadBackByTheNextLaunch()
+    {
+        var first = SettingsFile.Open(dir, errors);
+        Assert.Equal(new PlayerSettings(), first.Loaded);
+        Assert.False(File.Exists(FilePath), "nothing is written before something is chosen");
+        var chosen = new PlayerSettings { Muted = true, Volume = 30, ReducedFlash = true, Fullscreen = true, Window = new WindowPlace(-20, 40, 600, 900) };
+        first.Save(chosen);
+
+        var next = SettingsFile.Open(dir, errors);
+        Assert.Equal(chosen, next.Loaded);
+        Assert.Equal("", errors.ToString());
+        Assert.Empty(Aside);
+    }
+
+    [Fact]
+    public void TheSameSettingsAreNotWrittenAgain()
+    {
+        var file = SettingsFile.Open(dir, errors);
+        file.Save(new PlayerSettings { Volume = 50 });
+        var stamp = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(FilePath, stamp);
+        file.Save(new PlayerSettings { Volume = 50 });
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(FilePath));
+        file.Save(new PlayerSettings { Volume = 60 });
+        Assert.NotEqual(stamp, File.GetLastWriteTimeUtc(FilePath));
+    }
+
+    [Theory]
+    [InlineData("muted=1\nvolume=loud\n", "volume 'loud' is not a whole number from 0 to 100", true, 100)]
+    [InlineData("muted=yes\nvolume=40\n", "muted 'yes' is not 0 or 1", false, 40)]
+    [InlineData("muted=1\nvolume=140\n", "volume '140' is not a whole number from 0 to 100", true, 100)]
+    [InlineData("muted=1\nvolume=40\nthis is not a setting\n", "line 3 is not KEY=VALUE", true, 40)]
+    [InlineData("muted=1\nvolume=4", "it ends in the middle of a line", true, 100)]
+    [InlineData("muted=1\nvolume=40\nwindow_x=10\nwindow_y=10\n", "the window's place is only partly given", true, 40)]
+    [InlineData("muted=1\nvolume=40\nwindow_x=10\nwindow_y=10\nwindow_width=5\nwindow_height=500\n", "window_width '5' is not a whole number from 64 to 16384", true, 40)]
+    public void ADamagedFileIsReportedKeptAsideAndItsBadValuesTakeTheirDefaults(string content, string problem, bool muted, int volume)
+    {
+        File.WriteAllText(FilePath, content);
+        var file = SettingsFile.Open(dir, errors);
+
+        Assert.Equal(muted, file.Loaded.Muted);
+        Assert.Equal(volume, file.Loaded.Volume);
+        Assert.Null(file.Loaded.Window);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"fruitring: the settings file {FilePath} is damaged", line);
+        Assert.Contains(problem, line);
+        var aside = Assert.Single(Aside);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(aside, line);
+        // The file now holds what was used, and reads back without a problem.
+        var again = new StringWriter();
+        Assert.Equal(file.Loaded, SettingsFile.Open(dir, again).Loaded);
+        Assert.Equal("", again.ToString());
+    }
+
+    [Fact]
+    public void KeysOfANewerVersionAreKeptAsTheyAre()
+    {
+        File.WriteAllText(FilePath, "volume=70\nshow_clock=1\n");
+        var file = SettingsFile.Open(dir, errors);
+        Assert.Equal(70, file.Loaded.Volume);
+        file.Save(file.Loaded with { Muted = true });
+        Assert.Contains("show_clock=1\n", File.ReadAllText(FilePath));
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheFileIsReportedAndLeftAlone()
+    {
+        Directory.CreateDirectory(FilePath);
+        var file = SettingsFile.Open(dir, errors);
+        Assert.Equal(new PlayerSettings(), file.Loaded);
+        Assert.False(file.Writable);
+        file.Save(new PlayerSettings { Muted = true });
+        Assert.True(Directory.Exists(FilePath));
+        Assert.Equal($"fruitring: the settings file {FilePath} is a folder; default settings are used and not kept\n", errors.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAndThePlayGoesOn()
+    {
+        var blocked = Path.Combine(dir, "blocked");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var file = SettingsFile.Open(blocked, errors);
+        file.Save(new PlayerSettings { Volume = 10 });
+        file.Save(new PlayerSettings { Volume = 20 });
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"fruitring: cannot write the settings file {Path.Combine(blocked, SettingsFile.FileName)}", line);
+        Assert.False(file.Writable);
+    }
+
+    [Theory]
+    [InlineData(100, 1, 100)]
+    [InlineData(100, -1, 90)]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 1, 10)]
+    [InlineData(73, 1, 80)]
+    [InlineData(73, -1, 70)]
+    [InlineData(5, -1, 0)]
+    public void TheVolumeMovesAStepAtATimeWithinItsRange(int from, int direction, int to)
+    {
+        var s = new PlayerSettings { Volume = from };
+        s.StepVolume(direction);
+        Assert.Equal(to, s.Volume);
+    }
+}
+
+/// <summary>
+/// The settings through the real keys and the real file: a window is opened, moved, and its
+/// volume and mute keys pressed with X input; the file holds them when it closes, and the next
+/// launch opens at the kept place with the kept sound.
+/// </summary>
+public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-settings-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Starts fruitring play; the process and what it writes on stderr.</summary>
+    static (Process, StringBuilder) Start(string display, params string[] args)
+    {
+        var p = new Process { StartInfo = Fruitring.StartInfo(["play", .. args], VirtualDisplay.On(display)) };
+        var stderr = new StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return (p, stderr);
+    }
+
+    static string Finish(Process p, StringBuilder stderr)
+    {
+        try
+        {
+            Assert.True(p.WaitForExit(60_000), "fruitring did not end");
+            p.WaitForExit();
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        lock (stderr) return stderr.ToString();
+    }
+
+    [SkippableFact]
+    public void KeysAndTheWindowsPlaceAreKeptForTheNextLaunch() => VirtualDisplay.Run(display =>
+    {
+        var xdotool = VirtualDisplay.OnPath("xdotool")!;
+        var data = Path.Combine(root, "data");
+        var (p, stderr) = Start(display, "--window", "400x700", "--data-dir", data, "--frames", "420", "--no-ads");
+        try
+        {
+            var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            VirtualDisplay.Tool(display, xdotool, "windowmove", "--sync", window, "120", "60");
+            // Taps that come while a frame is slow are counted all the same.
+            Thread.Sleep(300);
+            foreach (var key in new[] { "minus", "minus", "minus", "equal", "m" })
+            {
+                VirtualDisplay.Tool(display, xdotool, "windowfocus", "--sync", window);
+                VirtualDisplay.Tool(display, xdotool, "key", "--window", window, key);
+                Thread.Sleep(150);
+            }
+        }
+        finally
+        {
+            var err = Finish(p, stderr);
+            output.WriteLine(err);
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
+        }
+
+        var read = new KeyValueFile(Path.Combine(data, SettingsFile.FileName)).Read();
+        Assert.Empty(read.Problems);
+        var kept = SettingsFile.FromLines(read.Lines, []);
+        Assert.Equal(new PlayerSettings { Muted = true, Volume = 80, Window = new WindowPlace(120, 60, 400, 700) }, kept);
+        // The save file beside it keeps its own keys only.
+        Assert.DoesNotContain("volume", File.ReadAllText(Path.Combine(data, FileStore.FileName)));
+
+        var (again, againErr) = Start(display, "--data-dir", data, "--frames", "600", "--no-ads", "--stats");
+        try
+        {
+            var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            Thread.Sleep(500);
+            var geometry = VirtualDisplay.Tool(display, xdotool, "getwindowgeometry", window);
+            output.WriteLine(geometry);
+            Assert.Contains("Position: 120,60", geometry);
+            Assert.Contains("Geometry: 400x700", geometry);
+        }
+        finally
+        {
+            var err = Finish(again, againErr);
+            output.WriteLine(err);
+            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {err}");
+            Assert.Contains("settings: volume 80%, muted", err);
+        }
+    });
+}
