@@ -50,6 +50,9 @@ public static class PlayCommand
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = DataDirectory.Resolve(o.DataDir);
+        // One game per data folder: a second one would overwrite the first one's credits.
+        using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
+        if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals);
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
         InitWindow(opening.Width, opening.Height, "Fruit Ring");
@@ -66,7 +69,9 @@ public static class PlayCommand
 
         var app = new DesktopApp();
         var store = FileStore.Open(dataDir, Console.Error);
-        SaveFileCheck.Report(store, Console.Error);
+        var findings = SaveFileCheck.Check(store);
+        foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
+        int? storedCredits = store.HasKey("Credit") ? store.GetInt("Credit") : null;
         using var audio = SoundSystem.Open(Console.Error);
         var settings = new SettingsKeeper(settingsFile, audio);
         settings.Apply(o);
@@ -86,6 +91,8 @@ public static class PlayCommand
         var controller = FruitRingGame.ControllerOf(rt);
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
+        // The save file's problems (a failed first write included) and a top-up, in the window too.
+        var startupNotice = new StartupNotice(store.Reports.Concat(findings), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
@@ -136,6 +143,7 @@ public static class PlayCommand
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
+                startupNotice.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, text, renderer);
             }
             settings.Draw(text);
             if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
@@ -152,6 +160,7 @@ public static class PlayCommand
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
             keys.Poll();
             var mouse = clicks.Poll();
+            bool noticeTookClick = startupNotice.Update(mouse, dt);
             contacts.Clear();
             touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
@@ -178,7 +187,7 @@ public static class PlayCommand
             // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
-            if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
+            if (adView.HandleInput(mouse) || helpWasUp || noticeTookClick) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
             int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
@@ -229,6 +238,38 @@ public static class PlayCommand
         audio.Dispose();
         CloseWindow();
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Another game holds the data folder: said on standard error and in a window of its own
+    /// until the player closes it (a click, a key or the close button); exit code 2.
+    /// </summary>
+    static int AnotherGameRuns(string problem, Options o, CloseSignals signals)
+    {
+        Console.Error.WriteLine($"fruitring: {problem}");
+        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
+        if (!IsWindowReady()) return 2;
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(30);
+        using (var lettering = new Lettering())
+        using (var text = new NativeText(lettering))
+        {
+            var notice = new StartupNotice([problem]);
+            for (int frame = 1; !WindowShouldClose() && !signals.Requested; frame++)
+            {
+                bool last = o.Frames is int n && frame >= n;
+                if (IsMouseButtonPressed(MouseButton.Left) || GetKeyPressed() != 0) break;
+                BeginDrawing();
+                ClearBackground(new Color(10, 4, 8, 255));
+                float w = GetScreenWidth(), h = GetScreenHeight();
+                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, null);
+                if (last && o.Screenshot is not null) SaveScreen(o.Screenshot);
+                EndDrawing();
+                if (last) break;
+            }
+        }
+        CloseWindow();
+        return 2;
     }
 
     /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>

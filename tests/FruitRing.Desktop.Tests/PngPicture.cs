@@ -9,7 +9,26 @@ static class PngPicture
     /// <summary>The number of distinct colours in the picture (up to the limit), or -1 for a format this reader does not take.</summary>
     public static int DistinctColours(byte[] png, int limit = 1000)
     {
-        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return -1;
+        var colours = new HashSet<int>();
+        return Scan(png, (_, _, rgb) => { if (colours.Count < limit) colours.Add(rgb); }) ? colours.Count : -1;
+    }
+
+    /// <summary>How many pixels in the rows from top to bottom (exclusive) are within tolerance of the colour on every channel; -1 for a format this reader does not take.</summary>
+    public static int PixelsNear(byte[] png, int rgb, int tolerance, int top, int bottom)
+    {
+        int count = 0;
+        bool read = Scan(png, (_, y, c) =>
+        {
+            if (y < top || y >= bottom) return;
+            if (Math.Abs((c >> 16) - (rgb >> 16)) <= tolerance && Math.Abs(((c >> 8) & 255) - ((rgb >> 8) & 255)) <= tolerance && Math.Abs((c & 255) - (rgb & 255)) <= tolerance) count++;
+        });
+        return read ? count : -1;
+    }
+
+    /// <summary>Calls the visitor with every pixel's x, y and 0xRRGGBB; false for a format this reader does not take.</summary>
+    static bool Scan(byte[] png, Action<int, int, int> visit)
+    {
+        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return false;
         int pos = 8, width = 0, height = 0, depth = 0, type = 0, interlace = 0;
         using var idat = new MemoryStream();
         while (pos + 8 <= png.Length)
@@ -29,7 +48,7 @@ static class PngPicture
             else if (kind == "IEND") break;
             pos += 12 + len;
         }
-        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return -1;
+        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return false;
         int bpp = type == 2 ? 3 : 4, stride = width * bpp;
 
         idat.Position = 0;
@@ -39,7 +58,6 @@ static class PngPicture
 
         var prev = new byte[stride];
         var row = new byte[stride];
-        var colours = new HashSet<int>();
         for (int y = 0; y < height; y++)
         {
             int f = raw[y * (stride + 1)];
@@ -56,11 +74,11 @@ static class PngPicture
                     _ => row[i],
                 };
             }
-            for (int x = 0; x < width && colours.Count < limit; x++)
-                colours.Add(row[x * bpp] << 16 | row[x * bpp + 1] << 8 | row[x * bpp + 2]);
+            for (int x = 0; x < width; x++)
+                visit(x, y, row[x * bpp] << 16 | row[x * bpp + 1] << 8 | row[x * bpp + 2]);
             (prev, row) = (row, prev);
         }
-        return colours.Count;
+        return true;
     }
 
     static int Paeth(int a, int b, int c)
