@@ -112,8 +112,11 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
+        var autoHint = new AutoPlayHint(text, renderer);
         var notices = new CabinetNotices(text, renderer);
-        var keys = new KeyTaps();
+        var keyboard = new KeyTaps();
+        // A game pad plays through the keys it stands for.
+        var keys = new PadKeys(keyboard, new WindowPad());
         var clicks = new MouseClicks();
         var touchScreen = new RaylibTouches();
         var contacts = new List<Contact>();
@@ -138,8 +141,9 @@ public static class PlayCommand
             else
             {
                 renderer.Draw(rt);
+                autoHint.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
-                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, IsKeyDown(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash));
+                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
@@ -158,23 +162,24 @@ public static class PlayCommand
         {
             // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+            keyboard.Poll();
             keys.Poll();
             var mouse = clicks.Poll();
             bool noticeTookClick = startupNotice.Update(mouse, dt);
             contacts.Clear();
             touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-            settings.Update(keys, alt, dt);
+            settings.Update(keyboard, alt, dt);
             bool helpWasUp = help.Shown || statsPage.Shown;
             if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
             if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
             if (statsPage.Shown) StatsPageKeys(statsPage, keys, keeping);
             // Esc closes the help or statistics page, or the ad once its countdown is over as its
             // close button does, and then does nothing else until it is let go.
-            if (!IsKeyDown(KeyboardKey.Escape)) escapeHeld = false;
+            if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
             if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
-                if (ads.CanClose) ads.Close();
+                ads.CloseByPlayer();
                 help.Shown = false;
                 statsPage.Shown = false;
                 escapeHeld = true;
@@ -189,7 +194,7 @@ public static class PlayCommand
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp || noticeTookClick) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : keys);
-            int ticks = IsKeyDown(KeyboardKey.Tab) ? TurboTicks : 1;
+            int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
                 rt.Frame(dt);
@@ -273,7 +278,7 @@ public static class PlayCommand
     }
 
     /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
-    static void StatsPageKeys(StatsPage page, KeyTaps keys, StatsKeeping keeping)
+    static void StatsPageKeys(StatsPage page, PadKeys keys, StatsKeeping keeping)
     {
         if (!page.AskingReset)
         {

@@ -166,10 +166,10 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, saved["BAR50Num"]);
     });
 
-    [SkippableTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void APlayerPlaysARoundInTheRealWindowAndQuits(bool instantClicks) => WithXvfb(display =>
+    [SkippableFact]
+    public void APlayerPlaysARoundInTheRealWindowWithHeldClicksAndQuits() => PlayARound(instantClicks: false);
+
+    internal void PlayARound(bool instantClicks) => WithXvfb(display =>
     {
         var xdotool = OnPath("xdotool")!;
         var layout = Layout();
@@ -215,11 +215,45 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             var saved = WaitForSave(data, s => s.ContainsKey("Credit"), 30_000, "start-up");
             Assert.Equal(5000, saved["Credit"]);
 
-            // The Go button comes into view after 5 s; 0.8 s after its click the welcome screen
-            // shows its second picture and closes a second later.
-            Thread.Sleep(6500);
-            Click(ObjectNames.WelcomeGo);
-            Thread.Sleep(3000);
+            // The Go button comes into view after 5 s of game time; 0.8 s after its click the
+            // welcome screen shows its second picture and closes a second later. On a busy
+            // machine game time runs behind the clock, so where ImageMagick can read the window
+            // Go is clicked until the cabinet's grey Exit button shows through the opaque
+            // welcome screen (a click before Go is in view lands on the welcome screen and does
+            // nothing; one on Go's spot after the welcome has gone would bet on slot 4).
+            var import = OnPath("import");
+            bool CabinetShows()
+            {
+                // A pixel left of the Exit button's lettering: grey on the cabinet, near black on the welcome screen.
+                var (x, y) = layout[ObjectNames.Exit];
+                var txt = Tool(display, import!, "-window", window, "-crop", $"1x1+{x - 30}+{y}", "-depth", "8", "txt:-");
+                // "0,0: (75,78,85)  #4B4E55  srgb(75,78,85)"
+                int at = txt.IndexOf("0,0: (", StringComparison.Ordinal);
+                int end = at < 0 ? -1 : txt.IndexOf(')', at);
+                if (end < 0) return false;
+                var v = txt[(at + 6)..end].Split(',');
+                return v.Length >= 3 && v.Take(3).All(c => int.TryParse(c, out int n) && n > 45);
+            }
+            if (import is null)
+            {
+                Thread.Sleep(6500);
+                Click(ObjectNames.WelcomeGo);
+                Thread.Sleep(3000);
+            }
+            else
+            {
+                Thread.Sleep(5500);
+                var welcome = Stopwatch.StartNew();
+                int clicks = 0;
+                while (!CabinetShows())
+                {
+                    Assert.True(welcome.ElapsedMilliseconds < 40_000, $"the welcome screen did not close after {clicks} clicks on Go");
+                    Click(ObjectNames.WelcomeGo);
+                    clicks++;
+                    Thread.Sleep(2500);
+                }
+                output.WriteLine($"welcome closed after {clicks} clicks on Go");
+            }
 
             // A bet, then Start: the start stores the credits less the bet. An instant click is
             // one bet step; a bet button held for about a second makes several.
@@ -240,7 +274,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             else Assert.InRange(bet, 2, 50);
 
             // A screenshot while playing: the cabinet is drawn, not a blank screen.
-            if (OnPath("import") is { } import)
+            if (import is not null)
             {
                 var mid = Path.Combine(root, "mid.png");
                 Tool(display, import, "-display", display, "-window", "root", mid);
@@ -318,4 +352,15 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             game?.Dispose();
         }
     });
+}
+
+/// <summary>The same round with instant clicks, in a class of its own so that it runs beside the held one.</summary>
+public sealed class InstantClickEndToEndTests(ITestOutputHelper output) : IDisposable
+{
+    readonly EndToEndTests round = new(output);
+
+    public void Dispose() => round.Dispose();
+
+    [SkippableFact]
+    public void APlayerPlaysARoundInTheRealWindowWithInstantClicksAndQuits() => round.PlayARound(instantClicks: true);
 }

@@ -59,9 +59,8 @@ public sealed class AdView
     public bool HandleInput(Input.MouseFrame mouse)
     {
         if (sdk.Showing is null) return false;
-        if (sdk.CanClose && mouse.Pressed && CurrentCamera is not null
-            && CheckCollisionPointRec(mouse.Position, CloseButton(CurrentCamera)))
-            sdk.Close();
+        if (mouse.Pressed && CurrentCamera is not null && CheckCollisionPointRec(mouse.Position, CloseButton(CurrentCamera)))
+            sdk.CloseByPlayer();
         return true;
     }
 

@@ -54,7 +54,13 @@ public sealed class DesktopAdsSdk : IAdsSdk
         if (runtime is not null) runtime.Paused = true;
     }
 
-    /// <summary>Closes the shown interstitial (the close button or Esc); the game runs on.</summary>
+    /// <summary>The player closes the shown interstitial (its close button or Esc): only once the countdown is over.</summary>
+    public void CloseByPlayer()
+    {
+        if (CanClose) Close();
+    }
+
+    /// <summary>Closes the shown interstitial; the game runs on.</summary>
     public void Close()
     {
         if (Showing is null) return;

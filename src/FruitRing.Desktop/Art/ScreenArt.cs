@@ -91,16 +91,22 @@ public static class ScreenArt
         return true;
     }
 
+    /// <summary>
+    /// The words of a dialog ("nomoney", "exit", "exitnomoney"), or null. The exit-without-money
+    /// dialog opens when the stored balance is under the 5000 a refill gives, not only at 0.
+    /// </summary>
+    public static (string title, string[] body)? DialogText(string kind) => kind switch
+    {
+        "nomoney" => ("OUT OF CREDITS", ["Your play credits are gone.", "Refill to 5000 and play on?"]),
+        "exit" => ("LEAVE THE GAME?", ["Your credits are kept", "for the next time."]),
+        "exitnomoney" => ("UNDER 5000 CREDITS", ["Your balance is below 5000.", "Refill to 5000 and play on,", "or leave and keep it."]),
+        _ => null,
+    };
+
     /// <summary>"dialog.nomoney|exit|exitnomoney": a chrome-edged panel with a title and a question; its buttons sit along the bottom.</summary>
     public static bool PaintDialog(Lettering l, string[] id, float w, float h)
     {
-        (string title, string[] body)? text = id.Length == 2 ? id[1] switch
-        {
-            "nomoney" => ("OUT OF CREDITS", ["Your play credits are gone.", "Refill to 5000 and play on?"]),
-            "exit" => ("LEAVE THE GAME?", ["Your credits are kept", "for the next time."]),
-            "exitnomoney" => ("OUT OF CREDITS", ["Refill to 5000 play credits", "and stay, or leave now?"]),
-            _ => null,
-        } : null;
+        var text = id.Length == 2 ? DialogText(id[1]) : null;
         if (text is null) return false;
         Paint.RoundRect(0, 6, w, h - 6, 22, WithAlpha(Black, 0.6f));
         Paint.Chrome(0, 0, w, h - 4, 22, 10);

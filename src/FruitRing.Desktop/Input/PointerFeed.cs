@@ -35,16 +35,21 @@ public sealed class PointerFeed
         return rt.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
     }
 
+    /// <summary>A dialog or full-screen overlay that owns the input is up.</summary>
+    public static bool ModalUp(Runtime rt)
+    {
+        foreach (var o in rt.Objects)
+            if (o.Modal && !o.IsDestroyed) return true;
+        return false;
+    }
+
     /// <summary>
     /// Whether a press at a window point may reach the game: always, unless an overlay that owns
     /// the input is up and the nearest object there is not one of its buttons.
     /// </summary>
     public bool Reaches(Vector2 screen)
     {
-        bool modal = false;
-        foreach (var o in rt.Objects)
-            if (o.Modal && !o.IsDestroyed) { modal = true; break; }
-        if (!modal) return true;
+        if (!ModalUp(rt)) return true;
         var hit = rt.Raycast(rt.MainCamera.ScreenPointToRay(screen), 1000);
         return hit?.Parent is { Modal: true };
     }

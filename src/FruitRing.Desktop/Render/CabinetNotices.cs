@@ -32,19 +32,19 @@ public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
     {
         var g = board.GMain;
         int step = g.GameStep;
-        if (step == 110 && g.NowRunIsOnceMore == 1) inFreeRun = true;
+        if (step == GameSteps.Chase && g.NowRunIsOnceMore == 1) inFreeRun = true;
         // The free run's round is over once the machine waits for the next play.
-        else if (inFreeRun && step == 122)
+        else if (inFreeRun && step == GameSteps.NextPlay)
         {
             inFreeRun = false;
             overLeft = OverSeconds;
         }
         if (overLeft > 0) overLeft -= seconds;
-        if (step is 110 && inFreeRun) Line = FreeRunPlaying;
-        else if (step is 170 or 171 or 180 or 181) Line = FreeRunOffered;
-        else if (inFreeRun && step is >= 120 and < 122) Line = FreeRunPlaying;
+        if (step == GameSteps.Chase && inFreeRun) Line = FreeRunPlaying;
+        else if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) Line = FreeRunOffered;
+        else if (inFreeRun && step is GameSteps.Result or GameSteps.NoWin) Line = FreeRunPlaying;
         else Line = overLeft > 0 ? FreeRunOver : null;
-        if (step is 170 or 171 or 180 or 181) overLeft = 0;
+        if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) overLeft = 0;
     }
 
     /// <summary>The states shown as badges, in the order they are drawn.</summary>
@@ -52,10 +52,18 @@ public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
 
     static readonly string[] BadgeText = ["MUTE", "TURBO", "AUTO PLAY", "LOW FLASH"];
 
-    public void Draw(Runtime rt, States states)
+    /// <param name="padSlot">The bet slot a game pad has chosen, framed on the cabinet; null without a pad.</param>
+    public void Draw(Runtime rt, States states, int? padSlot = null)
     {
         var cam = rt.MainCamera;
         float s = cam.PixelsPerUnit;
+        if (padSlot is int slot && rt.Find(ObjectNames.BetButtons[slot]) is SceneObject bet)
+        {
+            var r = SceneRenderer.ToScreen(cam, bet.Bounds);
+            var frame = new Rectangle(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 4);
+            under?.Covered(new Rectangle(frame.X - 2, frame.Y - 2, frame.Width + 4, frame.Height + 4));
+            DrawRectangleRoundedLinesEx(frame, 0.2f, 6, MathF.Max(2, 3 * s), Palette.NeonBlue);
+        }
         if (Line is string line && rt.Find("Marquee") is SceneObject marquee)
         {
             var r = SceneRenderer.ToScreen(cam, marquee.Bounds);

@@ -13,21 +13,22 @@ public sealed class HelpOverlay
 {
     public bool Shown;
 
-    /// <summary>What each control does, and its keys.</summary>
-    public static readonly (string What, string Keys)[] Keys =
+    /// <summary>What each control does, its keys, and its game pad button (the pad's buttons stand for keys, see PadKeys).</summary>
+    public static readonly (string What, string Keys, string Pad)[] Keys =
     [
-        ("bet on a slot (hold)", "1 .. 9"),
-        ("start / repeat the bets", "Space, Enter"),
-        ("collect the win", "C"),
-        ("double up: big / small", "B / S"),
-        ("auto play", "A"),
-        ("exit", "Esc"),
-        ("dialog: yes / no", "Enter / Esc"),
-        ("mute", "M"),
-        ("volume down / up", "- / +"),
-        ("turbo (hold)", "Tab"),
-        ("statistics", "F2"),
-        ("fullscreen", "F11"),
+        ("bet on a slot (hold)", "1 .. 9", "D-pad, A"),
+        ("start / repeat the bets", "Space/Enter", "Start"),
+        ("collect the win", "C", "X"),
+        ("double up: big / small", "B / S", "RB / LB"),
+        ("auto play", "A", "Y"),
+        ("exit", "Esc", "B"),
+        ("dialog: yes / no", "Enter / Esc", "Start / B"),
+        ("mute", "M", ""),
+        ("volume down / up", "- / +", ""),
+        ("turbo (hold)", "Tab", "RT"),
+        ("statistics", "F2", "LT"),
+        ("help", "F1", "Select"),
+        ("fullscreen", "F11", ""),
     ];
 
     readonly NativeText text;
@@ -58,16 +59,20 @@ public sealed class HelpOverlay
         under?.Covered(new Rectangle(panel.X - 3 * s, panel.Y - 3 * s, panel.Width + 6 * s, panel.Height + 6 * s));
         DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
         DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
-        float px = MathF.Round(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(panel.Height / 42, panel.Width / 24))));
+        float px = MathF.Round(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(panel.Height / 45, panel.Width / 26))));
         float cx = panel.X + panel.Width / 2;
         float y = panel.Y + px * 0.8f;
         text.DrawOutlined("HOW TO PLAY", cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 2;
-        float left = panel.X + px, keysAt = panel.X + panel.Width * 0.62f;
-        foreach (var (what, keys) in Keys)
+        float left = panel.X + px, keysAt = panel.X + panel.Width * 0.53f, padAt = panel.X + panel.Width * 0.79f;
+        text.Draw("keys", keysAt, y, px * 0.85f, Palette.NeonBlue);
+        text.Draw("pad", padAt, y, px * 0.85f, Palette.NeonBlue);
+        y += px * 1.2f;
+        foreach (var (what, keys, pad) in Keys)
         {
             text.Draw(what, left, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
             text.Draw(keys, keysAt, y, px, Palette.Text);
+            if (pad.Length > 0) text.Draw(pad, padAt, y, px, Palette.Text);
             y += px * 1.3f;
         }
         y += px * 0.6f;

@@ -24,14 +24,14 @@ public sealed class PlayStats
         int step = g.GameStep;
         AddTime(Session, seconds);
         AddTime(AllTime, seconds);
-        if (step == 125) winOffered = g.WinPaid;
+        if (step == GameSteps.WinOffer) winOffered = g.WinPaid;
         if (step == lastStep) return;
         int from = lastStep;
         lastStep = step;
         if (from < 0) return;
         switch (step)
         {
-            case 110:
+            case GameSteps.Chase:
                 if (g.NowRunIsOnceMore == 1) Both(f => f[Figure.FreeRuns]++);
                 else
                 {
@@ -45,9 +45,9 @@ public sealed class PlayStats
                     });
                 }
                 break;
-            case 126:
+            case GameSteps.Collect:
                 // What was offered at the last tick before Score: the counting into the credits may have begun.
-                int won = from == 125 && winOffered > 0 ? winOffered : g.WinPaid;
+                int won = from == GameSteps.WinOffer && winOffered > 0 ? winOffered : g.WinPaid;
                 Both(f =>
                 {
                     f[Figure.CreditsWon] += won;
@@ -56,7 +56,7 @@ public sealed class PlayStats
                 });
                 RoundEnded = true;
                 break;
-            case 121:
+            case GameSteps.NoWin:
                 Both(f =>
                 {
                     f[Figure.LosingStreak]++;
@@ -64,16 +64,16 @@ public sealed class PlayStats
                 });
                 RoundEnded = true;
                 break;
-            case 162: Both(f => f[Figure.DoubleUpsWon]++); break;
-            case 163: Both(f => f[Figure.DoubleUpsLost]++); break;
-            case 220:
+            case GameSteps.DoubleUpWon: Both(f => f[Figure.DoubleUpsWon]++); break;
+            case GameSteps.DoubleUpLost: Both(f => f[Figure.DoubleUpsLost]++); break;
+            case GameSteps.ReelWinBanner:
                 int kind = board.SRoll.RollWinKind;
                 Both(f => f.AddReelWin(kind));
                 break;
-            case 225: Both(f => f[Figure.BarJackpots50]++); break;
-            case 226: Both(f => f[Figure.BarJackpots100]++); break;
+            case GameSteps.Bar50Jackpot: Both(f => f[Figure.BarJackpots50]++); break;
+            case GameSteps.Bar100Jackpot: Both(f => f[Figure.BarJackpots100]++); break;
         }
-        if (step != 125) winOffered = 0;
+        if (step != GameSteps.WinOffer) winOffered = 0;
     }
 
     void Both(Action<PlayFigures> change)

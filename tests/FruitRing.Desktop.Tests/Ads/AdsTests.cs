@@ -35,6 +35,27 @@ public class AdsTests
         Assert.Null(sdk.Showing);
     }
 
+    /// <summary>The close button and Esc both wait for the countdown.</summary>
+    [Fact]
+    public void ThePlayerClosesAnInterstitialOnlyAfterItsCountdown()
+    {
+        var game = new HeadlessGame();
+        var sdk = new DesktopAdsSdk();
+        sdk.Attach(game.Runtime);
+        var ad = sdk.CreateInterstitial("house");
+        ad.LoadAd(new AdRequestBuilder().Build());
+        for (int i = 0; i < 5; i++) sdk.Update();
+        ad.Show();
+        sdk.Tick(DesktopAdsSdk.CloseDelay - 0.5f);
+        sdk.CloseByPlayer();
+        Assert.NotNull(sdk.Showing);
+        Assert.True(game.Runtime.Paused);
+        sdk.Tick(0.5f);
+        sdk.CloseByPlayer();
+        Assert.Null(sdk.Showing);
+        Assert.False(game.Runtime.Paused);
+    }
+
     [Fact]
     public void DestroyingTheShownInterstitialClosesIt()
     {

@@ -1,0 +1,39 @@
+using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Input;
+using FruitRing.Game;
+using FruitRing.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Render;
+
+/// <summary>
+/// When auto play can no longer pay for the layout on the table it stays on and waits: a short
+/// line over the play buttons says why and what to do.
+/// </summary>
+public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
+{
+    public const string Line = "AUTO cannot pay this bet: press AUTO, then bet less";
+
+    /// <summary>Where the line sits, in scene units: between the bet buttons and the play buttons.</summary>
+    static readonly RectangleF Place = new(28, 153, 520, 32);
+
+    /// <summary>Auto play is on, the last play has ended, and the credits are short of the layout it would repeat.</summary>
+    public static bool Applies(GMainSwitches g) =>
+        g.NowIsAuto == 1 && g.GameStep == GameSteps.NextPlay && g.Credits < g.TotalBet;
+
+    public void Draw(Runtime rt)
+    {
+        if (!Applies(FruitRingGame.BoardOf(rt).GMain) || PointerFeed.ModalUp(rt)) return;
+        var cam = rt.MainCamera;
+        var r = SceneRenderer.ToScreen(cam, Place);
+        float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
+        // The outline lies on the edge, partly outside: the scene is told of all it covers, so the
+        // whole of it goes when the hint does.
+        under?.Covered(new Rectangle(r.X - line - 1, r.Y - line - 1, r.Width + 2 * line + 2, r.Height + 2 * line + 2));
+        DrawRectangleRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
+        DrawRectangleRoundedLinesEx(r, 0.5f, 8, line, Palette.Gold);
+        float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
+        text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
+    }
+}
