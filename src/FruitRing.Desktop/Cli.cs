@@ -32,6 +32,7 @@ public static class Cli
         OddsCommand.Create(),
         LayoutCommand.Create(),
         SoakCommand.Create(),
+        SoundsCommand.Create(),
     ];
 
     /// <summary>The whole tree. With no command, fruitring plays: the root has the play options and action.</summary>

@@ -39,6 +39,9 @@ public class CommandLineTests
         { "sim --plays 10 --seed x", "--seed" },
         { "sim --bets 1,1,1,1,1,1,1,1,1", "--plays" },
         { "sim --plays 10 --bogus", "--bogus" },
+        { "sounds", "--out" },
+        { "sounds --out <empty>", "--out" },
+        { "sounds --out /etc/passwd", "is a file" },
         { "odds", "--bets" },
         { "odds --bets 1,1", "--bets" },
         { "odds --bets 0,0,0,0,0,0,0,0,0", "--bets" },
@@ -128,10 +131,10 @@ public class CommandLineTests
         var (code, stdout, stderr) = Fruitring.Run(["--help"]);
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
-        string[] commands = ["play", "replay", "sim", "odds", "layout", "soak"];
+        string[] commands = ["play", "replay", "sim", "odds", "layout", "soak", "sounds"];
         foreach (var c in commands) Assert.Contains($"\n  {c} ", stdout);
         var options = Options.PlayOptions.Concat(Options.LayoutOptions)
-            .Concat(["--plays", "--bets", "--gamble", "--threads", "--json", "--hours", "--journal"]);
+            .Concat(["--plays", "--bets", "--gamble", "--threads", "--json", "--hours", "--journal", "--out"]);
         foreach (var o in options) Assert.Contains(o, stdout);
     }
 }

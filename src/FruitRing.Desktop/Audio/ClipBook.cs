@@ -50,7 +50,7 @@ public static class ClipBook
         [Clips.Get3Bar50100] = new(false, T(Square, 0.3f, 0.09f, "C5 E5 G5 C6 - G5 C6 - - -"), T(Triangle, 0.55f, 0.18f, "C3 G3 C3 G3 C3")),
         [Clips.DoubleWin] = new(false, T(Square, 0.3f, 0.06f, "C6 E6 G6 C7 - -")),
         [Clips.DoubleLose] = new(false, T(Triangle, 0.55f, 0.09f, "G4 F#4 F4 E4 - -")),
-        [Clips.FruitRoll] = new(true, T(Noise, 0.25f, 0.03f, "x r x r"), T(Square, 0.12f, 0.06f, "C3 G2")),
+        [Clips.FruitRoll] = new(true, T(Noise, 0.5f, 0.03f, "x r x r"), T(Square, 0.26f, 0.06f, "C3 G2")),
         [Clips.FruitStop] = new(false, T(Noise, 0.4f, 0.06f, "x"), T(Triangle, 0.5f, 0.06f, "C3")),
         [Clips.FruitLine] = new(false, T(Square, 0.3f, 0.05f, "E6 G6 E7 -")),
     };
