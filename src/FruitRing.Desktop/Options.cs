@@ -21,6 +21,8 @@ public sealed class Options
     public bool Stats;
     /// <summary>Starts without the welcome screen, with sample lamps lit, for looking at the art.</summary>
     public bool Review;
+    /// <summary>Plays by itself (<see cref="DemoMode"/>).</summary>
+    public bool Demo;
     /// <summary>Shows every picture (those whose id starts with the given text) instead of the game.</summary>
     public string? Gallery;
 

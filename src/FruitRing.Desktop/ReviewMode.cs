@@ -31,7 +31,7 @@ public static class ReviewMode
         rt.Find(ObjectNames.Start)?.ShowPicture(1);
         rt.Find(ObjectNames.Auto)?.ShowPicture(2);
         rt.Find("Roll1")?.ShowPicture(1);
-        if (rt.Find("LEDword") is SceneObject word) word.Position = word.Position with { X = 200 };
+        if (rt.Find(ObjectNames.LampWord) is SceneObject word) word.Position = word.Position with { X = 200 };
         var banner = rt.Ads.CreateBanner("review", FruitRing.Platform.Ads.AdSize.Banner, FruitRing.Platform.Ads.AdPosition.Bottom);
         banner.LoadAd(new FruitRing.Platform.Ads.AdRequestBuilder().Build());
         if (rt.Instantiate(FruitRing.Game.Templates.RollWin) is SceneObject win)

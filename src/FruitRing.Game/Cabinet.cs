@@ -54,7 +54,7 @@ public static class Cabinet
         rt.AddComponent(interstitial, new AdInterstitial { unitId = settings.InterstitialUnitId });
 
         Picture(rt, "Cabinet", FrameWidth / 2, FrameHeight / 2, ZBody, FrameWidth, FrameHeight, "cabinet.body");
-        Picture(rt, "Marquee", 288, 975, ZDecor, 576, 70, "cabinet.marquee");
+        Picture(rt, ObjectNames.Marquee, 288, 975, ZDecor, 576, 70, "cabinet.marquee");
         Picture(rt, "RingFrame", 288, 600, ZDecor, 560, 500, "cabinet.ring");
         Picture(rt, "LabelWin", 164, 912, ZDecor, 120, 20, "label.win");
         Picture(rt, "LabelCredits", 432, 912, ZDecor, 120, 20, "label.credits");
@@ -62,7 +62,7 @@ public static class Cabinet
         Picture(rt, "ReelFrame", ReelWindowCentre.X, ReelWindowCentre.Y, ZReelFrame, 180, ReelWindowHeight + 16, "reel.frame");
         Picture(rt, "ReelBack", ReelWindowCentre.X, ReelWindowCentre.Y, ZReel + 1, 170, ReelWindowHeight, "reel.back");
 
-        var word = Picture(rt, "LEDword", 650, 975, ZDecor - 1, 160, 44, "lampword");
+        var word = Picture(rt, ObjectNames.LampWord, 650, 975, ZDecor - 1, 160, 44, "lampword");
         // The word runs across the sign between its two star lamps, never over them.
         word.ClipRect = new RectangleF(MarqueeStarClear, 975 - 35, FrameWidth - 2 * MarqueeStarClear, 70);
         rt.AddComponent(word, new SLEDword());

@@ -69,6 +69,10 @@ public static class ObjectNames
     /// <summary>Digit of the double-up number display.</summary>
     public static string DoubleDigit(int tens) => $"DoubleNum0{tens}";
 
+    /// <summary>The marquee along the top, and the lamp word that runs across it.</summary>
+    public const string Marquee = "Marquee";
+    public const string LampWord = "LEDword";
+
     public const string Welcome = "Welcome";
     public const string NoMoney = "NoMoney";
     public const string ExitGame = "ExitGame";

@@ -124,6 +124,26 @@ public class Runtime
         return null;
     }
 
+    /// <summary>How far along the camera's view a press reaches, in scene units.</summary>
+    public const float PickDistance = 1000;
+
+    /// <summary>
+    /// The one pick path: the nearest object with a collider under a window point, seen through a
+    /// camera. The platform's press delivery, the game's input checks and the window's modal
+    /// filter all find their object here.
+    /// </summary>
+    public SceneObject? Pick(Camera camera, System.Numerics.Vector2 screen) =>
+        Raycast(camera.ScreenPointToRay(screen), PickDistance);
+
+    /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
+    public System.Numerics.Vector2? ScreenPointOf(string name)
+    {
+        var o = Find(name);
+        if (o is null) return null;
+        var b = o.Bounds;
+        return MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
+    }
+
     /// <summary>
     /// Casts a ray and yields the nearest object with a collider that it hits within maxDistance
     /// (the camera looks along +z, so a smaller z is nearer). On equal depth the later-created
@@ -146,7 +166,17 @@ public class Runtime
     }
 
     /// <summary>
-    /// One frame: every component ticks once, in creation order, so the game controller, created
+    /// One frame as every host runs it: the game's frame (nothing while a full-screen ad pauses
+    /// it), then the ad SDK's own frame, which may finish loading an ad or end the pause.
+    /// </summary>
+    public void RunFrame(float deltaTime)
+    {
+        Frame(deltaTime);
+        Ads.Update();
+    }
+
+    /// <summary>
+    /// One frame of the game: every component ticks once, in creation order, so the game controller, created
     /// first, ticks before everything else. Components created during the frame tick from the
     /// next frame on. A pointer press that starts over a collider is delivered first.
     /// </summary>
@@ -169,7 +199,7 @@ public class Runtime
 
     void DeliverPress(System.Numerics.Vector2 screen)
     {
-        var hit = Raycast(MainCamera.ScreenPointToRay(screen), 1000);
+        var hit = Pick(MainCamera, screen);
         if (hit is null) return;
         foreach (var c in hit.Components)
             if (c.Created) c.PointerPressed();

@@ -222,3 +222,25 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
         }
     });
 }
+
+/// <summary>--demo plays by itself through the machine's own keys: every slot is bet, so the reel draws with the first play.</summary>
+public sealed class DemoModeTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-demo-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void TheDemoBetsEverySlotAndPlays() => VirtualDisplay.Run(display =>
+    {
+        var (code, _, err) = Fruitring.Run(["play", "--demo", "--frames", "180", "--window", "540x960", "--no-ads", "--data-dir", root], env: VirtualDisplay.On(display));
+        Assert.True(code == 0, $"exit {code}: {err}");
+        var read = new KeyValueFile(Path.Combine(root, FileStore.FileName)).Read();
+        var saved = read.Lines.ToDictionary(l => l.Key, l => l.Value);
+        // The reel draws only for a play with a bet on all nine slots.
+        Assert.Equal("1", saved[StoreKeys.RollCount]);
+    });
+}

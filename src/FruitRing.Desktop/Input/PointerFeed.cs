@@ -23,16 +23,7 @@ public sealed class PointerFeed
     public PointerFeed(Runtime rt)
     {
         this.rt = rt;
-        usable = name => CentreOf(this.rt, name) is Vector2 at && Reaches(at);
-    }
-
-    /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
-    public static Vector2? CentreOf(Runtime rt, string name)
-    {
-        var o = rt.Find(name);
-        if (o is null) return null;
-        var b = o.Bounds;
-        return rt.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
+        usable = name => this.rt.ScreenPointOf(name) is Vector2 at && Reaches(at);
     }
 
     /// <summary>A dialog or full-screen overlay that owns the input is up.</summary>
@@ -50,7 +41,7 @@ public sealed class PointerFeed
     public bool Reaches(Vector2 screen)
     {
         if (!ModalUp(rt)) return true;
-        var hit = rt.Raycast(rt.MainCamera.ScreenPointToRay(screen), 1000);
+        var hit = rt.Pick(rt.MainCamera, screen);
         return hit?.Parent is { Modal: true };
     }
 
@@ -83,7 +74,7 @@ public sealed class PointerFeed
         {
             if (!keys.Down(binding.Key)) continue;
             var name = KeyboardMap.Target(binding.Key, usable);
-            if (name is null || CentreOf(rt, name) is not Vector2 at) continue;
+            if (name is null || rt.ScreenPointOf(name) is not Vector2 at) continue;
             p.MousePosition = at;
             p.MouseHeld = true;
             p.MouseDown = keys.Pressed(binding.Key);

@@ -64,7 +64,7 @@ public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
             under?.Covered(new Rectangle(frame.X - 2, frame.Y - 2, frame.Width + 4, frame.Height + 4));
             DrawRectangleRoundedLinesEx(frame, 0.2f, 6, MathF.Max(2, 3 * s), Palette.NeonBlue);
         }
-        if (Line is string line && rt.Find("Marquee") is SceneObject marquee)
+        if (Line is string line && rt.Find(ObjectNames.Marquee) is SceneObject marquee)
         {
             var r = SceneRenderer.ToScreen(cam, marquee.Bounds);
             // Inside the sign's neon frame, over the running word and clear of the star lamps.

@@ -5,12 +5,10 @@ namespace FruitRing.Game;
 // Pointer and touch input: turns clicks and touches on named buttons into press switches.
 public sealed partial class GMain
 {
-    const float RayLength = 1000;
-
     /// <summary>Casts a ray through a screen point; on a hit, remembers the name and returns true.</summary>
     bool Pick(Camera camera, System.Numerics.Vector2 screen)
     {
-        var hit = Runtime.Raycast(camera.ScreenPointToRay(screen), RayLength);
+        var hit = Runtime.Pick(camera, screen);
         if (hit is null) return false;
         hitObjectName = hit.Name;
         return true;

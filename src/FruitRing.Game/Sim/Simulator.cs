@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using FruitRing.Platform;
 using FruitRing.Platform.Headless;
 
@@ -91,7 +90,7 @@ public sealed class SimBot
     readonly SwitchBoard board;
     readonly Runtime rt;
     readonly SimReport report = new();
-    readonly Dictionary<string, Vector2> points = new();
+    readonly BotPointer pointer;
     int lastStep = -1;
     int lastRollCount;
     bool playHit;
@@ -107,6 +106,7 @@ public sealed class SimBot
         g = game.G;
         board = game.Board;
         rt = game.Runtime;
+        pointer = new BotPointer(game.Host);
         lastRollCount = g.RollCount;
     }
 
@@ -135,7 +135,7 @@ public sealed class SimBot
         {
             if (rt.Find(ObjectNames.Welcome) is null && g.GameStep == GameSteps.Betting) return;
             if (board.SWelcome.SW == WelcomeStates.GoShown && g.ButtonWelcomeGoSW == PressStates.Idle && rt.Find(ObjectNames.WelcomeGo) is { } go && go.Position.Z < 0)
-                Frame(Press(ObjectNames.WelcomeGo));
+                Frame(BotPointer.Press(ObjectNames.WelcomeGo));
             else Frame(default);
         }
         throw new InvalidOperationException("the welcome screen did not close within 30 s of game time");
@@ -160,7 +160,7 @@ public sealed class SimBot
                 report.Bet += step == GameSteps.NextPlay ? g.TotalBet : TotalOfLayout();
                 awaitingPosition = true;
                 started = true;
-                Frame(Press(ObjectNames.Start));
+                Frame(BotPointer.Press(ObjectNames.Start));
                 continue;
             }
             Frame(Decide(step));
@@ -183,7 +183,7 @@ public sealed class SimBot
     }
 
     /// <summary>The pointer for this frame.</summary>
-    (string? name, bool down, bool held) Decide(int step)
+    BotInput Decide(int step)
     {
         switch (step)
         {
@@ -194,58 +194,33 @@ public sealed class SimBot
                 {
                     if (g.Bet[k] == options.Bets[k]) continue;
                     if (g.ButtonBetCanP[k] != Locks.Open) return default;
-                    return Hold(ObjectNames.BetButtons[k]);
+                    return pointer.Hold(ObjectNames.BetButtons[k]);
                 }
                 return default;
             case GameSteps.OnceMoreLowReady:
             case GameSteps.OnceMoreHighReady:
-                return g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle ? Press(ObjectNames.Start) : default;
+                return g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle ? BotPointer.Press(ObjectNames.Start) : default;
             case GameSteps.WinOffer:
                 if (g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return default;
                 if (options.Gamble != GamblePolicy.Never && !gambledThisOffer)
                 {
                     gambledThisOffer = true;
-                    return Press(options.Gamble == GamblePolicy.Big ? ObjectNames.Big : ObjectNames.Small);
+                    return BotPointer.Press(options.Gamble == GamblePolicy.Big ? ObjectNames.Big : ObjectNames.Small);
                 }
                 report.Won += g.WinPaid;
-                return Press(ObjectNames.Score);
+                return BotPointer.Press(ObjectNames.Score);
         }
         return default;
     }
 
-    /// <summary>The bet button held in the last frame, if any.</summary>
-    string? heldName;
-
-    static (string?, bool, bool) Press(string name) => (name, true, true);
-
-    (string?, bool, bool) Hold(string name) => (name, heldName != name, true);
-
-    void Frame((string? name, bool down, bool held) input)
+    void Frame(BotInput input)
     {
-        var p = rt.Pointer;
-        p.Clear();
-        if (input.name is not null)
-        {
-            p.MouseDown = input.down;
-            p.MouseHeld = input.held;
-            p.MousePosition = PointOf(input.name);
-        }
-        // A bet button stays held across frames; any other press lasts one frame.
-        heldName = input.held && ObjectNames.IsBetButton(input.name) ? input.name : null;
-        rt.Frame(game.Host.Step);
-        game.Host.Ads.Update();
+        pointer.Queue(input);
+        game.Host.RunFrame();
         report.Frames++;
         report.SimulatedSeconds += game.Host.Step;
         Observe();
         AfterFrame?.Invoke();
-    }
-
-    Vector2 PointOf(string name)
-    {
-        if (points.TryGetValue(name, out var p)) return p;
-        p = game.Host.ScreenPointOf(name) ?? throw new InvalidOperationException($"no object named '{name}' is in the scene");
-        if (name != ObjectNames.WelcomeGo) points[name] = p;
-        return p;
     }
 
     /// <summary>Counts what the last frame did, from the step it moved to.</summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using FruitRing.Platform;
 using FruitRing.Platform.Ads;
@@ -141,7 +140,6 @@ public sealed class Soak
     readonly SoakReport report = new();
     readonly SeededRandom choice;
     readonly MemoryStore memory = new();
-    readonly Dictionary<string, Vector2> points = new();
 
     SoakApp app = null!;
     HeadlessHost host = null!;
@@ -154,7 +152,7 @@ public sealed class Soak
     bool wantNewLayout;
     bool decidedThis122;
     bool decidedThisOffer;
-    string? heldName;
+    BotPointer pointer = null!;
     long frame, last122Frame, playStartFrame = -1;
     int lastRollCount;
     int lastEnd = -1;
@@ -226,14 +224,13 @@ public sealed class Soak
         rt = host.Runtime;
         board = FruitRingGame.BoardOf(rt);
         g = board.GMain;
-        points.Clear();
+        pointer = new BotPointer(host);
         playStartFrame = -1;
         report.Games++;
         report.CreditsStart += g.Credits;
         if (lastEnd >= 0 && g.Credits < lastEnd) report.CreditsLostOnRelaunch += lastEnd - g.Credits;
         lastRollCount = g.RollCount;
         layoutChosen = false;
-        heldName = null;
     }
 
     void EndGame()
@@ -261,7 +258,7 @@ public sealed class Soak
     }
 
     /// <summary>The pointer for the next frame: a one-frame press, a held bet button, or nothing.</summary>
-    (string? name, bool down, bool held) Decide()
+    BotInput Decide()
     {
         int step = g.GameStep;
         if (step != GameSteps.NextPlay) decidedThis122 = false;
@@ -273,24 +270,24 @@ public sealed class Soak
             switch (overlay.Name)
             {
                 case ObjectNames.ThankYou:
-                    if (g.ButtonTksExitSW == PressStates.Idle && rt.Find(ObjectNames.TksExit) is { } quit && quit.Position.Z < 0) return Press(ObjectNames.TksExit);
+                    if (g.ButtonTksExitSW == PressStates.Idle && rt.Find(ObjectNames.TksExit) is { } quit && quit.Position.Z < 0) return BotPointer.Press(ObjectNames.TksExit);
                     return default;
                 case ObjectNames.ExitNoMoney:
-                    return g.ButtonExitNoMoneyYesCanP == Locks.Open && g.ButtonExitNoMoneyYesSW == PressStates.Idle ? Press(ObjectNames.ExitNoMoneyYes) : default;
+                    return g.ButtonExitNoMoneyYesCanP == Locks.Open && g.ButtonExitNoMoneyYesSW == PressStates.Idle ? BotPointer.Press(ObjectNames.ExitNoMoneyYes) : default;
                 case ObjectNames.ExitGame:
                     if (board.SExitGame.Step != ExitDialogSteps.Open || g.ButtonYesCanP != Locks.Open || g.ButtonNoCanP != Locks.Open) return default;
                     if (Chance(35))
                     {
                         report.ExitYes++;
-                        return Press(ObjectNames.Yes);
+                        return BotPointer.Press(ObjectNames.Yes);
                     }
                     report.ExitNo++;
-                    return Press(ObjectNames.No);
+                    return BotPointer.Press(ObjectNames.No);
                 case ObjectNames.NoMoney:
-                    return g.ButtonNoMoneyYesCanP == Locks.Open && g.ButtonNoMoneyYesSW == PressStates.Idle ? Press(ObjectNames.NoMoneyYes) : default;
+                    return g.ButtonNoMoneyYesCanP == Locks.Open && g.ButtonNoMoneyYesSW == PressStates.Idle ? BotPointer.Press(ObjectNames.NoMoneyYes) : default;
                 case ObjectNames.Welcome:
                     if (board.SWelcome.SW == WelcomeStates.GoShown && g.ButtonWelcomeGoSW == PressStates.Idle && rt.Find(ObjectNames.WelcomeGo) is { } go && go.Position.Z < 0)
-                        return Press(ObjectNames.WelcomeGo);
+                        return BotPointer.Press(ObjectNames.WelcomeGo);
                     return default;
             }
             // The logo screen: wait for it to close.
@@ -316,22 +313,22 @@ public sealed class Soak
                     if (!decidedThis122 && Chance(12) && g.ButtonExitCanP == Locks.Open)
                     {
                         decidedThis122 = true;
-                        return Press(ObjectNames.Exit);
+                        return BotPointer.Press(ObjectNames.Exit);
                     }
                     decidedThis122 = true;
-                    return g.ButtonAutoCanP == Locks.Open ? Press(ObjectNames.Auto) : default;
+                    return g.ButtonAutoCanP == Locks.Open ? BotPointer.Press(ObjectNames.Auto) : default;
                 }
                 return PlaceLayout(step);
             case GameSteps.OnceMoreLowReady:
             case GameSteps.OnceMoreHighReady:
-                return g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle ? Press(ObjectNames.Start) : default;
+                return g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle ? BotPointer.Press(ObjectNames.Start) : default;
             case GameSteps.WinOffer:
                 return Offer(collect: true);
         }
         return default;
     }
 
-    (string?, bool, bool) DecideAuto(int step)
+    BotInput DecideAuto(int step)
     {
         switch (step)
         {
@@ -342,9 +339,9 @@ public sealed class Soak
                 if (!LayoutStands() || g.ButtonStartCanP != Locks.Open || Chance(4))
                 {
                     wantNewLayout = LayoutStands();
-                    return g.ButtonAutoCanP == Locks.Open ? Press(ObjectNames.Auto) : default;
+                    return g.ButtonAutoCanP == Locks.Open ? BotPointer.Press(ObjectNames.Auto) : default;
                 }
-                if (Chance(2) && g.ButtonExitCanP == Locks.Open) return Press(ObjectNames.Exit);
+                if (Chance(2) && g.ButtonExitCanP == Locks.Open) return BotPointer.Press(ObjectNames.Exit);
                 return default;
             case GameSteps.WinOffer:
                 return Offer(collect: false);
@@ -353,7 +350,7 @@ public sealed class Soak
     }
 
     /// <summary>A win on offer: sometimes gambled; collected by the bot unless auto play collects it.</summary>
-    (string?, bool, bool) Offer(bool collect)
+    BotInput Offer(bool collect)
     {
         if (g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return default;
         if (!decidedThisOffer)
@@ -362,10 +359,10 @@ public sealed class Soak
             if (Chance(20))
             {
                 report.Gambles++;
-                return Press(Chance(50) ? ObjectNames.Big : ObjectNames.Small);
+                return BotPointer.Press(Chance(50) ? ObjectNames.Big : ObjectNames.Small);
             }
         }
-        return collect ? Press(ObjectNames.Score) : default;
+        return collect ? BotPointer.Press(ObjectNames.Score) : default;
     }
 
     bool LayoutStands()
@@ -389,7 +386,7 @@ public sealed class Soak
     }
 
     /// <summary>Chooses a layout the credits cover, then holds each bet button until its slot has its bet.</summary>
-    (string?, bool, bool) PlaceLayout(int step)
+    BotInput PlaceLayout(int step)
     {
         if (!layoutChosen)
         {
@@ -412,7 +409,7 @@ public sealed class Soak
                 return default;
             }
             if (g.ButtonBetCanP[k] != Locks.Open) return default;
-            return Hold(ObjectNames.BetButtons[k]);
+            return pointer.Hold(ObjectNames.BetButtons[k]);
         }
         return default;
     }
@@ -442,11 +439,9 @@ public sealed class Soak
         if (Total(layout) == 0) layout[choice.Range(0, 9)] = 1;
     }
 
-    static (string?, bool, bool) Press(string name) => (name, true, true);
 
-    (string?, bool, bool) Hold(string name) => (name, heldName != name, true);
 
-    void Frame((string? name, bool down, bool held) input)
+    void Frame(BotInput input)
     {
         int stepBefore = g.GameStep;
         int creditsBefore = g.Credits, totalBefore = g.TotalBet, winBefore = g.WinPaid, toCreditBefore = g.WinPaidCanToCredit;
@@ -457,17 +452,8 @@ public sealed class Soak
         Array.Copy(g.Bet_bak, bakBefore, 10);
         Array.Copy(board.SBetNum.OnOff, onOffBefore, 10);
 
-        var p = rt.Pointer;
-        p.Clear();
-        if (input.name is not null)
-        {
-            p.MouseDown = input.down;
-            p.MouseHeld = input.held;
-            p.MousePosition = PointOf(input.name);
-        }
-        heldName = input.held && ObjectNames.IsBetButton(input.name) ? input.name : null;
-        rt.Frame(Step);
-        host.Ads.Update();
+        pointer.Queue(input);
+        host.RunFrame();
         frame++;
         options.AfterFrame?.Invoke(frame, board);
         report.Frames++;
@@ -499,7 +485,7 @@ public sealed class Soak
             if (stepBefore == GameSteps.NextPlay && !overlayBefore) SampleObjects(objectsBefore);
         }
 
-        Account(stepBefore, step, creditsBefore, totalBefore, winBefore, toCreditBefore, noMoneyBefore, exitNoMoneyBefore, input.name);
+        Account(stepBefore, step, creditsBefore, totalBefore, winBefore, toCreditBefore, noMoneyBefore, exitNoMoneyBefore, input.Name);
     }
 
     void SampleObjects(int count)
@@ -553,14 +539,5 @@ public sealed class Soak
             report.UnexplainedFrames++;
             report.UnexplainedCredits += g.Credits - expected;
         }
-    }
-
-    Vector2 PointOf(string name)
-    {
-        if (points.TryGetValue(name, out var p)) return p;
-        p = host.ScreenPointOf(name) ?? throw new InvalidOperationException($"no object named '{name}' is in the scene");
-        if (ObjectNames.IsBetButton(name) || name is ObjectNames.Start or ObjectNames.Auto or ObjectNames.Score or ObjectNames.Big or ObjectNames.Small or ObjectNames.Exit)
-            points[name] = p;
-        return p;
     }
 }

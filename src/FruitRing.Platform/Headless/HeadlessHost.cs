@@ -41,11 +41,15 @@ public sealed class HeadlessHost
 
     public long Frame => Runtime.FrameCount;
 
+    /// <summary>
+    /// One frame, the one frame driver of every headless run (tests, replays, the simulator, the
+    /// soak): the next frame of input queued on the scripted pointer (none when the queue is
+    /// empty), then the runtime's frame.
+    /// </summary>
     public void RunFrame()
     {
         Pointer.Apply(Runtime.Pointer);
-        Runtime.Frame(Step);
-        Ads.Update();
+        Runtime.RunFrame(Step);
     }
 
     public void RunFrames(int n)
@@ -65,13 +69,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The window point over the centre of a named object, or null when it is not in the scene.</summary>
-    public Vector2? ScreenPointOf(string name)
-    {
-        var o = Runtime.Find(name);
-        if (o is null) return null;
-        var b = o.Bounds;
-        return Runtime.MainCamera.WorldToScreen(b.X + b.Width / 2, b.Y + b.Height / 2);
-    }
+    public Vector2? ScreenPointOf(string name) => Runtime.ScreenPointOf(name);
 
     /// <summary>Mouse press on a named object's centre in the next frame, release in the one after. False when it is not in the scene.</summary>
     public bool Press(string name)

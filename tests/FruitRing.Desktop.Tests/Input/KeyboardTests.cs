@@ -63,7 +63,7 @@ public class KeyPressPathTests
         {
             var name = KeyboardMap.Target(binding.Key, n => rt.Find(n) is not null);
             Assert.NotNull(name);
-            var at = PointerFeed.CentreOf(rt, name!)!.Value;
+            var at = rt.ScreenPointOf(name!)!.Value;
             var hit = rt.Raycast(rt.MainCamera.ScreenPointToRay(at), 1000);
             Assert.Equal(name, hit?.Name);
         }

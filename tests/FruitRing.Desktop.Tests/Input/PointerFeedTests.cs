@@ -78,7 +78,7 @@ public class PointerFeedTests
             return condition();
         }
 
-        public Vector2 At(string name) => PointerFeed.CentreOf(Rt, name) ?? throw new InvalidOperationException($"no {name}");
+        public Vector2 At(string name) => Rt.ScreenPointOf(name) ?? throw new InvalidOperationException($"no {name}");
 
         /// <summary>A finger on the named object for the given frames, then lifted.</summary>
         public void TouchOn(string name, int frames, int finger = 1)

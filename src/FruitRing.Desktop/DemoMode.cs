@@ -1,0 +1,40 @@
+using FruitRing.Desktop.Input;
+using FruitRing.Game;
+using FruitRing.Platform;
+using Raylib_cs;
+
+namespace FruitRing.Desktop;
+
+/// <summary>
+/// --demo: the machine plays by itself, through its own keys: past the welcome screen, a bet on
+/// every slot (so the reel spins with every chase), then auto play. For showing the game and
+/// for measuring the window while the chase runs and the reel spins.
+/// </summary>
+public sealed class DemoMode(IKeys player) : IKeys
+{
+    /// <summary>The keys pressed, one a frame with a frame between: the nine bets, then auto.</summary>
+    static readonly KeyboardKey[] Script =
+    [
+        KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four, KeyboardKey.Five,
+        KeyboardKey.Six, KeyboardKey.Seven, KeyboardKey.Eight, KeyboardKey.Nine, KeyboardKey.A,
+    ];
+
+    /// <summary>Frames left for the machine to settle after the welcome screen goes, before the first key.</summary>
+    const int SettleFrames = 10;
+
+    int frame = -1 - SettleFrames;
+
+    /// <summary>Takes the welcome screen away so the machine's buttons answer at once.</summary>
+    public static void Apply(Runtime rt)
+    {
+        if (rt.Find(ObjectNames.Welcome) is SceneObject welcome) rt.Destroy(welcome);
+    }
+
+    /// <summary>Once per displayed frame, before the pointer is filled.</summary>
+    public void NextFrame() => frame++;
+
+    KeyboardKey? Scripted => frame >= 0 && frame % 2 == 0 && frame / 2 < Script.Length ? Script[frame / 2] : null;
+
+    public bool Pressed(KeyboardKey key) => Scripted == key || player.Pressed(key);
+    public bool Down(KeyboardKey key) => Scripted == key || player.Down(key);
+}
