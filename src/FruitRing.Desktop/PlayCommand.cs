@@ -67,7 +67,7 @@ public static class PlayCommand
         long windowMs = clock.ElapsedMilliseconds;
         SetTargetFPS(60);
 
-        var app = new DesktopApp();
+        using var app = new DesktopApp(dataDir);
         var store = FileStore.Open(dataDir, Console.Error);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
