@@ -13,24 +13,24 @@ public static class ReviewMode
     {
         if (rt.Find(ObjectNames.Welcome) is SceneObject welcome) rt.Destroy(welcome);
         for (int n = 0; n < 35; n++)
-            if (rt.Find($"LED{n:00}") is SceneObject lamp)
+            if (rt.Find(ObjectNames.Lamp(n)) is SceneObject lamp)
                 lamp.ShowPicture(n % 3 == 0 ? 1 : n % 3 == 1 ? 0 : 2);
-        if (rt.Find("LightUp03") is SceneObject up) up.Visible = true;
+        if (rt.Find(ObjectNames.Highlight(3)) is SceneObject up) up.Visible = true;
         for (int k = 0; k < 9; k++)
-            if (rt.Find($"Light{k:00}") is SceneObject light) light.ShowPicture(k % 2);
+            if (rt.Find(ObjectNames.Light(k)) is SceneObject light) light.ShowPicture(k % 2);
         ShowNumber(rt, ObjectNames.CreditsDisplay, 5000);
         ShowNumber(rt, ObjectNames.WinDisplay, 120);
         for (int k = 0; k < 9; k++)
         {
-            rt.Find($"BetNum{k}0")?.ShowPicture(k == 0 ? 10 : k);
-            rt.Find($"BetNum{k}1")?.ShowPicture(k < 3 ? 11 + k : 0);
+            rt.Find(ObjectNames.BetDigit(k, 0))?.ShowPicture(k == 0 ? 10 : k);
+            rt.Find(ObjectNames.BetDigit(k, 1))?.ShowPicture(k < 3 ? 11 + k : 0);
         }
         rt.Find(ObjectNames.BigLamp)?.ShowPicture(1);
         rt.Find(ObjectNames.SmallResult)?.ShowPicture(4);
         rt.Find(ObjectNames.BigResult)?.ShowPicture(2);
         rt.Find(ObjectNames.Start)?.ShowPicture(1);
         rt.Find(ObjectNames.Auto)?.ShowPicture(2);
-        rt.Find("Roll1")?.ShowPicture(1);
+        rt.Find(ObjectNames.Wheels[1])?.ShowPicture(1);
         if (rt.Find(ObjectNames.LampWord) is SceneObject word) word.Position = word.Position with { X = 200 };
         var banner = rt.Ads.CreateBanner("review", FruitRing.Platform.Ads.AdSize.Banner, FruitRing.Platform.Ads.AdPosition.Bottom);
         banner.LoadAd(new FruitRing.Platform.Ads.AdRequestBuilder().Build());

@@ -226,29 +226,12 @@ public static class Cabinet
             Button(r, o, ObjectNames.WelcomeGo, 288, 250, ZHiddenButton, 220, 84, "go");
             return o;
         });
-        rt.RegisterTemplate(Templates.NoMoney, r =>
-        {
-            var o = Overlay(r, ObjectNames.NoMoney, 288, 560, ZOverlay, 460, 340, ["dialog.nomoney"]);
-            r.AddComponent(o, new SNoMoney());
-            Button(r, o, ObjectNames.NoMoneyYes, 288, 450, ZOverlayButton, 220, 70, "refill");
-            return o;
-        });
-        rt.RegisterTemplate(Templates.ExitGame, r =>
-        {
-            var o = Overlay(r, ObjectNames.ExitGame, 288, 560, ZOverlay, 460, 300, ["dialog.exit"]);
-            r.AddComponent(o, new SExitGame());
-            Button(r, o, ObjectNames.Yes, 190, 470, ZOverlayButton, 150, 64, "yes");
-            Button(r, o, ObjectNames.No, 386, 470, ZOverlayButton, 150, 64, "no");
-            return o;
-        });
-        rt.RegisterTemplate(Templates.ExitNoMoney, r =>
-        {
-            var o = Overlay(r, ObjectNames.ExitNoMoney, 288, 560, ZOverlay, 460, 340, ["dialog.exitnomoney"]);
-            r.AddComponent(o, new SExitNoMoney());
-            Button(r, o, ObjectNames.ExitNoMoneyYes, 190, 450, ZOverlayButton, 170, 64, "refill");
-            Button(r, o, ObjectNames.ExitNoMoneyNo, 386, 450, ZOverlayButton, 170, 64, "leave");
-            return o;
-        });
+        RegisterDialog(rt, Templates.NoMoney, ObjectNames.NoMoney, 340, "dialog.nomoney", () => new SNoMoney(),
+            (ObjectNames.NoMoneyYes, 288, 450, 220, 70, "refill"));
+        RegisterDialog(rt, Templates.ExitGame, ObjectNames.ExitGame, 300, "dialog.exit", () => new SExitGame(),
+            (ObjectNames.Yes, 190, 470, 150, 64, "yes"), (ObjectNames.No, 386, 470, 150, 64, "no"));
+        RegisterDialog(rt, Templates.ExitNoMoney, ObjectNames.ExitNoMoney, 340, "dialog.exitnomoney", () => new SExitNoMoney(),
+            (ObjectNames.ExitNoMoneyYes, 190, 450, 170, 64, "refill"), (ObjectNames.ExitNoMoneyNo, 386, 450, 170, 64, "leave"));
         rt.RegisterTemplate(Templates.ThankYou, r =>
         {
             var o = Overlay(r, ObjectNames.ThankYou, FrameWidth / 2, FrameHeight / 2, ZOverlay, FrameWidth, FrameHeight, Pictures.Pair("thankyou", "screen"));
@@ -292,6 +275,17 @@ public static class Cabinet
             return o;
         });
     }
+
+    /// <summary>A dialog: a 460-wide panel in the middle of the frame with its component and its buttons (name, x, y, width, height, picture role).</summary>
+    static void RegisterDialog(Runtime rt, string path, string name, float height, string picture, Func<GameComponent> make,
+        params (string Name, float X, float Y, float W, float H, string Role)[] buttons) =>
+        rt.RegisterTemplate(path, r =>
+        {
+            var o = Overlay(r, name, 288, 560, ZOverlay, 460, height, [picture]);
+            r.AddComponent(o, make());
+            foreach (var b in buttons) Button(r, o, b.Name, b.X, b.Y, ZOverlayButton, b.W, b.H, b.Role);
+            return o;
+        });
 
     static void RegisterBanner(Runtime rt, string path, string name, string picture) =>
         rt.RegisterTemplate(path, r =>

@@ -80,6 +80,18 @@ public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
         GMain.TotalBet = 0;
     }
 
+    /// <summary>
+    /// An overlay's close: when its state asks for it, the overlay removes itself and its state
+    /// goes back to none. True when it closed.
+    /// </summary>
+    protected bool CloseWhenAsked(ref int state)
+    {
+        if (state != OverlayStates.CloseRequested) return false;
+        CloseSelf();
+        state = OverlayStates.None;
+        return true;
+    }
+
     /// <summary>Sets the object's z, keeping x and y.</summary>
     protected void SetZ(float z)
     {

@@ -37,8 +37,11 @@ public static class ObjectNames
     /// <summary>The slot of a bet button's name, or -1.</summary>
     public static int BetSlotOf(string? name) => name is null ? -1 : BetButtons.IndexOf(name);
 
+    /// <summary>The start of every lamp's name.</summary>
+    public const string LampPrefix = "LED";
+
     /// <summary>Lamp n of the switch table (0..23 the ring, 24..34 the rest): "LED00" .. "LED34".</summary>
-    public static string Lamp(int n) => $"LED{n:00}";
+    public static string Lamp(int n) => $"{LampPrefix}{n:00}";
 
     /// <summary>The ring highlight over ring lamp p.</summary>
     public static string Highlight(int p) => $"LightUp{p:00}";

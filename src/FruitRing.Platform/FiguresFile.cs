@@ -49,19 +49,11 @@ public sealed class FiguresFile
         }
         file.RemoveStaleTemporaryFiles();
         var read = file.Read();
-        switch (read.State)
+        if (read.State == KeyValueFileState.Missing) return;
+        if (read.Refusal($"{what} {FilePath}", "", "the figures are kept in memory only", "the figures are kept in memory only") is { } refusal)
         {
-            case KeyValueFileState.Missing:
-                return;
-            case KeyValueFileState.Folder:
-                StopSaving($"{what} {FilePath} is a folder; the figures are kept in memory only");
-                return;
-            case KeyValueFileState.NotRegular:
-                StopSaving($"{what} {FilePath} is not a regular file; it is left alone and the figures are kept in memory only");
-                return;
-            case KeyValueFileState.Unreadable:
-                StopSaving($"cannot read {what} {FilePath} ({read.Why}); it is left as it is and the figures are kept in memory only");
-                return;
+            StopSaving(refusal);
+            return;
         }
         var problems = read.Problems;
         foreach (var (key, raw, _) in read.Lines)

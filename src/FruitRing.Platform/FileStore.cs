@@ -79,19 +79,11 @@ public sealed class FileStore : IIntStore
         }
         file.RemoveStaleTemporaryFiles();
         var read = file.Read();
-        switch (read.State)
+        if (read.State == KeyValueFileState.Missing) return;
+        if (read.Refusal($"the save file {FilePath}", " (a device, a pipe or a socket)", "playing on without saving", "the game plays on without saving") is { } refusal)
         {
-            case KeyValueFileState.Missing:
-                return;
-            case KeyValueFileState.Folder:
-                StopSaving($"the save file {FilePath} is a folder; playing on without saving");
-                return;
-            case KeyValueFileState.NotRegular:
-                StopSaving($"the save file {FilePath} is not a regular file (a device, a pipe or a socket); it is left alone and the game plays on without saving");
-                return;
-            case KeyValueFileState.Unreadable:
-                StopSaving($"cannot read the save file {FilePath} ({read.Why}); it is left as it is and the game plays on without saving");
-                return;
+            StopSaving(refusal);
+            return;
         }
 
         var problems = read.Problems;

@@ -35,6 +35,20 @@ public sealed class KeyValueRead
     public long Length { get; init; }
     /// <summary>True when the file is longer than <see cref="KeyValueFile.MaxBytes"/>: only its head was read.</summary>
     public bool TooLarge => Length > KeyValueFile.MaxBytes;
+
+    /// <summary>
+    /// Why a file in this state cannot be used, as one line about <paramref name="subject"/> ("the
+    /// save file PATH"), or null when it was read (or is missing, which is a fresh start).
+    /// <paramref name="without"/> says how the program goes on after a folder ("playing on without
+    /// saving"), <paramref name="goesOn"/> after a file it leaves alone.
+    /// </summary>
+    public string? Refusal(string subject, string notRegularDetail, string without, string goesOn) => State switch
+    {
+        KeyValueFileState.Folder => $"{subject} is a folder; {without}",
+        KeyValueFileState.NotRegular => $"{subject} is not a regular file{notRegularDetail}; it is left alone and {goesOn}",
+        KeyValueFileState.Unreadable => $"cannot read {subject} ({Why}); it is left as it is and {goesOn}",
+        _ => null,
+    };
 }
 
 /// <summary>

@@ -226,7 +226,7 @@ public sealed class SceneRenderer
         {
             var o = order[i];
             string id = o.Material!.MainPicture!;
-            if (ReducedFlash && board is not null && LampNumber(o.Name) is int n and >= 0 && n < board.SLED.LEDSW.Length && board.SLED.LEDSW[n] == 2)
+            if (ReducedFlash && board is not null && LampNumber(o.Name) is int n and >= 0 && n < board.SLED.LEDSW.Length && board.SLED.LEDSW[n] == LampStates.Flashing)
                 id = book.Softened(id);
             var b = o.Bounds;
             var p = new ShownPicture
@@ -377,7 +377,7 @@ public sealed class SceneRenderer
     /// <summary>The lamp number of "LED00".."LED34", else -1; read from the name's characters.</summary>
     public static int LampNumber(string name)
     {
-        if (name.Length != 5 || !name.StartsWith("LED", StringComparison.Ordinal)) return -1;
+        if (name.Length != 5 || !name.StartsWith(ObjectNames.LampPrefix, StringComparison.Ordinal)) return -1;
         int d0 = name[3] - '0', d1 = name[4] - '0';
         return d0 is >= 0 and <= 9 && d1 is >= 0 and <= 9 ? d0 * 10 + d1 : -1;
     }

@@ -55,7 +55,7 @@ public sealed class SRoll : GameComponent
     {
         // The draw waits until every wheel is at rest: a wheel still turning would miss the
         // spin start, and the reel would never report on the new play.
-        if (Name == 0 && Step == 0 && SRoll.RollStep == RollSteps.DrawRequested && SRoll.WheelStep[1] == 0 && SRoll.WheelStep[2] == 0)
+        if (Name == 0 && Step == WheelPhases.AtRest && SRoll.RollStep == RollSteps.DrawRequested && SRoll.WheelStep[1] == WheelPhases.AtRest && SRoll.WheelStep[2] == WheelPhases.AtRest)
         {
             Prob();
             SRoll.RollStep = RollSteps.Spin;
@@ -81,11 +81,11 @@ public sealed class SRoll : GameComponent
             SRoll.RollFlash = allBet ? 0 : 1;
         }
 
-        if (Step == 0 && SRoll.RollStep == RollSteps.Spin)
+        if (Step == WheelPhases.AtRest && SRoll.RollStep == RollSteps.Spin)
         {
             StopPos = SRoll.IconPosY[SRoll.IconPic[Name]];
             RollSpeed = -1200;
-            Step = 10;
+            Step = WheelPhases.FastSpin;
             if (Name == 2)
             {
                 // Matching first two symbols keep the player waiting a little longer.
@@ -112,7 +112,7 @@ public sealed class SRoll : GameComponent
     /// <summary>The phases in order, so that a phase begun in this tick also makes its first move now.</summary>
     void Motion()
     {
-        if (Step == 10)
+        if (Step == WheelPhases.FastSpin)
         {
             Move();
             if (PosY <= 370) SetY(PosY + 520);
@@ -122,37 +122,37 @@ public sealed class SRoll : GameComponent
                 Count = 0;
                 SetY(StopPos - 10);
                 RollSpeed = 90;
-                Step = 11;
+                Step = WheelPhases.Overshoot;
                 if (Name == 0) SRoll.RollStep = RollSteps.Settling;
             }
         }
-        if (Step == 11)
+        if (Step == WheelPhases.Overshoot)
         {
             Move();
             if (PosY >= StopPos + 5)
             {
                 SetY(StopPos + 5);
                 RollSpeed = -100;
-                Step = 12;
+                Step = WheelPhases.Back;
             }
         }
-        if (Step == 12)
+        if (Step == WheelPhases.Back)
         {
             Move();
             if (PosY <= StopPos - 5)
             {
                 SetY(StopPos - 5);
                 RollSpeed = 100;
-                Step = 13;
+                Step = WheelPhases.Settle;
             }
         }
-        if (Step == 13)
+        if (Step == WheelPhases.Settle)
         {
             Move();
             if (PosY >= StopPos)
             {
                 SetY(StopPos);
-                Step = 0;
+                Step = WheelPhases.AtRest;
                 if (Name == 2) Stopped();
             }
         }

@@ -5,20 +5,21 @@ namespace FruitRing.Game;
 // The buttons of the overlays and dialogs: welcome, exit, no money, exit without money, thank you.
 public sealed partial class SButton
 {
+    /// <summary>One dialog takes one answer: the press of either button locks both.</summary>
+    static void LockBoth(ref int yes, ref int no)
+    {
+        yes = Locks.Locked;
+        no = Locks.Locked;
+    }
+
     void YesPress()
     {
-        GMain.ButtonYesCanP = Locks.Locked;
-        GMain.ButtonNoCanP = Locks.Locked;
-        Count = 0;
-        PlayClip(pello9);
+        LockBoth(ref GMain.ButtonYesCanP, ref GMain.ButtonNoCanP);
+        ClickFromStart();
     }
 
     /// <summary>The input layer already played the click when it took the press.</summary>
-    void NoPress()
-    {
-        GMain.ButtonYesCanP = Locks.Locked;
-        GMain.ButtonNoCanP = Locks.Locked;
-    }
+    void NoPress() => LockBoth(ref GMain.ButtonYesCanP, ref GMain.ButtonNoCanP);
 
     /// <summary>Closes the exit dialog.</summary>
     void NoRelease() => SExitGame.Step = ExitDialogSteps.CloseRequested;
@@ -34,8 +35,7 @@ public sealed partial class SButton
     /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
     void ExitNoMoneyYesPress()
     {
-        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
-        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
+        LockBoth(ref GMain.ButtonExitNoMoneyYesCanP, ref GMain.ButtonExitNoMoneyNoCanP);
         PlayClip(pello9);
     }
 
@@ -43,10 +43,8 @@ public sealed partial class SButton
 
     void ExitNoMoneyNoPress()
     {
-        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
-        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
-        Count = 0;
-        PlayClip(pello9);
+        LockBoth(ref GMain.ButtonExitNoMoneyYesCanP, ref GMain.ButtonExitNoMoneyNoCanP);
+        ClickFromStart();
     }
 
     void ExitNoMoneyNoRelease()

@@ -12,10 +12,8 @@ public sealed class SExitNoMoney : GameComponent
 
     public override void Tick()
     {
-        if (SExitNoMoney.SW == OverlayStates.CloseRequested)
+        if (CloseWhenAsked(ref SExitNoMoney.SW))
         {
-            CloseSelf();
-            SExitNoMoney.SW = OverlayStates.None;
             // One dialog takes one answer: a press still running on either button goes with it.
             GMain.ButtonExitNoMoneyYesSW = PressStates.Idle;
             GMain.ButtonExitNoMoneyNoSW = PressStates.Idle;

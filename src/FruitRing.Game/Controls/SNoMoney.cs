@@ -11,11 +11,6 @@ public sealed class SNoMoney : GameComponent
 
     public override void Tick()
     {
-        if (SNoMoney.SW == OverlayStates.CloseRequested)
-        {
-            CloseSelf();
-            SNoMoney.SW = OverlayStates.None;
-            GMain.ButtonNoMoneyYesSW = PressStates.Idle;
-        }
+        if (CloseWhenAsked(ref SNoMoney.SW)) GMain.ButtonNoMoneyYesSW = PressStates.Idle;
     }
 }

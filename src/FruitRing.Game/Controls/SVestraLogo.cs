@@ -4,24 +4,27 @@ namespace FruitRing.Game;
 public sealed class SVestraLogo : GameComponent
 {
     public float Count;
+    /// <summary>0 while the first picture shows, 1 the second.</summary>
     public int SW;
+
+    const int FirstPicture = 0, SecondPicture = 1;
 
     public override void Create()
     {
         Count = 0;
-        SW = 0;
+        SW = FirstPicture;
         Show(0);
     }
 
     public override void Tick()
     {
-        if (SW == 0)
+        if (SW == FirstPicture)
         {
             if (Count < 1f) Count += DeltaTime;
             else
             {
                 Count = 0;
-                SW = 1;
+                SW = SecondPicture;
                 Show(1);
             }
         }
@@ -31,7 +34,7 @@ public sealed class SVestraLogo : GameComponent
             else
             {
                 Count = 0;
-                SW = 0;
+                SW = FirstPicture;
                 CloseSelf();
                 SCallCS.CallAdBanner = BannerRequests.Show;
                 SCallCS.CallAdInterstitial = InterstitialRequests.Load;

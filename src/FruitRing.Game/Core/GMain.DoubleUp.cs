@@ -27,21 +27,24 @@ public sealed partial class GMain
         }
     }
 
+    // Sub-steps of the draw (BigSmallBoxStep): the lamps are drawn, the reveal is asked for, then awaited.
+    const int DrawLamps = 0, StartReveal = 1, AwaitReveal = 2;
+
     /// <summary>The fair draw and its reveal; moves to step 161 0.2 s after the reveal has finished.</summary>
     void BigSmallBox_Proc()
     {
         switch (BigSmallBoxStep)
         {
-            case 0:
+            case DrawLamps:
                 SLED.LEDSW[LampNumbers.Big] = Runtime.Random.Range(0, 2);
                 SLED.LEDSW[LampNumbers.Small] = SLED.LEDSW[LampNumbers.Big] == LampStates.Off ? LampStates.On : LampStates.Off;
-                BigSmallBoxStep = 1;
+                BigSmallBoxStep = StartReveal;
                 break;
-            case 1:
+            case StartReveal:
                 SLight_Ani.SW = RevealStates.Judge;
-                BigSmallBoxStep = 2;
+                BigSmallBoxStep = AwaitReveal;
                 break;
-            case 2:
+            case AwaitReveal:
                 if (SLight_Ani.SW != RevealStates.Shown) return;
                 if (MainCount < 0.2f)
                 {
@@ -49,7 +52,7 @@ public sealed partial class GMain
                     return;
                 }
                 MainCount = 0;
-                BigSmallBoxStep = 0;
+                BigSmallBoxStep = DrawLamps;
                 GMain.GameStep = GameSteps.DoubleUpVerdict;
                 break;
         }

@@ -107,20 +107,12 @@ public sealed partial class GMain
 
             // Moves itself on.
             case GameSteps.GambleBig:
-                SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.On;
-                SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.Off;
-                GMain.BigSmallSW = 0;
-                StopSound();
-                GMain.GameStep = GameSteps.DoubleUpDraw;
+                Gamble(DoubleUpChoices.Big);
                 break;
 
             // Moves itself on.
             case GameSteps.GambleSmall:
-                SLED.LEDSW[LampNumbers.Group1] = SLED.LEDSW[LampNumbers.Group1 + 1] = SLED.LEDSW[LampNumbers.Group1 + 2] = LampStates.Off;
-                SLED.LEDSW[LampNumbers.Group2] = SLED.LEDSW[LampNumbers.Group2 + 1] = SLED.LEDSW[LampNumbers.Group2 + 2] = LampStates.On;
-                GMain.BigSmallSW = 1;
-                StopSound();
-                GMain.GameStep = GameSteps.DoubleUpDraw;
+                Gamble(DoubleUpChoices.Small);
                 break;
 
             // The draw (BigSmallBox_Proc) moves it on, once the reveal has finished.
@@ -131,7 +123,7 @@ public sealed partial class GMain
             // Moves itself on: won or lost.
             case GameSteps.DoubleUpVerdict:
             {
-                int lamp = GMain.BigSmallSW == 1 ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
+                int lamp = GMain.BigSmallSW == DoubleUpChoices.Small ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
                 if (lamp == 1)
                 {
                     GMain.GameStep = GameSteps.DoubleUpWon;
@@ -288,6 +280,21 @@ public sealed partial class GMain
                 GMain.GameStep = GameSteps.WinOffer;
                 break;
         }
+    }
+
+    /// <summary>The choice is taken: the first multiplier group lights all its lamps for Big, the second for Small, and the draw begins.</summary>
+    void Gamble(int choice)
+    {
+        int big = choice == DoubleUpChoices.Big ? LampStates.On : LampStates.Off;
+        int small = choice == DoubleUpChoices.Big ? LampStates.Off : LampStates.On;
+        for (int k = 0; k < 3; k++)
+        {
+            SLED.LEDSW[LampNumbers.Group1 + k] = big;
+            SLED.LEDSW[LampNumbers.Group2 + k] = small;
+        }
+        GMain.BigSmallSW = choice;
+        StopSound();
+        GMain.GameStep = GameSteps.DoubleUpDraw;
     }
 
     /// <summary>One of the four win tunes, with equal chance.</summary>

@@ -9,7 +9,7 @@ public sealed class SHardMove : GameComponent
 
     public override void Create()
     {
-        StartX = GMain.BigSmallSW == 0 ? 414 : 154;
+        StartX = GMain.BigSmallSW == DoubleUpChoices.Big ? 414 : 154;
         StartY = 570;
         StopX = 154;
         StopY = 860;

@@ -27,7 +27,7 @@ public sealed class SLight_Ani : GameComponent
 
     public override void Tick()
     {
-        bool big = GMain.BigSmallSW == 0;
+        bool big = GMain.BigSmallSW == DoubleUpChoices.Big;
         // The states in table order; each belongs to one side, so several may pass in one tick.
         if (SLight_Ani.SW == RevealStates.Judge && Name == 0) Judge(big);
         if (SLight_Ani.SW == RevealStates.ShowBig && Name == 0) { Reveal(0); SLight_Ani.SW = RevealStates.RisingBig; }

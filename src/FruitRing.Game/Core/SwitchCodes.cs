@@ -276,3 +276,21 @@ public static class ThankYouStates
     /// <summary>The second picture; the quit button comes into view.</summary>
     public const int SecondPicture = 1;
 }
+
+/// <summary><c>GMain.BigSmallSW</c>: the player's double-up choice.</summary>
+public static class DoubleUpChoices
+{
+    public const int Big = 0;
+    public const int Small = 1;
+}
+
+/// <summary>A reel wheel's phase (<c>SRoll.Step</c>, mirrored in <c>SRoll.WheelStep</c>).</summary>
+public static class WheelPhases
+{
+    public const int AtRest = 0;
+    public const int FastSpin = 10;
+    /// <summary>Past the target by 5, then back 5 before it, then onto it.</summary>
+    public const int Overshoot = 11;
+    public const int Back = 12;
+    public const int Settle = 13;
+}

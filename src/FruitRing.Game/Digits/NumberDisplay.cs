@@ -40,7 +40,30 @@ internal static class NumberDisplay
         if (seen == 0) digits[0] = 10;
     }
 
-    /// <summary>Shows the table's entry for this digit; visible exactly when it is not 0. Returns the picture.</summary>
+    /// <summary>The units digit's memory of the value it split last, so it splits only when the value changes.</summary>
+    public struct Splitter
+    {
+        bool split;
+        int splitFor;
+
+        /// <summary>Splits v into the table unless it was the value split last time. True when it split.</summary>
+        public bool Split(int v, int[] num)
+        {
+            if (split && v == splitFor) return false;
+            splitFor = v;
+            split = true;
+            NumberDisplay.Split(v, num);
+            return true;
+        }
+    }
+
+    /// <summary>A digit's creation: hidden at picture 0, its position from its object's name.</summary>
+    public static int Create(SceneObject obj, string prefix, int configured)
+    {
+        Hide(obj);
+        return NameOf(obj.Name, prefix, configured);
+    }
+
     /// <summary>
     /// Shows digit <paramref name="name"/> of the table. A digit already showing its entry does
     /// nothing: the picture and the visibility are what the entry gave them last time.

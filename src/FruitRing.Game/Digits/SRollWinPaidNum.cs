@@ -8,24 +8,15 @@ public sealed class SRollWinPaidNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
-    /// <summary>Digit 0: the value the table was last split from.</summary>
-    int splitFor;
-    bool split;
+    NumberDisplay.Splitter units;
 
-    public override void Create()
-    {
-        NumberDisplay.Hide(Obj);
-        Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.ReelWinDisplay, Name);
-    }
+    public override void Create() => Name = NumberDisplay.Create(Obj, ObjectNames.ReelWinDisplay, Name);
 
     public override void Tick()
     {
-        // The number is split, and the display moved, only when it changes.
-        if (Name == 0 && (!split || SRoll.RollWinPaid != splitFor))
+        // The display moves only when the number changes.
+        if (Name == 0 && units.Split(SRoll.RollWinPaid, SRollWinPaidNum.Num))
         {
-            splitFor = SRoll.RollWinPaid;
-            split = true;
-            NumberDisplay.Split(splitFor, SRollWinPaidNum.Num);
             // The higher digits are carried along, so the number stays centred as it grows.
             var p = Obj.Position;
             Obj.Position = new Vector3(UnitsX(SRoll.RollWinPaid), p.Y, p.Z);

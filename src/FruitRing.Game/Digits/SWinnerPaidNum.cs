@@ -6,25 +6,13 @@ public sealed class SWinnerPaidNum : GameComponent
     public int PicNumber;
     /// <summary>Digit position, 0 = units.</summary>
     public int Name;
-    /// <summary>Digit 0: the value the table was last split from.</summary>
-    int splitFor;
-    bool split;
+    NumberDisplay.Splitter units;
 
-    public override void Create()
-    {
-        NumberDisplay.Hide(Obj);
-        Name = NumberDisplay.NameOf(Obj.Name, ObjectNames.WinDisplay, Name);
-    }
+    public override void Create() => Name = NumberDisplay.Create(Obj, ObjectNames.WinDisplay, Name);
 
     public override void Tick()
     {
-        // The number is split only when it changes.
-        if (Name == 0 && (!split || GMain.WinPaid != splitFor))
-        {
-            splitFor = GMain.WinPaid;
-            split = true;
-            NumberDisplay.Split(splitFor, SWinnerPaidNum.Num);
-        }
+        if (Name == 0) units.Split(GMain.WinPaid, SWinnerPaidNum.Num);
         PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name, PicNumber);
     }
 }

@@ -18,6 +18,6 @@ public sealed class SLightUp : GameComponent
     {
         int lamp = SLED.LEDSW[Name];
         // Over a flashing lamp the highlight blinks in the shared flash phase.
-        Obj.Visible = SLightUp.SW == HighlightStates.Follow && lamp != 0 && (lamp != 2 || SLight.Flash == 0);
+        Obj.Visible = SLightUp.SW == HighlightStates.Follow && lamp != LampStates.Off && (lamp != LampStates.Flashing || SLight.Flash == 0);
     }
 }
