@@ -67,8 +67,9 @@ public sealed class CabinetNotices(NativeText text, SceneRenderer? under = null)
         if (Line is string line && rt.Find(ObjectNames.Marquee) is SceneObject marquee)
         {
             var r = SceneRenderer.ToScreen(cam, marquee.Bounds);
-            // Inside the sign's neon frame, over the running word and clear of the star lamps.
-            var strip = new Rectangle(r.X + 44 * s, r.Y + 12 * s, r.Width - 88 * s, r.Height - 24 * s);
+            // Over the whole run of the word (between the star lamps), inside the sign's neon frame.
+            float inset = Cabinet.MarqueeStarClear * s;
+            var strip = new Rectangle(MathF.Floor(r.X + inset), r.Y + 10 * s, MathF.Ceiling(r.Width - 2 * inset), r.Height - 20 * s);
             under?.Covered(strip);
             DrawRectangleRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
             float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22));

@@ -59,7 +59,10 @@ public sealed class SoundLevelTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TheSoundsCommandWritesEveryClipAsTheSamplesTheGamePlays()
     {
-        Assert.Equal(0, SoundsCommand.Run(dir));
+        // Its own writer: the console is shared with tests that capture it.
+        var table = new StringWriter();
+        Assert.Equal(0, SoundsCommand.Run(dir, table));
+        Assert.Equal(ClipBook.Tunes.Count + 1, table.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         foreach (var (clip, tune) in ClipBook.Tunes)
         {
             var wav = File.ReadAllBytes(Path.Combine(dir, clip + ".wav"));
