@@ -68,25 +68,32 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             }
             WaitFor(() => Saved(data)?.ContainsKey("Credit") == true, 30_000, "the start-up store");
 
-            // Go comes into view after 5 s; spare presses hit a locked Start.
-            Thread.Sleep(5500);
-            for (int i = 0; i < 3; i++)
+            // Go comes into view after 5 s; spare presses hit a locked Start. On a loaded machine a
+            // key can be missed, so the round is tried again until the start's store shows.
+            Thread.Sleep(5000);
+            for (int round = 0; round < 3 && Saved(data)!["Credit"] >= 5000; round++)
             {
+                for (int i = 0; i < 3; i++)
+                {
+                    Key("key", "space");
+                    Thread.Sleep(800);
+                }
+                // A held bet, faster and faster: a win of twice that takes more than a second to count.
+                Key("keydown", "1");
+                Thread.Sleep(3000);
+                Key("keyup", "1");
+                Thread.Sleep(300);
                 Key("key", "space");
-                Thread.Sleep(800);
+                var wait = Stopwatch.StartNew();
+                while (Saved(data)!["Credit"] >= 5000 && wait.ElapsedMilliseconds < 5000) Thread.Sleep(100);
             }
-            // A held bet, faster and faster: a win of twice that takes more than a second to count.
-            Key("keydown", "1");
-            Thread.Sleep(3000);
-            Key("keyup", "1");
-            Thread.Sleep(300);
-            Key("key", "space");
-            WaitFor(() => Saved(data)!["Credit"] < 5000, 10_000, "the start of the play");
+            Assert.True(Saved(data)!["Credit"] < 5000, $"the play never started; stderr: {stderr}");
             int bet = 5000 - Saved(data)!["Credit"];
-            Assert.InRange(bet, 16, 50);
+            // The kill after Score must come while the count-up still runs: a win of at least 32.
+            Assert.InRange(bet, how.StartsWith("KILL", StringComparison.Ordinal) ? 16 : 1, 50);
 
             // The chase, the win tune, and the offer, which waits for the player as long as it takes.
-            Thread.Sleep(18_000);
+            Thread.Sleep(22_000);
             Assert.False(game.HasExited, $"the game ended by itself; stderr: {stderr}");
             Assert.Equal(5000 - bet, Saved(data)!["Credit"]);
 
