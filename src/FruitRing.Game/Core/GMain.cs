@@ -10,6 +10,7 @@ namespace FruitRing.Game;
 /// </summary>
 public sealed partial class GMain : GameComponent
 {
+    /// <summary>Timer of the resource-release request.</summary>
     public float UnloadResourcesCount;
 
     // Sound clips, all played through this object's one audio source.
@@ -36,16 +37,37 @@ public sealed partial class GMain : GameComponent
     public string Add50100Bar = Clips.Add50100Bar;
     public string Get3Bar50100 = Clips.Get3Bar50100;
 
+    // ---- state and timers of the controller's own procedures ----
+
+    /// <summary>Name of the object the last pointer or touch ray hit (the input checks).</summary>
     public string hitObjectName = "";
+    /// <summary>Scratch of the lamp chase (its draw and its approach); no meaning between frames.</summary>
     public int Tmp;
+    /// <summary>Delay timer of the step machine; also the counting transfers' clock and the double-up draw's delay.</summary>
     public float MainCount;
+    /// <summary>Delay before the no-money screen opens.</summary>
     public float NoMoneyCount;
+    /// <summary>Timer of the double-up lamps' alternation.</summary>
     public float BigSmallCount;
+    /// <summary>Frame counter of the counting transfers.</summary>
     public int WinnerPaidCount;
+    /// <summary>Timer of the chase's lamp steps.</summary>
+    public float LEDCount;
+    /// <summary>Seconds per lamp step; also the period of the double-up lamps' alternation.</summary>
+    public float LEDSpeed;
+    /// <summary>Timer of the chase's speed ramp.</summary>
+    public float LEDSpeedCount;
+    /// <summary>Scratch of the chase's lamp step.</summary>
+    public int NowLEDtmp;
+    /// <summary>Sub-step of the double-up draw.</summary>
+    public int BigSmallBoxStep;
+    /// <summary>1 while the reel win is being counted into the win.</summary>
+    public int RollWinToWinPaid;
+
+    // ---- tables: read-only except IconXnum's entries 1..6, which change with every chase ----
 
     /// <summary>The pay and chance tables this machine plays by.</summary>
     public readonly MachineTables Tables;
-    // The controller's own arrays of those tables; IconXnum's entries 1..6 change with every chase.
     public readonly int[] IconXnum3for1;
     public readonly int[] IconXnum3for2;
     public readonly int[] IconXnum;
@@ -63,13 +85,6 @@ public sealed partial class GMain : GameComponent
         IconBuf = [.. Tables.IconBuf];
         Light012345678 = [.. Tables.Light012345678];
     }
-
-    public float LEDCount;
-    public float LEDSpeed;
-    public float LEDSpeedCount;
-    public int NowLEDtmp;
-    public int BigSmallBoxStep;
-    public int RollWinToWinPaid;
 
     /// <summary>The controller's own audio source.</summary>
     AudioSource Sound => Obj.Audio!;
