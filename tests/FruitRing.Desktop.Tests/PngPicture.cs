@@ -3,32 +3,38 @@ using System.IO.Compression;
 
 namespace FruitRing.Desktop.Tests;
 
-/// <summary>Just enough of a PNG reader to tell a drawn picture from a blank one: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough of a PNG reader to tell a drawn picture from a blank one and to look at its pixels: 8-bit RGB or RGBA, not interlaced.</summary>
 static class PngPicture
 {
     /// <summary>The number of distinct colours in the picture (up to the limit), or -1 for a format this reader does not take.</summary>
     public static int DistinctColours(byte[] png, int limit = 1000)
     {
+        if (Decode(png) is not { } picture) return -1;
         var colours = new HashSet<int>();
-        return Scan(png, (_, _, rgb) => { if (colours.Count < limit) colours.Add(rgb); }) ? colours.Count : -1;
+        for (int i = 0; i < picture.Rgb.Length && colours.Count < limit; i += 3)
+            colours.Add(picture.Rgb[i] << 16 | picture.Rgb[i + 1] << 8 | picture.Rgb[i + 2]);
+        return colours.Count;
     }
 
-    /// <summary>How many pixels in the rows from top to bottom (exclusive) are within tolerance of the colour on every channel; -1 for a format this reader does not take.</summary>
+    /// <summary>How many pixels in the rows from top to bottom (exclusive) are within tolerance of the colour 0xRRGGBB on every channel; -1 for a format this reader does not take.</summary>
     public static int PixelsNear(byte[] png, int rgb, int tolerance, int top, int bottom)
     {
+        if (Decode(png) is not { } picture) return -1;
         int count = 0;
-        bool read = Scan(png, (_, y, c) =>
-        {
-            if (y < top || y >= bottom) return;
-            if (Math.Abs((c >> 16) - (rgb >> 16)) <= tolerance && Math.Abs(((c >> 8) & 255) - ((rgb >> 8) & 255)) <= tolerance && Math.Abs((c & 255) - (rgb & 255)) <= tolerance) count++;
-        });
-        return read ? count : -1;
+        for (int y = Math.Max(0, top); y < Math.Min(bottom, picture.Height); y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int i = (y * picture.Width + x) * 3;
+                if (Math.Abs(picture.Rgb[i] - (rgb >> 16)) <= tolerance && Math.Abs(picture.Rgb[i + 1] - ((rgb >> 8) & 255)) <= tolerance
+                    && Math.Abs(picture.Rgb[i + 2] - (rgb & 255)) <= tolerance) count++;
+            }
+        return count;
     }
 
-    /// <summary>Calls the visitor with every pixel's x, y and 0xRRGGBB; false for a format this reader does not take.</summary>
-    static bool Scan(byte[] png, Action<int, int, int> visit)
+    /// <summary>The picture's pixels as RGB bytes, row by row from the top; null for a format this reader does not take.</summary>
+    public static (int Width, int Height, byte[] Rgb)? Decode(byte[] png)
     {
-        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return false;
+        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return null;
         int pos = 8, width = 0, height = 0, depth = 0, type = 0, interlace = 0;
         using var idat = new MemoryStream();
         while (pos + 8 <= png.Length)
@@ -48,7 +54,7 @@ static class PngPicture
             else if (kind == "IEND") break;
             pos += 12 + len;
         }
-        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return false;
+        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return null;
         int bpp = type == 2 ? 3 : 4, stride = width * bpp;
 
         idat.Position = 0;
@@ -56,6 +62,7 @@ static class PngPicture
         var raw = new byte[(stride + 1) * height];
         z.ReadExactly(raw);
 
+        var rgb = new byte[width * height * 3];
         var prev = new byte[stride];
         var row = new byte[stride];
         for (int y = 0; y < height; y++)
@@ -75,10 +82,14 @@ static class PngPicture
                 };
             }
             for (int x = 0; x < width; x++)
-                visit(x, y, row[x * bpp] << 16 | row[x * bpp + 1] << 8 | row[x * bpp + 2]);
+            {
+                rgb[(y * width + x) * 3] = row[x * bpp];
+                rgb[(y * width + x) * 3 + 1] = row[x * bpp + 1];
+                rgb[(y * width + x) * 3 + 2] = row[x * bpp + 2];
+            }
             (prev, row) = (row, prev);
         }
-        return true;
+        return (width, height, rgb);
     }
 
     static int Paeth(int a, int b, int c)
