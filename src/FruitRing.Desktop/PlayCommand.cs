@@ -166,7 +166,7 @@ public static class PlayCommand
             bool helpWasUp = help.Shown || statsPage.Shown;
             if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
             if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
-            if (statsPage.Shown) StatsPageKeys(statsPage, keys, keeping);
+            if (statsPage.Shown) statsPage.HandleKeys(keys, keeping.ResetAllTime);
             // Esc closes the help or statistics page, or the ad once its countdown is over as its
             // close button does, and then does nothing else until it is let go.
             if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
@@ -232,22 +232,6 @@ public static class PlayCommand
         audio.Dispose();
         CloseWindow();
         return 0;
-    }
-
-    /// <summary>On the statistics page: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
-    static void StatsPageKeys(StatsPage page, PadKeys keys, StatsKeeping keeping)
-    {
-        if (!page.AskingReset)
-        {
-            if (keys.Pressed(KeyboardKey.R)) page.AskingReset = true;
-            return;
-        }
-        if (keys.Pressed(KeyboardKey.Y))
-        {
-            keeping.ResetAllTime();
-            page.AskingReset = false;
-        }
-        else if (keys.Pressed(KeyboardKey.N)) page.AskingReset = false;
     }
 
     /// <summary>The pictures the objects show now, painted before the first frame.</summary>

@@ -80,6 +80,8 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         // The smallest portrait window: the welcome screen, then the machine with the help page up.
         { "360x640", "", "" },
         { "360x640", "--review", "F1" },
+        // The statistics page with the reset question up.
+        { "360x640", "--review", "F2 R" },
         // The smallest landscape window the docs show, with the side panels.
         { "1280x720", "--review", "" },
     };

@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Input;
 using FruitRing.Game.Stats;
 using FruitRing.Platform;
 using Raylib_cs;
@@ -23,6 +24,23 @@ public sealed class StatsPage(StatsView view, SceneRenderer? under = null)
     {
         Shown = !Shown;
         AskingReset = false;
+    }
+
+    /// <summary>While the page is up: R asks to reset the all-time figures, Y then resets them, N keeps them.</summary>
+    public void HandleKeys(IKeys keys, Action resetAllTime)
+    {
+        if (!Shown) return;
+        if (!AskingReset)
+        {
+            if (keys.Pressed(KeyboardKey.R)) AskingReset = true;
+            return;
+        }
+        if (keys.Pressed(KeyboardKey.Y))
+        {
+            resetAllTime();
+            AskingReset = false;
+        }
+        else if (keys.Pressed(KeyboardKey.N)) AskingReset = false;
     }
 
     public void Draw(Camera cam, PlayStats stats, float minPx)
