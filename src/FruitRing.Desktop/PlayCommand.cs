@@ -46,6 +46,7 @@ public static class PlayCommand
         var clock = Stopwatch.StartNew();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
+        SoftwareGlThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = DataDirectory.Resolve(o.DataDir);

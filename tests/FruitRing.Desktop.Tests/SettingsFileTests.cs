@@ -244,3 +244,45 @@ public sealed class DemoModeTests : IDisposable
         Assert.Equal("1", saved[StoreKeys.RollCount]);
     });
 }
+
+/// <summary>The software renderer's threads are capped unless the player chose a number, read from the running window's own threads.</summary>
+public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
+{
+    static int RendererThreads(Dictionary<string, string> env, string display)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "fruitring-threads-" + Guid.NewGuid().ToString("N"));
+        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--frames", "400", "--window", "360x640", "--no-ads", "--data-dir", data], env) };
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        try
+        {
+            VirtualDisplay.Tool(display, VirtualDisplay.OnPath("xdotool")!, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring");
+            Thread.Sleep(500);
+            return Directory.GetDirectories($"/proc/{p.Id}/task")
+                .Count(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal));
+        }
+        finally
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void TheRendererRunsAtMostTheCapUnlessThePlayerChoseANumber() => VirtualDisplay.Run(display =>
+    {
+        Skip.If(!OperatingSystem.IsLinux() || Environment.ProcessorCount <= Desktop.Render.SoftwareGlThreads.Cap + 1, "needs Linux and more cores than the cap");
+        var env = VirtualDisplay.On(display);
+        env.Remove(Desktop.Render.SoftwareGlThreads.Variable);
+        int capped = RendererThreads(env, display);
+        Skip.If(capped == 0, "the window does not draw with Mesa's software renderer here");
+        env[Desktop.Render.SoftwareGlThreads.Variable] = (Desktop.Render.SoftwareGlThreads.Cap + 1).ToString();
+        int chosen = RendererThreads(env, display);
+        output.WriteLine($"{capped} renderer threads capped, {chosen} chosen");
+        Assert.Equal(Desktop.Render.SoftwareGlThreads.Cap, capped);
+        Assert.Equal(Desktop.Render.SoftwareGlThreads.Cap + 1, chosen);
+    });
+}
