@@ -3,13 +3,23 @@ using System.IO.Compression;
 
 namespace FruitRing.Desktop.Tests;
 
-/// <summary>Just enough of a PNG reader to tell a drawn picture from a blank one: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough of a PNG reader to tell a drawn picture from a blank one and to look at its pixels: 8-bit RGB or RGBA, not interlaced.</summary>
 static class PngPicture
 {
     /// <summary>The number of distinct colours in the picture (up to the limit), or -1 for a format this reader does not take.</summary>
     public static int DistinctColours(byte[] png, int limit = 1000)
     {
-        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return -1;
+        if (Decode(png) is not { } picture) return -1;
+        var colours = new HashSet<int>();
+        for (int i = 0; i < picture.Rgb.Length && colours.Count < limit; i += 3)
+            colours.Add(picture.Rgb[i] << 16 | picture.Rgb[i + 1] << 8 | picture.Rgb[i + 2]);
+        return colours.Count;
+    }
+
+    /// <summary>The picture's pixels as RGB bytes, row by row from the top; null for a format this reader does not take.</summary>
+    public static (int Width, int Height, byte[] Rgb)? Decode(byte[] png)
+    {
+        if (png.Length < 8 || png[0] != 0x89 || png[1] != (byte)'P') return null;
         int pos = 8, width = 0, height = 0, depth = 0, type = 0, interlace = 0;
         using var idat = new MemoryStream();
         while (pos + 8 <= png.Length)
@@ -29,7 +39,7 @@ static class PngPicture
             else if (kind == "IEND") break;
             pos += 12 + len;
         }
-        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return -1;
+        if (depth != 8 || interlace != 0 || (type != 2 && type != 6)) return null;
         int bpp = type == 2 ? 3 : 4, stride = width * bpp;
 
         idat.Position = 0;
@@ -37,9 +47,9 @@ static class PngPicture
         var raw = new byte[(stride + 1) * height];
         z.ReadExactly(raw);
 
+        var rgb = new byte[width * height * 3];
         var prev = new byte[stride];
         var row = new byte[stride];
-        var colours = new HashSet<int>();
         for (int y = 0; y < height; y++)
         {
             int f = raw[y * (stride + 1)];
@@ -56,11 +66,15 @@ static class PngPicture
                     _ => row[i],
                 };
             }
-            for (int x = 0; x < width && colours.Count < limit; x++)
-                colours.Add(row[x * bpp] << 16 | row[x * bpp + 1] << 8 | row[x * bpp + 2]);
+            for (int x = 0; x < width; x++)
+            {
+                rgb[(y * width + x) * 3] = row[x * bpp];
+                rgb[(y * width + x) * 3 + 1] = row[x * bpp + 1];
+                rgb[(y * width + x) * 3 + 2] = row[x * bpp + 2];
+            }
             (prev, row) = (row, prev);
         }
-        return colours.Count;
+        return (width, height, rgb);
     }
 
     static int Paeth(int a, int b, int c)

@@ -97,4 +97,54 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
     });
+
+    /// <summary>
+    /// The same, measured in the picture itself: in a screenshot of the real window at 360 x 640,
+    /// the gold capitals of the printed labels "WIN" and "CREDITS" are counted row by row, and the
+    /// rows they cover must be at least the smallest readable capital height. ("DOUBLE UP" is
+    /// lettered at exactly that height, where edge smoothing decides a row either way: the report
+    /// above checks it.)
+    /// </summary>
+    [SkippableFact]
+    public void ThePrintedLabelsMeasureAtLeastTheReadableHeightInTheScreenshot() => VirtualDisplay.Run(display =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "fruitring-glyphs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var shot = Path.Combine(root, "shot.png");
+            var (code, _, err) = Fruitring.Run(["play", "--review", "--window", "360x640", "--data-dir", root, "--frames", "30", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
+            Assert.True(code == 0, $"exit {code}: {err}");
+            var picture = PngPicture.Decode(File.ReadAllBytes(shot)) ?? throw new InvalidOperationException("the screenshot is not a PNG this reader takes");
+            var (lcode, json, lerr) = Fruitring.Run(["layout", "--window", "360x640"]);
+            Assert.True(lcode == 0, lerr);
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            foreach (var name in new[] { "LabelWin", "LabelCredits" })
+            {
+                var o = doc.RootElement.GetProperty("objects").EnumerateArray().Single(e => e.GetProperty("name").GetString() == name);
+                int x0 = (int)o.GetProperty("x").GetDouble(), y0 = (int)o.GetProperty("y").GetDouble();
+                int w = (int)Math.Ceiling(o.GetProperty("width").GetDouble()), h = (int)Math.Ceiling(o.GetProperty("height").GetDouble());
+                int first = -1, last = -1;
+                for (int y = Math.Max(0, y0); y < Math.Min(picture.Height, y0 + h); y++)
+                    for (int x = Math.Max(0, x0); x < Math.Min(picture.Width, x0 + w); x++)
+                    {
+                        int i = (y * picture.Width + x) * 3;
+                        byte red = picture.Rgb[i], green = picture.Rgb[i + 1], blue = picture.Rgb[i + 2];
+                        // The labels' gold, against the cabinet's dark body.
+                        if (red > 170 && green > 110 && blue < 120 && red - blue > 90)
+                        {
+                            if (first < 0) first = y;
+                            last = y;
+                        }
+                    }
+                int ink = first < 0 ? 0 : last - first + 1;
+                output.WriteLine($"{name}: gold rows {first}..{last}, {ink} px high in a {w} x {h} label");
+                Assert.True(ink >= Lettering.MinCapitalPx, $"{name}'s letters cover {ink} rows of the screenshot, below {Lettering.MinCapitalPx}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    });
 }
