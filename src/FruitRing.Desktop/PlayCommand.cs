@@ -143,7 +143,7 @@ public static class PlayCommand
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
             }
-            settings.Draw(text);
+            settings.Draw(text, renderer);
             if (screenshot is not null) SaveScreen(screenshot);
             EndDrawing();
         }

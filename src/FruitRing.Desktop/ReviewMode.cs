@@ -39,6 +39,8 @@ public static class ReviewMode
             win.Label = "1250";
             win.Translate(new System.Numerics.Vector3(0, 120, 0));
         }
+        // Painted from outside: the views that would repaint a picture in their next tick do so.
+        rt.WakeAll();
     }
 
     /// <summary>Digit k of a nine-digit display shows picture 1..9 for a digit, 10 for a zero, 0 for blank.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace FruitRing.Platform;
@@ -25,6 +26,8 @@ public class Runtime
     readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
     readonly Dictionary<string, Func<Runtime, SceneObject>> templates = new();
+    /// <summary>Bit i set: component i ticks (it is not resting). See <see cref="Component.Rest"/>.</summary>
+    ulong[] awake = new ulong[4];
     bool destroyPending;
 
     public Runtime(Services services)
@@ -66,7 +69,9 @@ public class Runtime
         obj.Components.Add(component);
         OnComponentAdded(component);
         component.Attach(obj);
+        component.Slot = components.Count;
         components.Add(component);
+        SetAwakeBit(component.Slot, true);
         return component;
     }
 
@@ -190,11 +195,44 @@ public class Runtime
 
         // Components added during the frame go to the end of the list, past this frame's ones;
         // the list only shrinks at the end of the frame, so the span stays valid for this frame.
+        // Resting components are passed over; the bits are read again after every tick, so a
+        // component woken by an earlier one in this frame ticks in its turn.
         var ticking = CollectionsMarshal.AsSpan(components);
-        foreach (var c in ticking)
+        int count = ticking.Length;
+        for (int i = 0; i < count; i++)
+        {
+            ulong bits = awake[i >> 6] >> (i & 63);
+            if (bits == 0)
+            {
+                i |= 63;
+                continue;
+            }
+            i += BitOperations.TrailingZeroCount(bits);
+            if (i >= count) break;
+            var c = ticking[i];
             if (c.Created && !c.Obj.IsDestroyed) c.Tick();
+        }
         FrameCount++;
         if (destroyPending) RemoveDestroyed();
+    }
+
+    internal void SetResting(Component c, bool resting)
+    {
+        c.Resting = resting;
+        SetAwakeBit(c.Slot, !resting);
+    }
+
+    void SetAwakeBit(int slot, bool on)
+    {
+        if (slot >> 6 >= awake.Length) Array.Resize(ref awake, Math.Max(awake.Length * 2, (slot >> 6) + 1));
+        if (on) awake[slot >> 6] |= 1UL << slot;
+        else awake[slot >> 6] &= ~(1UL << slot);
+    }
+
+    /// <summary>Wakes every resting component: for a change made from outside the components (a script setting a member).</summary>
+    public void WakeAll()
+    {
+        foreach (var c in components) c.Wake();
     }
 
     void DeliverPress(System.Numerics.Vector2 screen)
@@ -209,8 +247,20 @@ public class Runtime
     {
         destroyPending = false;
         objects.RemoveAll(o => o.IsDestroyed);
-        components.RemoveAll(c => c.Obj.IsDestroyed);
+        components.RemoveAll(c =>
+        {
+            if (!c.Obj.IsDestroyed) return false;
+            c.Slot = -1;
+            return true;
+        });
         foreach (var o in objects) o.Children.RemoveAll(c => c.IsDestroyed);
+        // The components left move up in the tick order; their rests move with them.
+        Array.Clear(awake);
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].Slot = i;
+            if (!components[i].Resting) SetAwakeBit(i, true);
+        }
     }
 }
 

@@ -5,7 +5,8 @@ public sealed partial class SButton
 {
     void BetTick(int k)
     {
-        if (GMain.ButtonBetSW[k] == BetHold.Held)
+        bool held = GMain.ButtonBetSW[k] == BetHold.Held;
+        if (held)
         {
             if (GameSteps.IsOnceMoreReady(GMain.GameStep) && SBetNum.OnOff[k] == BetDisplayStates.Hidden)
             {
@@ -50,6 +51,8 @@ public sealed partial class SButton
             if (SoundCount < 0.14f) SoundCount += DeltaTime;
             else SoundCount = 0;
         }
+        // A released button with its click over does the same again every tick until it is held.
+        else if (!held) Rest();
     }
 
     /// <summary>

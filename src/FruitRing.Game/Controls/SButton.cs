@@ -75,6 +75,8 @@ public sealed partial class SButton : GameComponent
         foreach (var r in Roles)
             if (Obj.Name == r.ObjectName) Name = r.Name;
         Show(0);
+        // A released bet button rests until it is held (see BetTick).
+        if (Name >= 0 && Name <= 8) GMain.ButtonBetSW.Watch(Name, this);
     }
 
     public override void Tick()

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using FruitRing.Platform;
 
 namespace FruitRing.Game;
 
@@ -34,10 +35,11 @@ public sealed class SwitchBoard
 }
 
 /// <summary>
-/// A section of the board. Replay scripts read and write its public fields by name, so a trimmed
-/// or ahead-of-time compiled build keeps them on every section.
+/// A section of the board. Replay scripts read and write its public fields and int properties
+/// (the members that components rest on) by name, so a trimmed or ahead-of-time compiled build
+/// keeps them on every section.
 /// </summary>
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Switches;
 
 /// <summary>
@@ -58,7 +60,7 @@ public sealed class GMainSwitches : Switches
     /// <summary>The sum of the bets of the layout on the table, already taken from the credits.</summary>
     public int TotalBet;
     /// <summary>0..8: the bet on each slot, 0..50, placed by the bet buttons. 9: the double-up number 1..10, the chase pattern of the next paid start.</summary>
-    public int[] Bet = [0, 0, 0, 0, 0, 0, 0, 0, 0, 1];
+    public readonly WatchedInts Bet = new(0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
     /// <summary>The bets kept when a once-more run is awarded; the whole layout comes back from it after the run.</summary>
     public int[] Bet_bak = new int[10];
     /// <summary>1 while the win is being counted into the credits (set by Score, cleared by the transfer).</summary>
@@ -95,7 +97,7 @@ public sealed class GMainSwitches : Switches
     /// <summary>The thank-you screen's quit button.</summary>
     public int ButtonTksExitSW;
     /// <summary>Per bet slot: 1 while its bet button is held in this frame (set by the input checks); the button clears it every tick.</summary>
-    public int[] ButtonBetSW = new int[9];
+    public readonly WatchedInts ButtonBetSW = new(9);
 
     // Locks of the buttons of the same name: 0 a press is accepted, 1 locked (values in Locks).
     // The input checks read them; the step machine, the buttons and the overlays write them.
@@ -156,27 +158,33 @@ public sealed class GMainSwitches : Switches
 public sealed class SLEDSwitches : Switches
 {
     /// <summary>Per lamp (<see cref="LampNumbers"/>): 0 off (fading out), 1 on, 2 flashing (<see cref="LampStates"/>). Written by the chase, the step machine and the double-up.</summary>
-    public int[] LEDSW = new int[35];
+    public readonly WatchedInts LEDSW = new(35);
     /// <summary>Per ring lamp: 1 = it was just switched on by the chase and clicks; the lamp sets it back to 0.</summary>
-    public int[] LEDSound = new int[35];
+    public readonly WatchedInts LEDSound = new(35);
     /// <summary>Per lamp: the picture shown now, 0..3 (the lamp's own).</summary>
-    public int[] PicNumber = new int[35];
+    public readonly WatchedInts PicNumber = new(35);
 }
 
 /// <summary>The ring highlights' section; owner: SLightUp.</summary>
 public sealed class SLightUpSwitches : Switches
 {
     /// <summary>1 = the ring highlights follow the ring lamps; anything else hides them (<see cref="HighlightStates"/>). Written by the chase.</summary>
-    public int SW;
+    public int SW { get => sw; set => SWWatchers.Set(ref sw, value); }
+    int sw;
+    /// <summary>Woken when <see cref="SW"/> changes.</summary>
+    public readonly Watchers SWWatchers = new();
 }
 
 /// <summary>The symbol lights' section; owner: SLight.</summary>
 public sealed class SLightSwitches : Switches
 {
     /// <summary>Per symbol light: 0 hidden, 1 flashing, 2 steady (<see cref="LightStates"/>). Written by the step machine, the buttons and the dialogs.</summary>
-    public int[] SW = new int[9];
+    public readonly WatchedInts SW = new(9);
     /// <summary>Shared flash phase, flipped every 0.2 s by light 0; 0 is the visible half.</summary>
-    public int Flash;
+    public int Flash { get => flash; set => FlashWatchers.Set(ref flash, value); }
+    int flash;
+    /// <summary>Woken when <see cref="Flash"/> changes.</summary>
+    public readonly Watchers FlashWatchers = new();
     /// <summary>Timer of the shared flash phase.</summary>
     public float Count;
 }
@@ -185,14 +193,14 @@ public sealed class SLightSwitches : Switches
 public sealed class SBetNumSwitches : Switches
 {
     /// <summary>Per bet pair (9 = the double-up number): 0 hidden, 1 shown, 2 shown with the second set (<see cref="BetDisplayStates"/>). Written by the step machine and the buttons.</summary>
-    public int[] OnOff = new int[10];
+    public readonly WatchedInts OnOff = new(10);
 }
 
 /// <summary>A nine-digit number display's section; owner: the display's digits.</summary>
 public sealed class NumberDisplaySwitches : Switches
 {
     /// <summary>The digit table, entry 0 the units digit: 1..9 the digits, 10 the digit 0, 0 a hidden leading zero. Filled by the units digit every frame.</summary>
-    public int[] Num = new int[9];
+    public readonly WatchedInts Num = new(9);
 }
 
 /// <summary>The double-up result lamps' section; owner: SLight_Ani.</summary>

@@ -21,9 +21,9 @@ internal static class NumberDisplay
     /// (hidden). A value of 0 shows a single 0. Only the lowest nine digits are shown, and a
     /// negative value shows 0.
     /// </summary>
-    public static void Split(int v, int[] num)
+    public static void Split(int v, WatchedInts num)
     {
-        var digits = num.AsSpan(0, 9);
+        Span<int> digits = stackalloc int[9];
         int rest = v < 0 ? 0 : v;
         for (int i = 0; i < 9; i++)
         {
@@ -38,6 +38,8 @@ internal static class NumberDisplay
             else if (seen == 1) digits[i] = 10;
         }
         if (seen == 0) digits[0] = 10;
+        // Only the entries that change wake their digits.
+        for (int i = 0; i < 9; i++) num[i] = digits[i];
     }
 
     /// <summary>The units digit's memory of the value it split last, so it splits only when the value changes.</summary>
@@ -47,7 +49,7 @@ internal static class NumberDisplay
         int splitFor;
 
         /// <summary>Splits v into the table unless it was the value split last time. True when it split.</summary>
-        public bool Split(int v, int[] num)
+        public bool Split(int v, WatchedInts num)
         {
             if (split && v == splitFor) return false;
             splitFor = v;
@@ -68,7 +70,7 @@ internal static class NumberDisplay
     /// Shows digit <paramref name="name"/> of the table. A digit already showing its entry does
     /// nothing: the picture and the visibility are what the entry gave them last time.
     /// </summary>
-    public static int ShowEntry(SceneObject obj, int[] num, int name, int shown)
+    public static int ShowEntry(SceneObject obj, WatchedInts num, int name, int shown)
     {
         int pic = num[name];
         if (pic == shown) return pic;

@@ -22,6 +22,8 @@ public sealed class SBetNum : GameComponent
         if (Obj.Name == ObjectNames.DoubleDigit(0)) { Name = 9; Ten = 0; }
         if (Obj.Name == ObjectNames.DoubleDigit(1)) { Name = 9; Ten = 1; }
         SBetNum.OnOff[Name] = BetDisplayStates.Shown;
+        GMain.Bet.Watch(Name, this);
+        SBetNum.OnOff.Watch(Name, this);
     }
 
     public override void Tick()
@@ -29,7 +31,11 @@ public sealed class SBetNum : GameComponent
         int b = GMain.Bet[Name];
         int mode = SBetNum.OnOff[Name];
         // Nothing to do while the bet and the display state stand as they were.
-        if (b == seenBet && mode == seenMode) return;
+        if (b == seenBet && mode == seenMode)
+        {
+            Rest();
+            return;
+        }
         seenBet = b;
         seenMode = mode;
         if (Ten == 1) PicNumber = b / 10;

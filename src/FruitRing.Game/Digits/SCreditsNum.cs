@@ -8,11 +8,21 @@ public sealed class SCreditsNum : GameComponent
     public int Name;
     NumberDisplay.Splitter units;
 
-    public override void Create() => Name = NumberDisplay.Create(Obj, ObjectNames.CreditsDisplay, Name);
+    public override void Create()
+    {
+        Name = NumberDisplay.Create(Obj, ObjectNames.CreditsDisplay, Name);
+        SCreditsNum.Num.Watch(Name, this);
+    }
 
     public override void Tick()
     {
         if (Name == 0) units.Split(GMain.Credits, SCreditsNum.Num);
+        // The higher digits only show their entry: at rest until it changes.
+        else if (SCreditsNum.Num[Name] == PicNumber)
+        {
+            Rest();
+            return;
+        }
         PicNumber = NumberDisplay.ShowEntry(Obj, SCreditsNum.Num, Name, PicNumber);
     }
 }

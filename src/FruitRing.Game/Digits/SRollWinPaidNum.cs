@@ -10,7 +10,11 @@ public sealed class SRollWinPaidNum : GameComponent
     public int Name;
     NumberDisplay.Splitter units;
 
-    public override void Create() => Name = NumberDisplay.Create(Obj, ObjectNames.ReelWinDisplay, Name);
+    public override void Create()
+    {
+        Name = NumberDisplay.Create(Obj, ObjectNames.ReelWinDisplay, Name);
+        SRollWinPaidNum.Num.Watch(Name, this);
+    }
 
     public override void Tick()
     {
@@ -20,6 +24,12 @@ public sealed class SRollWinPaidNum : GameComponent
             // The higher digits are carried along, so the number stays centred as it grows.
             var p = Obj.Position;
             Obj.Position = new Vector3(UnitsX(SRoll.RollWinPaid), p.Y, p.Z);
+        }
+        // The higher digits only show their entry: at rest until it changes.
+        else if (Name != 0 && SRollWinPaidNum.Num[Name] == PicNumber)
+        {
+            Rest();
+            return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SRollWinPaidNum.Num, Name, PicNumber);
     }

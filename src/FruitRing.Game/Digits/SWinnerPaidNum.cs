@@ -8,11 +8,21 @@ public sealed class SWinnerPaidNum : GameComponent
     public int Name;
     NumberDisplay.Splitter units;
 
-    public override void Create() => Name = NumberDisplay.Create(Obj, ObjectNames.WinDisplay, Name);
+    public override void Create()
+    {
+        Name = NumberDisplay.Create(Obj, ObjectNames.WinDisplay, Name);
+        SWinnerPaidNum.Num.Watch(Name, this);
+    }
 
     public override void Tick()
     {
         if (Name == 0) units.Split(GMain.WinPaid, SWinnerPaidNum.Num);
+        // The higher digits only show their entry: at rest until it changes.
+        else if (SWinnerPaidNum.Num[Name] == PicNumber)
+        {
+            Rest();
+            return;
+        }
         PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name, PicNumber);
     }
 }

@@ -21,6 +21,10 @@ public sealed class SLED : GameComponent
         SLED.PicNumber[Name] = 0;
         Step = 0;
         Count = 0;
+        // What a lamp at rest reads.
+        SLED.LEDSW.Watch(Name, this);
+        SLED.LEDSound.Watch(Name, this);
+        SLED.PicNumber.Watch(Name, this);
     }
 
     public override void Tick()
@@ -30,7 +34,10 @@ public sealed class SLED : GameComponent
         int sw = SLED.LEDSW[n];
         if (SLED.LEDSound[n] == 0 && SLED.PicNumber[n] == shown
             && ((sw == LampStates.Off && Step == 0) || (sw == LampStates.On && Step == 1 && Count == 0.02f && shown == 1)))
+        {
+            Rest();
             return;
+        }
         if (SLED.LEDSW[n] == LampStates.On)
         {
             SLED.PicNumber[n] = 1;

@@ -14,6 +14,8 @@ public sealed class SLight : GameComponent
             if (Obj.Name == ObjectNames.Light(k)) Name = k;
         Show(0);
         Obj.Visible = false;
+        SLight.SW.Watch(Name, this);
+        SLight.FlashWatchers.Add(this);
     }
 
     public override void Tick()
@@ -30,7 +32,12 @@ public sealed class SLight : GameComponent
 
         // The light changes only when its state or, while it flashes, the shared phase does.
         int sw = SLight.SW[Name], flash = SLight.Flash;
-        if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash)) return;
+        if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash))
+        {
+            // Light 0 keeps the flash phase; the others rest until their state or the phase changes.
+            if (Name != 0) Rest();
+            return;
+        }
         seenSw = sw;
         seenFlash = flash;
         switch (sw)

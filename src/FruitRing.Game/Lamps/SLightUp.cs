@@ -12,6 +12,9 @@ public sealed class SLightUp : GameComponent
             if (Obj.Name == ObjectNames.Highlight(k)) Name = k;
         Show(0);
         Obj.Visible = false;
+        SLED.LEDSW.Watch(Name, this);
+        SLightUp.SWWatchers.Add(this);
+        SLight.FlashWatchers.Add(this);
     }
 
     public override void Tick()
@@ -19,5 +22,7 @@ public sealed class SLightUp : GameComponent
         int lamp = SLED.LEDSW[Name];
         // Over a flashing lamp the highlight blinks in the shared flash phase.
         Obj.Visible = SLightUp.SW == HighlightStates.Follow && lamp != LampStates.Off && (lamp != LampStates.Flashing || SLight.Flash == 0);
+        // The same again every tick until one of the three changes.
+        Rest();
     }
 }

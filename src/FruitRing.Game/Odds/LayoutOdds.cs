@@ -21,9 +21,9 @@ public sealed class LayoutOdds(MachineTables tables)
     /// <summary>Looks at the board and works the odds out again if the layout changed; returns them.</summary>
     public OddsReport? Update(GMainSwitches g)
     {
-        var bet = g.NowRunIsOnceMore == 1 || g.GameStep == GameSteps.OnceMoreLowReady || g.GameStep == GameSteps.OnceMoreHighReady
+        ReadOnlySpan<int> bet = g.NowRunIsOnceMore == 1 || g.GameStep == GameSteps.OnceMoreLowReady || g.GameStep == GameSteps.OnceMoreHighReady
             ? g.Bet_bak
-            : g.Bet;
+            : g.Bet.AsSpan();
         bool any = false, changed = !seenAny;
         for (int k = 0; k < 9; k++)
         {
@@ -32,9 +32,9 @@ public sealed class LayoutOdds(MachineTables tables)
         }
         if (!changed) return Current;
         seenAny = true;
-        Array.Copy(bet, seen, 9);
-        if (!any || (Current is not null && bet.AsSpan(0, 9).SequenceEqual(layout))) return Current;
-        Array.Copy(bet, layout, 9);
+        bet[..9].CopyTo(seen);
+        if (!any || (Current is not null && bet[..9].SequenceEqual(layout))) return Current;
+        bet[..9].CopyTo(layout);
         Current = Odds.For(layout, Sim.GamblePolicy.Never, tables);
         return Current;
     }

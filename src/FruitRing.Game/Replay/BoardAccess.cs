@@ -31,6 +31,10 @@ public sealed class BoardAccess
     /// <summary>A section's public fields; every section is a <see cref="Switches"/>, which keeps them in a trimmed build.</summary>
     static FieldInfo[] FieldsOf(Switches section) => section.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
 
+    /// <summary>A section's int properties: the watched members, whose writes wake the components resting on them.</summary>
+    static PropertyInfo[] WatchedOf(Switches section) =>
+        Array.FindAll(section.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance), p => p.PropertyType == typeof(int) && p.CanWrite);
+
     public Member? Resolve(string text, out string error)
     {
         error = "";
@@ -65,7 +69,16 @@ public sealed class BoardAccess
         {
             var f = Array.Find(fields, x => x.Name == name);
             if (f is null) continue;
-            return Bind(text, target, f, index, out error);
+            var member = Bind(text, target, f, index, out error);
+            // A value set from outside the components wakes them all: any of them may rest on it.
+            if (member?.Set is { } set) member = member with { Set = v => { set(v); runtime.WakeAll(); } };
+            return member;
+        }
+        if (index < 0 && Sections.FirstOrDefault(s => s.Name == owner) is { } watchedSection
+            && Array.Find(WatchedOf((Switches)watchedSection.GetValue(board)!), p => p.Name == name) is { } property)
+        {
+            var target = (Switches)watchedSection.GetValue(board)!;
+            return new Member(text, () => (int)property.GetValue(target)!, v => { property.SetValue(target, (int)v); runtime.WakeAll(); });
         }
         error = Sections.Any(s => s.Name == owner) ? $"'{owner}' has no member '{name}'" : $"unknown owner '{owner}'";
         return null;
@@ -90,12 +103,18 @@ public sealed class BoardAccess
         {
             if (t == typeof(int)) return new Member(text, () => (int)f.GetValue(target)!, v => f.SetValue(target, (int)v));
             if (t == typeof(float)) return new Member(text, () => (float)f.GetValue(target)!, v => f.SetValue(target, (float)v));
-            error = t.IsArray ? $"'{text}' is an array: give an index" : $"'{text}' is not a number";
+            error = t.IsArray || t == typeof(WatchedInts) ? $"'{text}' is an array: give an index" : $"'{text}' is not a number";
             return null;
         }
         if (t == typeof(int[]))
         {
             var a = (int[])f.GetValue(target)!;
+            if (index >= a.Length) { error = $"'{text}': index out of 0..{a.Length - 1}"; return null; }
+            return new Member(text, () => a[index], v => a[index] = (int)v);
+        }
+        if (t == typeof(WatchedInts))
+        {
+            var a = (WatchedInts)f.GetValue(target)!;
             if (index >= a.Length) { error = $"'{text}': index out of 0..{a.Length - 1}"; return null; }
             return new Member(text, () => a[index], v => a[index] = (int)v);
         }
@@ -123,6 +142,7 @@ public sealed class BoardAccess
                 w.WriteStartObject();
                 var section = (Switches)s.GetValue(board)!;
                 WriteFields(w, section, FieldsOf(section));
+                foreach (var p in WatchedOf(section)) w.WriteNumber(p.Name, (int)p.GetValue(section)!);
                 if (s.Name == "GMain") WriteFields(w, controller, ControllerFields);
                 w.WriteEndObject();
             }
@@ -147,6 +167,11 @@ public sealed class BoardAccess
                 case float x: w.WriteNumber(f.Name, x); break;
                 case string str: w.WriteString(f.Name, str); break;
                 case int[] a:
+                    w.WriteStartArray(f.Name);
+                    foreach (var e in a) w.WriteNumberValue(e);
+                    w.WriteEndArray();
+                    break;
+                case WatchedInts a:
                     w.WriteStartArray(f.Name);
                     foreach (var e in a) w.WriteNumberValue(e);
                     w.WriteEndArray();

@@ -364,7 +364,7 @@ public sealed class Soak
         return BetsMatch(g.Bet) && Total(layout) == g.TotalBet;
     }
 
-    bool BetsMatch(int[] bets)
+    bool BetsMatch(ReadOnlySpan<int> bets)
     {
         for (int k = 0; k < 9; k++)
             if (bets[k] != layout[k]) return false;
@@ -407,7 +407,7 @@ public sealed class Soak
         return default;
     }
 
-    void ChooseLayout(int budget, int[]? standing)
+    void ChooseLayout(int budget, WatchedInts? standing)
     {
         for (int k = 0; k < 9; k++) layout[k] = standing?[k] ?? 0;
         budget -= Total(layout);
@@ -441,9 +441,9 @@ public sealed class Soak
         int noMoneyBefore = board.SNoMoney.SW, exitNoMoneyBefore = board.SExitNoMoney.SW;
         int objectsBefore = rt.Objects.Count;
         bool overlayBefore = OpenOverlay() is not null;
-        Array.Copy(g.Bet, betBefore, 9);
+        g.Bet.AsSpan(0, 9).CopyTo(betBefore);
         Array.Copy(g.Bet_bak, bakBefore, 10);
-        Array.Copy(board.SBetNum.OnOff, onOffBefore, 10);
+        board.SBetNum.OnOff.AsSpan().CopyTo(onOffBefore);
 
         pointer.Queue(input);
         host.RunFrame();

@@ -13,7 +13,7 @@ public class LayoutOddsTests
         Assert.Null(odds.Update(g));
 
         int[] all = [1, 1, 1, 1, 1, 1, 1, 1, 1];
-        all.CopyTo(g.Bet, 0);
+        for (int k = 0; k < all.Length; k++) g.Bet[k] = all[k];
         var first = odds.Update(g);
         Assert.NotNull(first);
         Assert.Equal(Exact.For(all).Rtp, first.Rtp, 12);
@@ -30,7 +30,7 @@ public class LayoutOddsTests
 
         // Bare slots (a new layout being placed, or the credits gone): the last layout stays.
         g.NowRunIsOnceMore = 0;
-        Array.Clear(g.Bet, 0, 9);
+        for (int k = 0; k < 9; k++) g.Bet[k] = 0;
         Assert.Same(first, odds.Update(g));
 
         g.Bet[0] = 2;
