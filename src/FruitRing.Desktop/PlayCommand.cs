@@ -152,7 +152,7 @@ public static class PlayCommand
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
                 startupNotice.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, text, renderer);
             }
-            settings.Draw(text);
+            settings.Draw(text, renderer);
             if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
             EndDrawing();
         }
