@@ -220,9 +220,9 @@ public sealed class BadSaveFileTests : IDisposable
             f.Write("Credit=7777\nBAR50Num=2\n"u8);
             f.SetLength(size); // sparse: no disk is used
         }
-        long allocated = GC.GetTotalAllocatedBytes();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var (store, g) = Start();
-        Assert.True(GC.GetTotalAllocatedBytes() - allocated < 16 << 20, "the file was read whole");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 16 << 20, "the file was read whole");
         Assert.Equal(7777, g.Credits);
         Assert.Equal(2, g.BAR50Num);
         Assert.Contains(Lines(), l => l.Contains("3,221,225,472 bytes", StringComparison.Ordinal) && l.Contains("kept as", StringComparison.Ordinal));

@@ -63,23 +63,16 @@ public sealed partial class GMain
         return true;
     }
 
+    /// <summary>
+    /// A press on a named button sets its press switch, through the buttons' own table of
+    /// switches and locks (Go and quit have no lock). The exit dialog's No clicks here, as it takes
+    /// the press.
+    /// </summary>
     void ChkButton()
     {
         var g = GMain;
-        string n = hitObjectName;
-        if (n == ObjectNames.Start) Press(ref g.ButtonStartSW, g.ButtonStartCanP);
-        if (n == ObjectNames.Exit) Press(ref g.ButtonExitSW, g.ButtonExitCanP);
-        if (n == ObjectNames.Score) Press(ref g.ButtonScoreSW, g.ButtonScoreCanP);
-        if (n == ObjectNames.Big) Press(ref g.ButtonBigSW, g.ButtonBigCanP);
-        if (n == ObjectNames.Small) Press(ref g.ButtonSmallSW, g.ButtonSmallCanP);
-        if (n == ObjectNames.Auto) Press(ref g.ButtonAutoSW, g.ButtonAutoCanP);
-        if (n == ObjectNames.Yes) Press(ref g.ButtonYesSW, g.ButtonYesCanP);
-        if (n == ObjectNames.No && Press(ref g.ButtonNoSW, g.ButtonNoCanP)) Play(pello9);
-        if (n == ObjectNames.NoMoneyYes) Press(ref g.ButtonNoMoneyYesSW, g.ButtonNoMoneyYesCanP);
-        if (n == ObjectNames.ExitNoMoneyYes) Press(ref g.ButtonExitNoMoneyYesSW, g.ButtonExitNoMoneyYesCanP);
-        if (n == ObjectNames.ExitNoMoneyNo) Press(ref g.ButtonExitNoMoneyNoSW, g.ButtonExitNoMoneyNoCanP);
-        if (n == ObjectNames.WelcomeGo) Press(ref g.ButtonWelcomeGoSW, Locks.Open);
-        if (n == ObjectNames.TksExit) Press(ref g.ButtonTksExitSW, Locks.Open);
+        if (!FruitRing.Game.SButton.TryPressTarget(hitObjectName, out var press, out var canPress)) return;
+        if (Press(ref press(g), canPress?.Invoke(g) ?? Locks.Open) && hitObjectName == ObjectNames.No) Play(pello9);
     }
 
     void ChkButton_Stay()

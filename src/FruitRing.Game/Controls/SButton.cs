@@ -20,20 +20,17 @@ public sealed partial class SButton : GameComponent
     enum Blink { Buttons, ExitDialog }
 
     /// <summary>The press switch of a role, in the controller's section.</summary>
-    delegate ref int SwitchOf(GMainSwitches g);
+    internal delegate ref int SwitchOf(GMainSwitches g);
 
     /// <summary>
-    /// A role: its number, the object name that takes it, and for the press-cycle roles the hold
-    /// time H, the blink source F, the press switch S and lock L (none: always open), what a
-    /// press does when it is taken and when it is let go, and what the role does every tick
-    /// besides.
+    /// A role: its number, the object name that takes it, its press switch S and lock L (none:
+    /// always open; bet buttons have neither, they are held), and for the press-cycle roles the
+    /// hold time H, the blink source F, what a press does when it is taken and when it is let go,
+    /// and what the role does every tick besides. The input checks read S and L from here too.
     /// </summary>
     sealed record Role(int Name, string ObjectName, float H = 0, Blink F = Blink.Buttons,
         SwitchOf? S = null, Func<GMainSwitches, int>? L = null,
-        Action<SButton>? Press = null, Action<SButton>? Release = null, Action<SButton>? Every = null)
-    {
-        public bool PressCycle => S is not null;
-    }
+        Action<SButton>? Press = null, Action<SButton>? Release = null, Action<SButton>? Every = null);
 
     const int AutoRole = 9, ExitRole = 10, ScoreRole = 11, BigRole = 12, SmallRole = 13, YesRole = 14, NoRole = 15,
         NoMoneyYesRole = 16, ExitNoMoneyYesRole = 17, ExitNoMoneyNoRole = 18, GoRole = 19, QuitRole = 20, StartRole = 81;
@@ -43,7 +40,8 @@ public sealed partial class SButton : GameComponent
         new(0, ObjectNames.BetButtons[0]), new(1, ObjectNames.BetButtons[1]), new(2, ObjectNames.BetButtons[2]),
         new(3, ObjectNames.BetButtons[3]), new(4, ObjectNames.BetButtons[4]), new(5, ObjectNames.BetButtons[5]),
         new(6, ObjectNames.BetButtons[6]), new(7, ObjectNames.BetButtons[7]), new(8, ObjectNames.BetButtons[8]),
-        new(AutoRole, ObjectNames.Auto),
+        // Auto takes its press in its own tick rather than through the press cycle.
+        new(AutoRole, ObjectNames.Auto, 0, Blink.Buttons, g => ref g.ButtonAutoSW, g => g.ButtonAutoCanP),
         // The exit button also keeps the shared blink phase of all buttons.
         new(ExitRole, ObjectNames.Exit, 0.2f, Blink.Buttons, g => ref g.ButtonExitSW, g => g.ButtonExitCanP,
             b => b.ExitPress(), b => b.ExitRelease(), b => b.SharedBlink()),
@@ -85,7 +83,7 @@ public sealed partial class SButton : GameComponent
     {
         if (Name >= 0 && Name <= 8) BetTick(Name);
         else if (Name == AutoRole) AutoTick();
-        else if (CurrentRole() is { PressCycle: true } r)
+        else if (CurrentRole() is { S: not null } r)
         {
             PressCycle(r);
             r.Every?.Invoke(this);
@@ -113,6 +111,24 @@ public sealed partial class SButton : GameComponent
         foreach (var r in Roles)
             if (r.Name == name) return r;
         return null;
+    }
+
+    /// <summary>
+    /// For the input checks: the press switch and lock of the button with that object name; false
+    /// for a name that is no pressed button (the bet buttons are held, not pressed).
+    /// </summary>
+    internal static bool TryPressTarget(string objectName, out SwitchOf press, out Func<GMainSwitches, int>? canPress)
+    {
+        foreach (var r in Roles)
+        {
+            if (r.ObjectName != objectName || r.S is null) continue;
+            press = r.S;
+            canPress = r.L;
+            return true;
+        }
+        press = null!;
+        canPress = null;
+        return false;
     }
 
     // ---- press cycle ----
