@@ -44,12 +44,16 @@ public static class PlayCommand
     {
         // ---- set-up ----
         var clock = Stopwatch.StartNew();
+        using var signals = new CloseSignals();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
         SoftwareGlThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = DataDirectory.Resolve(o.DataDir);
+        // One game per data folder: a second one would overwrite the first one's credits.
+        using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
+        if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals);
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
         InitWindow(opening.Width, opening.Height, "Fruit Ring");
@@ -64,9 +68,11 @@ public static class PlayCommand
         long windowMs = clock.ElapsedMilliseconds;
         SetTargetFPS(60);
 
-        var app = new DesktopApp();
+        using var app = new DesktopApp(dataDir);
         var store = FileStore.Open(dataDir, Console.Error);
-        SaveFileCheck.Report(store, Console.Error);
+        var findings = SaveFileCheck.Check(store);
+        foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
+        int? storedCredits = store.HasKey("Credit") ? store.GetInt("Credit") : null;
         using var audio = SoundSystem.Open(Console.Error);
         var settings = new SettingsKeeper(settingsFile, audio);
         settings.Apply(o);
@@ -87,6 +93,8 @@ public static class PlayCommand
         var controller = FruitRingGame.ControllerOf(rt);
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
+        // The save file's problems (a failed first write included) and a top-up, in the window too.
+        var startupNotice = new StartupNotice(store.Reports.Concat(findings), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
@@ -119,7 +127,7 @@ public static class PlayCommand
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
-        bool escapeHeld = false, screenshotSaved = false;
+        bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false;
 
         // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
         void DrawFrame(string? screenshot)
@@ -142,9 +150,10 @@ public static class PlayCommand
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
+                startupNotice.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, text, renderer);
             }
             settings.Draw(text, renderer);
-            if (screenshot is not null) SaveScreen(screenshot);
+            if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
             EndDrawing();
         }
 
@@ -152,7 +161,7 @@ public static class PlayCommand
         int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
-        while (!WindowShouldClose() && !app.QuitRequested)
+        while (!WindowShouldClose() && !app.QuitRequested && !signals.Requested)
         {
             // Input of this frame: keys, window toggles, the help page, Esc for the ad.
             float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
@@ -160,6 +169,7 @@ public static class PlayCommand
             keys.Poll();
             demo?.NextFrame();
             var mouse = clicks.Poll();
+            bool noticeTookClick = startupNotice.Update(mouse, dt);
             contacts.Clear();
             touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
@@ -186,7 +196,7 @@ public static class PlayCommand
             // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
             // The help page and the ad take the pointer while they are up.
-            if (adView.HandleInput(mouse) || helpWasUp) rt.Pointer.Clear();
+            if (adView.HandleInput(mouse) || helpWasUp || noticeTookClick) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
             int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
@@ -214,6 +224,9 @@ public static class PlayCommand
         }
 
         // ---- tear-down ----
+        // However the game ends (the close button, a signal, the quit button), a win on offer or
+        // being counted is the player's: it goes into the credits and is stored first.
+        controller.CollectBeforeClose();
         keeping.Save();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
@@ -232,7 +245,39 @@ public static class PlayCommand
         lettering.Dispose();
         audio.Dispose();
         CloseWindow();
-        return 0;
+        return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Another game holds the data folder: said on standard error and in a window of its own
+    /// until the player closes it (a click, a key or the close button); exit code 2.
+    /// </summary>
+    static int AnotherGameRuns(string problem, Options o, CloseSignals signals)
+    {
+        Console.Error.WriteLine($"fruitring: {problem}");
+        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
+        if (!IsWindowReady()) return 2;
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(30);
+        using (var lettering = new Lettering())
+        using (var text = new NativeText(lettering))
+        {
+            var notice = new StartupNotice([problem]);
+            for (int frame = 1; !WindowShouldClose() && !signals.Requested; frame++)
+            {
+                bool last = o.Frames is int n && frame >= n;
+                if (IsMouseButtonPressed(MouseButton.Left) || GetKeyPressed() != 0) break;
+                BeginDrawing();
+                ClearBackground(new Color(10, 4, 8, 255));
+                float w = GetScreenWidth(), h = GetScreenHeight();
+                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, null);
+                if (last && o.Screenshot is not null) SaveScreen(o.Screenshot);
+                EndDrawing();
+                if (last) break;
+            }
+        }
+        CloseWindow();
+        return 2;
     }
 
     /// <summary>The pictures the objects show now, painted before the first frame.</summary>
@@ -251,11 +296,17 @@ public static class PlayCommand
         SetWindowPosition(Math.Max(0, (GetMonitorWidth(m) - w) / 2), Math.Max(0, (GetMonitorHeight(m) - h) / 2));
     }
 
-    static void SaveScreen(string path)
+    /// <summary>Saves the frame as a picture; false, with one line on stderr, when it cannot be written.</summary>
+    static bool SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        if (!ExportImage(image, path)) Console.Error.WriteLine($"fruitring: could not write the screenshot {path}");
+        // The library would print its own warning on standard output: ours goes to standard error.
+        SetTraceLogLevel(TraceLogLevel.None);
+        bool written = ExportImage(image, path);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         UnloadImage(image);
+        if (!written) Console.Error.WriteLine($"fruitring: could not write the screenshot {path} (a .png file in a folder that can be written)");
+        return written;
     }
 }

@@ -27,6 +27,10 @@ public static class SoakCommand
 
     public static int Run(SoakOptions options, string? dataDir, string? journalPath)
     {
+        // A soak on a data folder plays on the player's save file: not while a game runs there.
+        string? lockProblem = null;
+        using var folderLock = dataDir is null ? null : DataFolderLock.Take(Path.GetFullPath(dataDir), out lockProblem);
+        if (lockProblem is not null) return Program.Fail(lockProblem);
         TextWriter? journal = null;
         if (journalPath is not null)
         {

@@ -2,6 +2,7 @@ using FruitRing.Desktop;
 
 namespace FruitRing.Desktop.Tests;
 
+[Collection("Console")]
 public class OptionTests
 {
     [Theory]

@@ -16,6 +16,21 @@ static class PngPicture
         return colours.Count;
     }
 
+    /// <summary>How many pixels in the rows from top to bottom (exclusive) are within tolerance of the colour 0xRRGGBB on every channel; -1 for a format this reader does not take.</summary>
+    public static int PixelsNear(byte[] png, int rgb, int tolerance, int top, int bottom)
+    {
+        if (Decode(png) is not { } picture) return -1;
+        int count = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(bottom, picture.Height); y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int i = (y * picture.Width + x) * 3;
+                if (Math.Abs(picture.Rgb[i] - (rgb >> 16)) <= tolerance && Math.Abs(picture.Rgb[i + 1] - ((rgb >> 8) & 255)) <= tolerance
+                    && Math.Abs(picture.Rgb[i + 2] - (rgb & 255)) <= tolerance) count++;
+            }
+        return count;
+    }
+
     /// <summary>The picture's pixels as RGB bytes, row by row from the top; null for a format this reader does not take.</summary>
     public static (int Width, int Height, byte[] Rgb)? Decode(byte[] png)
     {

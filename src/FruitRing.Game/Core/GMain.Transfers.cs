@@ -35,6 +35,8 @@ public sealed partial class GMain
     void WinToPoint()
     {
         if (GMain.WinPaidCanToCredit < 1) return;
+        // A kill during the count-up must not lose the win: the credits it ends with are stored as it starts.
+        if (WinnerPaidCount == 0) Runtime.Store.SetInt("Credit", SaturatingAdd(GMain.Credits, GMain.WinPaid) / GMain.D1or10or100);
         CountStep(ref GMain.WinPaid, ref GMain.Credits);
         if (GMain.WinPaid == 0)
         {
@@ -71,5 +73,25 @@ public sealed partial class GMain
             Sound.Play();
             Sound.Loop = true;
         }
+    }
+
+    /// <summary>
+    /// The game is being closed: the win on offer or being counted, with a reel win being
+    /// counted into it, goes into the credits at once and "Credit" is stored, so that closing
+    /// the window (or a polite signal) never loses a win. A win at stake in a double-up draw
+    /// counts as it stands.
+    /// </summary>
+    public void CollectBeforeClose()
+    {
+        int owed = GMain.WinPaid;
+        if (RollWinToWinPaid != 0) owed = SaturatingAdd(owed, SRoll.RollWinPaid);
+        if (owed <= 0) return;
+        GMain.Credits = SaturatingAdd(GMain.Credits, owed);
+        GMain.WinPaid = 0;
+        SRoll.RollWinPaid = 0;
+        RollWinToWinPaid = 0;
+        GMain.WinPaidCanToCredit = 0;
+        WinnerPaidCount = 0;
+        Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
     }
 }

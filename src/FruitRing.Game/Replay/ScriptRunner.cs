@@ -34,7 +34,7 @@ public sealed class ScriptRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"line 0: cannot read {path}: {e.Message}");
+            Tell($"line 0: cannot read {path}: {e.Message}");
             return CannotRun;
         }
         return Run(lines);
@@ -47,7 +47,8 @@ public sealed class ScriptRunner
         var prefill = new MemoryStore();
         HeadlessGame? game = null;
         BoardAccess? access = null;
-        int checks = 0, failures = 0;
+        // Checks are the expect and until lines that ran; a press or hold of an object that is not there is a failed command.
+        int checks = 0, failures = 0, failedCommands = 0;
 
         try
         {
@@ -124,11 +125,12 @@ public sealed class ScriptRunner
                         if (max < 2 || max != words.Length - 2) throw new ScriptError(lineNo, "until needs EXPR max N");
                         var expr = Expression.Parse(words[1..max], access!, lineNo, out var error) ?? throw new ScriptError(lineNo, error);
                         int limit = Count(words[^1], lineNo);
+                        checks++;
                         if (!host.RunUntil(expr.Holds, limit))
                         {
                             failures++;
-                            errors.WriteLine($"line {lineNo}: until {string.Join(' ', words[1..max])} did not hold within {limit} frames; {expr.Describe()}");
-                            return Report(CheckFailed, checks, failures, game);
+                            Tell($"line {lineNo}: until {string.Join(' ', words[1..max])} did not hold within {limit} frames; {expr.Describe()}");
+                            return Report(CheckFailed, checks, failures, failedCommands, game);
                         }
                         break;
                     }
@@ -139,7 +141,7 @@ public sealed class ScriptRunner
                         if (!expr.Holds())
                         {
                             failures++;
-                            errors.WriteLine($"line {lineNo}: expect {string.Join(' ', words[1..])} failed; {expr.Describe()}");
+                            Tell($"line {lineNo}: expect {string.Join(' ', words[1..])} failed; {expr.Describe()}");
                         }
                         break;
                     }
@@ -153,24 +155,30 @@ public sealed class ScriptRunner
         }
         catch (ScriptError e)
         {
-            errors.WriteLine($"line {e.Line}: {e.Message}");
+            Tell($"line {e.Line}: {e.Message}");
             return CannotRun;
         }
-        return Report(failures == 0 ? Passed : CheckFailed, checks, failures, game);
+        return Report(failures == 0 ? Passed : CheckFailed, checks, failures, failedCommands, game);
 
         int Fail(int lineNo, string message)
         {
-            errors.WriteLine($"line {lineNo}: {message}");
-            failures++;
-            return Report(CheckFailed, checks, failures, game);
+            Tell($"line {lineNo}: {message}");
+            failedCommands++;
+            return Report(CheckFailed, checks, failures, failedCommands, game);
         }
     }
 
-    int Report(int code, int checks, int failures, HeadlessGame? game)
+    int Report(int code, int checks, int failures, int failedCommands, HeadlessGame? game)
     {
-        errors.WriteLine($"replay: {(code == Passed ? "passed" : "FAILED")}: {checks - failures} of {checks} checks held, {game?.Host.Frame ?? 0} frames");
+        string commands = failedCommands == 0 ? "" : $", {failedCommands} command failed";
+        errors.WriteLine($"replay: {(code == Passed ? "passed" : "FAILED")}: {checks - failures} of {checks} checks held{commands}, {game?.Host.Frame ?? 0} frames");
         return code;
     }
+
+    /// <summary>One line of the report: text from the script (a binary file's bytes, a megabyte-long line) is shown as a short, printable excerpt.</summary>
+    void Tell(string message) => errors.WriteLine(Excerpt.Of(message, MessageLength));
+
+    const int MessageLength = 200;
 
     static string StripComment(string line)
     {

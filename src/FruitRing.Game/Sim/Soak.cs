@@ -21,8 +21,13 @@ public sealed class SoakOptions
     public Func<IIntStore>? OpenStore;
     /// <summary>Managed memory may grow this much from the first sample before the check fails.</summary>
     public long MemoryGrowthLimit = 8L << 20;
-    /// <summary>The longest game time allowed between two visits of step 122.</summary>
-    public double MaxSecondsBetween122 = 60;
+    /// <summary>
+    /// The longest game time a play may take, from its Start to the machine's return to step 122
+    /// (once-more runs, double-ups and counting included). The time the machine waits for the
+    /// player (bets being placed, the welcome and exit screens, a relaunch) is not the machine's
+    /// and is not counted.
+    /// </summary>
+    public double MaxPlaySeconds = 60;
     /// <summary>Called once every game hour with the figures so far.</summary>
     public Action<SoakReport>? Hourly;
     /// <summary>Called after every frame with the frame number and the game's board, before the frame is checked.</summary>
@@ -55,18 +60,19 @@ public sealed class SoakReport
     public long MemoryFirst = -1, MemoryMax, MemoryLast;
     public int MemorySamples;
 
-    public double LongestSecondsWithout122;
+    /// <summary>The longest game time from a Start to the machine's return to step 122.</summary>
+    public double LongestPlaySeconds;
     public string? Stuck;
     /// <summary>True when the run was cut short on purpose.</summary>
     public bool Cut;
 
     public long MemoryGrowthLimit;
-    public double MaxSecondsBetween122;
+    public double MaxPlaySeconds;
 
     public bool CreditsBalance => CreditsStart - Bets + Wins + Refills == CreditsEnd && UnexplainedFrames == 0 && CreditsLostOnRelaunch == 0;
     public bool ObjectsSteady => ObjectSamples > 0 && ObjectMismatches == 0;
     public bool MemoryFlat => MemorySamples > 0 && MemoryMax - MemoryFirst <= MemoryGrowthLimit;
-    public bool StepMachineReturns => Stuck is null && LongestSecondsWithout122 <= MaxSecondsBetween122;
+    public bool StepMachineReturns => Stuck is null && LongestPlaySeconds <= MaxPlaySeconds;
     public bool Passed => CreditsBalance && ObjectsSteady && MemoryFlat && StepMachineReturns;
 
     public string ToText()
@@ -81,7 +87,7 @@ public sealed class SoakReport
         Line(string.Create(inv, $"credits          start {CreditsStart} - bets {Bets} + wins {Wins} + refills {Refills} = {CreditsStart - Bets + Wins + Refills}; end {CreditsEnd}; unexplained frames {UnexplainedFrames} ({UnexplainedCredits} credits); lost on relaunch {CreditsLostOnRelaunch}: {Ok(CreditsBalance)}"));
         Line(string.Create(inv, $"scene objects    baseline {ObjectBaseline}, min {ObjectMin}, max {ObjectMax} over {ObjectSamples} rounds, {ObjectMismatches} off: {Ok(ObjectsSteady)}"));
         Line(string.Create(inv, $"managed memory   first {MemoryFirst / 1024} KiB, max {MemoryMax / 1024} KiB, last {MemoryLast / 1024} KiB over {MemorySamples} samples (limit +{MemoryGrowthLimit / 1024} KiB): {Ok(MemoryFlat)}"));
-        Line(string.Create(inv, $"step 122         longest gap {LongestSecondsWithout122:F1} s (limit {MaxSecondsBetween122:F0} s){(Stuck is null ? "" : "; " + Stuck)}: {Ok(StepMachineReturns)}"));
+        Line(string.Create(inv, $"step 122         longest play {LongestPlaySeconds:F1} s from Start back to it (limit {MaxPlaySeconds:F0} s){(Stuck is null ? "" : "; " + Stuck)}: {Ok(StepMachineReturns)}"));
         Line(Passed ? "soak passed" : "soak FAILED");
         return sb.ToString();
     }
@@ -147,7 +153,7 @@ public sealed class Soak
     bool decidedThis122;
     bool decidedThisOffer;
     BotPointer pointer = null!;
-    long frame, last122Frame;
+    long frame, last122Frame, playStartFrame = -1;
     int lastRollCount;
     int lastEnd = -1;
 
@@ -161,7 +167,7 @@ public sealed class Soak
         choice = new SeededRandom((long)options.Seed * 7919 + 17);
         memory.Values[StoreKeys.Credit] = options.StartCredits;
         report.MemoryGrowthLimit = options.MemoryGrowthLimit;
-        report.MaxSecondsBetween122 = options.MaxSecondsBetween122;
+        report.MaxPlaySeconds = options.MaxPlaySeconds;
     }
 
     public static SoakReport Run(SoakOptions options) => new Soak(options).Play();
@@ -219,6 +225,7 @@ public sealed class Soak
         board = FruitRingGame.BoardOf(rt);
         g = board.GMain;
         pointer = new BotPointer(host);
+        playStartFrame = -1;
         report.Games++;
         report.CreditsStart += g.Credits;
         if (lastEnd >= 0 && g.Credits < lastEnd) report.CreditsLostOnRelaunch += lastEnd - g.Credits;
@@ -453,11 +460,16 @@ public sealed class Soak
         report.GameSeconds += Step;
 
         int step = g.GameStep;
-        if (step == GameSteps.NextPlay) last122Frame = frame;
+        if (step == GameSteps.NextPlay)
+        {
+            last122Frame = frame;
+            playStartFrame = -1;
+        }
         else
         {
-            double gap = (frame - last122Frame) / 60.0;
-            if (gap > report.LongestSecondsWithout122) report.LongestSecondsWithout122 = gap;
+            if (playStartFrame < 0 && step == GameSteps.Chase) playStartFrame = frame - 1;
+            double play = playStartFrame < 0 ? 0 : (frame - playStartFrame) / 60.0;
+            if (play > report.LongestPlaySeconds) report.LongestPlaySeconds = play;
         }
         if (g.RollCount != lastRollCount)
         {

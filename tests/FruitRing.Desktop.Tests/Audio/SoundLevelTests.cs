@@ -5,6 +5,8 @@ using Xunit.Abstractions;
 namespace FruitRing.Desktop.Tests.Audio;
 
 /// <summary>The sound, reviewed without listening: every clip the game plays, its peak and its loudness.</summary>
+/// <remarks>Writes to the process's standard output, which the option tests capture: the two never run at once.</remarks>
+[Collection("Console")]
 public sealed class SoundLevelTests(ITestOutputHelper output) : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "fruitring-sounds-" + Guid.NewGuid().ToString("N"));

@@ -160,4 +160,60 @@ public class TransferTests
         Assert.DoesNotContain(g.Host.Audio.PlayedClips("GMain"), c => c == g.Controller.pelloScore);
         Assert.Contains(g.Host.Audio.PlayedClips("GMain"), c => c == g.Controller.pelloScore1);
     }
+
+    [Fact]
+    public void TheCreditsTheCountUpEndsWithAreStoredAsItStartsAndAgainAtItsEnd()
+    {
+        var g = Parked();
+        g.G.Credits = 1000;
+        g.G.WinPaid = 300;
+        g.G.WinPaidCanToCredit = 1;
+        g.Host.RunFrame();
+        // Killed now, the player still has the whole win.
+        Assert.Equal(1001, g.G.Credits);
+        Assert.Equal(1300, g.Store.GetInt("Credit"));
+        // Not stored again while counting; stored once more at the end.
+        g.Store.Values["Credit"] = -1;
+        g.RunFrames(10);
+        Assert.Equal(-1, g.Store.GetInt("Credit"));
+        while (g.G.WinPaidCanToCredit != 0) g.Host.RunFrame();
+        Assert.Equal(1300, g.G.Credits);
+        Assert.Equal(1300, g.Store.GetInt("Credit"));
+    }
+
+    // what is owed when the game is closed: win on offer, the credit count-up's progress in frames, reel win being counted; credits the store must then hold
+    [Theory]
+    [InlineData(300, -1, 0, 1300)]   // a win on offer (or at stake in a double-up draw)
+    [InlineData(300, 40, 0, 1300)]   // the count-up under way
+    [InlineData(100, -1, 250, 1350)] // a reel win being counted into the win
+    [InlineData(0, -1, 0, -1)]       // nothing owed: nothing is stored
+    public void ClosingCollectsWhatIsOwedAndStoresIt(int win, int countedFrames, int reelWin, int stored)
+    {
+        var g = Parked();
+        g.G.Credits = 1000;
+        g.G.WinPaid = win;
+        if (reelWin > 0)
+        {
+            g.Board.SRoll.RollWinPaid = reelWin;
+            g.Controller.RollWinToWinPaid = 1;
+        }
+        if (countedFrames > 0)
+        {
+            g.G.WinPaidCanToCredit = 1;
+            g.RunFrames(countedFrames);
+            Assert.Equal(1000 + countedFrames, g.G.Credits);
+        }
+        g.Store.Values.Remove("Credit");
+
+        g.Controller.CollectBeforeClose();
+
+        Assert.Equal(stored < 0 ? 1000 : stored, g.G.Credits);
+        Assert.Equal(stored >= 0, g.Store.HasKey("Credit"));
+        if (stored >= 0) Assert.Equal(stored, g.Store.GetInt("Credit"));
+        Assert.Equal(0, g.G.WinPaid);
+        Assert.Equal(0, g.Board.SRoll.RollWinPaid);
+        // A frame after it changes nothing more.
+        g.Host.RunFrame();
+        Assert.Equal(stored < 0 ? 1000 : stored, g.G.Credits);
+    }
 }

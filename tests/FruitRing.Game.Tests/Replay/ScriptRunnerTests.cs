@@ -53,6 +53,35 @@ public class ScriptRunnerTests
         Assert.Contains("1 of 3 checks held", errors);
     }
 
+    // script, the summary line's count
+    [Theory]
+    [InlineData("until GMain.GameStep == 999 max 10", "FAILED: 0 of 1 checks held, 10 frames")]
+    [InlineData("frames 1\nexpect GMain.GameStep == 100\npress NoSuchButton", "FAILED: 1 of 1 checks held, 1 command failed, 1 frames")]
+    [InlineData("press NoSuchButton", "FAILED: 0 of 0 checks held, 1 command failed, 0 frames")]
+    [InlineData("until Frame >= 3 max 5\nexpect Frame == 3\nexpect Frame == 4", "FAILED: 2 of 3 checks held, 3 frames")]
+    [InlineData("until Frame >= 3 max 5\nexpect Frame == 3", "passed: 2 of 2 checks held, 3 frames")]
+    public void TheSummaryCountsChecksAndFailuresExactly(string script, string summary)
+    {
+        var (_, _, errors) = Run(script);
+        Assert.Equal("replay: " + summary, errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+    }
+
+    [Fact]
+    public void BinaryAndVeryLongLinesAreReportedAsShortPrintableExcerpts()
+    {
+        var binary = "\u0001\u001b[2J\u0007\ufffd\u0000junk";
+        var (code, _, errors) = Run(binary);
+        Assert.Equal(2, code);
+        Assert.DoesNotContain(errors, c => char.IsControl(c) && c != '\n');
+        Assert.Contains("unknown command", errors);
+
+        var (longCode, _, longErrors) = Run("frames " + new string('7', 1 << 20));
+        Assert.Equal(2, longCode);
+        var line = longErrors.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Assert.StartsWith("line 1: '777", line);
+        Assert.True(line.Length < 260, $"a {line.Length}-character line");
+    }
+
     [Fact]
     public void DumpPrintsTheWholeBoardAndTheStoreAsJson()
     {

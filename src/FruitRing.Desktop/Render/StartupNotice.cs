@@ -1,0 +1,112 @@
+using FruitRing.Platform;
+using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Render;
+
+/// <summary>
+/// What went wrong at start-up, told in the window as well as on standard error, because a
+/// player who starts the game from a launcher never sees standard error: a panel over the top of
+/// the cabinet that stays until the player clicks it. The game goes on under it; only a click on
+/// the panel itself is taken. A brief notice (credits topped up to the minimum) closes by itself.
+/// </summary>
+public sealed class StartupNotice
+{
+    /// <summary>How long a brief notice stays up.</summary>
+    public const float BriefSeconds = 6f;
+    /// <summary>The most wrapped lines shown; the rest are on standard error.</summary>
+    const int MostLines = 14;
+    const string CloseHint = "click here to close";
+
+    readonly List<string> messages;
+    readonly List<string> lines = new();
+    float briefLeft, wrappedPx, wrappedWidth;
+    Rectangle panel;
+
+    /// <param name="problems">One line each, as written on standard error, without the program name.</param>
+    /// <param name="brief">A notice that needs no answer, or null.</param>
+    public StartupNotice(IEnumerable<string> problems, string? brief = null)
+    {
+        messages = problems.ToList();
+        IsBrief = messages.Count == 0 && brief is not null;
+        if (brief is not null) messages.Add(brief);
+        if (IsBrief) briefLeft = BriefSeconds;
+    }
+
+    public bool Shown => messages.Count > 0;
+    public bool IsBrief { get; }
+    public IReadOnlyList<string> Messages => messages;
+
+    /// <summary>Counts a brief notice down; true when a click landed on the panel (it then closes and the click is the panel's).</summary>
+    public bool Update(MouseFrame mouse, float seconds)
+    {
+        if (!Shown) return false;
+        if (IsBrief && (briefLeft -= seconds) <= 0) messages.Clear();
+        if (!mouse.Pressed || panel.Width <= 0 || !CheckCollisionPointRec(mouse.Position, panel)) return false;
+        messages.Clear();
+        return true;
+    }
+
+    /// <summary>Draws the panel over the top of the frame (the cabinet's rectangle on screen, at s window pixels per scene unit).</summary>
+    public void Draw(Rectangle f, float s, NativeText text, SceneRenderer? under)
+    {
+        if (!Shown) return;
+        float px = MathF.Max(text.MinPx, MathF.Round(MathF.Min(18, 15 * s)));
+        float pad = px * 0.7f, width = f.Width - 16 * s;
+        // The lines are made again only when the window's size changes, so a frame makes no new text.
+        if (px != wrappedPx || width != wrappedWidth)
+        {
+            (wrappedPx, wrappedWidth) = (px, width);
+            lines.Clear();
+            foreach (var m in messages) Wrap(text, char.ToUpperInvariant(m[0]) + m[1..], px, width - 2 * pad, lines);
+            if (lines.Count > MostLines)
+            {
+                lines.RemoveRange(MostLines - 1, lines.Count - MostLines + 1);
+                lines.Add("... (the rest is on standard error)");
+            }
+        }
+        float lineH = px * 1.3f;
+        float height = 2 * pad + lines.Count * lineH + (IsBrief ? 0 : lineH);
+        panel = new Rectangle(f.X + 8 * s, f.Y + 8 * s, width, height);
+        under?.Covered(panel);
+        DrawRectangleRounded(panel, 0.08f, 6, new Color(24, 8, 12, 250));
+        DrawRectangleRoundedLinesEx(panel, 0.08f, 6, MathF.Max(1, 2 * s), Palette.Gold);
+        float y = panel.Y + pad;
+        foreach (var line in lines)
+        {
+            text.Draw(line, panel.X + pad, y, px, Palette.Text);
+            y += lineH;
+        }
+        if (!IsBrief) text.Draw(CloseHint, panel.X + pad, y, px * 0.9f, Palette.Gold);
+    }
+
+    /// <summary>Breaks a message into lines that fit the width, at spaces (a word longer than a line is cut).</summary>
+    static void Wrap(NativeText text, string message, float px, float width, List<string> into)
+    {
+        var line = "";
+        foreach (var word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (text.Measure(next, px).X <= width)
+            {
+                line = next;
+                continue;
+            }
+            if (line.Length > 0) into.Add(line);
+            line = word;
+            while (line.Length > 1 && text.Measure(line, px).X > width)
+            {
+                int cut = Math.Max(1, (int)(line.Length * width / text.Measure(line, px).X));
+                into.Add(line[..cut]);
+                line = line[cut..];
+            }
+        }
+        if (line.Length > 0) into.Add(line);
+    }
+
+    /// <summary>The brief notice for credits raised to the minimum at start-up, or null when they were not.</summary>
+    public static string? ToppedUp(int? stored, int minimum) =>
+        stored is int c && c >= 0 && c < minimum ? $"Your {c} credits were topped up to {minimum}: every game starts with at least {minimum}." : null;
+}
