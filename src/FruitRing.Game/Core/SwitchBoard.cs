@@ -199,7 +199,7 @@ public sealed class SBetNumSwitches : Switches
 /// <summary>A nine-digit number display's section; owner: the display's digits.</summary>
 public sealed class NumberDisplaySwitches : Switches
 {
-    /// <summary>The digit table, entry 0 the units digit: 1..9 the digits, 10 the digit 0, 0 a hidden leading zero. Filled by the units digit every frame.</summary>
+    /// <summary>The digit table, entry 0 the units digit: 1..9 the digits, 10 the digit 0, 0 a hidden leading zero. Filled by the units digit when its number changes; a digit rests until its entry changes.</summary>
     public readonly WatchedInts Num = new(9);
 }
 
