@@ -54,9 +54,15 @@ public sealed class GMainSwitches : Switches
     /// <summary>The step of the step machine (<see cref="GameSteps"/>); moved on by the machine, the buttons, the chase and the double-up draw.</summary>
     public int GameStep;
     /// <summary>The player's balance, in credits times <see cref="D1or10or100"/>; shown on the credits display.</summary>
-    public int Credits;
+    public int Credits { get => credits; set => CreditsWatchers.Set(ref credits, value); }
+    int credits;
+    /// <summary>Woken when <see cref="Credits"/> changes.</summary>
+    public readonly Watchers CreditsWatchers = new();
     /// <summary>The win of this play not yet in the credits; shown on the win display. Counted into the credits by the controller's win transfer.</summary>
-    public int WinPaid;
+    public int WinPaid { get => winPaid; set => WinPaidWatchers.Set(ref winPaid, value); }
+    int winPaid;
+    /// <summary>Woken when <see cref="WinPaid"/> changes.</summary>
+    public readonly Watchers WinPaidWatchers = new();
     /// <summary>The sum of the bets of the layout on the table, already taken from the credits.</summary>
     public int TotalBet;
     /// <summary>0..8: the bet on each slot, 0..50, placed by the bet buttons. 9: the double-up number 1..10, the chase pattern of the next paid start.</summary>
@@ -250,7 +256,10 @@ public sealed class SRollSwitches : Switches
     /// <summary>1 shows the wheels' second picture: the reel is idle (not every slot bet) or the win flash is in its lit half.</summary>
     public int RollFlash;
     /// <summary>The reel win still to be counted into the win; also carries a BAR jackpot (set by the step machine). Shown on the reel-win display.</summary>
-    public int RollWinPaid;
+    public int RollWinPaid { get => rollWinPaid; set => RollWinPaidWatchers.Set(ref rollWinPaid, value); }
+    int rollWinPaid;
+    /// <summary>Woken when <see cref="RollWinPaid"/> changes.</summary>
+    public readonly Watchers RollWinPaidWatchers = new();
     /// <summary>The kind of the last reel line (<see cref="RollWinKinds"/>); the step machine feeds a BAR counter for kinds 10 and 11.</summary>
     public int RollWinKind;
     /// <summary>1 while all nine slots carry a bet, so the next Start also starts the reel.</summary>
