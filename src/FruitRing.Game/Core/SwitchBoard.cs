@@ -77,15 +77,30 @@ public sealed class GMainSwitches : Switches
     // Press switches of the buttons of the same name (ButtonStart ...), values in PressStates:
     // set to 1 by the input checks (or auto play, or the double-up lamps), carried out by the button.
     /// <summary>Start: plays the layout (or the free once-more run). Also pressed by auto play.</summary>
-    public int ButtonStartSW;
+    public int ButtonStartSW { get => buttonStartSW; set => ButtonStartSWWatchers.Set(ref buttonStartSW, value); }
+    int buttonStartSW;
+    /// <summary>Woken when <see cref="ButtonStartSW"/> changes.</summary>
+    public readonly Watchers ButtonStartSWWatchers = new();
     /// <summary>Auto: toggles auto play; pressed by the double-up buttons to switch it off.</summary>
-    public int ButtonAutoSW;
+    public int ButtonAutoSW { get => buttonAutoSW; set => ButtonAutoSWWatchers.Set(ref buttonAutoSW, value); }
+    int buttonAutoSW;
+    /// <summary>Woken when <see cref="ButtonAutoSW"/> changes.</summary>
+    public readonly Watchers ButtonAutoSWWatchers = new();
     /// <summary>Score: collects the win on offer. Also pressed by auto play.</summary>
-    public int ButtonScoreSW;
+    public int ButtonScoreSW { get => buttonScoreSW; set => ButtonScoreSWWatchers.Set(ref buttonScoreSW, value); }
+    int buttonScoreSW;
+    /// <summary>Woken when <see cref="ButtonScoreSW"/> changes.</summary>
+    public readonly Watchers ButtonScoreSWWatchers = new();
     /// <summary>Big: gambles the win on Big. Also pressed through the Big-side double-up lamp.</summary>
-    public int ButtonBigSW;
+    public int ButtonBigSW { get => buttonBigSW; set => ButtonBigSWWatchers.Set(ref buttonBigSW, value); }
+    int buttonBigSW;
+    /// <summary>Woken when <see cref="ButtonBigSW"/> changes.</summary>
+    public readonly Watchers ButtonBigSWWatchers = new();
     /// <summary>Small: gambles the win on Small. Also pressed through the Small-side double-up lamp.</summary>
-    public int ButtonSmallSW;
+    public int ButtonSmallSW { get => buttonSmallSW; set => ButtonSmallSWWatchers.Set(ref buttonSmallSW, value); }
+    int buttonSmallSW;
+    /// <summary>Woken when <see cref="ButtonSmallSW"/> changes.</summary>
+    public readonly Watchers ButtonSmallSWWatchers = new();
     /// <summary>Exit: opens the exit dialog.</summary>
     public int ButtonExitSW;
     /// <summary>The exit dialog's Yes: leave (or be offered a refill first).</summary>
@@ -108,15 +123,30 @@ public sealed class GMainSwitches : Switches
     // Locks of the buttons of the same name: 0 a press is accepted, 1 locked (values in Locks).
     // The input checks read them; the step machine, the buttons and the overlays write them.
     /// <summary>Locked from Start until the step machine readies the next play, and while no bet stands.</summary>
-    public int ButtonStartCanP;
+    public int ButtonStartCanP { get => buttonStartCanP; set => ButtonStartCanPWatchers.Set(ref buttonStartCanP, value); }
+    int buttonStartCanP;
+    /// <summary>Woken when <see cref="ButtonStartCanP"/> changes.</summary>
+    public readonly Watchers ButtonStartCanPWatchers = new();
     /// <summary>Never changed: Auto always takes a press.</summary>
-    public int ButtonAutoCanP;
+    public int ButtonAutoCanP { get => buttonAutoCanP; set => ButtonAutoCanPWatchers.Set(ref buttonAutoCanP, value); }
+    int buttonAutoCanP;
+    /// <summary>Woken when <see cref="ButtonAutoCanP"/> changes.</summary>
+    public readonly Watchers ButtonAutoCanPWatchers = new();
     /// <summary>Open while a win is on offer.</summary>
-    public int ButtonScoreCanP;
+    public int ButtonScoreCanP { get => buttonScoreCanP; set => ButtonScoreCanPWatchers.Set(ref buttonScoreCanP, value); }
+    int buttonScoreCanP;
+    /// <summary>Woken when <see cref="ButtonScoreCanP"/> changes.</summary>
+    public readonly Watchers ButtonScoreCanPWatchers = new();
     /// <summary>Open while a win is on offer.</summary>
-    public int ButtonBigCanP;
+    public int ButtonBigCanP { get => buttonBigCanP; set => ButtonBigCanPWatchers.Set(ref buttonBigCanP, value); }
+    int buttonBigCanP;
+    /// <summary>Woken when <see cref="ButtonBigCanP"/> changes.</summary>
+    public readonly Watchers ButtonBigCanPWatchers = new();
     /// <summary>Open while a win is on offer.</summary>
-    public int ButtonSmallCanP;
+    public int ButtonSmallCanP { get => buttonSmallCanP; set => ButtonSmallCanPWatchers.Set(ref buttonSmallCanP, value); }
+    int buttonSmallCanP;
+    /// <summary>Woken when <see cref="ButtonSmallCanP"/> changes.</summary>
+    public readonly Watchers ButtonSmallCanPWatchers = new();
     /// <summary>Locked during a play and while a money overlay is up.</summary>
     public int ButtonExitCanP;
     /// <summary>Opened by the exit dialog, locked by its own press or No's.</summary>
@@ -133,7 +163,10 @@ public sealed class GMainSwitches : Switches
     public int[] ButtonBetCanP = new int[9];
 
     /// <summary>1 while auto play is on (toggled by the Auto button; switched off by a gamble or a collected win that cannot be repeated).</summary>
-    public int NowIsAuto;
+    public int NowIsAuto { get => nowIsAuto; set => NowIsAutoWatchers.Set(ref nowIsAuto, value); }
+    int nowIsAuto;
+    /// <summary>Woken when <see cref="NowIsAuto"/> changes.</summary>
+    public readonly Watchers NowIsAutoWatchers = new();
     /// <summary>0: the ring position of the chase's lead lamp. 1..7: the extra lamps of a multi-lamp pattern, 24 (<see cref="LampNumbers.NoLamp"/>) when not in use. Moved by the chase.</summary>
     public int[] NowLED = new int[8];
     /// <summary>0..2: the lit lamp of the first multiplier group (x10, x15, x20); set by the chase.</summary>
