@@ -34,9 +34,6 @@ public static class ObjectNames
     /// <summary>True for the name of one of the nine bet buttons.</summary>
     public static bool IsBetButton([NotNullWhen(true)] string? name) => name is not null && BetButtons.Contains(name);
 
-    /// <summary>The slot of a bet button's name, or -1.</summary>
-    public static int BetSlotOf(string? name) => name is null ? -1 : BetButtons.IndexOf(name);
-
     /// <summary>The start of every lamp's name.</summary>
     public const string LampPrefix = "LED";
 
