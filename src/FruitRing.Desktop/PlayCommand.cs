@@ -72,7 +72,7 @@ public static class PlayCommand
         var store = FileStore.Open(dataDir, Console.Error);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
-        int? storedCredits = store.HasKey("Credit") ? store.GetInt("Credit") : null;
+        int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
         using var audio = SoundSystem.Open(Console.Error);
         var settings = new SettingsKeeper(settingsFile, audio);
         settings.Apply(o);

@@ -36,7 +36,7 @@ public sealed partial class GMain
     {
         if (GMain.WinPaidCanToCredit < 1) return;
         // A kill during the count-up must not lose the win: the credits it ends with are stored as it starts.
-        if (WinnerPaidCount == 0) Runtime.Store.SetInt("Credit", SaturatingAdd(GMain.Credits, GMain.WinPaid) / GMain.D1or10or100);
+        if (WinnerPaidCount == 0) Runtime.Store.SetInt(StoreKeys.Credit, SaturatingAdd(GMain.Credits, GMain.WinPaid) / GMain.D1or10or100);
         CountStep(ref GMain.WinPaid, ref GMain.Credits);
         if (GMain.WinPaid == 0)
         {
@@ -92,6 +92,6 @@ public sealed partial class GMain
         RollWinToWinPaid = 0;
         GMain.WinPaidCanToCredit = 0;
         WinnerPaidCount = 0;
-        Runtime.Store.SetInt("Credit", GMain.Credits / GMain.D1or10or100);
+        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
     }
 }
