@@ -102,7 +102,8 @@ public static class PlayCommand
         long gameMs = clock.ElapsedMilliseconds;
         var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
         using var lettering = new Lettering();
-        using var book = new PictureBook(sizes, lettering);
+        var cache = new PictureCache(dataDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer());
+        using var book = new PictureBook(sizes, lettering, cache);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
         using var text = new NativeText(lettering);
@@ -218,7 +219,11 @@ public static class PlayCommand
             if (book.Pending > 0)
             {
                 book.WarmUp(8);
-                if (book.Pending == 0) allPicturesMs = clock.ElapsedMilliseconds;
+                if (book.Pending == 0)
+                {
+                    allPicturesMs = clock.ElapsedMilliseconds;
+                    book.KeepPainted();
+                }
             }
             if (last) break;
         }
@@ -231,7 +236,7 @@ public static class PlayCommand
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
-            Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms; "
+            Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms ({book.FromCache} kept from the last launch); "
                 + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
                 + $"settings: volume {settings.Settings.Volume}%{(settings.Settings.Muted ? ", muted" : "")}{(settings.Settings.ReducedFlash ? ", reduced flash" : "")}{(settings.Settings.Fullscreen ? ", fullscreen" : "")}");
         if (o.Stats)

@@ -57,13 +57,18 @@ public sealed unsafe class PictureBook : IDisposable
     int scaleFrames;
 
     readonly Lettering lettering;
+    readonly PictureCache? cache;
+    /// <summary>Pictures painted (not taken from the cache) since the last build.</summary>
+    int paintedSinceBuild;
 
     /// <param name="sizes">Each picture id with its size in scene units.</param>
     /// <param name="lettering">The typeface the painters letter with.</param>
-    public PictureBook(Dictionary<string, Vector2> sizes, Lettering lettering)
+    /// <param name="cache">Where painted pictures are kept between launches, or null to paint every one.</param>
+    public PictureBook(Dictionary<string, Vector2> sizes, Lettering lettering, PictureCache? cache = null)
     {
         this.sizes = sizes;
         this.lettering = lettering;
+        this.cache = cache;
         foreach (var (id, size) in sizes.ToList())
         {
             if (!id.StartsWith("lamp.", StringComparison.Ordinal)) continue;
@@ -93,6 +98,8 @@ public sealed unsafe class PictureBook : IDisposable
         MathF.Max(0.05f, MathF.Min(GetScreenWidth() / FruitRing.Game.Cabinet.FrameWidth, GetScreenHeight() / FruitRing.Game.Cabinet.FrameHeight));
     public int Count => textures.Count;
     public int Placeholders { get; private set; }
+    /// <summary>Pictures of the last build taken from the cache instead of painted.</summary>
+    public int FromCache { get; private set; }
 
     /// <summary>
     /// Paints the pictures needed now at a pixel scale, replacing those painted before; the rest
@@ -109,6 +116,8 @@ public sealed unsafe class PictureBook : IDisposable
         var clear = GenImageColor(1, 1, new Color(0, 0, 0, 0));
         blank = LoadTextureFromImage(clear);
         UnloadImage(clear);
+        paintedSinceBuild = 0;
+        FromCache = cache?.Load(scale, PixelScale, TakeKept) ?? 0;
         // The pictures in view come first; what the first frame shows is painted before it.
         pending.Clear();
         foreach (var id in neededNow) pending.Enqueue(id);
@@ -151,12 +160,20 @@ public sealed unsafe class PictureBook : IDisposable
         }
     }
 
-    /// <summary>Paints every known picture that is not painted yet, the rare ones too (for reports).</summary>
+    /// <summary>
+    /// Paints every known picture again, the rare ones too, for the report of their lettering
+    /// (pictures taken from the cache were never lettered in this run).
+    /// </summary>
     public void PaintEverything()
     {
-        Finish();
+        pending.Clear();
+        lettering.PaintingAt(Scale, PixelScale);
+        Placeholders = 0;
         foreach (var (id, size) in sizes.ToList())
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, size);
+        {
+            if (textures.TryGetValue(id, out var old)) UnloadTexture(old);
+            textures[id] = Render(id, size);
+        }
     }
 
     /// <summary>
@@ -277,9 +294,39 @@ public sealed unsafe class PictureBook : IDisposable
                 tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         if (placeholder) Placeholders++;
+        paintedSinceBuild++;
         // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
         SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
+    }
+
+    /// <summary>A picture from the cache, if it is still wanted at that size.</summary>
+    void TakeKept(string id, Vector2 size, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (!sizes.TryGetValue(id, out var wanted) || wanted != size || textures.ContainsKey(id)) return;
+        fixed (byte* p = rgba)
+            textures[id] = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        SetTextureFilter(textures[id], TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// Keeps the pictures of this build for the next launch, once none is waiting to be painted
+    /// and any was painted since the build; call it outside the frame's drawing.
+    /// </summary>
+    public void KeepPainted()
+    {
+        if (cache is null || pending.Count > 0 || paintedSinceBuild == 0 || Placeholders > 0) return;
+        paintedSinceBuild = 0;
+        var kept = new List<PictureCache.Kept>(textures.Count);
+        foreach (var (id, tex) in textures)
+            if (sizes.TryGetValue(id, out var size)) kept.Add(new PictureCache.Kept(id, size, tex.Width, tex.Height));
+        cache.Save(Scale, PixelScale, kept, k =>
+        {
+            var image = LoadImageFromTexture(textures[k.Id]);
+            var bytes = new ReadOnlySpan<byte>(image.Data, k.Width * k.Height * 4).ToArray();
+            UnloadImage(image);
+            return bytes;
+        });
     }
 
     /// <summary>Paints a picture onto a surface, shifted up by <paramref name="skip"/> surface pixels; false for a placeholder.</summary>

@@ -1,0 +1,158 @@
+using System.Numerics;
+using System.Text;
+
+namespace FruitRing.Desktop.Art;
+
+/// <summary>
+/// The painted pictures kept in one file between launches, so a launch with the same program,
+/// graphics driver and window scale uploads them instead of painting them again (painting every
+/// picture takes about a second of CPU under a software renderer). A file that does not match in
+/// every respect, is cut short or is damaged is ignored and written anew: it only ever costs a
+/// repaint. Written to a temporary file and moved into place, so a half-written file never stands.
+/// </summary>
+public sealed class PictureCache
+{
+    public const string FileName = "fruitring.pictures";
+    const string Magic = "FRUITRING-PICTURES-1";
+
+    /// <summary>A picture's largest side in pixels that the file may hold; larger is damage.</summary>
+    const int MaxSide = 16384;
+
+    readonly string path;
+    readonly string program;
+
+    /// <param name="folder">The folder the file lives in (the data folder).</param>
+    /// <param name="program">What the pictures were painted by: program build and graphics driver.</param>
+    public PictureCache(string folder, string program)
+    {
+        path = Path.Combine(folder, FileName);
+        this.program = program;
+    }
+
+    public string FilePath => path;
+
+    /// <summary>The program file's length and time: a new build paints its pictures anew.</summary>
+    public static string ProgramStamp()
+    {
+        // The program's own code: its .dll beside it, or the executable itself when compiled ahead of time.
+        string dll = Path.Combine(AppContext.BaseDirectory, typeof(PictureCache).Assembly.GetName().Name + ".dll");
+        string file = File.Exists(dll) ? dll : Environment.ProcessPath ?? "";
+        try
+        {
+            var info = new FileInfo(file);
+            return $"{info.Length}:{info.LastWriteTimeUtc.Ticks}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>The graphics driver that paints (its renderer's name): another driver paints edges a little differently.</summary>
+    public static unsafe string Renderer()
+    {
+        try
+        {
+            byte* name = GlGetString(0x1F01);
+            return name is null ? "" : new string((sbyte*)name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    static extern unsafe byte* GlGetString(uint name);
+
+    string Key(float scale, float pixelScale) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{program}|{scale:R}|{pixelScale:R}");
+
+    /// <summary>
+    /// Hands each kept picture painted at these scales to <paramref name="take"/>, with its size
+    /// in scene units and its pixels (read only during the call); the number handed, 0 when the
+    /// file is missing, of another program or scale, or damaged (then nothing is handed).
+    /// </summary>
+    public int Load(float scale, float pixelScale, PictureTaker take)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var r = new BinaryReader(file, Encoding.UTF8);
+            if (r.ReadString() != Magic || r.ReadString() != Key(scale, pixelScale)) return 0;
+            int count = r.ReadInt32();
+            if (count < 0 || count > 100_000) return 0;
+            // Every entry is checked before any is handed on: a damaged file hands nothing.
+            var entries = new List<(string Id, Vector2 Size, int W, int H, long At)>(count);
+            for (int i = 0; i < count; i++)
+            {
+                string id = r.ReadString();
+                var size = new Vector2(r.ReadSingle(), r.ReadSingle());
+                int w = r.ReadInt32(), h = r.ReadInt32();
+                if (w < 1 || h < 1 || w > MaxSide || h > MaxSide) return 0;
+                long at = file.Position, bytes = (long)w * h * 4;
+                if (at + bytes > file.Length) return 0;
+                entries.Add((id, size, w, h, at));
+                file.Seek(bytes, SeekOrigin.Current);
+            }
+            if (file.Position != file.Length) return 0;
+            byte[] pixels = [];
+            foreach (var (id, size, w, h, at) in entries)
+            {
+                int bytes = w * h * 4;
+                if (pixels.Length < bytes) pixels = new byte[bytes];
+                file.Position = at;
+                file.ReadExactly(pixels, 0, bytes);
+                take(id, size, w, h, pixels.AsSpan(0, bytes));
+            }
+            return entries.Count;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
+        {
+            return 0;
+        }
+    }
+
+    public delegate void PictureTaker(string id, Vector2 size, int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>One picture to keep: its id, size in scene units and pixels (RGBA, premultiplied).</summary>
+    public readonly record struct Kept(string Id, Vector2 Size, int Width, int Height);
+
+    /// <summary>
+    /// Writes the pictures painted at these scales in place of the file; <paramref name="pixels"/>
+    /// gives each one's pixels. False when the folder cannot be written (the pictures are then
+    /// simply painted again next launch).
+    /// </summary>
+    public bool Save(float scale, float pixelScale, IReadOnlyList<Kept> pictures, Func<Kept, byte[]> pixels)
+    {
+        string temp = path + ".new";
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var w = new BinaryWriter(file, Encoding.UTF8))
+            {
+                w.Write(Magic);
+                w.Write(Key(scale, pixelScale));
+                w.Write(pictures.Count);
+                foreach (var p in pictures)
+                {
+                    var data = pixels(p);
+                    if (data.Length != p.Width * p.Height * 4) throw new ArgumentException($"picture {p.Id} has {data.Length} bytes for {p.Width}x{p.Height}");
+                    w.Write(p.Id);
+                    w.Write(p.Size.X);
+                    w.Write(p.Size.Y);
+                    w.Write(p.Width);
+                    w.Write(p.Height);
+                    w.Write(data);
+                }
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using FruitRing.Desktop.Art;
+
+namespace FruitRing.Desktop.Tests.Art;
+
+/// <summary>The painted pictures kept between launches: read back exactly, and never used when they may not fit.</summary>
+public sealed class PictureCacheTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "fruitring-pictures-" + Guid.NewGuid().ToString("N"));
+
+    public PictureCacheTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    static readonly PictureCache.Kept Lamp = new("lamp.cherry.on", new Vector2(20, 18), 3, 2);
+    static readonly PictureCache.Kept Digit = new("digit.bet.7", new Vector2(9.5f, 14), 1, 4);
+
+    /// <summary>Different bytes per picture, so a mix-up shows.</summary>
+    static byte[] PixelsOf(PictureCache.Kept k) =>
+        Enumerable.Range(0, k.Width * k.Height * 4).Select(i => (byte)(i * 7 + k.Id.Length)).ToArray();
+
+    static List<(string Id, Vector2 Size, int W, int H, byte[] Pixels)> Load(PictureCache cache, float scale, float pixelScale, out int count)
+    {
+        var got = new List<(string, Vector2, int, int, byte[])>();
+        count = cache.Load(scale, pixelScale, (id, size, w, h, rgba) => got.Add((id, size, w, h, rgba.ToArray())));
+        return got;
+    }
+
+    [Fact]
+    public void KeptPicturesComeBackByteForByte()
+    {
+        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        Assert.True(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        var got = Load(new PictureCache(dir, "build 1|llvmpipe"), 6, 2.5f, out int count);
+        Assert.Equal(2, count);
+        Assert.Equal(
+            new[] { (Lamp.Id, Lamp.Size, 3, 2), (Digit.Id, Digit.Size, 1, 4) },
+            got.Select(g => (g.Id, g.Size, g.W, g.H)).ToArray());
+        Assert.Equal(PixelsOf(Lamp), got[0].Pixels);
+        Assert.Equal(PixelsOf(Digit), got[1].Pixels);
+        Assert.Empty(Directory.GetFiles(dir, "*.new"));
+    }
+
+    [Theory]
+    [InlineData("build 2|llvmpipe", 6, 2.5f)] // another build of the program
+    [InlineData("build 1|a graphics card", 6, 2.5f)] // another driver
+    [InlineData("build 1|llvmpipe", 8, 2.5f)] // painted at another scale
+    [InlineData("build 1|llvmpipe", 6, 3f)] // another window size
+    public void PicturesOfAnotherProgramDriverOrScaleAreNotUsed(string program, float scale, float pixelScale)
+    {
+        Assert.True(new PictureCache(dir, "build 1|llvmpipe").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        var got = Load(new PictureCache(dir, program), scale, pixelScale, out int count);
+        Assert.Equal(0, count);
+        Assert.Empty(got);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "cut inside the last picture", b => b[..^5] },
+        { "cut inside the header", b => b[..10] },
+        { "empty", _ => [] },
+        { "bytes added", b => [.. b, 1, 2, 3] },
+        { "not a picture file", _ => "Credit=5000\n"u8.ToArray() },
+        { "a size past the file", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 8, 1 << 13) },
+        { "a negative size", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 4, -4) },
+    };
+
+    static byte[] WithInt(byte[] b, int at, int value)
+    {
+        var copy = b.ToArray();
+        BitConverter.GetBytes(value).CopyTo(copy, at);
+        return copy;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedFileHandsOverNothingAndIsReplacedByTheNextSave(string what, Func<byte[], byte[]> damage)
+    {
+        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        Assert.True(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        File.WriteAllBytes(cache.FilePath, damage(File.ReadAllBytes(cache.FilePath)));
+        var got = Load(cache, 6, 2.5f, out int count);
+        Assert.True(count == 0 && got.Count == 0, $"{what}: {count} pictures handed over");
+
+        Assert.True(cache.Save(6, 2.5f, [Digit], PixelsOf));
+        got = Load(cache, 6, 2.5f, out count);
+        Assert.Equal(1, count);
+        Assert.Equal(PixelsOf(Digit), got[0].Pixels);
+    }
+
+    [Fact]
+    public void AMissingOrUnwritableFolderCostsOnlyARepaint()
+    {
+        var gone = new PictureCache(Path.Combine(dir, "missing"), "build 1|llvmpipe");
+        Assert.Equal(0, gone.Load(6, 2.5f, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
+        Assert.False(gone.Save(6, 2.5f, [Lamp], PixelsOf));
+        Assert.False(Directory.Exists(Path.Combine(dir, "missing")));
+    }
+
+    [Fact]
+    public void TheProgramStampNamesThisBuild()
+    {
+        string stamp = PictureCache.ProgramStamp();
+        Assert.Matches(@"^\d+:\d+$", stamp);
+        Assert.Equal(stamp, PictureCache.ProgramStamp());
+    }
+}

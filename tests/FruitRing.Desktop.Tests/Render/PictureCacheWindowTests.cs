@@ -1,0 +1,46 @@
+using FruitRing.Desktop.Art;
+using Xunit.Abstractions;
+
+namespace FruitRing.Desktop.Tests.Render;
+
+/// <summary>
+/// The second launch takes its pictures from the file the first one kept instead of painting
+/// them: the window shows exactly the same pixels.
+/// </summary>
+public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-cache-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void TheKeptPicturesLookExactlyAsPainted() => VirtualDisplay.Run(display =>
+    {
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        var kept = Path.Combine(data, PictureCache.FileName);
+        byte[] Shot(string name)
+        {
+            var shot = Path.Combine(root, name);
+            // The gallery shows the pictures still, so two launches show the same frame.
+            var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "90", "--window", "540x960", "--no-ads", "--gallery", "lamp.", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
+            Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
+            return File.ReadAllBytes(shot);
+        }
+
+        var painted = Shot("painted.png");
+        Assert.True(File.Exists(kept), "the first launch kept no pictures");
+        var writtenAt = File.GetLastWriteTimeUtc(kept);
+        var fromFile = Shot("kept.png");
+        Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(kept));
+        var a = PngPicture.Decode(painted);
+        var b = PngPicture.Decode(fromFile);
+        Skip.If(a is null || b is null, "the screenshot is in a format the test's reader does not take");
+        output.WriteLine($"{a!.Value.Width}x{a.Value.Height}, {PngPicture.DistinctColours(painted)} colours");
+        Assert.True(PngPicture.DistinctColours(painted) > 50, "the gallery shows no pictures");
+        Assert.Equal(a.Value.Rgb, b!.Value.Rgb);
+    }, 640, 1060);
+}
