@@ -43,9 +43,13 @@ public abstract class Component
     /// <summary>Ticks the component again from its next turn on (this frame, if that has not passed). False once it has left its runtime.</summary>
     public bool Wake()
     {
-        if (Slot < 0) return Runtime is null;
-        if (Resting) Runtime.SetResting(this, false);
-        return true;
+        if (Resting)
+        {
+            if (Slot < 0) return false;
+            Runtime.SetResting(this, false);
+            return true;
+        }
+        return Slot >= 0 || Runtime is null;
     }
 
     public virtual void Create() { }

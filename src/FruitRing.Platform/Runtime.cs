@@ -190,8 +190,9 @@ public class Runtime
         if (Paused) return;
         DeltaTime = deltaTime;
         if (Pointer.MouseDown) DeliverPress(Pointer.MousePosition);
-        foreach (var t in Pointer.Touches)
-            if (t.Phase == TouchPhase.Began) DeliverPress(t.Position);
+        var touches = Pointer.Touches;
+        for (int n = 0; n < touches.Count; n++)
+            if (touches[n].Phase == TouchPhase.Began) DeliverPress(touches[n].Position);
 
         // Components added during the frame go to the end of the list, past this frame's ones;
         // the list only shrinks at the end of the frame, so the span stays valid for this frame.
@@ -216,10 +217,14 @@ public class Runtime
         if (destroyPending) RemoveDestroyed();
     }
 
+    /// <summary>The bits reach every slot: they grow with the components (see <see cref="SetAwakeBit"/>).</summary>
     internal void SetResting(Component c, bool resting)
     {
         c.Resting = resting;
-        SetAwakeBit(c.Slot, !resting);
+        int slot = c.Slot;
+        ref ulong word = ref awake[slot >> 6];
+        if (resting) word &= ~(1UL << slot);
+        else word |= 1UL << slot;
     }
 
     void SetAwakeBit(int slot, bool on)

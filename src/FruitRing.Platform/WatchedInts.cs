@@ -26,7 +26,12 @@ public sealed class Watchers
     {
         var list = components;
         for (int i = list.Count - 1; i >= 0; i--)
-            if (!list[i].Wake()) list.RemoveAt(i);
+        {
+            var c = list[i];
+            // Most watchers are awake already; only a resting one, or one gone, needs more.
+            if (c.Resting || c.Slot < 0)
+                if (!c.Wake()) list.RemoveAt(i);
+        }
     }
 }
 

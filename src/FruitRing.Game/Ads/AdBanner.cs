@@ -32,6 +32,7 @@ public sealed class AdBanner : GameComponent
         {
             Board.AdBanner.ins = this;
             Obj.KeepAcrossLoads = true;
+            SCallCS.CallAdBannerWatchers.Add(this);
         }
         else if (Board.AdBanner.ins != this)
         {
@@ -60,6 +61,8 @@ public sealed class AdBanner : GameComponent
             SCallCS.CallAdBanner = BannerRequests.None;
             HideBanner();
         }
+        // Until the next request.
+        if (SCallCS.CallAdBanner is not (BannerRequests.Load or BannerRequests.Show or BannerRequests.Hide)) Rest();
     }
 
     void RequestBanner()

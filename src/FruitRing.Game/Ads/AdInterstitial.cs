@@ -20,6 +20,7 @@ public sealed class AdInterstitial : GameComponent
         {
             Board.AdInterstitial.ins = this;
             Obj.KeepAcrossLoads = true;
+            SCallCS.CallAdInterstitialWatchers.Add(this);
         }
         else if (Board.AdInterstitial.ins != this)
         {
@@ -39,6 +40,8 @@ public sealed class AdInterstitial : GameComponent
             SCallCS.CallAdInterstitial = InterstitialRequests.None;
             ShowInterstitial();
         }
+        // Until the next request.
+        if (SCallCS.CallAdInterstitial is not (InterstitialRequests.Load or InterstitialRequests.Show)) Rest();
     }
 
     public void RequestInterstitial()

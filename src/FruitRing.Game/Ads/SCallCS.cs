@@ -10,7 +10,6 @@ public sealed class SCallCS : GameComponent
     {
     }
 
-    public override void Tick()
-    {
-    }
+    /// <summary>Nothing to do, ever: it rests from its first tick.</summary>
+    public override void Tick() => Rest();
 }

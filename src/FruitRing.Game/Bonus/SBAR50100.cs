@@ -17,6 +17,9 @@ public sealed class SBAR50100 : GameComponent
         Name = ObjectNames.BarLamps.IndexOf(Obj.Name);
         if (Name < 0) Name = 0;
         Obj.Visible = false;
+        SBAR50100.Num.Watch(Name, this);
+        SBAR50100.Flash.Watch(Name, this);
+        if (Name == 0) SBAR50100.SWWatchers.Add(this);
     }
 
     public override void Tick()
@@ -47,7 +50,12 @@ public sealed class SBAR50100 : GameComponent
         }
 
         Obj.Visible = SBAR50100.Num[Name] != 0;
+        // With no flash running and no request for lamp 0 to serve, the next tick would do the same.
+        if (SBAR50100.Flash[Name] == 0 && (Name != 0 || !IsRequest(SBAR50100.SW))) Rest();
     }
+
+    /// <summary>The codes lamp 0 serves; the busy codes and 0 wait for others.</summary>
+    static bool IsRequest(int sw) => sw is BarCodes.Refresh or BarCodes.Count50 or BarCodes.Count100 or BarCodes.Jackpot50 or BarCodes.Jackpot100;
 
     void Request()
     {

@@ -23,6 +23,7 @@ public sealed class SLight_Ani : GameComponent
         Show(0);
         Obj.Visible = false;
         SLight_Ani.SW = RevealStates.Idle;
+        SLight_Ani.SWWatchers.Add(this);
     }
 
     public override void Tick()
@@ -47,6 +48,8 @@ public sealed class SLight_Ani : GameComponent
                 Show(SLight_Ani.PicNumber[Name] + PicNumber1);
             }
         }
+        // Idle, a tick does nothing until the draw starts a reveal.
+        else Rest();
     }
 
     /// <summary>

@@ -16,6 +16,8 @@ public sealed class SLight_LR : GameComponent
         if (Obj.Name == ObjectNames.BigLamp) Name = Sides.Big;
         Show(0);
         SLight_LR.SW[Name] = SideLampStates.Off;
+        SLight_LR.SW.Watch(Name, this);
+        SButton.FlashSWWatchers.Add(this);
     }
 
     public override void Tick()
@@ -24,6 +26,8 @@ public sealed class SLight_LR : GameComponent
         if (sw == SideLampStates.Blinking) Show(SButton.FlashSW != 0 ? 0 : 1);
         if (sw == SideLampStates.Steady) Show(1);
         if (sw == SideLampStates.Off) Show(0);
+        // The same picture until the state or the blink phase changes.
+        Rest();
     }
 
     public override void PointerPressed()

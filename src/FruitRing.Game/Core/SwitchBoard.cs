@@ -207,7 +207,10 @@ public sealed class NumberDisplaySwitches : Switches
 public sealed class SLight_AniSwitches : Switches
 {
     /// <summary>Reveal state of the double-up result lamps (<see cref="RevealStates"/>). The draw sets 1; the step machine, Start and the dialogs set 5 to hide them.</summary>
-    public int SW;
+    public int SW { get => sw; set => SWWatchers.Set(ref sw, value); }
+    int sw;
+    /// <summary>Woken when <see cref="SW"/> changes.</summary>
+    public readonly Watchers SWWatchers = new();
     /// <summary>Base picture per result lamp (0 the Big side, 1 the Small side): 0, 2, 4 or 6.</summary>
     public int[] PicNumber = new int[2];
 }
@@ -216,14 +219,17 @@ public sealed class SLight_AniSwitches : Switches
 public sealed class SLight_LRSwitches : Switches
 {
     /// <summary>Per side (0 Small, 1 Big; <see cref="Sides"/>): 0 off, 1 blinking, 2 steady (<see cref="SideLampStates"/>). Written by the step machine, the buttons and the dialogs.</summary>
-    public int[] SW = new int[2];
+    public readonly WatchedInts SW = new(2);
 }
 
 /// <summary>The buttons' section; owner: SButton.</summary>
 public sealed class SButtonSwitches : Switches
 {
     /// <summary>Shared blink phase of the buttons: 1 lit, 0 dark. Flipped every 0.3 s by the Exit button; read by the buttons and the double-up lamps.</summary>
-    public int FlashSW;
+    public int FlashSW { get => flashSW; set => FlashSWWatchers.Set(ref flashSW, value); }
+    int flashSW;
+    /// <summary>Woken when <see cref="FlashSW"/> changes.</summary>
+    public readonly Watchers FlashSWWatchers = new();
     /// <summary>Timer of the shared blink phase.</summary>
     public float CountFlash;
     /// <summary>Per bet slot: the repeat interval of a held bet button, 0.4 s shortening to 0.01 s as the hold goes on.</summary>
@@ -264,11 +270,14 @@ public sealed class SRollWinSwitches : Switches
 public sealed class SBAR50100Switches : Switches
 {
     /// <summary>Request code (<see cref="BarCodes"/>): 1 refresh, 50/100 count, 501/1001 jackpot; busy 51, 101, 502, 1002; 0 idle. Written by start-up and the step machine, which waits for 0.</summary>
-    public int SW;
+    public int SW { get => sw; set => SWWatchers.Set(ref sw, value); }
+    int sw;
+    /// <summary>Woken when <see cref="SW"/> changes.</summary>
+    public readonly Watchers SWWatchers = new();
     /// <summary>Per BAR lamp (0..2 BAR 50, 3..5 BAR 100): 1 lit.</summary>
-    public int[] Num = new int[6];
+    public readonly WatchedInts Num = new(6);
     /// <summary>Per BAR lamp: the flash count of a running flash, 0 when none runs.</summary>
-    public int[] Flash = new int[6];
+    public readonly WatchedInts Flash = new(6);
 }
 
 /// <summary>The welcome screen's section; owner: SWelcome.</summary>
@@ -312,9 +321,15 @@ public sealed class SThankYouSwitches : Switches
 public sealed class SCallCSSwitches : Switches
 {
     /// <summary>0 nothing, 1 new banner request, 2 show the banner, 3 hide it (<see cref="BannerRequests"/>). Written by the step machine, the overlays and the dialogs.</summary>
-    public int CallAdBanner;
+    public int CallAdBanner { get => callAdBanner; set => CallAdBannerWatchers.Set(ref callAdBanner, value); }
+    int callAdBanner;
+    /// <summary>Woken when <see cref="CallAdBanner"/> changes.</summary>
+    public readonly Watchers CallAdBannerWatchers = new();
     /// <summary>0 nothing, 1 load an interstitial, 2 show it (<see cref="InterstitialRequests"/>). Written by the step machine, the overlays and the dialogs.</summary>
-    public int CallAdInterstitial;
+    public int CallAdInterstitial { get => callAdInterstitial; set => CallAdInterstitialWatchers.Set(ref callAdInterstitial, value); }
+    int callAdInterstitial;
+    /// <summary>Woken when <see cref="CallAdInterstitial"/> changes.</summary>
+    public readonly Watchers CallAdInterstitialWatchers = new();
 }
 
 /// <summary>The banner controller's single instance.</summary>

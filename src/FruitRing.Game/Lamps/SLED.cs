@@ -30,48 +30,49 @@ public sealed class SLED : GameComponent
     public override void Tick()
     {
         int n = Name;
+        var lamps = SLED;
         // A lamp at rest, off or steadily on with no click asked for, has nothing to do.
-        int sw = SLED.LEDSW[n];
-        if (SLED.LEDSound[n] == 0 && SLED.PicNumber[n] == shown
+        int sw = lamps.LEDSW[n];
+        if (lamps.LEDSound[n] == 0 && lamps.PicNumber[n] == shown
             && ((sw == LampStates.Off && Step == 0) || (sw == LampStates.On && Step == 1 && Count == 0.02f && shown == 1)))
         {
             Rest();
             return;
         }
-        if (SLED.LEDSW[n] == LampStates.On)
+        if (sw == LampStates.On)
         {
-            SLED.PicNumber[n] = 1;
+            lamps.PicNumber[n] = 1;
             Step = 1;
             // Due at once, so the fade starts in the first tick after switching off.
             Count = 0.02f;
-            if (SLED.LEDSound[n] == 1)
+            if (lamps.LEDSound[n] == 1)
             {
                 int mode = GMain.LEDMode, step = GMain.LEDStep;
                 if ((mode is ChasePatterns.Plain or ChasePatterns.Highlighted or ChasePatterns.HighlightedToo or ChasePatterns.PlainToo) && step == ChasePhases.Accelerate) Obj.Audio?.Play();
                 if ((step is ChasePhases.Decelerate or ChasePhases.Stopping) && GMain.NowLED[0] == n) Obj.Audio?.Play();
                 // At full speed the clicks would run together.
                 if (step is ChasePhases.FullSpeed or ChasePhases.Approach) Obj.Audio?.Stop();
-                SLED.LEDSound[n] = 0;
+                lamps.LEDSound[n] = 0;
             }
         }
 
-        if (SLED.LEDSW[n] == LampStates.Off && Step != 0 && Fires())
+        if (sw == LampStates.Off && Step != 0 && Fires())
         {
             Step += 1;
             if (Step > 3) Step = 0;
-            SLED.PicNumber[n] = Step;
+            lamps.PicNumber[n] = Step;
         }
 
-        if (SLED.LEDSW[n] == LampStates.Flashing && Fires())
+        if (sw == LampStates.Flashing && Fires())
         {
             // Eight firings: on, on, on, fade, fade, off, off, off.
             int s = Step + 1;
             Step = s;
-            SLED.PicNumber[n] = s <= 3 ? 1 : s == 4 ? 2 : s == 5 ? 3 : 0;
+            lamps.PicNumber[n] = s <= 3 ? 1 : s == 4 ? 2 : s == 5 ? 3 : 0;
             if (s >= 8) Step = 0;
         }
 
-        shown = SLED.PicNumber[n];
+        shown = lamps.PicNumber[n];
         Show(shown);
     }
 

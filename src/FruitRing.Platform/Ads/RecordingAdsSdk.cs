@@ -36,8 +36,8 @@ public sealed class RecordingAdsSdk : IAdsSdk
 
     public void Update()
     {
-        foreach (var b in Banners) b.Advance();
-        foreach (var i in Interstitials) i.Advance();
+        for (int n = 0; n < Banners.Count; n++) Banners[n].Advance();
+        for (int n = 0; n < Interstitials.Count; n++) Interstitials[n].Advance();
     }
 
     /// <summary>A fresh interstitial is made for every load, so destroyed ones must not pile up.</summary>
