@@ -6,7 +6,8 @@ namespace FruitRing.Game;
 /// A component of this game: it reaches the switch board's sections under their owners' names
 /// (GMain.Credits, SLED.LEDSW, SRoll.RollStep ...), all of them the one board of its game.
 /// The sections are read through the board rather than copied into every component, which
-/// keeps the components small: a frame walks all of them.
+/// keeps the components small. A component whose tick has nothing to do rests until a watched
+/// value it reads changes (see <see cref="Component.Rest"/>).
 /// </summary>
 public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
 {

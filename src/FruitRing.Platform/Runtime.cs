@@ -182,8 +182,9 @@ public class Runtime
 
     /// <summary>
     /// One frame of the game: every component ticks once, in creation order, so the game controller, created
-    /// first, ticks before everything else. Components created during the frame tick from the
-    /// next frame on. A pointer press that starts over a collider is delivered first.
+    /// first, ticks before everything else; a resting component is passed over, which changes
+    /// nothing (see <see cref="Component.Rest"/>). Components created during the frame tick from
+    /// the next frame on. A pointer press that starts over a collider is delivered first.
     /// </summary>
     public void Frame(float deltaTime)
     {

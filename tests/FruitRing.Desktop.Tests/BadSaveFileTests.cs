@@ -182,6 +182,48 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Equal([FileStore.FileName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
+    /// <summary>
+    /// The real program on a save file it may not read (another user's): it says so and never
+    /// writes over it. Root reads every file, so as root the program runs as the user nobody.
+    /// </summary>
+    [SkippableFact]
+    [SupportedOSPlatform("linux")]
+    public void ASaveFileWithoutReadPermissionIsLeftAsItIsByTheRealProgram()
+    {
+        Skip.If(!OperatingSystem.IsLinux(), "Linux permissions");
+        bool root = Environment.UserName == "root";
+        Directory.CreateDirectory(dir);
+        File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_111);
+        File.WriteAllText(SavePath, AllFive);
+        File.SetUnixFileMode(SavePath, root ? UnixFileMode.UserRead | UnixFileMode.UserWrite : UnixFileMode.None);
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
+
+        var psi = Fruitring.StartInfo(["soak", "--hours", "0.05", "--data-dir", dir]);
+        if (root)
+        {
+            var inner = new List<string> { "--reuid=65534", "--regid=65534", "--clear-groups", "env", $"HOME={home}", $"DOTNET_CLI_HOME={home}", psi.FileName };
+            inner.AddRange(psi.ArgumentList);
+            psi.FileName = "setpriv";
+            psi.ArgumentList.Clear();
+            foreach (var a in inner) psi.ArgumentList.Add(a);
+        }
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not end");
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}; stderr: {stderr.Result}");
+        var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("save file", StringComparison.Ordinal));
+        Assert.Contains("cannot read the save file", line);
+        Assert.Contains("without saving", line);
+        File.SetUnixFileMode(SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(AllFive, File.ReadAllText(SavePath));
+        Assert.Empty(Directory.GetFiles(dir, FileStore.FileName + ".bad-*"));
+    }
+
     [SupportedOSPlatform("linux")]
     static string Describe(string path)
     {

@@ -56,10 +56,10 @@ public sealed partial class GMain
     }
 
     /// <summary>Sets a press switch when it is idle and its lock is open.</summary>
-    static bool Press(ref int sw, int canP)
+    static bool Press(FruitRing.Game.SButton.SwitchOf sw, GMainSwitches g, int canP)
     {
-        if (sw != PressStates.Idle || canP != Locks.Open) return false;
-        sw = PressStates.Pressed;
+        if (sw.Get(g) != PressStates.Idle || canP != Locks.Open) return false;
+        sw.Set(g, PressStates.Pressed);
         return true;
     }
 
@@ -72,7 +72,7 @@ public sealed partial class GMain
     {
         var g = GMain;
         if (!FruitRing.Game.SButton.TryPressTarget(hitObjectName, out var press, out var canPress)) return;
-        if (Press(ref press(g), canPress?.Invoke(g) ?? Locks.Open) && hitObjectName == ObjectNames.No) Play(pello9);
+        if (Press(press, g, canPress?.Invoke(g) ?? Locks.Open) && hitObjectName == ObjectNames.No) Play(pello9);
     }
 
     void ChkButton_Stay()

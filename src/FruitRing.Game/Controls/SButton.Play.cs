@@ -120,5 +120,7 @@ public sealed partial class SButton
             GMain.NowIsAuto = GMain.NowIsAuto == 0 ? 1 : 0;
         }
         Show(GMain.NowIsAuto != 0 ? 2 : 0);
+        // The same picture until a press or the auto state changes.
+        Rest();
     }
 }

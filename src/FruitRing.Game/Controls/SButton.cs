@@ -1,3 +1,5 @@
+using FruitRing.Platform;
+
 namespace FruitRing.Game;
 
 /// <summary>
@@ -19,8 +21,10 @@ public sealed partial class SButton : GameComponent
     /// <summary>Which shared blink phase a button follows.</summary>
     enum Blink { Buttons, ExitDialog }
 
-    /// <summary>The press switch of a role, in the controller's section.</summary>
-    internal delegate ref int SwitchOf(GMainSwitches g);
+    /// <summary>The press switch of a role, in the controller's section: how to read and write it.</summary>
+    internal sealed record SwitchOf(Func<GMainSwitches, int> Get, Action<GMainSwitches, int> Set);
+
+    static SwitchOf Sw(Func<GMainSwitches, int> get, Action<GMainSwitches, int> set) => new(get, set);
 
     /// <summary>
     /// A role: its number, the object name that takes it, its press switch S and lock L (none:
@@ -41,31 +45,31 @@ public sealed partial class SButton : GameComponent
         new(3, ObjectNames.BetButtons[3]), new(4, ObjectNames.BetButtons[4]), new(5, ObjectNames.BetButtons[5]),
         new(6, ObjectNames.BetButtons[6]), new(7, ObjectNames.BetButtons[7]), new(8, ObjectNames.BetButtons[8]),
         // Auto takes its press in its own tick rather than through the press cycle.
-        new(AutoRole, ObjectNames.Auto, 0, Blink.Buttons, g => ref g.ButtonAutoSW, g => g.ButtonAutoCanP),
+        new(AutoRole, ObjectNames.Auto, 0, Blink.Buttons, Sw(g => g.ButtonAutoSW, (g, v) => g.ButtonAutoSW = v), g => g.ButtonAutoCanP),
         // The exit button also keeps the shared blink phase of all buttons.
-        new(ExitRole, ObjectNames.Exit, 0.2f, Blink.Buttons, g => ref g.ButtonExitSW, g => g.ButtonExitCanP,
+        new(ExitRole, ObjectNames.Exit, 0.2f, Blink.Buttons, Sw(g => g.ButtonExitSW, (g, v) => g.ButtonExitSW = v), g => g.ButtonExitCanP,
             b => b.ExitPress(), b => b.ExitRelease(), b => b.SharedBlink()),
-        new(ScoreRole, ObjectNames.Score, 0.2f, Blink.Buttons, g => ref g.ButtonScoreSW, g => g.ButtonScoreCanP,
+        new(ScoreRole, ObjectNames.Score, 0.2f, Blink.Buttons, Sw(g => g.ButtonScoreSW, (g, v) => g.ButtonScoreSW = v), g => g.ButtonScoreCanP,
             b => b.ScorePress(), b => b.ScoreRelease()),
-        new(BigRole, ObjectNames.Big, 0.2f, Blink.Buttons, g => ref g.ButtonBigSW, g => g.ButtonBigCanP,
+        new(BigRole, ObjectNames.Big, 0.2f, Blink.Buttons, Sw(g => g.ButtonBigSW, (g, v) => g.ButtonBigSW = v), g => g.ButtonBigCanP,
             b => b.BigPress(), b => b.BigRelease()),
-        new(SmallRole, ObjectNames.Small, 0.2f, Blink.Buttons, g => ref g.ButtonSmallSW, g => g.ButtonSmallCanP,
+        new(SmallRole, ObjectNames.Small, 0.2f, Blink.Buttons, Sw(g => g.ButtonSmallSW, (g, v) => g.ButtonSmallSW = v), g => g.ButtonSmallCanP,
             b => b.SmallPress(), b => b.SmallRelease()),
-        new(YesRole, ObjectNames.Yes, 0.8f, Blink.ExitDialog, g => ref g.ButtonYesSW, g => g.ButtonYesCanP,
+        new(YesRole, ObjectNames.Yes, 0.8f, Blink.ExitDialog, Sw(g => g.ButtonYesSW, (g, v) => g.ButtonYesSW = v), g => g.ButtonYesCanP,
             b => b.YesPress(), b => b.ExitDecision()),
-        new(NoRole, ObjectNames.No, 0.3f, Blink.ExitDialog, g => ref g.ButtonNoSW, g => g.ButtonNoCanP,
+        new(NoRole, ObjectNames.No, 0.3f, Blink.ExitDialog, Sw(g => g.ButtonNoSW, (g, v) => g.ButtonNoSW = v), g => g.ButtonNoCanP,
             b => b.NoPress(), b => b.NoRelease()),
-        new(NoMoneyYesRole, ObjectNames.NoMoneyYes, 0.2f, Blink.Buttons, g => ref g.ButtonNoMoneyYesSW, g => g.ButtonNoMoneyYesCanP,
+        new(NoMoneyYesRole, ObjectNames.NoMoneyYes, 0.2f, Blink.Buttons, Sw(g => g.ButtonNoMoneyYesSW, (g, v) => g.ButtonNoMoneyYesSW = v), g => g.ButtonNoMoneyYesCanP,
             b => b.NoMoneyYesPress(), b => b.NoMoneyYesRelease()),
-        new(ExitNoMoneyYesRole, ObjectNames.ExitNoMoneyYes, 0.2f, Blink.Buttons, g => ref g.ButtonExitNoMoneyYesSW, g => g.ButtonExitNoMoneyYesCanP,
+        new(ExitNoMoneyYesRole, ObjectNames.ExitNoMoneyYes, 0.2f, Blink.Buttons, Sw(g => g.ButtonExitNoMoneyYesSW, (g, v) => g.ButtonExitNoMoneyYesSW = v), g => g.ButtonExitNoMoneyYesCanP,
             b => b.ExitNoMoneyYesPress(), b => b.ExitNoMoneyYesRelease()),
-        new(ExitNoMoneyNoRole, ObjectNames.ExitNoMoneyNo, 0.8f, Blink.Buttons, g => ref g.ButtonExitNoMoneyNoSW, g => g.ButtonExitNoMoneyNoCanP,
+        new(ExitNoMoneyNoRole, ObjectNames.ExitNoMoneyNo, 0.8f, Blink.Buttons, Sw(g => g.ButtonExitNoMoneyNoSW, (g, v) => g.ButtonExitNoMoneyNoSW = v), g => g.ButtonExitNoMoneyNoCanP,
             b => b.ExitNoMoneyNoPress(), b => b.ExitNoMoneyNoRelease()),
-        new(GoRole, ObjectNames.WelcomeGo, 0.8f, Blink.Buttons, g => ref g.ButtonWelcomeGoSW, null,
+        new(GoRole, ObjectNames.WelcomeGo, 0.8f, Blink.Buttons, Sw(g => g.ButtonWelcomeGoSW, (g, v) => g.ButtonWelcomeGoSW = v), null,
             b => b.ClickFromStart(), b => b.GoRelease(), b => b.WelcomeGoIntoView()),
-        new(QuitRole, ObjectNames.TksExit, 0.8f, Blink.Buttons, g => ref g.ButtonTksExitSW, null,
+        new(QuitRole, ObjectNames.TksExit, 0.8f, Blink.Buttons, Sw(g => g.ButtonTksExitSW, (g, v) => g.ButtonTksExitSW = v), null,
             b => b.ClickFromStart(), b => b.QuitRelease(), b => b.TksExitIntoView()),
-        new(StartRole, ObjectNames.Start, 0.2f, Blink.Buttons, g => ref g.ButtonStartSW, g => g.ButtonStartCanP,
+        new(StartRole, ObjectNames.Start, 0.2f, Blink.Buttons, Sw(g => g.ButtonStartSW, (g, v) => g.ButtonStartSW = v), g => g.ButtonStartCanP,
             b => b.StartPress()),
     ];
 
@@ -75,8 +79,20 @@ public sealed partial class SButton : GameComponent
         foreach (var r in Roles)
             if (Obj.Name == r.ObjectName) Name = r.Name;
         Show(0);
-        // A released bet button rests until it is held (see BetTick).
-        if (Name >= 0 && Name <= 8) GMain.ButtonBetSW.Watch(Name, this);
+        // A released bet button rests until it is held (see BetTick); the buttons that rest
+        // while idle wake on their switch, their lock and the blink phase.
+        var g = GMain;
+        if (Name >= 0 && Name <= 8) g.ButtonBetSW.Watch(Name, this);
+        Watchers[] inputs = Name switch
+        {
+            AutoRole => [g.ButtonAutoSWWatchers, g.NowIsAutoWatchers],
+            ScoreRole => [g.ButtonScoreSWWatchers, g.ButtonScoreCanPWatchers, SButton.FlashSWWatchers],
+            BigRole => [g.ButtonBigSWWatchers, g.ButtonBigCanPWatchers, SButton.FlashSWWatchers],
+            SmallRole => [g.ButtonSmallSWWatchers, g.ButtonSmallCanPWatchers, SButton.FlashSWWatchers],
+            StartRole => [g.ButtonStartSWWatchers, g.ButtonStartCanPWatchers, SButton.FlashSWWatchers],
+            _ => [],
+        };
+        foreach (var w in inputs) w.Add(this);
     }
 
     public override void Tick()
@@ -143,35 +159,42 @@ public sealed partial class SButton : GameComponent
 
     void PressCycle(Role c)
     {
-        // The role, and with it the switch, stays the same through the actions.
-        ref int sw = ref c.S!(GMain);
+        // The role, and with it the switch, stays the same through the actions; the switch is
+        // read again after each of them, as an action may set it.
+        var g = GMain;
+        var sw = c.S!;
         // A dialog takes one answer: a press that arrived in the same frame as the other button's,
         // and found its lock closed by that press, is dropped.
-        if (sw == PressStates.Pressed && IsDialogAnswer() && Lock(c) != Locks.Open) sw = PressStates.Idle;
-        if (sw == PressStates.Pressed)
+        if (sw.Get(g) == PressStates.Pressed && IsDialogAnswer() && Lock(c) != Locks.Open) sw.Set(g, PressStates.Idle);
+        if (sw.Get(g) == PressStates.Pressed)
         {
             Show(2);
-            sw = PressStates.Held;
+            sw.Set(g, PressStates.Held);
             c.Press?.Invoke(this);
         }
-        if (sw == PressStates.Held)
+        if (sw.Get(g) == PressStates.Held)
         {
             if (Count < c.H) Count += DeltaTime;
             else
             {
                 Count = 0;
                 Show(0);
-                sw = PressStates.Idle;
+                sw.Set(g, PressStates.Idle);
                 c.Release?.Invoke(this);
             }
         }
-        if (sw == PressStates.Idle)
+        if (sw.Get(g) == PressStates.Idle)
         {
             // A button that can be pressed blinks; a locked one shows its idle picture.
             if (Lock(c) == Locks.Open) Show(FlashOf(c.F) == 1 ? 1 : 0);
             else Show(0);
+            // Score, Big, Small and Start, idle, show the same until their switch, their lock or
+            // the blink phase changes; the others keep a timer or read unwatched switches.
+            if (RestsWhenIdle(Name)) Rest();
         }
     }
+
+    static bool RestsWhenIdle(int role) => role is ScoreRole or BigRole or SmallRole or StartRole;
 
     /// <summary>Advanced by the exit button alone, so all blinking buttons blink in step.</summary>
     void SharedBlink()

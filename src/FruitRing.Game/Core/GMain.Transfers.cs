@@ -16,7 +16,7 @@ public sealed partial class GMain
     /// frames, then up to 151 a frame, and from frame 151 (or once 2.5 s have passed) up to
     /// 1151 a frame. The thresholds are strict, so the last units always go one per frame.
     /// </summary>
-    void CountStep(ref int source, ref int target)
+    (int Source, int Target) CountStep(int source, int target)
     {
         MainCount += DeltaTime;
         if (MainCount > 2.5f) WinnerPaidCount = 151;
@@ -29,6 +29,7 @@ public sealed partial class GMain
             if (WinnerPaidCount > 150 && source > 1000) { source -= 1000; target = SaturatingAdd(target, 1000); }
         }
         if (source >= 1) { source -= 1; target = SaturatingAdd(target, 1); }
+        return (source, target);
     }
 
     /// <summary>Counts the accepted win into the credits and stores "Credit" when done.</summary>
@@ -37,7 +38,7 @@ public sealed partial class GMain
         if (GMain.WinPaidCanToCredit < 1) return;
         // A kill during the count-up must not lose the win: the credits it ends with are stored as it starts.
         if (WinnerPaidCount == 0) Runtime.Store.SetInt(StoreKeys.Credit, SaturatingAdd(GMain.Credits, GMain.WinPaid) / GMain.D1or10or100);
-        CountStep(ref GMain.WinPaid, ref GMain.Credits);
+        (GMain.WinPaid, GMain.Credits) = CountStep(GMain.WinPaid, GMain.Credits);
         if (GMain.WinPaid == 0)
         {
             WinnerPaidCount = 0;
@@ -58,7 +59,7 @@ public sealed partial class GMain
     void RollWinToWinPaid_Proc()
     {
         if (RollWinToWinPaid < 1) return;
-        CountStep(ref SRoll.RollWinPaid, ref GMain.WinPaid);
+        (SRoll.RollWinPaid, GMain.WinPaid) = CountStep(SRoll.RollWinPaid, GMain.WinPaid);
         if (SRoll.RollWinPaid == 0)
         {
             WinnerPaidCount = 0;

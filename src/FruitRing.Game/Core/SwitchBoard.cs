@@ -54,9 +54,15 @@ public sealed class GMainSwitches : Switches
     /// <summary>The step of the step machine (<see cref="GameSteps"/>); moved on by the machine, the buttons, the chase and the double-up draw.</summary>
     public int GameStep;
     /// <summary>The player's balance, in credits times <see cref="D1or10or100"/>; shown on the credits display.</summary>
-    public int Credits;
+    public int Credits { get => credits; set => CreditsWatchers.Set(ref credits, value); }
+    int credits;
+    /// <summary>Woken when <see cref="Credits"/> changes.</summary>
+    public readonly Watchers CreditsWatchers = new();
     /// <summary>The win of this play not yet in the credits; shown on the win display. Counted into the credits by the controller's win transfer.</summary>
-    public int WinPaid;
+    public int WinPaid { get => winPaid; set => WinPaidWatchers.Set(ref winPaid, value); }
+    int winPaid;
+    /// <summary>Woken when <see cref="WinPaid"/> changes.</summary>
+    public readonly Watchers WinPaidWatchers = new();
     /// <summary>The sum of the bets of the layout on the table, already taken from the credits.</summary>
     public int TotalBet;
     /// <summary>0..8: the bet on each slot, 0..50, placed by the bet buttons. 9: the double-up number 1..10, the chase pattern of the next paid start.</summary>
@@ -71,15 +77,30 @@ public sealed class GMainSwitches : Switches
     // Press switches of the buttons of the same name (ButtonStart ...), values in PressStates:
     // set to 1 by the input checks (or auto play, or the double-up lamps), carried out by the button.
     /// <summary>Start: plays the layout (or the free once-more run). Also pressed by auto play.</summary>
-    public int ButtonStartSW;
+    public int ButtonStartSW { get => buttonStartSW; set => ButtonStartSWWatchers.Set(ref buttonStartSW, value); }
+    int buttonStartSW;
+    /// <summary>Woken when <see cref="ButtonStartSW"/> changes.</summary>
+    public readonly Watchers ButtonStartSWWatchers = new();
     /// <summary>Auto: toggles auto play; pressed by the double-up buttons to switch it off.</summary>
-    public int ButtonAutoSW;
+    public int ButtonAutoSW { get => buttonAutoSW; set => ButtonAutoSWWatchers.Set(ref buttonAutoSW, value); }
+    int buttonAutoSW;
+    /// <summary>Woken when <see cref="ButtonAutoSW"/> changes.</summary>
+    public readonly Watchers ButtonAutoSWWatchers = new();
     /// <summary>Score: collects the win on offer. Also pressed by auto play.</summary>
-    public int ButtonScoreSW;
+    public int ButtonScoreSW { get => buttonScoreSW; set => ButtonScoreSWWatchers.Set(ref buttonScoreSW, value); }
+    int buttonScoreSW;
+    /// <summary>Woken when <see cref="ButtonScoreSW"/> changes.</summary>
+    public readonly Watchers ButtonScoreSWWatchers = new();
     /// <summary>Big: gambles the win on Big. Also pressed through the Big-side double-up lamp.</summary>
-    public int ButtonBigSW;
+    public int ButtonBigSW { get => buttonBigSW; set => ButtonBigSWWatchers.Set(ref buttonBigSW, value); }
+    int buttonBigSW;
+    /// <summary>Woken when <see cref="ButtonBigSW"/> changes.</summary>
+    public readonly Watchers ButtonBigSWWatchers = new();
     /// <summary>Small: gambles the win on Small. Also pressed through the Small-side double-up lamp.</summary>
-    public int ButtonSmallSW;
+    public int ButtonSmallSW { get => buttonSmallSW; set => ButtonSmallSWWatchers.Set(ref buttonSmallSW, value); }
+    int buttonSmallSW;
+    /// <summary>Woken when <see cref="ButtonSmallSW"/> changes.</summary>
+    public readonly Watchers ButtonSmallSWWatchers = new();
     /// <summary>Exit: opens the exit dialog.</summary>
     public int ButtonExitSW;
     /// <summary>The exit dialog's Yes: leave (or be offered a refill first).</summary>
@@ -102,15 +123,30 @@ public sealed class GMainSwitches : Switches
     // Locks of the buttons of the same name: 0 a press is accepted, 1 locked (values in Locks).
     // The input checks read them; the step machine, the buttons and the overlays write them.
     /// <summary>Locked from Start until the step machine readies the next play, and while no bet stands.</summary>
-    public int ButtonStartCanP;
+    public int ButtonStartCanP { get => buttonStartCanP; set => ButtonStartCanPWatchers.Set(ref buttonStartCanP, value); }
+    int buttonStartCanP;
+    /// <summary>Woken when <see cref="ButtonStartCanP"/> changes.</summary>
+    public readonly Watchers ButtonStartCanPWatchers = new();
     /// <summary>Never changed: Auto always takes a press.</summary>
-    public int ButtonAutoCanP;
+    public int ButtonAutoCanP { get => buttonAutoCanP; set => ButtonAutoCanPWatchers.Set(ref buttonAutoCanP, value); }
+    int buttonAutoCanP;
+    /// <summary>Woken when <see cref="ButtonAutoCanP"/> changes.</summary>
+    public readonly Watchers ButtonAutoCanPWatchers = new();
     /// <summary>Open while a win is on offer.</summary>
-    public int ButtonScoreCanP;
+    public int ButtonScoreCanP { get => buttonScoreCanP; set => ButtonScoreCanPWatchers.Set(ref buttonScoreCanP, value); }
+    int buttonScoreCanP;
+    /// <summary>Woken when <see cref="ButtonScoreCanP"/> changes.</summary>
+    public readonly Watchers ButtonScoreCanPWatchers = new();
     /// <summary>Open while a win is on offer.</summary>
-    public int ButtonBigCanP;
+    public int ButtonBigCanP { get => buttonBigCanP; set => ButtonBigCanPWatchers.Set(ref buttonBigCanP, value); }
+    int buttonBigCanP;
+    /// <summary>Woken when <see cref="ButtonBigCanP"/> changes.</summary>
+    public readonly Watchers ButtonBigCanPWatchers = new();
     /// <summary>Open while a win is on offer.</summary>
-    public int ButtonSmallCanP;
+    public int ButtonSmallCanP { get => buttonSmallCanP; set => ButtonSmallCanPWatchers.Set(ref buttonSmallCanP, value); }
+    int buttonSmallCanP;
+    /// <summary>Woken when <see cref="ButtonSmallCanP"/> changes.</summary>
+    public readonly Watchers ButtonSmallCanPWatchers = new();
     /// <summary>Locked during a play and while a money overlay is up.</summary>
     public int ButtonExitCanP;
     /// <summary>Opened by the exit dialog, locked by its own press or No's.</summary>
@@ -127,7 +163,10 @@ public sealed class GMainSwitches : Switches
     public int[] ButtonBetCanP = new int[9];
 
     /// <summary>1 while auto play is on (toggled by the Auto button; switched off by a gamble or a collected win that cannot be repeated).</summary>
-    public int NowIsAuto;
+    public int NowIsAuto { get => nowIsAuto; set => NowIsAutoWatchers.Set(ref nowIsAuto, value); }
+    int nowIsAuto;
+    /// <summary>Woken when <see cref="NowIsAuto"/> changes.</summary>
+    public readonly Watchers NowIsAutoWatchers = new();
     /// <summary>0: the ring position of the chase's lead lamp. 1..7: the extra lamps of a multi-lamp pattern, 24 (<see cref="LampNumbers.NoLamp"/>) when not in use. Moved by the chase.</summary>
     public int[] NowLED = new int[8];
     /// <summary>0..2: the lit lamp of the first multiplier group (x10, x15, x20); set by the chase.</summary>
@@ -199,7 +238,7 @@ public sealed class SBetNumSwitches : Switches
 /// <summary>A nine-digit number display's section; owner: the display's digits.</summary>
 public sealed class NumberDisplaySwitches : Switches
 {
-    /// <summary>The digit table, entry 0 the units digit: 1..9 the digits, 10 the digit 0, 0 a hidden leading zero. Filled by the units digit every frame.</summary>
+    /// <summary>The digit table, entry 0 the units digit: 1..9 the digits, 10 the digit 0, 0 a hidden leading zero. Filled by the units digit when its number changes; a digit rests until its entry changes.</summary>
     public readonly WatchedInts Num = new(9);
 }
 
@@ -250,7 +289,10 @@ public sealed class SRollSwitches : Switches
     /// <summary>1 shows the wheels' second picture: the reel is idle (not every slot bet) or the win flash is in its lit half.</summary>
     public int RollFlash;
     /// <summary>The reel win still to be counted into the win; also carries a BAR jackpot (set by the step machine). Shown on the reel-win display.</summary>
-    public int RollWinPaid;
+    public int RollWinPaid { get => rollWinPaid; set => RollWinPaidWatchers.Set(ref rollWinPaid, value); }
+    int rollWinPaid;
+    /// <summary>Woken when <see cref="RollWinPaid"/> changes.</summary>
+    public readonly Watchers RollWinPaidWatchers = new();
     /// <summary>The kind of the last reel line (<see cref="RollWinKinds"/>); the step machine feeds a BAR counter for kinds 10 and 11.</summary>
     public int RollWinKind;
     /// <summary>1 while all nine slots carry a bet, so the next Start also starts the reel.</summary>

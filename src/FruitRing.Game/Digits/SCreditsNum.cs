@@ -12,6 +12,7 @@ public sealed class SCreditsNum : GameComponent
     {
         Name = NumberDisplay.Create(Obj, ObjectNames.CreditsDisplay, Name);
         SCreditsNum.Num.Watch(Name, this);
+        if (Name == 0) GMain.CreditsWatchers.Add(this);
     }
 
     public override void Tick()
@@ -24,5 +25,7 @@ public sealed class SCreditsNum : GameComponent
             return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SCreditsNum.Num, Name, PicNumber);
+        // The units digit too: split and shown, it has nothing to do until its number changes.
+        Rest();
     }
 }

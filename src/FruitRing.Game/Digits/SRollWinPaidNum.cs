@@ -14,6 +14,7 @@ public sealed class SRollWinPaidNum : GameComponent
     {
         Name = NumberDisplay.Create(Obj, ObjectNames.ReelWinDisplay, Name);
         SRollWinPaidNum.Num.Watch(Name, this);
+        if (Name == 0) SRoll.RollWinPaidWatchers.Add(this);
     }
 
     public override void Tick()
@@ -32,6 +33,8 @@ public sealed class SRollWinPaidNum : GameComponent
             return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SRollWinPaidNum.Num, Name, PicNumber);
+        // The units digit too: split and shown, it has nothing to do until its number changes.
+        Rest();
     }
 
     static float UnitsX(int v) =>

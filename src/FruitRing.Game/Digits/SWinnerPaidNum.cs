@@ -12,6 +12,7 @@ public sealed class SWinnerPaidNum : GameComponent
     {
         Name = NumberDisplay.Create(Obj, ObjectNames.WinDisplay, Name);
         SWinnerPaidNum.Num.Watch(Name, this);
+        if (Name == 0) GMain.WinPaidWatchers.Add(this);
     }
 
     public override void Tick()
@@ -24,5 +25,7 @@ public sealed class SWinnerPaidNum : GameComponent
             return;
         }
         PicNumber = NumberDisplay.ShowEntry(Obj, SWinnerPaidNum.Num, Name, PicNumber);
+        // The units digit too: split and shown, it has nothing to do until its number changes.
+        Rest();
     }
 }
