@@ -51,7 +51,9 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         var xdotool = VirtualDisplay.OnPath("xdotool")!;
         var data = Path.Combine(root, "data");
         var stderr = new StringBuilder();
-        using var game = new Process { StartInfo = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", "2", "--no-ads"], VirtualDisplay.On(display)) };
+        var start = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", "2", "--no-ads"], VirtualDisplay.On(display));
+        if (how == "INT") start = WithDefaultInterrupt(start);
+        using var game = new Process { StartInfo = start };
         game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
         game.OutputDataReceived += (_, _) => { };
         game.Start();
@@ -127,6 +129,30 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
         }
     }, Width + 100, Height + 100);
+
+    /// <summary>
+    /// A program started in the background by a shell inherits SIGINT ignored and rightly keeps
+    /// ignoring it, so a test run launched that way would see the game shrug off the interrupt.
+    /// The game is started through env with the interrupt back at its default, as a terminal gives it.
+    /// </summary>
+    static ProcessStartInfo WithDefaultInterrupt(ProcessStartInfo start)
+    {
+        var env = VirtualDisplay.OnPath("env");
+        Skip.If(env is null, "env is not on PATH");
+        var wrapped = new ProcessStartInfo(env!)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = start.RedirectStandardInput,
+            RedirectStandardOutput = start.RedirectStandardOutput,
+            RedirectStandardError = start.RedirectStandardError,
+        };
+        wrapped.ArgumentList.Add("--default-signal=INT");
+        wrapped.ArgumentList.Add(start.FileName);
+        foreach (var a in start.ArgumentList) wrapped.ArgumentList.Add(a);
+        wrapped.Environment.Clear();
+        foreach (var (k, v) in start.Environment) wrapped.Environment[k] = v;
+        return wrapped;
+    }
 
     const string X11 = "libX11.so.6";
     [DllImport(X11)] static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
