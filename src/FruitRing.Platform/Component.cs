@@ -37,7 +37,7 @@ public abstract class Component
     /// </summary>
     protected void Rest()
     {
-        if (Slot >= 0) Runtime.SetResting(this, true);
+        if (Slot >= 0 && Runtime.SkipResting) Runtime.SetResting(this, true);
     }
 
     /// <summary>Ticks the component again from its next turn on (this frame, if that has not passed). False once it has left its runtime.</summary>

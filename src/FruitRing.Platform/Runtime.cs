@@ -49,6 +49,8 @@ public class Runtime
     public float DeltaTime;
     /// <summary>Number of frames ticked so far.</summary>
     public long FrameCount;
+    /// <summary>False: every component ticks every frame, resting or not (to check that resting changes nothing).</summary>
+    public bool SkipResting = true;
     /// <summary>When true, Frame does nothing (a full-screen ad is up).</summary>
     public bool Paused;
 
