@@ -18,7 +18,7 @@ public static class ReviewMode
         if (rt.Find(ObjectNames.Highlight(3)) is SceneObject up) up.Visible = true;
         for (int k = 0; k < 9; k++)
             if (rt.Find(ObjectNames.Light(k)) is SceneObject light) light.ShowPicture(k % 2);
-        ShowNumber(rt, ObjectNames.CreditsDisplay, 5000);
+        ShowNumber(rt, ObjectNames.CreditsDisplay, SaveFileCheck.MinimumCredits);
         ShowNumber(rt, ObjectNames.WinDisplay, 120);
         for (int k = 0; k < 9; k++)
         {

@@ -24,9 +24,12 @@ public static class ObjectNames
     public const string WelcomeGo = "ButtonWelcomeGo";
     public const string TksExit = "ButtonTksExit";
 
+    /// <summary>The bet buttons of slots 0..8, one by one for where a constant is needed.</summary>
+    public const string Bet0 = "Button00", Bet1 = "Button01", Bet2 = "Button02", Bet3 = "Button03", Bet4 = "Button04",
+        Bet5 = "Button05", Bet6 = "Button06", Bet7 = "Button07", Bet8 = "Button08";
+
     /// <summary>The bet buttons of slots 0..8.</summary>
-    public static readonly ImmutableArray<string> BetButtons =
-        ["Button00", "Button01", "Button02", "Button03", "Button04", "Button05", "Button06", "Button07", "Button08"];
+    public static readonly ImmutableArray<string> BetButtons = [Bet0, Bet1, Bet2, Bet3, Bet4, Bet5, Bet6, Bet7, Bet8];
 
     /// <summary>The six play buttons along the bottom, left to right.</summary>
     public static readonly ImmutableArray<string> PlayButtons = [Exit, Auto, Score, Small, Big, Start];

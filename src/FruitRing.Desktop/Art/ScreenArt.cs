@@ -93,15 +93,18 @@ public static class ScreenArt
 
     /// <summary>
     /// The words of a dialog ("nomoney", "exit", "exitnomoney"), or null. The exit-without-money
-    /// dialog opens when the stored balance is under the 5000 a refill gives, not only at 0.
+    /// dialog opens when the stored balance is under the minimum a refill gives, not only at 0.
     /// </summary>
     public static (string title, string[] body)? DialogText(string kind) => kind switch
     {
-        "nomoney" => ("OUT OF CREDITS", ["Your play credits are gone.", "Refill to 5000 and play on?"]),
+        "nomoney" => ("OUT OF CREDITS", ["Your play credits are gone.", $"Refill to {Minimum} and play on?"]),
         "exit" => ("LEAVE THE GAME?", ["Your credits are kept", "for the next time."]),
-        "exitnomoney" => ("UNDER 5000 CREDITS", ["Your balance is below 5000.", "Refill to 5000 and play on,", "or leave and keep it."]),
+        "exitnomoney" => ($"UNDER {Minimum} CREDITS", [$"Your balance is below {Minimum}.", $"Refill to {Minimum} and play on,", "or leave and keep it."]),
         _ => null,
     };
+
+    /// <summary>The credit minimum as the dialogs write it.</summary>
+    static readonly string Minimum = FruitRing.Platform.SaveFileCheck.MinimumCredits.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"dialog.nomoney|exit|exitnomoney": a chrome-edged panel with a title and a question; its buttons sit along the bottom.</summary>
     public static bool PaintDialog(Lettering l, string[] id, float w, float h)

@@ -206,12 +206,12 @@ public class PointerFeedTests
     [Theory]
     [InlineData("mouse", ObjectNames.Start)]
     [InlineData("mouse", ObjectNames.Exit)]
-    [InlineData("mouse", "Button03")]
+    [InlineData("mouse", ObjectNames.Bet3)]
     [InlineData("mouse", ObjectNames.Auto)]
     [InlineData("touch", ObjectNames.Start)]
-    [InlineData("touch", "Button03")]
+    [InlineData("touch", ObjectNames.Bet3)]
     [InlineData("touch", ObjectNames.Exit)]
-    [InlineData("key", "Button03")]
+    [InlineData("key", ObjectNames.Bet3)]
     [InlineData("key", ObjectNames.Auto)]
     public void UnderAnOpenDialogAPressChangesNothing(string how, string target)
     {
