@@ -355,8 +355,8 @@ public sealed unsafe class PictureBook : IDisposable
         return painted;
     }
 
-    /// <summary>A painting surface of colour only: the painters need no depth buffer.</summary>
-    static RenderTexture2D Surface(int w, int h)
+    /// <summary>A drawing surface of colour only (the painters and the scene need no depth buffer); unloaded with UnloadRenderTexture.</summary>
+    public static RenderTexture2D Surface(int w, int h)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);

@@ -52,7 +52,8 @@ public sealed class SceneRenderer
         if (kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != h)
         {
             if (kept.Id != 0) UnloadRenderTexture(kept);
-            kept = LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+            // Colour only: a depth buffer of the window's size would be 4 bytes a pixel for nothing.
+            kept = PictureBook.Surface(Math.Max(1, w), Math.Max(1, h));
             SetTextureFilter(kept.Texture, TextureFilter.Point);
             BeginTextureMode(kept);
             ClearBackground(Color.Black);
@@ -125,9 +126,15 @@ public sealed class SceneRenderer
         if (showing != Showing.Changes || everything) Copy(0, 0, w, h, h);
         else
         {
+            // The changed parts go as one batch of quads cut from the kept picture, blending off,
+            // pixel for pixel: one flush of the software renderer instead of one per part.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendFactors(1, 0, 0x8006);
+            BeginBlendMode(BlendMode.Custom);
             var dirty = damage.Dirty;
-            for (int i = 0; i < dirty.Count; i++) Copy(dirty[i], h);
-            for (int i = 0; i < coveredLast.Count; i++) Copy(coveredLast[i], h);
+            for (int i = 0; i < dirty.Count; i++) CopyAsQuad(dirty[i], h);
+            for (int i = 0; i < coveredLast.Count; i++) CopyAsQuad(coveredLast[i], h);
+            EndBlendMode();
         }
 
         shownFrames++;
@@ -173,6 +180,16 @@ public sealed class SceneRenderer
         int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
         if (x1 > x0 && y1 > y0) Copy(x0, y0, x1 - x0, y1 - y0, h);
+    }
+
+    void CopyAsQuad(Rectangle r, int windowHeight)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(r.X)), y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        int x1 = Math.Min(kept.Texture.Width, (int)MathF.Ceiling(r.X + r.Width)), y1 = Math.Min(windowHeight, (int)MathF.Ceiling(r.Y + r.Height));
+        if (x1 <= x0 || y1 <= y0) return;
+        // The kept picture's rows run from the bottom: a negative height turns them up.
+        var src = new Rectangle(x0, windowHeight - y1, x1 - x0, -(y1 - y0));
+        DrawTexturePro(kept.Texture, src, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>One straight copy from the kept picture: the same pixel layout as the window's (rows counted from the bottom).</summary>
