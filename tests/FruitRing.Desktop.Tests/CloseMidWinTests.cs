@@ -48,7 +48,6 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     [InlineData("KILL 0.3 s after Score")]
     public void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
     {
-        var xdotool = VirtualDisplay.OnPath("xdotool")!;
         var data = Path.Combine(root, "data");
         var stderr = new StringBuilder();
         var start = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", "2", "--no-ads"], VirtualDisplay.On(display));
@@ -62,12 +61,8 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         game.BeginOutputReadLine();
         try
         {
-            var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
-            void Key(string action, string key)
-            {
-                VirtualDisplay.Tool(display, xdotool, "windowfocus", "--sync", window);
-                VirtualDisplay.Tool(display, xdotool, action, "--window", window, key);
-            }
+            var window = VirtualDisplay.GameWindow(display);
+            void Key(string action, string key) => VirtualDisplay.SendKey(display, window, key, action);
             WaitFor(() => Saved(data)?.ContainsKey("Credit") == true, 30_000, "the start-up store");
 
             // Go comes into view after 5 s; spare presses hit a locked Start. On a loaded machine a

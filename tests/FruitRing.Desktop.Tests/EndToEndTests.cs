@@ -119,14 +119,12 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         p.BeginOutputReadLine();
         try
         {
-            var xdotool = OnPath("xdotool")!;
-            var window = Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            var window = VirtualDisplay.GameWindow(display);
             // Go comes into view after 5 s; it and then a bet each sound.
             Thread.Sleep(5500);
             foreach (var key in new[] { "space", "space", "1", "1" })
             {
-                Tool(display, xdotool, "windowfocus", "--sync", window);
-                Tool(display, xdotool, "key", "--window", window, key);
+                VirtualDisplay.SendKey(display, window, key);
                 Thread.Sleep(700);
             }
             Assert.True(p.WaitForExit(60_000), "fruitring did not end");
@@ -188,7 +186,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             game.BeginErrorReadLine();
             game.BeginOutputReadLine();
 
-            string window = Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            string window = VirtualDisplay.GameWindow(display);
             output.WriteLine($"window {window} on {display}");
 
             void Move(string name)

@@ -178,14 +178,13 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
         var (p, stderr) = Start(display, "--window", "400x700", "--data-dir", data, "--frames", "420", "--no-ads");
         try
         {
-            var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            var window = VirtualDisplay.GameWindow(display);
             VirtualDisplay.Tool(display, xdotool, "windowmove", "--sync", window, "120", "60");
             // Taps that come while a frame is slow are counted all the same.
             Thread.Sleep(300);
             foreach (var key in new[] { "minus", "minus", "minus", "equal", "m" })
             {
-                VirtualDisplay.Tool(display, xdotool, "windowfocus", "--sync", window);
-                VirtualDisplay.Tool(display, xdotool, "key", "--window", window, key);
+                VirtualDisplay.SendKey(display, window, key);
                 Thread.Sleep(150);
             }
         }
@@ -206,7 +205,7 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
         var (again, againErr) = Start(display, "--data-dir", data, "--frames", "600", "--no-ads", "--stats");
         try
         {
-            var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+            var window = VirtualDisplay.GameWindow(display);
             Thread.Sleep(500);
             var geometry = VirtualDisplay.Tool(display, xdotool, "getwindowgeometry", window);
             output.WriteLine(geometry);
@@ -258,7 +257,7 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
         p.BeginOutputReadLine();
         try
         {
-            VirtualDisplay.Tool(display, VirtualDisplay.OnPath("xdotool")!, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring");
+            VirtualDisplay.GameWindow(display);
             Thread.Sleep(500);
             return Directory.GetDirectories($"/proc/{p.Id}/task")
                 .Count(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal));

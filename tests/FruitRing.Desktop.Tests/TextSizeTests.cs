@@ -44,12 +44,10 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
             {
                 if (keys.Length > 0)
                 {
-                    var xdotool = VirtualDisplay.OnPath("xdotool")!;
-                    var window = VirtualDisplay.Tool(display, xdotool, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+                    var window = VirtualDisplay.GameWindow(display);
                     foreach (var key in keys)
                     {
-                        VirtualDisplay.Tool(display, xdotool, "windowfocus", "--sync", window);
-                        VirtualDisplay.Tool(display, xdotool, "key", "--window", window, key);
+                        VirtualDisplay.SendKey(display, window, key);
                         Thread.Sleep(500);
                     }
                 }

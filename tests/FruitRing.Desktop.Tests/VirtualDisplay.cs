@@ -28,6 +28,18 @@ static class VirtualDisplay
         return stdout.Result;
     }
 
+    /// <summary>The game's window, once it shows on the display.</summary>
+    public static string GameWindow(string display) =>
+        Tool(display, OnPath("xdotool")!, "search", "--sync", "--onlyvisible", "--name", "Fruit Ring").Split('\n')[0].Trim();
+
+    /// <summary>Focuses the window and sends it one key action of xdotool's ("key", "keydown", "keyup").</summary>
+    public static void SendKey(string display, string window, string key, string action = "key")
+    {
+        var xdotool = OnPath("xdotool")!;
+        Tool(display, xdotool, "windowfocus", "--sync", window);
+        Tool(display, xdotool, action, "--window", window, key);
+    }
+
     /// <summary>A display number with no live server; a lock left by a server that is gone counts as free (Xvfb clears it).</summary>
     static int FreeDisplay()
     {

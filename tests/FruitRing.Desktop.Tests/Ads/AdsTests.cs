@@ -8,6 +8,19 @@ namespace FruitRing.Desktop.Tests.Ads;
 
 public class AdsTests
 {
+    /// <summary>A house interstitial loaded and shown over a headless game.</summary>
+    static (HeadlessGame game, DesktopAdsSdk sdk, IInterstitialAd ad) ShownInterstitial()
+    {
+        var game = new HeadlessGame();
+        var sdk = new DesktopAdsSdk();
+        sdk.Attach(game.Runtime);
+        var ad = sdk.CreateInterstitial("house");
+        ad.LoadAd(new AdRequestBuilder().Build());
+        for (int i = 0; i < 5; i++) sdk.Update();
+        ad.Show();
+        return (game, sdk, ad);
+    }
+
     [Fact]
     public void ALoadedInterstitialPausesTheGameUntilClosed()
     {
@@ -39,13 +52,7 @@ public class AdsTests
     [Fact]
     public void ThePlayerClosesAnInterstitialOnlyAfterItsCountdown()
     {
-        var game = new HeadlessGame();
-        var sdk = new DesktopAdsSdk();
-        sdk.Attach(game.Runtime);
-        var ad = sdk.CreateInterstitial("house");
-        ad.LoadAd(new AdRequestBuilder().Build());
-        for (int i = 0; i < 5; i++) sdk.Update();
-        ad.Show();
+        var (game, sdk, ad) = ShownInterstitial();
         sdk.Tick(DesktopAdsSdk.CloseDelay - 0.5f);
         sdk.CloseByPlayer();
         Assert.NotNull(sdk.Showing);
@@ -59,13 +66,7 @@ public class AdsTests
     [Fact]
     public void DestroyingTheShownInterstitialClosesIt()
     {
-        var game = new HeadlessGame();
-        var sdk = new DesktopAdsSdk();
-        sdk.Attach(game.Runtime);
-        var ad = sdk.CreateInterstitial("house");
-        ad.LoadAd(new AdRequestBuilder().Build());
-        for (int i = 0; i < 5; i++) sdk.Update();
-        ad.Show();
+        var (game, sdk, ad) = ShownInterstitial();
         ad.Destroy();
         Assert.False(game.Runtime.Paused);
         Assert.False(ad.IsLoaded());
