@@ -106,17 +106,19 @@ public static class PlayCommand
         using var book = new PictureBook(sizes, lettering, cache);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
-        using var text = new NativeText(lettering);
-        var renderer = new SceneRenderer(book, text) { ReducedFlash = settings.Settings.ReducedFlash };
-        var adView = new AdView(ads, book, text, renderer);
-        var payTable = new PayTableView(text, book);
+        var pen = new OverlayPen();
+        using var text = new NativeText(lettering) { Pen = pen };
+        var renderer = new SceneRenderer(book, text, pen) { ReducedFlash = settings.Settings.ReducedFlash };
+        using var check = o.CheckRedraw is null ? null : new RedrawCheck(book, text, pen, o.CheckRedraw);
+        var adView = new AdView(ads, book, text, pen);
+        var payTable = new PayTableView(text, book, pen);
         // The return the machine's own tables give a layout, beside the return measured so far.
         var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: controller.Tables).Rtp };
-        var help = new HelpOverlay(text, payTable, renderer);
-        var panels = new SidePanels(payTable, statsView);
-        var statsPage = new StatsPage(statsView, renderer);
-        var autoHint = new AutoPlayHint(text, renderer);
-        var notices = new CabinetNotices(text, renderer);
+        var help = new HelpOverlay(text, payTable, pen);
+        var panels = new SidePanels(payTable, statsView, pen);
+        var statsPage = new StatsPage(statsView, pen);
+        var autoHint = new AutoPlayHint(text, pen);
+        var notices = new CabinetNotices(text, pen);
         var keyboard = new KeyTaps();
         // A game pad plays through the keys it stands for.
         var keys = new PadKeys(keyboard, new WindowPad());
@@ -129,8 +131,23 @@ public static class PlayCommand
         long artMs = clock.ElapsedMilliseconds;
 
         bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false;
+        int frames = 0;
 
-        // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
+        // ---- draw: the scene and every layer over it, through the given renderer ----
+        void DrawLayers(SceneRenderer scene)
+        {
+            scene.Draw(rt);
+            autoHint.Draw(rt);
+            panels.Draw(cam, controller, keeping.Stats, text.MinPx);
+            notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, scene.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
+            adView.Draw(cam);
+            help.Draw(rt, controller);
+            statsPage.Draw(cam, keeping.Stats, text.MinPx);
+            startupNotice.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, text, pen);
+            settings.Draw(text, pen);
+        }
+
+        // ---- draw: paint what is due, then the scene (or the gallery) and its layers ----
         void DrawFrame(string? screenshot)
         {
             book.PaintShown(rt.Objects);
@@ -144,22 +161,14 @@ public static class PlayCommand
             }
             else
             {
-                renderer.Draw(rt);
-                autoHint.Draw(rt);
-                panels.Draw(cam, controller, keeping.Stats, text.MinPx);
-                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
-                adView.Draw(cam, GetFrameTime());
-                help.Draw(rt, controller);
-                statsPage.Draw(cam, keeping.Stats, text.MinPx);
-                startupNotice.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, text, renderer);
+                DrawLayers(renderer);
+                check?.Compare(renderer, DrawLayers, frames);
             }
-            settings.Draw(text, renderer);
             if (screenshot is not null && !SaveScreen(screenshot)) screenshotFailed = true;
             EndDrawing();
         }
 
         // ---- frame loop: input, the game's ticks and the sound, then the draw ----
-        int frames = 0;
         long drawBytes = 0;
         long firstFrameMs = -1, allPicturesMs = -1;
         while (!WindowShouldClose() && !app.QuitRequested && !signals.Requested)
@@ -196,6 +205,7 @@ public static class PlayCommand
 
             // The game's ticks, after the ad and the pointer of this frame.
             ads.Tick(dt);
+            adView.Tick(dt);
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp || noticeTookClick) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
@@ -235,6 +245,7 @@ public static class PlayCommand
         keeping.Save();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
+        if (check is not null) Console.Error.WriteLine("fruitring: " + check.Summary());
         if (o.Stats)
             Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {artMs} ms (window {windowMs}, sound {audioMs}, game {gameMs}, sizes {sizesMs}), first frame at {firstFrameMs} ms, all pictures at {allPicturesMs} ms ({book.FromCache} kept from the last launch); "
                 + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
@@ -275,7 +286,7 @@ public static class PlayCommand
                 BeginDrawing();
                 ClearBackground(new Color(10, 4, 8, 255));
                 float w = GetScreenWidth(), h = GetScreenHeight();
-                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, null);
+                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, new OverlayPen { Noting = false });
                 if (last && o.Screenshot is not null) SaveScreen(o.Screenshot);
                 EndDrawing();
                 if (last) break;

@@ -4,7 +4,6 @@ using FruitRing.Game;
 using FruitRing.Game.Odds;
 using FruitRing.Platform;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -33,17 +32,16 @@ public sealed class HelpOverlay
 
     readonly NativeText text;
     readonly PayTableView payTable;
-    readonly SceneRenderer? under;
+    readonly OverlayPen pen;
 
     /// <summary>The odds of the layout being played, and the line shown for them.</summary>
     LayoutOdds? odds;
     OddsReport? shownFor;
     string returnLine = "";
 
-    /// <param name="under">The scene drawn beneath, told what the page covers.</param>
-    public HelpOverlay(NativeText text, PayTableView payTable, SceneRenderer? under = null)
+    public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen)
     {
-        this.under = under;
+        this.pen = pen;
         this.text = text;
         this.payTable = payTable;
     }
@@ -55,10 +53,8 @@ public sealed class HelpOverlay
         var f = SceneRenderer.FrameRect(cam);
         float s = cam.PixelsPerUnit;
         var panel = new Rectangle(f.X + 20 * s, f.Y + 70 * s, f.Width - 40 * s, f.Height - 160 * s);
-        // The outline is drawn on the panel's edge, half outside it.
-        under?.Covered(new Rectangle(panel.X - 3 * s, panel.Y - 3 * s, panel.Width + 6 * s, panel.Height + 6 * s));
-        DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
-        DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
+        pen.FillRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
+        pen.OutlineRounded(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
         float px = MathF.Round(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(panel.Height / 45, panel.Width / 26))));
         float cx = panel.X + panel.Width / 2;
         float y = panel.Y + px * 0.8f;

@@ -3,7 +3,6 @@ using System.Numerics;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -12,7 +11,7 @@ namespace FruitRing.Desktop.Render;
 /// stop on it pays per credit bet on its slot. Drawn in the help page and in the landscape side
 /// panel. Makes its texts once per value, so drawing it allocates nothing.
 /// </summary>
-public sealed class PayTableView(NativeText text, PictureBook book)
+public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen pen)
 {
     /// <summary>The symbol light of lamp codes 9..18, then the once-more lamp.</summary>
     readonly string[] rows = Enumerable.Range(9, 11).Select(c => $"symlight.{Pictures.RingSymbol(c)}.steady").ToArray();
@@ -45,9 +44,7 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         for (int i = 0; i < rows.Length; i++)
         {
             var tex = book.Get(rows[i], new Vector2(56, 34));
-            BeginBlendMode(BlendMode.AlphaPremultiply);
-            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), Vector2.Zero, 0, Color.White);
-            EndBlendMode();
+            pen.Picture(tex, new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), premultiplied: true);
             string amount = Pays(controller, 9 + i);
             text.Draw(amount, amountX, y + (h - px) / 2, px, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
             if (i < rows.Length - 1) text.Draw(Names[i], nameX, y + (h - px * 0.85f) / 2, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.65f));

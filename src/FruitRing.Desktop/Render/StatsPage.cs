@@ -3,7 +3,6 @@ using FruitRing.Desktop.Input;
 using FruitRing.Game.Stats;
 using FruitRing.Platform;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -11,7 +10,7 @@ namespace FruitRing.Desktop.Render;
 /// F2: the statistics over the cabinet, at every window size; R asks whether to reset the
 /// all-time figures, and only Y then does it.
 /// </summary>
-public sealed class StatsPage(StatsView view, SceneRenderer? under = null)
+public sealed class StatsPage(StatsView view, OverlayPen pen)
 {
     public bool Shown;
     /// <summary>The reset question is up: Y resets, N or anything that closes the page keeps the figures.</summary>
@@ -49,9 +48,8 @@ public sealed class StatsPage(StatsView view, SceneRenderer? under = null)
         var f = SceneRenderer.FrameRect(cam);
         float s = cam.PixelsPerUnit;
         var panel = new Rectangle(f.X + 24 * s, f.Y + 80 * s, f.Width - 48 * s, f.Height - 200 * s);
-        under?.Covered(new Rectangle(panel.X - 3, panel.Y - 3, panel.Width + 6, panel.Height + 6));
-        DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
-        DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
+        pen.FillRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
+        pen.OutlineRounded(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
         float px = MathF.Round(MathF.Max(minPx, MathF.Min(26, MathF.Min(panel.Height / 36, panel.Width / 19))));
         view.Draw(stats, new Rectangle(panel.X + 12 * s, panel.Y + 14 * s, panel.Width - 24 * s, panel.Height - 28 * s), px,
             AskingReset ? ResetQuestion : ResetHint);
