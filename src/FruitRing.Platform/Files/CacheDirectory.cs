@@ -1,4 +1,4 @@
-namespace FruitRing.Platform;
+namespace FruitRing.Platform.Files;
 
 /// <summary>The operating systems whose folders differ.</summary>
 public enum HostSystem { Linux, Windows, MacOS }

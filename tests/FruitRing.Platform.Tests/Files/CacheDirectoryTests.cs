@@ -1,6 +1,6 @@
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 
-namespace FruitRing.Platform.Tests;
+namespace FruitRing.Platform.Tests.Files;
 
 public class CacheDirectoryTests
 {
