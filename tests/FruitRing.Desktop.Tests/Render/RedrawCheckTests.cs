@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using FruitRing.Platform;
+using FruitRing.Desktop.Commands;
+using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests.Render;
