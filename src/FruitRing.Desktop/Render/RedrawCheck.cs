@@ -22,12 +22,20 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
     RenderTexture2D twinPicture;
     SceneRenderer? twin;
     byte[] shown = [], full = [], keptShown = [], keptFull = [];
-    int saved;
+    int saved, lastWidth, lastHeight;
+    /// <summary>The last frame's finding, told only once the next frame shows the window kept its size.</summary>
+    string? pending;
 
     public int Frames { get; private set; }
     public int Differing { get; private set; }
     /// <summary>Frames in which the window got only the changed parts (not a whole copy).</summary>
     public int ChangesOnly { get; private set; }
+    /// <summary>
+    /// Frames just before the library heard of a new window size: the window system may already
+    /// have given the window a new, empty buffer in the middle of such a frame, which no drawing
+    /// can foresee, so they are not counted either way.
+    /// </summary>
+    public int AtResize { get; private set; }
 
     /// <summary>
     /// After the frame is drawn in the window, before it is shown: draws it again from nothing
@@ -57,10 +65,18 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
         EndTextureMode();
         pen.Noting = noting;
 
+        bool resized = lastWidth != 0 && (w != lastWidth || h != lastHeight);
+        (lastWidth, lastHeight) = (w, h);
+        if (resized && pending is not null)
+        {
+            pending = null;
+            Frames--;
+            AtResize++;
+        }
+        else Tell();
         Frames++;
         if (main.CopiesChangesOnly) ChangesOnly++;
         if (Differences(shown, full, w, h) is not { } d) return;
-        Differing++;
         // Told apart: a leftover in the kept scene itself, or one of a layer drawn over the window.
         string part = Differences(keptShown, keptFull, w, h) is { } k
             ? string.Create(CultureInfo.InvariantCulture, $"the kept scene differs too ({k.Count} pixels within x {k.X0}..{k.X1}, y {k.Y0}..{k.Y1})")
@@ -73,12 +89,23 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
             Save(stem + "-shown.png", stem + "-full.png");
             where += $" (saved as {stem}-shown.png and -full.png)";
         }
-        Console.Error.WriteLine($"fruitring: redraw check: frame {frame} at {w}x{h}: {where}");
+        pending = $"fruitring: redraw check: frame {frame} at {w}x{h}: {where}";
+    }
+
+    void Tell()
+    {
+        if (pending is null) return;
+        Differing++;
+        Console.Error.WriteLine(pending);
+        pending = null;
     }
 
     /// <summary>The summary line, once the session is over.</summary>
-    public string Summary() =>
-        string.Create(CultureInfo.InvariantCulture, $"redraw check: {Frames} frames compared with a full redraw, {Differing} differ; {ChangesOnly} copied only the changed parts to the window");
+    public string Summary()
+    {
+        Tell();
+        return string.Create(CultureInfo.InvariantCulture, $"redraw check: {Frames} frames compared with a full redraw, {Differing} differ; {ChangesOnly} copied only the changed parts to the window; {AtResize} differing frames just before a resize not counted");
+    }
 
     /// <summary>The bottom-up rows of a framebuffer, RGBA.</summary>
     static void Read(uint framebuffer, int w, int h, ref byte[] into)

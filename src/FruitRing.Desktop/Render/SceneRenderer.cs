@@ -78,6 +78,7 @@ public sealed class SceneRenderer
             ClearBackground(Color.Black);
             EndTextureMode();
             everything = true;
+            settleLeft = ResizeSettleFrames;
         }
         keptGeneration = book.Generation;
         damage.Compare(frame, everything);
@@ -95,7 +96,9 @@ public sealed class SceneRenderer
             pen.Noting = noting;
         }
 
-        Present(everything, w, h);
+        // After a resize the window system may give the window a new buffer a frame or two after
+        // the library heard of the new size: the whole picture is copied until it has settled.
+        Present(everything || settleLeft-- > 0, w, h);
     }
 
     /// <summary>How the kept picture reaches the window.</summary>
@@ -111,6 +114,10 @@ public sealed class SceneRenderer
 
     /// <summary>Frames of probing the window's buffer before only the changes are copied.</summary>
     const int ProbeFrames = 6;
+    /// <summary>Frames after a new window size in which the whole picture is copied.</summary>
+    const int ResizeSettleFrames = 4;
+    int settleLeft;
+
     /// <summary>Failed probes after which the window counts as one that does not keep its pixels.</summary>
     const int ProbeFailures = 3;
 
@@ -130,8 +137,8 @@ public sealed class SceneRenderer
         if (markerOut)
         {
             markerOut = false;
-            if (CoveredCorner()) { }
-            else if (!MarkerKept(h))
+            if (CoveredCorner(h)) { }
+            else if (!MarkerKept())
             {
                 everything = true;
                 probesPassed = 0;
@@ -144,7 +151,7 @@ public sealed class SceneRenderer
                 everything = true;
             }
             // The marker pixel is put right again.
-            if (showing == Showing.Changes) Copy(0, 0, 1, 1, h);
+            if (showing == Showing.Changes) Copy(0, h - 1, 1, 1, h);
         }
 
         if (showing != Showing.Changes || everything) Copy(0, 0, w, h, h);
@@ -167,44 +174,50 @@ public sealed class SceneRenderer
             // value each frame: a buffer from an older frame shows another one, and the eye sees
             // nothing (three levels at most).
             marker = (byte)((marker + 1) % 4);
-            if (everything || !cornerKnown || CornerRedrawn())
+            if (everything || !cornerKnown || CornerRedrawn(h))
             {
-                keptCorner = KeptCorner(h);
+                keptCorner = KeptCorner();
                 cornerKnown = true;
             }
             markerColour = (keptCorner & 0x00FCFFFFu) | (uint)marker << 16;
             Rlgl.DrawRenderBatchActive();
-            DrawPixel(0, 0, new Color((byte)markerColour, (byte)(markerColour >> 8), (byte)(markerColour >> 16), (byte)255));
+            DrawPixel(0, h - 1, new Color((byte)markerColour, (byte)(markerColour >> 8), (byte)(markerColour >> 16), (byte)255));
             Rlgl.DrawRenderBatchActive();
             markerOut = true;
         }
     }
 
+    /// <summary>
+    /// The marker is the window's bottom-left pixel: the first row of the buffer, there at every
+    /// size, so reading it never reaches outside a buffer the window system is resizing.
+    /// </summary>
+    static bool HoldsMarker(Rectangle r, int h) => r.X <= 0 && r.Y <= h - 1 && r.X + r.Width >= 1 && r.Y + r.Height >= h;
+
     /// <summary>The kept picture's corner pixel was drawn again this frame.</summary>
-    bool CornerRedrawn()
+    bool CornerRedrawn(int h)
     {
         var dirty = damage.Dirty;
         for (int i = 0; i < dirty.Count; i++)
-            if (dirty[i].X <= 0 && dirty[i].Y <= 0 && dirty[i].X + dirty[i].Width >= 1 && dirty[i].Y + dirty[i].Height >= 1)
+            if (HoldsMarker(dirty[i], h))
                 return true;
         return false;
     }
 
     /// <summary>An overlay drew over the marker: this check tells nothing.</summary>
-    bool CoveredCorner()
+    bool CoveredCorner(int h)
     {
         for (int i = 0; i < coveredLast.Count; i++)
-            if (coveredLast[i].X <= 0 && coveredLast[i].Y <= 0 && coveredLast[i].X + coveredLast[i].Width >= 1 && coveredLast[i].Y + coveredLast[i].Height >= 1)
+            if (HoldsMarker(coveredLast[i], h))
                 return true;
         return false;
     }
 
-    bool MarkerKept(int h)
+    bool MarkerKept()
     {
         try
         {
             uint pixel = 0;
-            unsafe { GlReadPixels(0, h - 1, 1, 1, 0x1908, 0x1401, &pixel); }
+            unsafe { GlReadPixels(0, 0, 1, 1, 0x1908, 0x1401, &pixel); }
             return (pixel & 0x00FFFFFFu) == markerColour;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -213,14 +226,14 @@ public sealed class SceneRenderer
         }
     }
 
-    /// <summary>The kept picture's top-left pixel, RGB in the low three bytes (0 where it cannot be read).</summary>
-    uint KeptCorner(int h)
+    /// <summary>The kept picture's bottom-left pixel, RGB in the low three bytes (0 where it cannot be read).</summary>
+    uint KeptCorner()
     {
         try
         {
             uint pixel = 0;
             Rlgl.BindFramebuffer(GlReadFramebuffer, kept.Id);
-            unsafe { GlReadPixels(0, h - 1, 1, 1, 0x1908, 0x1401, &pixel); }
+            unsafe { GlReadPixels(0, 0, 1, 1, 0x1908, 0x1401, &pixel); }
             Rlgl.BindFramebuffer(GlReadFramebuffer, target);
             return pixel & 0x00FFFFFFu;
         }
