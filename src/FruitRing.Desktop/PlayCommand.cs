@@ -102,7 +102,10 @@ public static class PlayCommand
         long gameMs = clock.ElapsedMilliseconds;
         var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
         using var lettering = new Lettering();
-        var cache = new PictureCache(dataDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer());
+        // The painted pictures are kept in the cache folder; an older build kept them beside the save file.
+        var cacheDir = CacheDirectory.Resolve(o.DataDir);
+        PictureCache.RemoveFromDataFolder(dataDir, cacheDir);
+        var cache = new PictureCache(cacheDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer());
         using var book = new PictureBook(sizes, lettering, cache);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
