@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
-using Raylib_cs;
 using FruitRing.Game;
+using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
 
 namespace FruitRing.Desktop.Art;

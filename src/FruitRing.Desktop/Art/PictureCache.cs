@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Art;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,4 +1,7 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Game.Core;
 
 // The double-up game's two procedures: the alternating offer and the draw.
 public sealed partial class GMain

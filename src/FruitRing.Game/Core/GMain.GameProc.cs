@@ -1,4 +1,11 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Game.Core;
 
 // The step machine: carries a play from the bets to the collected win.
 public sealed partial class GMain

@@ -1,6 +1,8 @@
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 /// <summary>
 /// The game controller. Its shared members live in the switch board's GMain section; the

@@ -1,6 +1,11 @@
 using System.Diagnostics;
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Odds;
+using FruitRing.Platform.Files;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Sim;
 

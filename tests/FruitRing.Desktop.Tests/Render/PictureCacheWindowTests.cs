@@ -1,5 +1,5 @@
 using FruitRing.Desktop.Art;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests.Render;
