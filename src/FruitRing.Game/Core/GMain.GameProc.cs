@@ -85,7 +85,7 @@ public sealed partial class GMain
 
             // Waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on.
             case GameSteps.WinOffer:
-                BigSmallLED_Proc(0);
+                BigSmallLED_Proc();
                 if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
                 {
                     if (!Wait(2f)) return;

@@ -178,7 +178,7 @@ public sealed class Soak
 
     public SoakReport Play()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = WallClock.Start();
         long total = (long)Math.Round(options.Hours * FramesPerHour);
         StartGame();
         SampleMemory();
@@ -199,7 +199,7 @@ public sealed class Soak
             if (frame % FramesPerHour == 0)
             {
                 SampleMemory();
-                report.WallSeconds = clock.Elapsed.TotalSeconds;
+                report.WallSeconds = clock.Seconds;
                 options.Hourly?.Invoke(report);
             }
             if (frame - last122Frame > StuckFrames)
@@ -210,7 +210,7 @@ public sealed class Soak
         }
         EndGame();
         if (report.MemorySamples < 2) SampleMemory();
-        report.WallSeconds = clock.Elapsed.TotalSeconds;
+        report.WallSeconds = clock.Seconds;
         return report;
     }
 
