@@ -1,5 +1,6 @@
 using System.Reflection;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using FruitRing.Platform.Headless;
 
 namespace FruitRing.Game.Tests.Core;

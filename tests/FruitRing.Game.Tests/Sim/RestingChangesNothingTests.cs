@@ -1,7 +1,10 @@
 using System.Collections.Immutable;
 using System.Reflection;
 using System.Text;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Game.Replay;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Sim;
 
