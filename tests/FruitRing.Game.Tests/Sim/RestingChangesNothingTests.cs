@@ -3,7 +3,6 @@ using System.Reflection;
 using System.Text;
 using FruitRing.Game.Core;
 using FruitRing.Game.Replay;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Sim;
