@@ -14,8 +14,14 @@ namespace FruitRing.Desktop.Render;
 /// </summary>
 public sealed class PayTableView(NativeText text, PictureBook book)
 {
-    /// <summary>The symbol light of lamp codes 9..18, then the once-more lamp.</summary>
-    readonly string[] rows = Enumerable.Range(9, 11).Select(c => $"symlight.{Pictures.RingSymbol(c)}.steady").ToArray();
+    /// <summary>The symbols of lamp codes 9..18, then the once-more lamp.</summary>
+    readonly string[] rows = Enumerable.Range(9, 11).Select(c => Pictures.RingSymbol(c)).ToArray();
+    /// <summary>
+    /// The rows' symbol lights painted for a row height in window pixels: painted at the size they
+    /// are shown, a light keeps its marks (the BAR amounts, ONCE MORE) instead of being stretched
+    /// from the cabinet's small one.
+    /// </summary>
+    readonly Dictionary<int, string[]> lightsAt = new();
     readonly Dictionary<int, string> amounts = new();
     /// <summary>The name beside each row: the BAR lights are told apart by it where their own marks are too small.</summary>
     static readonly string[] Names = ["cherry", "apple", "orange", "lemon", "plum", "bell", "melon", "seven", "BAR 50", "BAR 100", "once more"];
@@ -30,6 +36,9 @@ public sealed class PayTableView(NativeText text, PictureBook book)
     string Pays(GMain controller, int code) =>
         code == 9 ? Amount(controller.Tables.FrequentMultiplier) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
 
+    /// <summary>Rows of text sizes the table takes at its roomiest (title, line, eleven rows, the two closing lines).</summary>
+    public const float Rows = 1.8f + 1.3f + 11 * 2.2f + 0.3f + 2f;
+
     /// <summary>Draws the table inside an area of the window; returns the height used.</summary>
     public float Draw(GMain controller, Rectangle area, float px)
     {
@@ -40,11 +49,16 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         y += px * 1.3f;
         // The rows share what the two closing lines leave.
         float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y - px * 2.6f) / rows.Length);
-        float h = rowH * 0.86f, w = h * 56 / 34f;
+        // The lights are wider than the cabinet's: room for ONCE MORE and the BAR amounts in small rows.
+        float h = rowH * 0.86f, w = h * 2.4f;
         float pictureX = area.X + area.Width * 0.36f - w / 2, amountX = pictureX + w + px * 0.8f, nameX = amountX + px * 3.4f;
+        int ih = (int)MathF.Round(h);
+        if (!lightsAt.TryGetValue(ih, out var lights))
+            lightsAt[ih] = lights = rows.Select(r => $"symlight.{r}.table{ih}").ToArray();
+        var unitSize = new Vector2(MathF.Round(w), ih) / MathF.Max(0.01f, book.PixelScale);
         for (int i = 0; i < rows.Length; i++)
         {
-            var tex = book.Get(rows[i], new Vector2(56, 34));
+            var tex = book.Get(lights[i], unitSize);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), Vector2.Zero, 0, Color.White);
             EndBlendMode();
