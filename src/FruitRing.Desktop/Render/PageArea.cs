@@ -1,5 +1,5 @@
 using FruitRing.Desktop.Art;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

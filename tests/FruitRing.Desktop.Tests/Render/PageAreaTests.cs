@@ -1,6 +1,6 @@
 using FruitRing.Desktop.Render;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests.Render;
 
