@@ -41,7 +41,7 @@ public static class ButtonArt
         bool on = id[1] == "auto" && down;
         l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, w * 0.74f, h * (on ? 0.34f : 0.4f)), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
         if (on)
-            l.BoldText("ON", w / 2, h * 0.74f + dy, 16, Rgb(0xffffa0), Dim(cap, 0.25f));
+            l.BoldText("ON", w / 2, h * 0.72f + dy, l.FitSize("ON", w * 0.5f, 21), Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;
     }
 
