@@ -41,6 +41,10 @@ public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
         (GamepadButton.MiddleLeft, KeyboardKey.F1, "Select"),
         (GamepadButton.LeftTrigger2, KeyboardKey.F2, "LT"),
         (GamepadButton.RightTrigger2, KeyboardKey.Tab, "RT"),
+        (GamepadButton.RightThumb, KeyboardKey.F3, "R3"),
+        // The direction pad also turns the pages of the game recall.
+        (GamepadButton.LeftFaceLeft, KeyboardKey.Left, "D-pad left"),
+        (GamepadButton.LeftFaceRight, KeyboardKey.Right, "D-pad right"),
     ];
 
     /// <summary>The button that bets on the chosen slot.</summary>

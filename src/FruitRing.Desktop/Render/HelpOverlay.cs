@@ -27,6 +27,7 @@ public sealed class HelpOverlay
         ("volume down / up", "- / +", ""),
         ("turbo (hold)", "Tab", "RT"),
         ("statistics", "F2", "LT"),
+        ("game recall: last 10 plays", "F3", "R3"),
         ("help", "F1", "Select"),
         ("fullscreen", "F11", ""),
     ];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitRing.Game.Stats;
 using FruitRing.Platform;
 
 namespace FruitRing.Game.Replay;
@@ -47,6 +48,7 @@ public sealed class ScriptRunner
         var prefill = new MemoryStore();
         HeadlessGame? game = null;
         BoardAccess? access = null;
+        PlayHistory? history = null;
         // Checks are the expect and until lines that ran; a press or hold of an object that is not there is a failed command.
         int checks = 0, failures = 0, failedCommands = 0;
 
@@ -91,6 +93,10 @@ public sealed class ScriptRunner
                 {
                     game = new HeadlessGame(seed, prefill, step: dt);
                     access = new BoardAccess(game.Runtime);
+                    // The plays are recorded as the window records them, on a clock of game time.
+                    var g = game;
+                    var recorder = history = new PlayHistory(game.Controller.Tables);
+                    game.Host.AfterFrame = () => recorder.Observe(g.Board, HistoryEpoch.AddSeconds(g.Host.Frame * (double)g.Host.Step));
                 }
                 var host = game.Host;
 
@@ -148,6 +154,11 @@ public sealed class ScriptRunner
                     case "dump":
                         output.WriteLine(access!.Dump());
                         break;
+                    case "history":
+                        Want(words, 1, lineNo);
+                        // The recorded plays, newest first, as the history file holds them (without their times).
+                        foreach (var play in history!.Plays) output.WriteLine(play.Format(withTime: false));
+                        break;
                     default:
                         throw new ScriptError(lineNo, $"unknown command '{command}'");
                 }
@@ -179,6 +190,9 @@ public sealed class ScriptRunner
     void Tell(string message) => errors.WriteLine(Excerpt.Of(message, MessageLength));
 
     const int MessageLength = 200;
+
+    /// <summary>The time of frame 0 for the recorded plays of a script.</summary>
+    static readonly DateTime HistoryEpoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     static string StripComment(string line)
     {
