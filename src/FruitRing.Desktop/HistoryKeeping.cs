@@ -1,7 +1,8 @@
 using System.Globalization;
 using FruitRing.Game;
 using FruitRing.Game.Stats;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop;
 

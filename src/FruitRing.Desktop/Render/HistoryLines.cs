@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitRing.Game;
+using FruitRing.Game.Core;
 using FruitRing.Game.Stats;
 
 namespace FruitRing.Desktop.Render;

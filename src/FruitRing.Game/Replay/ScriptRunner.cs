@@ -1,6 +1,7 @@
 using System.Globalization;
 using FruitRing.Game.Stats;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Replay;
 

@@ -1,3 +1,4 @@
+using FruitRing.Game.Core;
 using System.Globalization;
 using System.Text;
 

@@ -1,3 +1,4 @@
+using FruitRing.Game.Core;
 using FruitRing.Game.Replay;
 using FruitRing.Game.Sim;
 using FruitRing.Game.Stats;
