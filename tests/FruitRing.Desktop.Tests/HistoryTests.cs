@@ -60,12 +60,12 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(root);
         File.WriteAllText(HistoryFile, TextSizeTests.LongestPlay);
         var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
-        var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc).Select(l => l.Text).ToList();
+        var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc, MachineTables.Standard).Select(l => l.Text).ToList();
         output.WriteLine(string.Join('\n', lines));
         foreach (var fact in new[]
         {
             "play 1 of 2, newest first", "2026-12-25 16:50:07", "INTERRUPTED: the game was stopped; it had paid 0", "credits before 1,234,567",
-            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on lamp 18: ONCE MORE", "multipliers lit x10 and x20",
+            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on lamp 18: once more", "multipliers lit x10 and x20",
             "ONCE MORE: a free run, the high slots kept", "FREE RUN", "extra bets (total 250)", "stopped on lamp 8: cherry", "lamp win 100",
             "BAR 50  BAR 50  BAR 50", "3 BAR 50: reel win 2,500", "BAR 50 JACKPOT 50,000",
             "DOUBLE-UP on 52,600: BIG, won", "DOUBLE-UP on 105,200: SMALL, won", "DOUBLE-UP on 210,400: BIG, lost", "paid 0", "credits after: not recorded",

@@ -123,7 +123,7 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
-        var historyPage = new HistoryPage(text, renderer);
+        var historyPage = new HistoryPage(text, controller.Tables, renderer);
         var autoHint = new AutoPlayHint(text, renderer);
         var notices = new CabinetNotices(text, renderer);
         var keyboard = new KeyTaps();

@@ -26,22 +26,11 @@ public static class HistoryLines
 {
     public const string Hint = "LEFT / RIGHT: newer / older   F3: close";
 
-    /// <summary>The player's name for bet slot k.</summary>
-    public static string SlotName(int slot) => SymbolName(Pictures.SlotSymbols[slot]);
-
-    static string SymbolName(string symbol) => symbol switch
-    {
-        "bar" => "BAR",
-        "bar50" => "BAR 50",
-        "bar100" => "BAR 100",
-        "oncemore" => "ONCE MORE",
-        _ => symbol,
-    };
 
     static string N(long v) => v.ToString("#,0", CultureInfo.InvariantCulture);
 
     /// <summary>The page for play <paramref name="index"/> (0 the newest) of <paramref name="count"/>; the time in the player's own time zone.</summary>
-    public static List<HistoryLine> For(PlayRecord p, int index, int count, TimeZoneInfo zone)
+    public static List<HistoryLine> For(PlayRecord p, int index, int count, TimeZoneInfo zone, MachineTables tables)
     {
         var lines = new List<HistoryLine>
         {
@@ -57,7 +46,7 @@ public static class HistoryLines
         }
         lines.Add(new($"credits before {N(p.CreditsBefore)}", HistoryLineKind.Text));
         lines.Add(new($"BETS (total {N(p.Stake)})", HistoryLineKind.Heading));
-        AddSlots(lines, p.Bets);
+        AddSlots(lines, p.Bets, tables);
         foreach (var run in p.Runs)
         {
             if (run.Free)
@@ -66,7 +55,7 @@ public static class HistoryLines
                 if (run.ExtraBets.Any(b => b > 0))
                 {
                     lines.Add(new($"extra bets (total {N(run.ExtraBets.Sum())})", HistoryLineKind.Text));
-                    AddSlots(lines, run.ExtraBets, skipEmpty: true);
+                    AddSlots(lines, run.ExtraBets, tables, skipEmpty: true);
                 }
                 else lines.Add(new("no extra bets", HistoryLineKind.Text));
             }
@@ -76,7 +65,7 @@ public static class HistoryLines
                 lines.Add(new("the chase had not stopped", HistoryLineKind.Text));
                 continue;
             }
-            lines.Add(new($"stopped on lamp {run.Position}: {SymbolName(Pictures.RingSymbol(run.Code))}", HistoryLineKind.Text));
+            lines.Add(new($"stopped on lamp {run.Position}: {tables.SymbolOf(run.Code).Name}", HistoryLineKind.Text));
             lines.Add(new($"multipliers lit x{run.Multiplier1} and x{run.Multiplier2}", HistoryLineKind.Text));
             lines.Add(new(run.OnceMore switch
             {
@@ -88,8 +77,8 @@ public static class HistoryLines
         if (p.ReelSymbols is { } reel)
         {
             lines.Add(new("REEL", HistoryLineKind.Heading));
-            lines.Add(new(string.Join("  ", reel.Select(s => SymbolName(Pictures.ReelSymbols[s]))), HistoryLineKind.Text));
-            lines.Add(new(p.ReelKind >= 0 ? $"{ReelKindName(p.ReelKind)}: reel win {N(p.ReelWin)}" : "no reel win", HistoryLineKind.Text));
+            lines.Add(new(string.Join("  ", reel.Select(s => tables.ReelSymbol(s).Name)), HistoryLineKind.Text));
+            lines.Add(new(p.ReelKind >= 0 ? $"{ReelKindName(p.ReelKind, tables)}: reel win {N(p.ReelWin)}" : "no reel win", HistoryLineKind.Text));
         }
         foreach (var j in p.Jackpots) lines.Add(new($"BAR {j.Bar} JACKPOT {N(j.Amount)}", HistoryLineKind.Heading));
         foreach (var d in p.DoubleUps)
@@ -107,17 +96,17 @@ public static class HistoryLines
     ];
 
     /// <summary>The name of reel line kind k (the statistics use the same words).</summary>
-    public static string ReelKindName(int kind) => kind switch
+    public static string ReelKindName(int kind, MachineTables tables) => kind switch
     {
-        0 => "1 cherry",
-        1 => "2 cherries",
-        _ => "3 " + SymbolName(Pictures.ReelSymbols[kind - 2]),
+        0 => "1 " + tables.ReelSymbol(0).Name,
+        1 => "2 " + tables.ReelSymbol(0).Name,
+        _ => "3 " + tables.ReelSymbol(kind - 2).Name,
     };
 
     /// <summary>The slots three to a line: "cherry 1   orange 0   lemon 0".</summary>
-    static void AddSlots(List<HistoryLine> lines, int[] bets, bool skipEmpty = false)
+    static void AddSlots(List<HistoryLine> lines, int[] bets, MachineTables tables, bool skipEmpty = false)
     {
-        var cells = Enumerable.Range(0, 9).Where(k => !skipEmpty || bets[k] > 0).Select(k => $"{SlotName(k)} {bets[k]}").ToList();
+        var cells = Enumerable.Range(0, 9).Where(k => !skipEmpty || bets[k] > 0).Select(k => $"{tables.SlotSymbols[k].Name} {bets[k]}").ToList();
         for (int i = 0; i < cells.Count; i += 3)
             lines.Add(new(string.Join("   ", cells.Skip(i).Take(3)), HistoryLineKind.Text));
     }

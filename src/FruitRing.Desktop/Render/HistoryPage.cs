@@ -1,5 +1,6 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
+using FruitRing.Game;
 using FruitRing.Game.Stats;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
@@ -12,7 +13,7 @@ namespace FruitRing.Desktop.Render;
 /// and Right turn the pages. The words of a page are made again only when the page or the
 /// history changes, and the text size is chosen so the longest line and every line fit.
 /// </summary>
-public sealed class HistoryPage(NativeText text, SceneRenderer? under = null)
+public sealed class HistoryPage(NativeText text, MachineTables tables, SceneRenderer? under = null)
 {
     public bool Shown { get; private set; }
     /// <summary>The play shown: 0 the newest.</summary>
@@ -45,7 +46,7 @@ public sealed class HistoryPage(NativeText text, SceneRenderer? under = null)
         Index = Math.Clamp(Index, 0, Math.Max(0, history.Plays.Count - 1));
         if (madeFor == Index && madeForChanges == history.Changes) return lines;
         (madeFor, madeForChanges) = (Index, history.Changes);
-        lines = history.Plays.Count == 0 ? HistoryLines.Empty() : HistoryLines.For(history.Plays[Index], Index, history.Plays.Count, TimeZoneInfo.Local);
+        lines = history.Plays.Count == 0 ? HistoryLines.Empty() : HistoryLines.For(history.Plays[Index], Index, history.Plays.Count, TimeZoneInfo.Local, tables);
         lines.Add(new(HistoryLines.Hint, HistoryLineKind.Note));
         widestAt1 = lines.Max(l => text.Measure(l.Text, 100 * Scale(l.Kind)).X / 100);
         return lines;
