@@ -32,12 +32,12 @@ public sealed class HistoryPage(NativeText text, MachineTables tables, SceneRend
 
     public void Close() => Shown = false;
 
-    /// <summary>While the page is up: Left shows a newer play, Right an older one.</summary>
-    public void HandleKeys(IKeys keys, PlayHistory history)
+    /// <summary>While the page is up: the newer-play keys (Left, Up) and the older-play keys (Right, Down) turn it.</summary>
+    public void HandleKeys(KeyMap map, IKeys keys, PlayHistory history)
     {
         if (!Shown) return;
-        if (keys.Pressed(KeyboardKey.Right) || keys.Pressed(KeyboardKey.Down)) Index = Math.Min(Index + 1, Math.Max(0, history.Plays.Count - 1));
-        if (keys.Pressed(KeyboardKey.Left) || keys.Pressed(KeyboardKey.Up)) Index = Math.Max(0, Index - 1);
+        if (map.Pressed(keys, Control.OlderPlay)) Index = Math.Min(Index + 1, Math.Max(0, history.Plays.Count - 1));
+        if (map.Pressed(keys, Control.NewerPlay)) Index = Math.Max(0, Index - 1);
     }
 
     /// <summary>The lines of the page shown now.</summary>
