@@ -10,6 +10,7 @@ namespace FruitRing.Desktop.Tests.Render;
 /// chosen data folder, its "cache" subfolder), and one an older build kept beside the save file
 /// is removed.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-cache-" + Guid.NewGuid().ToString("N"));
@@ -44,7 +45,7 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(kept));
         var a = PngPicture.Decode(painted);
         var b = PngPicture.Decode(fromFile);
-        Skip.If(a is null || b is null, "the screenshot is in a format the test's reader does not take");
+        Skipping.If(a is null || b is null, "the screenshot is in a format the test's reader does not take");
         output.WriteLine($"{a!.Value.Width}x{a.Value.Height}, {PngPicture.DistinctColours(painted)} colours");
         Assert.True(PngPicture.DistinctColours(painted) > 50, "the gallery shows no pictures");
         Assert.Equal(a.Value.Rgb, b!.Value.Rgb);
