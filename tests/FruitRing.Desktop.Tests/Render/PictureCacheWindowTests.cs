@@ -31,8 +31,10 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
         byte[] Shot(string name)
         {
             var shot = Path.Combine(root, name);
-            // The gallery shows the pictures still, so two launches show the same frame.
-            var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "90", "--window", "540x960", "--no-ads", "--gallery", "lamp.", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
+            // The gallery shows the pictures still, so two launches show the same frame. The
+            // pictures are painted a few milliseconds a frame and kept once all are painted, so
+            // the first launch runs long enough for that on a busy machine too.
+            var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "300", "--window", "540x960", "--no-ads", "--gallery", "lamp.", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
             Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
             return File.ReadAllBytes(shot);
         }
