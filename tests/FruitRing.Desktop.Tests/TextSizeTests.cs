@@ -12,6 +12,7 @@ namespace FruitRing.Desktop.Tests;
 /// program reports the smallest capital and lower-case letter heights it produced (from the
 /// rasterised glyphs at the size each text was shown), and which texts it had to leave out.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed partial class TextSizeTests(ITestOutputHelper output)
 {
     /// <summary>Texts that may be left out where they cannot be made readable: marks inside small symbol pictures, and the bet buttons' pay hints (the pay table shows them).</summary>

@@ -79,13 +79,17 @@ public static class ControlsHelp
         return (main.Length > 0 ? main : keys).Select(KeyName);
     }
 
-    /// <summary>A row's keys: "1 .. 9" for the bet slots, else each control's keys joined by "/" and the controls by " / ".</summary>
+    /// <summary>
+    /// A row's keys: "1 .. 9" for the bet slots; a row of one control lists all its keys ("Enter/Space");
+    /// a row of several lists each one's first key ("B / S"), so that it fits its column.
+    /// </summary>
     public static string KeysText(KeyMap map, Row row)
     {
         var controls = row.Controls.Where(c => map.KeysOf(c).Length > 0).ToArray();
         if (controls.Length > 2 && controls.All(Bets.Contains))
             return KeyNames(map, controls[0]).First() + " .. " + KeyNames(map, controls[^1]).First();
-        return string.Join(" / ", controls.Select(c => string.Join("/", KeyNames(map, c))));
+        if (controls.Length == 1) return string.Join("/", KeyNames(map, controls[0]));
+        return string.Join(" / ", controls.Select(c => KeyNames(map, c).First()));
     }
 
     /// <summary>A row's pad buttons: "RB / LB", "D-pad / A"; empty when the pad has none.</summary>

@@ -37,7 +37,7 @@ public class KeyMapTests
             ("double up: big / small", "B / S", "RB / LB"),
             ("auto play", "A", "Y"),
             ("exit", "Esc", "B"),
-            ("dialog: yes / no", "Enter/Space / Esc", "Start / B"),
+            ("dialog: yes / no", "Enter / Esc", "Start / B"),
             ("mute", "M", ""),
             ("volume down / up", "- / +", ""),
             ("turbo (hold)", "Tab", "RT"),
