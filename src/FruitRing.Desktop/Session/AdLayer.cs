@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Ads;
+using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
@@ -16,7 +17,7 @@ public sealed class AdLayer(DesktopAdsSdk ads, AdView view, Camera cam) : ILayer
     public bool Take(in FrameInput input)
     {
         view.HandleInput(input.Mouse);
-        if (input.Keys.Pressed(KeyboardKey.Escape)) ads.CloseByPlayer();
+        if (KeyMap.Standard.Pressed(input.Keys, Control.Back)) ads.CloseByPlayer();
         return true;
     }
 

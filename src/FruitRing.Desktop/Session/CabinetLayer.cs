@@ -3,7 +3,6 @@ using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Game;
 using FruitRing.Game.Core;
-using Raylib_cs;
 
 namespace FruitRing.Desktop.Session;
 
@@ -36,11 +35,12 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public void Tick(float dt)
     {
         var rt = game.Runtime;
-        int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
+        int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
             if (!rt.Paused) game.Keeping.AfterTick(game.Board, dt);
+            game.Recall.AfterTick(game.Board, DateTime.UtcNow);
             pointer.AfterFirstTick();
         }
         game.Audio.Update(dt * ticks);
@@ -53,7 +53,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         scene.Draw(rt);
         autoHint.Draw(rt);
         panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
-        var states = new CabinetNotices.States(game.Audio.MutedAll, keys.Down(KeyboardKey.Tab), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
+        var states = new CabinetNotices.States(game.Audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }
 }

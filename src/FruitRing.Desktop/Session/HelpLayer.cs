@@ -1,20 +1,22 @@
+using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Scene;
-using Raylib_cs;
 
 namespace FruitRing.Desktop.Session;
 
 /// <summary>F1: the help page. F1 again, Esc or a click closes it; the machine waits under it.</summary>
-public sealed class HelpLayer(HelpOverlay help, Runtime rt, GMain controller) : ILayer
+public sealed class HelpLayer(HelpOverlay help, Runtime rt, GMain controller) : IPage
 {
     public bool Up => help.Shown;
+
+    public Control Opens => Control.Help;
 
     public void Open() => help.Shown = true;
 
     public bool Take(in FrameInput input)
     {
-        if (input.Keys.Pressed(KeyboardKey.F1) || input.Keys.Pressed(KeyboardKey.Escape) || input.Mouse.Pressed) help.Shown = false;
+        if (KeyMap.Standard.Pressed(input.Keys, Control.Help) || KeyMap.Standard.Pressed(input.Keys, Control.Back) || input.Mouse.Pressed) help.Shown = false;
         return true;
     }
 

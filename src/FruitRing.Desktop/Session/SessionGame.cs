@@ -25,6 +25,8 @@ public sealed class SessionGame : IDisposable
     public GMain Controller { get; }
     public SwitchBoard Board { get; }
     public StatsKeeping Keeping { get; }
+    /// <summary>The recall of the last plays (F3), kept in its own file.</summary>
+    public HistoryKeeping Recall { get; }
     public StartupNotice StartupNotice { get; }
 
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
@@ -53,18 +55,21 @@ public sealed class SessionGame : IDisposable
         Controller = FruitRingGame.ControllerOf(Runtime);
         Board = FruitRingGame.BoardOf(Runtime);
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
-        // The save file's problems (a failed first write included) and a top-up, in the window too.
-        StartupNotice = new StartupNotice(store.Reports.Concat(findings), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
+        Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
+        // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
+        StartupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(Recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
         times.Game = clock.ElapsedMilliseconds;
     }
 
-    /// <summary>However the game ends, a win on offer or being counted is the player's: it goes into the credits and is stored; so are the statistics.</summary>
+    /// <summary>However the game ends, a win on offer or being counted is the player's: it goes into the credits and is stored; so are the statistics and the recall.</summary>
     public void Collect()
     {
+        int creditsBeforeClose = Board.GMain.Credits;
         Controller.CollectBeforeClose();
+        Recall.Closing(Board, Board.GMain.Credits - creditsBeforeClose);
         Keeping.Save();
     }
 

@@ -39,8 +39,8 @@ public sealed class WindowSession
     readonly ILayer[] layers;
     readonly CabinetLayer cabinet;
     readonly AdLayer ad;
-    readonly HelpLayer help;
-    readonly StatsLayer stats;
+    /// <summary>The pages, each opened by its own key from anywhere.</summary>
+    readonly IPage[] pages;
 
     bool escapeHeld, screenshotSaved, screenshotFailed;
     int frames;
@@ -60,9 +60,13 @@ public sealed class WindowSession
         var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: game.Controller.Tables).Rtp };
         cabinet = new CabinetLayer(game, pictures, keys, new SidePanels(payTable, statsView, pen));
         ad = new AdLayer(game.Ads, new AdView(game.Ads, book, text, pen), cam);
-        help = new HelpLayer(new HelpOverlay(text, payTable, pen), rt, game.Controller);
-        stats = new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text);
-        layers = [cabinet, ad, help, stats, new NoticesLayer(game.StartupNotice, game.Settings, cam, pictures)];
+        pages =
+        [
+            new HelpLayer(new HelpOverlay(text, payTable, pen), rt, game.Controller),
+            new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
+            new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
+        ];
+        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.Settings, cam, pictures)];
         times.Art = clock.ElapsedMilliseconds;
     }
 
@@ -104,7 +108,7 @@ public sealed class WindowSession
         touchScreen.Read(contacts);
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         game.Settings.Update(keyboard, alt, dt);
-        if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
+        if (!KeyMap.Standard.Down(keys, Control.Back)) escapeHeld = false;
         return new FrameInput(mouse, contacts, keys, alt || escapeHeld ? null : (IKeys?)demo ?? keys, dt);
     }
 
@@ -115,14 +119,15 @@ public sealed class WindowSession
     /// </summary>
     void Route(in FrameInput input)
     {
-        bool helpWasUp = help.Up, statsWereUp = stats.Up;
+        Span<bool> wereUp = stackalloc bool[pages.Length];
+        for (int i = 0; i < pages.Length; i++) wereUp[i] = pages[i].Up;
         int taker = -1;
         for (int i = layers.Length - 1; i >= 0 && taker < 0; i--)
             if (layers[i].Up && layers[i].Take(input)) taker = i;
         for (int i = 0; i < taker; i++) layers[i].Missed();
-        if (taker > 0 && input.Keys.Pressed(KeyboardKey.Escape)) escapeHeld = true;
-        if (input.Keys.Pressed(KeyboardKey.F1) && !helpWasUp) help.Open();
-        if (input.Keys.Pressed(KeyboardKey.F2) && !statsWereUp) stats.Open();
+        if (taker > 0 && KeyMap.Standard.Pressed(input.Keys, Control.Back)) escapeHeld = true;
+        for (int i = 0; i < pages.Length; i++)
+            if (!wereUp[i] && KeyMap.Standard.Pressed(input.Keys, pages[i].Opens)) pages[i].Open();
     }
 
     /// <summary>The scene and every layer over it, through the given renderer (the window's, or the check's twin).</summary>
