@@ -7,7 +7,7 @@ namespace FruitRing.Game.Core;
 public sealed partial class GMain
 {
     /// <summary>While a win is on offer, BIG and SMALL swap every 0.1 s with a high or low double number.</summary>
-    void BigSmallLED_Proc(int m)
+    void BigSmallLED_Proc()
     {
         LEDSpeed = 0.1f;
         if (BigSmallCount < LEDSpeed)

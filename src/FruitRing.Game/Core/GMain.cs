@@ -1,5 +1,4 @@
 using FruitRing.Game.Bonus;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Core;
@@ -102,6 +101,10 @@ public sealed partial class GMain : GameComponent
         if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
         store.SetInt(StoreKeys.Credit, GMain.Credits);
 
+        // The credit scale is always 1: this machine plays in whole credits, and nothing else writes
+        // the scale. It stays on the board (replays and dumps read GMain.D1or10or100) and every
+        // store of "Credit" divides by it, so a cabinet counting in tenths or hundredths would
+        // change this one line.
         GMain.D1or10or100 = 1;
         GMain.Credits *= GMain.D1or10or100;
 

@@ -5,7 +5,6 @@ using FruitRing.Game.Controls;
 using FruitRing.Game.Core;
 using FruitRing.Game.Digits;
 using FruitRing.Platform.Ads;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Headless;
 using FruitRing.Platform.Scene;
 
@@ -178,7 +177,7 @@ public sealed class Soak
 
     public SoakReport Play()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = WallClock.Start();
         long total = (long)Math.Round(options.Hours * FramesPerHour);
         StartGame();
         SampleMemory();
@@ -199,7 +198,7 @@ public sealed class Soak
             if (frame % FramesPerHour == 0)
             {
                 SampleMemory();
-                report.WallSeconds = clock.Elapsed.TotalSeconds;
+                report.WallSeconds = clock.Seconds;
                 options.Hourly?.Invoke(report);
             }
             if (frame - last122Frame > StuckFrames)
@@ -210,7 +209,7 @@ public sealed class Soak
         }
         EndGame();
         if (report.MemorySamples < 2) SampleMemory();
-        report.WallSeconds = clock.Elapsed.TotalSeconds;
+        report.WallSeconds = clock.Seconds;
         return report;
     }
 

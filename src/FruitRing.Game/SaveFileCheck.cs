@@ -1,4 +1,6 @@
-namespace FruitRing.Platform.Files;
+using FruitRing.Platform.Files;
+
+namespace FruitRing.Game;
 
 /// <summary>
 /// Looks over a save file that was there at start-up for what the game would quietly paper
