@@ -37,11 +37,12 @@ public class KeyMapTests
             ("double up: big / small", "B / S", "RB / LB"),
             ("auto play", "A", "Y"),
             ("exit", "Esc", "B"),
-            ("dialog: yes / no", "Enter/Space / Esc", "Start / B"),
+            ("dialog: yes / no", "Enter / Esc", "Start / B"),
             ("mute", "M", ""),
             ("volume down / up", "- / +", ""),
             ("turbo (hold)", "Tab", "RT"),
             ("statistics", "F2", "LT"),
+            ("game recall", "F3", "R3"),
             ("help", "F1", "Select"),
             ("fullscreen", "F11/Alt+Enter", ""),
         ];

@@ -13,6 +13,7 @@ namespace FruitRing.Desktop.Tests.Win32;
 /// does, the window draws, instant clicks count, and a win on offer is kept when the window is
 /// closed or the session ends. Skipped, with the reason, where Wine, Xvfb or xdotool is missing.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClassFixture<WineBuild>
 {
     const int Width = 540, Height = 960;
