@@ -4,6 +4,7 @@ using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Session;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Win32;
 using FruitRing.Platform.Files;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -54,6 +55,8 @@ public static class PlayCommand
             return 1;
         }
         WindowIcon.Apply();
+        // On Windows the window's own messages: quick clicks, and the end of the session.
+        using var messages = WindowMessages.Attach();
         if (!SettingsKeeper.PlaceWindow(o, settingsFile.Loaded)) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         var times = new StartupTimes { Window = clock.ElapsedMilliseconds };
@@ -61,7 +64,7 @@ public static class PlayCommand
 
         using var game = new SessionGame(o, dataDir, settingsFile, clock, times);
         using var pictures = new SessionPictures(o, dataDir, game, clock, times);
-        return new WindowSession(o, game, pictures, signals, clock, times).Play();
+        return new WindowSession(o, game, pictures, signals, messages, clock, times).Play();
     }
 
     /// <summary>

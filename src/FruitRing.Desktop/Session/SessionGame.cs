@@ -64,9 +64,17 @@ public sealed class SessionGame : IDisposable
         times.Game = clock.ElapsedMilliseconds;
     }
 
-    /// <summary>However the game ends, a win on offer or being counted is the player's: it goes into the credits and is stored; so are the statistics and the recall.</summary>
+    bool owedKept;
+
+    /// <summary>
+    /// However the game ends (the close button, a signal, the quit button, the end of the
+    /// system's session), a win on offer or being counted is the player's: it goes into the
+    /// credits and is stored, with the history and the statistics; once.
+    /// </summary>
     public void Collect()
     {
+        if (owedKept) return;
+        owedKept = true;
         int creditsBeforeClose = Board.GMain.Credits;
         Controller.CollectBeforeClose();
         Recall.Closing(Board, Board.GMain.Credits - creditsBeforeClose);

@@ -3,6 +3,7 @@ using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Win32;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -24,6 +25,7 @@ public sealed class WindowSession
     readonly SessionGame game;
     readonly SessionPictures pictures;
     readonly CloseSignals signals;
+    readonly WindowMessages? messages;
     readonly Stopwatch clock;
     readonly StartupTimes times;
     readonly Camera cam;
@@ -31,7 +33,7 @@ public sealed class WindowSession
     readonly KeyTaps keyboard = new();
     readonly PadKeys keys;
     readonly DemoMode? demo;
-    readonly MouseClicks clicks = new();
+    readonly MouseClicks clicks;
     readonly RaylibTouches touchScreen = new();
     readonly List<Contact> contacts = new();
 
@@ -46,9 +48,20 @@ public sealed class WindowSession
     int frames;
     long drawBytes;
 
-    public WindowSession(Options o, SessionGame game, SessionPictures pictures, CloseSignals signals, Stopwatch clock, StartupTimes times)
+    public WindowSession(Options o, SessionGame game, SessionPictures pictures, CloseSignals signals, WindowMessages? messages, Stopwatch clock, StartupTimes times)
     {
-        (this.o, this.game, this.pictures, this.signals, this.clock, this.times) = (o, game, pictures, signals, clock, times);
+        (this.o, this.game, this.pictures, this.signals, this.messages, this.clock, this.times) = (o, game, pictures, signals, messages, clock, times);
+        clicks = new MouseClicks(messages);
+        if (!clicks.SeesEvents) game.App.Log(MouseClicks.NoEventsLine);
+        // Log-off and shut-down may end the process as soon as the window has heard of it.
+        if (messages is not null)
+        {
+            messages.SessionEnds = () =>
+            {
+                game.Collect();
+                signals.Request();
+            };
+        }
         var rt = game.Runtime;
         cam = rt.MainCamera;
         // A game pad plays through the keys it stands for.
@@ -177,6 +190,9 @@ public sealed class WindowSession
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
         if (o.Stats) Report();
         game.Settings.Close();
+        // A console that is closing waits for this before it lets the process end.
+        signals.Stored();
+        messages?.Dispose();
         pictures.Dispose();
         game.Audio.Dispose();
         CloseWindow();
