@@ -19,6 +19,8 @@ public sealed class Options
     public string? DataDir;
     /// <summary>Prints start-up time and draw-loop allocations on stderr.</summary>
     public bool Stats;
+    /// <summary>At the end, paints every picture (the rare screens too) and reports the smallest letters drawn.</summary>
+    public bool TextReport;
     /// <summary>Starts without the welcome screen, with sample lamps lit, for looking at the art.</summary>
     public bool Review;
     /// <summary>Plays by itself (<see cref="DemoMode"/>).</summary>
