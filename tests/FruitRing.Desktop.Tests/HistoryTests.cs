@@ -135,6 +135,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     /// between leaves it alone, and the play the kill cut short shows as interrupted.
     /// </summary>
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void TheWindowRecordsTheSameHistoryAsAReplayOfTheSamePlay() => VirtualDisplay.Run(display =>
     {
         var replayed = new StringWriter();
