@@ -83,7 +83,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         var game = new HeadlessGame(seed: 2);
         game.Host.AfterFrame = () => keeping.AfterTick(game.Board, DateTime.UtcNow);
         game.RunFrames(3);
-        Assert.True(Directory.Exists(HistoryFile));
+        Check.That(Directory.Exists(HistoryFile));
     }
 
     /// <summary>
