@@ -125,6 +125,7 @@ public static class PlayCommand
         var statsPage = new StatsPage(statsView, renderer);
         var historyPage = new HistoryPage(text, controller.Tables, renderer);
         var autoHint = new AutoPlayHint(text, renderer);
+        var exitHint = new ExitLockedHint(text, renderer);
         var notices = new CabinetNotices(text, renderer);
         var keyboard = new KeyTaps();
         // A game pad plays through the keys it stands for.
@@ -155,6 +156,7 @@ public static class PlayCommand
             {
                 renderer.Draw(rt);
                 autoHint.Draw(rt);
+                exitHint.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
                 notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
                 adView.Draw(cam, GetFrameTime());
@@ -212,6 +214,7 @@ public static class PlayCommand
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp || noticeTookClick) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
+            exitHint.Notice(rt, dt, !helpWasUp && ads.Showing is null && KeyMap.Standard.Pressed(keys, Control.Back));
             int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
