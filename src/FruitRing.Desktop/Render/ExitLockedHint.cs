@@ -4,7 +4,6 @@ using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -13,7 +12,7 @@ namespace FruitRing.Desktop.Render;
 /// no press then. A press on it in that time (a click, a tap, or its key) brings up a short line
 /// over the play buttons, so the press is not simply lost.
 /// </summary>
-public sealed class ExitLockedHint(NativeText text, SceneRenderer? under = null)
+public sealed class ExitLockedHint(NativeText text, OverlayPen pen)
 {
     public const string Line = "EXIT: finish the round first";
     /// <summary>How long the line stays, in seconds.</summary>
@@ -27,12 +26,10 @@ public sealed class ExitLockedHint(NativeText text, SceneRenderer? under = null)
 
     /// <summary>
     /// After the pointer of a frame is filled: a press that lands on a locked EXIT (a click or a
-    /// tap), or EXIT's key pressed while it is locked (the key then reaches no button), raises the
-    /// line; otherwise it runs down.
+    /// tap), or EXIT's key pressed while it is locked (the key then reaches no button), raises the line.
     /// </summary>
-    public void Notice(Runtime rt, float dt, bool exitKey)
+    public void Notice(Runtime rt, bool exitKey)
     {
-        Left = MathF.Max(0, Left - dt);
         var g = FruitRingGame.BoardOf(rt).GMain;
         if (g.ButtonExitCanP != Locks.Locked || g.ButtonExitSW != PressStates.Idle || PointerFeed.ModalUp(rt)) return;
         var p = rt.Pointer;
@@ -41,6 +38,9 @@ public sealed class ExitLockedHint(NativeText text, SceneRenderer? under = null)
             if (t.Phase == TouchPhase.Began && OnExit(rt, t.Position)) pressed = true;
         if (pressed) Left = ShownFor;
     }
+
+    /// <summary>The line runs down with the frame's time.</summary>
+    public void Update(float dt) => Left = MathF.Max(0, Left - dt);
 
     static bool OnExit(Runtime rt, System.Numerics.Vector2 at) =>
         rt.Pick(rt.MainCamera, at)?.Name == ObjectNames.Exit;
@@ -51,9 +51,8 @@ public sealed class ExitLockedHint(NativeText text, SceneRenderer? under = null)
         var cam = rt.MainCamera;
         var r = SceneRenderer.ToScreen(cam, Place);
         float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
-        under?.Covered(new Rectangle(r.X - line - 1, r.Y - line - 1, r.Width + 2 * line + 2, r.Height + 2 * line + 2));
-        DrawRectangleRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
-        DrawRectangleRoundedLinesEx(r, 0.5f, 8, line, Palette.Gold);
+        pen.FillRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
+        pen.OutlineRounded(r, 0.5f, 8, line, Palette.Gold);
         float size = MathF.Max(text.MinPx, MathF.Round(17 * cam.PixelsPerUnit));
         text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }

@@ -39,18 +39,22 @@ public class ExitLockedHintTests
             g.RunFrames(2);
             Assert.Equal(Locks.Open, g.G.ButtonExitCanP);
         }
-        var hint = new ExitLockedHint(null!);
+        var hint = new ExitLockedHint(null!, null!);
         var rt = g.Runtime;
         if (how.StartsWith("click", StringComparison.Ordinal))
         {
             rt.Pointer.MouseDown = rt.Pointer.MouseHeld = true;
             rt.Pointer.MousePosition = rt.ScreenPointOf(how == "click" ? ObjectNames.Exit : ObjectNames.Start)!.Value;
         }
-        hint.Notice(rt, 1 / 60f, exitKey: how == "key");
+        hint.Notice(rt, exitKey: how == "key");
         Assert.Equal(shown ? ExitLockedHint.ShownFor : 0, hint.Left);
         // The line runs down with the frames' time and goes.
         rt.Pointer.Clear();
-        for (int i = 0; i < 120; i++) hint.Notice(rt, 1 / 60f, exitKey: false);
+        for (int i = 0; i < 120; i++)
+        {
+            hint.Notice(rt, exitKey: false);
+            hint.Update(1 / 60f);
+        }
         Assert.Equal(0, hint.Left);
     }
 }
