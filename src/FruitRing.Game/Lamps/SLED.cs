@@ -82,6 +82,7 @@ public sealed class SLED : GameComponent
     }
 
     /// <summary>The 0.02 s animation timer: true when it fires (a firing tick adds no time).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     bool Fires()
     {
         if (Count < 0.02f)
