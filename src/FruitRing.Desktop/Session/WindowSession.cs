@@ -20,6 +20,8 @@ public sealed class WindowSession
 {
     /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
     const float MaxFrameTime = 0.1f;
+    /// <summary>Milliseconds a frame spends at most painting pictures it shows (a first launch paints them all).</summary>
+    const double ShownPaintingMs = 40;
 
     readonly Options o;
     readonly SessionGame game;
@@ -157,7 +159,8 @@ public sealed class WindowSession
     void DrawFrame(string? screenshot)
     {
         var book = pictures.Book;
-        book.PaintShown(game.Runtime.Objects);
+        // A screenshot shows every picture painted.
+        book.PaintShown(game.Runtime.Objects, screenshot is null ? ShownPaintingMs : double.PositiveInfinity);
         book.PaintWanted();
         BeginDrawing();
         if (pictures.Gallery is { } gallery)
