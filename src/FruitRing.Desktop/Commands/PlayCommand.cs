@@ -77,7 +77,7 @@ public static class PlayCommand
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
         int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
-        using var audio = SoundSystem.Open(Console.Error);
+        using var audio = SoundSystem.Open(Console.Error, o.LogSounds ? app.Log : null);
         var settings = new SettingsKeeper(settingsFile, audio);
         settings.Apply(o);
         long audioMs = clock.ElapsedMilliseconds;
@@ -137,7 +137,7 @@ public static class PlayCommand
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
 
-        bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false;
+        bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false, soundLossTold = false;
 
         // ---- draw: paint what is due, then the scene (or the gallery), the ad and the help page ----
         void DrawFrame(string? screenshot)
@@ -221,6 +221,12 @@ public static class PlayCommand
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
+            // The sound device went away: the game plays on silently, and says so in the window too.
+            if (audio.Lost is { } lost && !soundLossTold)
+            {
+                settings.Tell(lost, 8);
+                soundLossTold = true;
+            }
             notices.Update(board, dt * ticks);
 
             frames++;

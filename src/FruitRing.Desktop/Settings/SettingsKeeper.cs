@@ -108,6 +108,13 @@ public sealed class SettingsKeeper
         file.Save(Settings);
     }
 
+    /// <summary>Shows a line in the same place for <paramref name="seconds"/> (the sound device lost, say).</summary>
+    public void Tell(string line, float seconds)
+    {
+        notice = line;
+        noticeLeft = seconds;
+    }
+
     /// <summary>The line shown after a volume change, or null when nothing is shown.</summary>
     public string? Notice => noticeLeft > 0 ? notice : null;
 
