@@ -36,7 +36,7 @@ public class OddsTests
         Assert.Equal(2 * Math.Sqrt(hit * (1 - hit)), r.SdWin, Tight);
         Assert.Equal(r.SdWin, r.LongRunSd, Tight);
         Assert.Equal(r.Rtp, r.SlotReturn[0], Tight);
-        Assert.False(r.ReelPlays);
+        Check.Not(r.ReelPlays);
         Assert.Equal(0, r.Bar50Return + r.Bar100Return + r.ReelKindReturn.Sum());
     }
 
@@ -92,7 +92,7 @@ public class OddsTests
     public void WithAllNineBetTheReelAndTheBarCountersJoinIn()
     {
         var r = Exact.For([1, 1, 1, 1, 1, 1, 1, 1, 1]);
-        Assert.True(r.ReelPlays);
+        Check.That(r.ReelPlays);
         // The paid run wins unless it stops on 6 or 18; the reel then draws a line with
         // chance 2/5, a triple with 2/7 of that, BAR 50 in 40 of 1000 triples, BAR 100 in 10.
         double lampWin = 1 - 2 * OnceMore;
@@ -107,7 +107,7 @@ public class OddsTests
         Assert.Equal(lampWin * 2.0 / 5 * 3.0 / 7 * 2 / 9, r.ReelKindReturn[0], Tight);
         // The jackpots come every third line, more regularly than at random: the long-run
         // spread is below the spread of one play.
-        Assert.True(r.LongRunSd < r.SdWin);
+        Check.That(r.LongRunSd < r.SdWin);
         Assert.Equal(50, r.GiftLine);
     }
 
@@ -172,13 +172,13 @@ public class OddsTests
         Assert.Equal(r.HalfWidth(1.6448536, 1000), confidence[0].GetProperty("p90").GetDouble(), 1e-12);
     }
 
-    // A changed table: the frequent lamps pay three times slot 0's bet, or the first draw picks
+    // A changed table: the frequent lamps pay one more time slot 0's bet, or the first draw picks
     // them one time in two instead of two in three.
-    public static TheoryData<string> Changes => new() { "frequent pays 3", "first draw 1 in 2" };
+    public static TheoryData<string> Changes => new() { "frequent pays one more", "first draw 1 in 2" };
 
     static MachineTables Changed(string change) => change switch
     {
-        "frequent pays 3" => MachineTables.Standard with { FrequentMultiplier = 3 },
+        "frequent pays one more" => MachineTables.Standard with { FrequentMultiplier = MachineTables.Standard.FrequentMultiplier + 1 },
         _ => MachineTables.Standard with { FirstRange = 2 },
     };
 
