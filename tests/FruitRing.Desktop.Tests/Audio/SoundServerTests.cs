@@ -165,9 +165,11 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
     }
 
     /// <summary>
-    /// A bet click, the chase, a win tune and the count-up are heard at their moments: each
-    /// clip's opening is found in the recording within five frames of when the game started it
-    /// (the game's log), once the first sound has set the two clocks side by side. Before the
+    /// A bet click, the chase, a win tune and the count-up are heard at their moments: the first
+    /// bet click is the first sound heard, from silence, and sets the game's clock (the log) and
+    /// the recording's side by side; then the chase's loop, a win tune and the count-up are each
+    /// found in the recording (their opening half second, by correlation) within five frames of
+    /// when the game started them. Before the
     /// first sound the device gives exact silence (no click as it opens), and the sound at the
     /// end fades out rather than stopping dead.
     /// </summary>
@@ -185,17 +187,21 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
         output.WriteLine($"first sound {sounds[0].Clip} at {sounds[0].At:F3} s, heard at {first / (double)Rate:F3} s of the recording");
 
         string[] winTunes = [Clips.pello_bee, Clips.pello_doll, Clips.pello_flower, Clips.pello_twotiger];
-        // The bet clicks come in a burst (one a slot, 35 ms apart): the last one is checked, 8 clicks after the first.
-        var wanted = new (string What, Func<string, bool> Is, bool Last)[]
+        // The first sound is the first bet click, heard from silence: it sets the clocks side by
+        // side. (The clicks come in a burst, one a slot 35 ms apart, too close to tell apart later.)
+        Assert.Equal(Clips.BetClick, sounds[0].Clip);
+        var (clickAt, clickMatch) = Heard.Find(heard, Pcm(Clips.BetClick), first, Rate / 200);
+        output.WriteLine($"the first bet click: heard from silence, match {clickMatch:F2} at {(clickAt - first) * 1000.0 / Rate:F1} ms from the onset");
+        Assert.True(clickMatch > 0.5, $"the first sound heard is not the bet click (match {clickMatch:F2})");
+        var wanted = new (string What, Func<string, bool> Is)[]
         {
-            ("a bet click", c => c == Clips.BetClick, true),
-            ("the chase", ChaseLoops.Contains, false),
-            ("a win tune", winTunes.Contains, false),
-            ("the count-up", c => c == Clips.pelloScore, false),
+            ("the chase", ChaseLoops.Contains),
+            ("a win tune", winTunes.Contains),
+            ("the count-up", c => c == Clips.pelloScore),
         };
-        foreach (var (what, isIt, last) in wanted)
+        foreach (var (what, isIt) in wanted)
         {
-            var (clip, at) = last ? sounds.LastOrDefault(s => isIt(s.Clip)) : sounds.FirstOrDefault(s => isIt(s.Clip));
+            var (clip, at) = sounds.FirstOrDefault(s => isIt(s.Clip));
             Assert.True(clip is not null, $"the session played no {what}: {string.Join(", ", sounds.Select(s => s.Clip).Distinct())}");
             int expected = (int)Math.Round((at + offset) * Rate);
             // Half a second of the clip: long enough that a loop's repeated notes do not match a later turn.
