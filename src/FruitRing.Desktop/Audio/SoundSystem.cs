@@ -49,10 +49,12 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
     /// <summary>Muting and the end fade the sound out over this long, so nothing clicks.</summary>
     public const float FadeSeconds = 0.12f;
     /// <summary>A one-shot still playing this long after its end means the device has stopped taking sound.</summary>
-    const float StallSeconds = 1.5f;
+    const float StallSeconds = 3f;
 
     bool ready;
     bool disposed;
+    /// <summary>The one-shot that outlived its end when the device was taken for lost: should it end after all, the device is back.</summary>
+    Playing? stalled;
     /// <summary>The mute fade: 1 sounding, 0 silent.</summary>
     float muteLevel = 1;
     /// <summary>The limiter's gain for the voices sounding now.</summary>
@@ -227,9 +229,19 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
     /// <summary>Once per displayed frame: feeds the streams, follows Loop and Mute, and ends finished one-shots.</summary>
     public void Update(float elapsed)
     {
+        // A device taken for lost that finishes the stalled sound after all was only held up: sound is back.
+        if (stalled is { } held && !IsSoundPlaying(held.Alias))
+        {
+            stalled = null;
+            ready = true;
+            Lost = null;
+            notices?.WriteLine("fruitring: the sound device is back");
+        }
         // The mute fades in steps of a frame or more, never in one.
         float step = elapsed <= 0 ? 0 : MathF.Min(elapsed, 1f / 60) / FadeSeconds;
+        float wasLevel = muteLevel;
         muteLevel = MutedAll ? MathF.Max(0, muteLevel - step) : MathF.Min(1, muteLevel + step);
+        if (wasLevel > 0 && muteLevel == 0) Log("silent");
         if (MutedAll != mutedBefore)
         {
             mutedBefore = MutedAll;
@@ -253,7 +265,7 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
                 // The device mixes no more: its sounds never end. Play on without it.
                 if (!finished && !v.IsMusic && !s.Loop && clock.Elapsed.TotalSeconds - v.Started > v.Clip.Seconds + StallSeconds)
                 {
-                    DeviceStopped();
+                    DeviceStopped(v);
                     return;
                 }
             }
@@ -279,10 +291,14 @@ public sealed unsafe class SoundSystem : IAudioSink, IDisposable
         }
     }
 
-    /// <summary>The device takes no more sound: every source goes on silently, timed by the clock, and the player is told once.</summary>
-    void DeviceStopped()
+    /// <summary>
+    /// The device takes no more sound: every source goes on silently, timed by the clock, and the
+    /// player is told. Should the held sound end after all (a device only held up), sound comes back.
+    /// </summary>
+    void DeviceStopped(Playing held)
     {
         ready = false;
+        stalled = held;
         Lost = "the sound device stopped; playing on without sound";
         notices?.WriteLine("fruitring: " + Lost);
         foreach (var v in active) v.Left = MathF.Max(0, v.Clip.Seconds - (float)(clock.Elapsed.TotalSeconds - v.Started));

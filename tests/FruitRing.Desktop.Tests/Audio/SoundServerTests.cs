@@ -79,7 +79,7 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
     [GeneratedRegex(@"^sound (\S+) at ([\d.]+)$")]
     private static partial Regex SoundLine();
 
-    [GeneratedRegex(@"^(mute on|mute off|end) at ([\d.]+)$")]
+    [GeneratedRegex(@"^(mute on|mute off|silent|end) at ([\d.]+)$")]
     private static partial Regex MarkLine();
 
     static List<(string Clip, double At)> SoundsIn(string[] log) =>
@@ -231,8 +231,10 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
             double offset = first / (double)Rate - sounds[0].At;
             int at = (int)((mute.At + offset) * Rate);
             AssertFadesOut(heard, at, "mute");
-            // Silent from a little after the fade to the end, though the game played on.
-            int after = at + (int)((SoundSystem.FadeSeconds + 0.1) * Rate);
+            // Silent from the end of the fade (the log's "silent", and a frame for the device's buffer) to the end, though the game played on.
+            var silent = marks.FirstOrDefault(m => m.Mark == "silent" && m.At >= mute.At);
+            Assert.True(silent.Mark is not null, "the mute never reached silence");
+            int after = (int)((silent.At + offset + 0.05) * Rate);
             Assert.Contains(sounds, s => s.At > mute.At + 0.5);
             Assert.True(Heard.Peak(heard.AsSpan(Math.Min(after, heard.Length))) <= 2, "sound was heard while muted");
         }
