@@ -16,7 +16,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
     public const int TurboTicks = 8;
 
-    readonly PointerFeed pointer = new(game.Runtime);
+    readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(pictures.Text, pictures.Pen);
 
@@ -37,7 +37,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public void Tick(float dt)
     {
         var rt = game.Runtime;
-        int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
+        int ticks = game.KeyMap.Down(keys, Control.Turbo) ? TurboTicks : 1;
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
@@ -61,7 +61,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         scene.Draw(rt);
         autoHint.Draw(rt);
         panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
-        var states = new CabinetNotices.States(game.Audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
+        var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }
 }

@@ -23,8 +23,11 @@ public sealed class SettingsKeeper
     float noticeLeft;
     string? notice;
 
-    public SettingsKeeper(SettingsFile file, SoundSystem audio)
+    readonly KeyMap map;
+
+    public SettingsKeeper(SettingsFile file, SoundSystem audio, KeyMap? map = null)
     {
+        this.map = map ?? KeyMap.Standard;
         this.file = file;
         this.audio = audio;
         Settings = file.Loaded with { };
@@ -88,7 +91,6 @@ public sealed class SettingsKeeper
             var at = GetWindowPosition();
             windowed = new WindowPlace((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
         }
-        var map = KeyMap.Standard;
         if (map.Pressed(keys, Control.Fullscreen, alt))
         {
             ToggleBorderlessWindowed();
