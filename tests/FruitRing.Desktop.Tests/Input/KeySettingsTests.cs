@@ -82,6 +82,7 @@ public class KeySettingsTests
     /// the standard keys do nothing, the set ones play the round, and the recall holds it.
     /// </summary>
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void ARoundPlaysWithRemappedKeysInTheWindow() => VirtualDisplay.Run(display =>
     {
         var root = Path.Combine(Path.GetTempPath(), "fruitring-keys-" + Guid.NewGuid().ToString("N"));
