@@ -111,7 +111,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         var env = On(display);
         env["HOME"] = home;
         env["DOTNET_CLI_HOME"] = home;
-        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "1200", "--no-ads"], env) };
+        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "720", "--no-ads"], env) };
         var stderr = new StringBuilder();
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
         p.Start();
@@ -121,24 +121,18 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         try
         {
             var window = VirtualDisplay.GameWindow(display);
-            // Go comes into view after 5 s of game time; it and then a bet each sound. Under load
-            // game time runs behind the clock, so where ImageMagick can read the window Space is
-            // pressed until the cabinet shows (the welcome screen takes no key before Go shows).
+            // Go comes into view after 5 s of the game's time (later on a busy machine, where the
+            // game runs slower than the clock); it and then a bet each sound. The keys go on until
+            // the game ends, so one of them comes after Go whatever the machine's load.
             Thread.Sleep(5500);
-            var layout = OnPath("import") is null ? null : Layout();
-            var welcome = Stopwatch.StartNew();
-            do
+            for (int i = 0; !p.HasExited && i < 120; i++)
             {
-                VirtualDisplay.SendKey(display, window, "space");
-                Thread.Sleep(700);
+                try { VirtualDisplay.SendKey(display, window, i % 2 == 0 ? "space" : "1"); }
+                // The window goes a moment before the process ends: the keys stop there.
+                catch (Exception e) when (e is InvalidOperationException or TimeoutException) { break; }
+                Thread.Sleep(350);
             }
-            while (layout is not null && !p.HasExited && welcome.ElapsedMilliseconds < 30_000 && !CabinetShows(display, window, layout));
-            foreach (var key in new[] { "1", "1" })
-            {
-                VirtualDisplay.SendKey(display, window, key);
-                Thread.Sleep(700);
-            }
-            Assert.True(p.WaitForExit(120_000), "fruitring did not end");
+            Assert.True(p.WaitForExit(60_000), "fruitring did not end");
             p.WaitForExit();
         }
         finally
