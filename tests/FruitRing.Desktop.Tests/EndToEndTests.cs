@@ -121,11 +121,15 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         try
         {
             var window = VirtualDisplay.GameWindow(display);
-            // Go comes into view after 5 s; it and then a bet each sound.
+            // Go comes into view after 5 s of game time; it and then a bet each sound. A busy
+            // machine runs the frames late, so Space and 1 are pressed by turns until the run's
+            // frames are over (a press before Go, or on a locked Start, does nothing).
             Thread.Sleep(5500);
-            foreach (var key in new[] { "space", "space", "1", "1" })
+            var pressing = Stopwatch.StartNew();
+            for (int n = 0; !p.HasExited && pressing.ElapsedMilliseconds < 60_000; n++)
             {
-                VirtualDisplay.SendKey(display, window, key);
+                try { VirtualDisplay.SendKey(display, window, n % 2 == 0 ? "space" : "1"); }
+                catch (InvalidOperationException) when (p.HasExited) { break; }
                 Thread.Sleep(700);
             }
             Assert.True(p.WaitForExit(60_000), "fruitring did not end");
