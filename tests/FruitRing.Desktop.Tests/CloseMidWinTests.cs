@@ -80,8 +80,9 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
                     Thread.Sleep(800);
                 }
                 // A held bet, faster and faster: a win of twice that takes more than a second to count.
+                // Held 5 s: the bet stops at 50, and a busy machine's slower frames still reach 16.
                 Key("keydown", "1");
-                Thread.Sleep(3000);
+                Thread.Sleep(5000);
                 Key("keyup", "1");
                 Thread.Sleep(300);
                 Key("key", "space");
