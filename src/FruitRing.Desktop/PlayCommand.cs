@@ -229,10 +229,9 @@ public static class PlayCommand
         }
 
         // ---- tear-down ----
-        // However the game ends (the close button, a signal, the quit button), a win on offer or
-        // being counted is the player's: it goes into the credits and is stored first.
-        controller.CollectBeforeClose();
-        keeping.Save();
+        // However the game ends (the close button, a signal, the quit button), the round settles
+        // as the screen shows it: what it owes goes into the credits and is stored first.
+        keeping.Closed(controller.CollectBeforeClose());
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)

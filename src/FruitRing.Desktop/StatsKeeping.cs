@@ -34,6 +34,13 @@ public sealed class StatsKeeping
         if (Stats.RoundEnded) Save();
     }
 
+    /// <summary>The game was closed with <paramref name="collected"/> credits collected for the player: counted, then the file is written.</summary>
+    public void Closed(int collected)
+    {
+        Stats.Closed(collected);
+        Save();
+    }
+
     public void Save() => file.Save(Stats.AllTime.ToPairs());
 
     /// <summary>Clears the all-time figures (the session's stay) and writes the file at once.</summary>

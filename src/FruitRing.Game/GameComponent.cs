@@ -99,4 +99,7 @@ public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
         var p = Obj.Position;
         Obj.Position = new System.Numerics.Vector3(p.X, p.Y, z);
     }
+
+    /// <summary>Stores a balance as "Credit", in whole credits: the one place the credits reach the store.</summary>
+    protected void StoreCredits(int credits) => Runtime.Store.SetInt(StoreKeys.Credit, credits / GMain.D1or10or100);
 }

@@ -122,16 +122,13 @@ public sealed partial class GMain
 
             // Moves itself on: won or lost.
             case GameSteps.DoubleUpVerdict:
-            {
-                int lamp = GMain.BigSmallSW == DoubleUpChoices.Small ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
-                if (lamp == 1)
+                if (DrawIsWon())
                 {
                     GMain.GameStep = GameSteps.DoubleUpWon;
                     SLight_Ani.SW = RevealStates.Hide;
                 }
                 else GMain.GameStep = GameSteps.DoubleUpLost;
                 break;
-            }
 
             // Moves itself on after 0.1 s.
             case GameSteps.DoubleUpWon:

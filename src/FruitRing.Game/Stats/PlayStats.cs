@@ -76,6 +76,22 @@ public sealed class PlayStats
         if (step != GameSteps.WinOffer) winOffered = 0;
     }
 
+    /// <summary>
+    /// The game was closed and collected <paramref name="collected"/> credits the round owed: a
+    /// win collected that way counts as won, unless Score had already been pressed for it (the
+    /// count-up under way was counted at Score).
+    /// </summary>
+    public void Closed(int collected)
+    {
+        if (collected <= 0 || lastStep is GameSteps.Collect or GameSteps.Collected) return;
+        Both(f =>
+        {
+            f[Figure.CreditsWon] += collected;
+            f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], collected);
+            f[Figure.LosingStreak] = 0;
+        });
+    }
+
     void Both(Action<PlayFigures> change)
     {
         change(Session);

@@ -59,6 +59,30 @@ public class PlayStatsTests
         Assert.Equal(13, s[Figure.SecondsPlayed]);
     }
 
+    // steps watched before the close, credits the close collected, credits won afterwards
+    [Theory]
+    [InlineData(new[] { 122, 110, 125 }, 40, 40)]        // a win on offer, collected by the close
+    [InlineData(new[] { 122, 110, 220 }, 60, 60)]        // the reel-win banner up
+    [InlineData(new[] { 122, 110, 125, 126 }, 25, 40)]   // Score pressed: counted at Score, not again
+    [InlineData(new[] { 122, 110, 125, 126, 127 }, 5, 40)]
+    [InlineData(new[] { 122, 110, 121 }, 0, 0)]          // nothing owed
+    public void AWinCollectedByACloseCountsAsWonOnce(int[] steps, int collected, int won)
+    {
+        var board = new SwitchBoard();
+        var stats = new PlayStats();
+        foreach (int step in steps)
+        {
+            board.GMain.GameStep = step;
+            board.GMain.TotalBet = 1;
+            board.GMain.WinPaid = step == 125 ? 40 : 0;
+            stats.Observe(board, 0.5f);
+        }
+        stats.Closed(collected);
+        Assert.Equal(won, stats.Session[Figure.CreditsWon]);
+        Assert.Equal(won, stats.AllTime[Figure.CreditsWon]);
+        Assert.Equal(won, stats.Session[Figure.BiggestWin]);
+    }
+
     [Fact]
     public void FiguresGoThroughNamedValuesAndBack()
     {
