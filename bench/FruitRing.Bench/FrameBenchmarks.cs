@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Bench;
 

@@ -1,6 +1,6 @@
 using FruitRing.Desktop.Input;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 
 namespace FruitRing.Desktop;

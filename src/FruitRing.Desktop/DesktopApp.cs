@@ -1,4 +1,4 @@
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop;
 

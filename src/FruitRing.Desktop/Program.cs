@@ -1,3 +1,5 @@
+using FruitRing.Desktop.Commands;
+
 namespace FruitRing.Desktop;
 
 public static class Program

@@ -1,5 +1,7 @@
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Platform.Ads;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop;
 

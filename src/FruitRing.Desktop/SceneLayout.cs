@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop;
 

@@ -1,6 +1,7 @@
 using FruitRing.Game;
+using FruitRing.Game.Core;
 using FruitRing.Game.Stats;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using FruitRing.Platform;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game;
 

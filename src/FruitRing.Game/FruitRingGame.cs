@@ -1,4 +1,5 @@
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game;
 

@@ -1,3 +1,5 @@
+using FruitRing.Platform.Ads;
+
 namespace FruitRing.Game;
 
 /// <summary>Settings a host chooses for the scene: the ad unit ids and the banner's size and position.</summary>

@@ -1,5 +1,6 @@
-using FruitRing.Platform;
+using FruitRing.Game.Core;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game;
 

@@ -1,7 +1,9 @@
 using System.Runtime.Versioning;
 using System.Text;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using FruitRing.Desktop.Render;
 using FruitRing.Game;
+using FruitRing.Game.Core;
 
 namespace FruitRing.Desktop.Tests;
 

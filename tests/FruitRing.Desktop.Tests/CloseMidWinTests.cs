@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;

@@ -1,8 +1,8 @@
-using FruitRing.Game;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using FruitRing.Platform;
+using FruitRing.Game;
+using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;

@@ -1,4 +1,4 @@
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Tests;
 

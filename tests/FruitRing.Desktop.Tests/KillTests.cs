@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Text;
 using FruitRing.Game;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
 using FruitRing.Game.Sim;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;

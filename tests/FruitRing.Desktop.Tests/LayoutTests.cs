@@ -1,7 +1,7 @@
 using System.Text.Json;
-using FruitRing.Desktop;
+using FruitRing.Desktop.Render;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Tests;
 

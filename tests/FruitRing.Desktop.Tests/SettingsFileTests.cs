@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
-using FruitRing.Platform;
+using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Settings;
+using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;

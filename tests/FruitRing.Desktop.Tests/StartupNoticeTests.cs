@@ -1,4 +1,4 @@
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;

@@ -1,3 +1,5 @@
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests;
 
 public class ObjectNamesTests

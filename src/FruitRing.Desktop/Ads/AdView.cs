@@ -1,8 +1,9 @@
 using System.Numerics;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
-using FruitRing.Platform;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

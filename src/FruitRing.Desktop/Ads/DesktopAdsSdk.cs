@@ -1,5 +1,6 @@
-using FruitRing.Platform;
+using FruitRing.Desktop.Art;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Ads;
 

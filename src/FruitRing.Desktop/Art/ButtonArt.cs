@@ -1,5 +1,5 @@
-using Raylib_cs;
 using FruitRing.Game;
+using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
 
 namespace FruitRing.Desktop.Art;

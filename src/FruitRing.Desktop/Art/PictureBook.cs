@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitRing.Game;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -181,7 +183,7 @@ public sealed unsafe class PictureBook : IDisposable
     /// frame's drawing: painting into a texture while the frame's drawing state (clipping) is
     /// active spoils the texture.
     /// </summary>
-    public void PaintShown(IReadOnlyList<FruitRing.Platform.SceneObject> objects)
+    public void PaintShown(IReadOnlyList<FruitRing.Platform.Scene.SceneObject> objects)
     {
         // A window of another size gets its pictures anew once it has kept that size a moment.
         float now = MathF.Min(Scale, WindowScale());
@@ -205,13 +207,13 @@ public sealed unsafe class PictureBook : IDisposable
         }
     }
 
-    static bool CoversFrame(FruitRing.Platform.RectangleF b) =>
+    static bool CoversFrame(FruitRing.Platform.Scene.RectangleF b) =>
         b.X <= 0 && b.Y <= 0 && b.X + b.Width >= FruitRing.Game.Cabinet.FrameWidth && b.Y + b.Height >= FruitRing.Game.Cabinet.FrameHeight;
 
     /// <summary>Frames a changed window scale must last before the pictures are made again.</summary>
     const int RescaleAfterFrames = 10;
 
-    static List<string> Shown(IReadOnlyList<FruitRing.Platform.SceneObject> objects)
+    static List<string> Shown(IReadOnlyList<FruitRing.Platform.Scene.SceneObject> objects)
     {
         var ids = new List<string>();
         for (int i = 0; i < objects.Count; i++)

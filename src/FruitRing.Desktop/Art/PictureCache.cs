@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Art;
 
@@ -21,7 +22,7 @@ public sealed class PictureCache
     readonly string path;
     readonly string program;
 
-    /// <param name="folder">The folder the file lives in (the data folder).</param>
+    /// <param name="folder">The folder the file lives in (the cache folder; made when first written).</param>
     /// <param name="program">What the pictures were painted by: program build and graphics driver.</param>
     public PictureCache(string folder, string program)
     {
@@ -30,6 +31,29 @@ public sealed class PictureCache
     }
 
     public string FilePath => path;
+
+    /// <summary>
+    /// Removes a pictures file an older build kept in the data folder (the pictures now live in
+    /// the cache folder), and its half-written twin; true when there was one. Nothing is removed
+    /// when the cache folder is the data folder itself.
+    /// </summary>
+    public static bool RemoveFromDataFolder(string dataFolder, string cacheFolder)
+    {
+        if (string.Equals(Path.GetFullPath(dataFolder).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(cacheFolder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)) return false;
+        bool removed = false;
+        foreach (var name in new[] { FileName, FileName + ".new" })
+        {
+            var old = Path.Combine(dataFolder, name);
+            try
+            {
+                if (!File.Exists(old)) continue;
+                File.Delete(old);
+                removed = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return removed;
+    }
 
     /// <summary>The program file's length and time: a new build paints its pictures anew.</summary>
     public static string ProgramStamp()
@@ -113,6 +137,34 @@ public sealed class PictureCache
         }
     }
 
+    /// <summary>Removes the temporary files of games killed while they wrote (their process is gone).</summary>
+    void RemoveTempsOfEndedGames()
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, FileName + ".*.new"))
+            {
+                var pid = Path.GetFileName(temp)[(FileName.Length + 1)..^4];
+                if (!int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) || id == Environment.ProcessId || Running(id)) continue;
+                File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static bool Running(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     public delegate void PictureTaker(string id, Vector2 size, int width, int height, ReadOnlySpan<byte> rgba);
 
     /// <summary>One picture to keep: its id, size in scene units and pixels (RGBA, premultiplied).</summary>
@@ -125,9 +177,11 @@ public sealed class PictureCache
     /// </summary>
     public bool Save(float scale, float pixelScale, IReadOnlyList<Kept> pictures, Func<Kept, byte[]> pixels)
     {
-        string temp = path + ".new";
+        // Games of several data folders share one cache folder: each writes its own temporary file.
+        string temp = $"{path}.{Environment.ProcessId}.new";
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             using (var w = new BinaryWriter(file, Encoding.UTF8))
             {
@@ -147,6 +201,7 @@ public sealed class PictureCache
                 }
             }
             File.Move(temp, path, overwrite: true);
+            RemoveTempsOfEndedGames();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using FruitRing.Platform;
+using FruitRing.Game;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Art;
 

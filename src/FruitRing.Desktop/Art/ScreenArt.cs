@@ -1,3 +1,4 @@
+using FruitRing.Platform.Files;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
 
@@ -104,7 +105,7 @@ public static class ScreenArt
     };
 
     /// <summary>The credit minimum as the dialogs write it.</summary>
-    static readonly string Minimum = FruitRing.Platform.SaveFileCheck.MinimumCredits.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static readonly string Minimum = FruitRing.Platform.Files.SaveFileCheck.MinimumCredits.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"dialog.nomoney|exit|exitnomoney": a chrome-edged panel with a title and a question; its buttons sit along the bottom.</summary>
     public static bool PaintDialog(Lettering l, string[] id, float w, float h)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Art;
 

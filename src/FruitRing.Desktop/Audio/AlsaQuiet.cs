@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Audio;
 

@@ -1,3 +1,5 @@
+using FruitRing.Game;
+
 namespace FruitRing.Desktop.Audio;
 
 /// <summary>

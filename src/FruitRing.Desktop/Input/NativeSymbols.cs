@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Input;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Input;

@@ -1,7 +1,8 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,6 +1,7 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
+using FruitRing.Game.Core;
 using FruitRing.Game.Odds;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

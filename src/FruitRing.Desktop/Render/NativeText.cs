@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using FruitRing.Desktop.Art;
+using FruitRing.Platform.Scene;
+using Raylib_cs;
 
 namespace FruitRing.Desktop.Render;
 

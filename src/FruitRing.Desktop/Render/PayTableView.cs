@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
+using FruitRing.Game.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

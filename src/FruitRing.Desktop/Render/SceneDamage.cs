@@ -1,4 +1,4 @@
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Render;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -67,7 +69,7 @@ public sealed class SceneRenderer
         if (dirty.Count > 0)
         {
             BeginTextureMode(kept);
-            for (int i = 0; i < dirty.Count; i++) Redraw(cam, dirty[i]);
+            for (int i = 0; i < dirty.Count; i++) Redraw(dirty[i]);
             EndScissorMode();
             EndTextureMode();
         }
@@ -290,7 +292,7 @@ public sealed class SceneRenderer
     }
 
     /// <summary>Draws again the part of the kept picture inside r: every object that reaches into it, in order.</summary>
-    void Redraw(Camera cam, Rectangle r)
+    void Redraw(Rectangle r)
     {
         var now = damage.Now;
         BeginScissor(r);

@@ -1,7 +1,8 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
+using FruitRing.Game.Core;
 using FruitRing.Game.Stats;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,4 +1,3 @@
-using FruitRing.Platform;
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
 using Raylib_cs;

@@ -1,7 +1,7 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
 using FruitRing.Game.Stats;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

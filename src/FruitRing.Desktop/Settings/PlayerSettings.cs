@@ -1,4 +1,4 @@
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Settings;
 
 /// <summary>Where the window stood and how large it was, in screen pixels, the last time it was not fullscreen.</summary>
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height);

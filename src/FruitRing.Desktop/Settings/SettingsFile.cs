@@ -1,7 +1,7 @@
 using System.Globalization;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Settings;
 
 /// <summary>
 /// The player's settings in a small KEY=VALUE file beside the save file, read and written like

@@ -1,10 +1,11 @@
 using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Settings;
 
 /// <summary>
 /// The player's settings in the open window: applied at start, changed by their keys (M mute,

@@ -1,6 +1,8 @@
+using FruitRing.Game.Core;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Ads;
 
 /// <summary>
 /// The banner ad controller, a single instance for the life of the app: it makes the banner
@@ -81,16 +83,16 @@ public sealed class AdBanner : GameComponent
 
     public void HideBanner() => bannerView?.Hide();
 
-    public void RegisterBannerLoaded(Action _handle) { if (bannerView is not null) bannerView.OnAdLoaded += _handle; }
-    public void CancelBannerLoaded(Action _handle) { if (bannerView is not null) bannerView.OnAdLoaded -= _handle; }
-    public void RegisterBannerFailedToLoad(Action<string> _handle) { if (bannerView is not null) bannerView.OnAdFailedToLoad += _handle; }
-    public void CancelBannerFailedToLoad(Action<string> _handle) { if (bannerView is not null) bannerView.OnAdFailedToLoad -= _handle; }
-    public void RegisterBannerOpened(Action _handle) { if (bannerView is not null) bannerView.OnAdOpening += _handle; }
-    public void CancelBannerOpened(Action _handle) { if (bannerView is not null) bannerView.OnAdOpening -= _handle; }
-    public void RegisterBannerClosing(Action _handle) { if (bannerView is not null) bannerView.OnAdClosing += _handle; }
-    public void CancelBannerClosing(Action _handle) { if (bannerView is not null) bannerView.OnAdClosing -= _handle; }
-    public void RegisterBannerClosed(Action _handle) { if (bannerView is not null) bannerView.OnAdClosed += _handle; }
-    public void CancelBannerClosed(Action _handle) { if (bannerView is not null) bannerView.OnAdClosed -= _handle; }
-    public void RegisterBannerLeftApplication(Action _handle) { if (bannerView is not null) bannerView.OnAdLeavingApplication += _handle; }
-    public void CancelBannerLeftApplication(Action _handle) { if (bannerView is not null) bannerView.OnAdLeavingApplication -= _handle; }
+    public void RegisterBannerLoaded(Action handle) { if (bannerView is not null) bannerView.OnAdLoaded += handle; }
+    public void CancelBannerLoaded(Action handle) { if (bannerView is not null) bannerView.OnAdLoaded -= handle; }
+    public void RegisterBannerFailedToLoad(Action<string> handle) { if (bannerView is not null) bannerView.OnAdFailedToLoad += handle; }
+    public void CancelBannerFailedToLoad(Action<string> handle) { if (bannerView is not null) bannerView.OnAdFailedToLoad -= handle; }
+    public void RegisterBannerOpened(Action handle) { if (bannerView is not null) bannerView.OnAdOpening += handle; }
+    public void CancelBannerOpened(Action handle) { if (bannerView is not null) bannerView.OnAdOpening -= handle; }
+    public void RegisterBannerClosing(Action handle) { if (bannerView is not null) bannerView.OnAdClosing += handle; }
+    public void CancelBannerClosing(Action handle) { if (bannerView is not null) bannerView.OnAdClosing -= handle; }
+    public void RegisterBannerClosed(Action handle) { if (bannerView is not null) bannerView.OnAdClosed += handle; }
+    public void CancelBannerClosed(Action handle) { if (bannerView is not null) bannerView.OnAdClosed -= handle; }
+    public void RegisterBannerLeftApplication(Action handle) { if (bannerView is not null) bannerView.OnAdLeavingApplication += handle; }
+    public void CancelBannerLeftApplication(Action handle) { if (bannerView is not null) bannerView.OnAdLeavingApplication -= handle; }
 }

@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Ads;
 
 /// <summary>The device id that debug builds register as a test device with the ads SDK.</summary>
 public static class AdCommon

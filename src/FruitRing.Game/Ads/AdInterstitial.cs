@@ -1,6 +1,8 @@
+using FruitRing.Game.Core;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Ads;
 
 /// <summary>
 /// The interstitial ad controller, a single instance for the life of the app: it loads a fresh

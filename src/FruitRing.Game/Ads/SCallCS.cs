@@ -1,4 +1,4 @@
-namespace FruitRing.Game;
+namespace FruitRing.Game.Ads;
 
 /// <summary>
 /// Carries the two ad request flags (in the board's SCallCS section) through which every other

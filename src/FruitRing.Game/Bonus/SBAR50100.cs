@@ -1,6 +1,8 @@
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Bonus;
 
 /// <summary>
 /// One of the six BAR counter lamps (0..2 BAR 50, 3..5 BAR 100). Lamp 0 also carries out the

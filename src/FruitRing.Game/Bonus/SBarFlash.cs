@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Bonus;
 
 /// <summary>The flashing BAR picture shown while a win on ring position 0 is on offer.</summary>
 public sealed class SBarFlash : GameComponent

@@ -1,7 +1,9 @@
 using System.Numerics;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Bonus;
 
 /// <summary>
 /// One wheel of the three-wheel reel bonus. Wheel 0 makes the draw, keeps the readiness and

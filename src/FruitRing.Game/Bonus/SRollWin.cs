@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Bonus;
 
 /// <summary>A reel-win banner, showing the amount being paid; it goes when SRollWin.SW goes back to 0.</summary>
 public sealed class SRollWin : GameComponent

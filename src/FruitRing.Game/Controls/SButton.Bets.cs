@@ -1,4 +1,8 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+
+namespace FruitRing.Game.Controls;
 
 // The nine bet buttons: a held button places one unit per repeat interval.
 public sealed partial class SButton

@@ -1,6 +1,9 @@
-using FruitRing.Platform;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Controls;
 
 // The buttons of the overlays and dialogs: welcome, exit, no money, exit without money, thank you.
 public sealed partial class SButton

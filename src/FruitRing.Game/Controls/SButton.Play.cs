@@ -1,6 +1,11 @@
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Controls;
 
 // The play buttons: Exit, Score, Big, Small, Start and Auto.
 public sealed partial class SButton

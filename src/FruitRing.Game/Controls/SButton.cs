@@ -1,6 +1,7 @@
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Controls;
 
 /// <summary>
 /// Every button of the game: its role comes from its object's name. Bet buttons place bets while

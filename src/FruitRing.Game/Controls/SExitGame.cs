@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The exit dialog with Yes and No.</summary>
 public sealed class SExitGame : GameComponent

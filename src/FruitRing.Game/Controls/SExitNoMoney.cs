@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The exit dialog for a player without money: refill or leave.</summary>
 public sealed class SExitNoMoney : GameComponent

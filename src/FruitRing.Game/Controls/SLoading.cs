@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The welcome screen's blinking loading indicator; it goes with the welcome screen.</summary>
 public sealed class SLoading : GameComponent

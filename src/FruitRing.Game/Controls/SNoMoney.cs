@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The screen that offers fresh credits when the balance is gone.</summary>
 public sealed class SNoMoney : GameComponent

@@ -1,4 +1,7 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The thank-you screen shown before the program quits; it never closes itself.</summary>
 public sealed class SThankYou : GameComponent

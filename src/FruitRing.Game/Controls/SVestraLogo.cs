@@ -1,4 +1,7 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The studio logo screen shown after a credit refill: first picture 1 s, second 3 s.</summary>
 public sealed class SVestraLogo : GameComponent

@@ -1,4 +1,7 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Controls;
 
 /// <summary>The welcome screen shown at every launch.</summary>
 public sealed class SWelcome : GameComponent

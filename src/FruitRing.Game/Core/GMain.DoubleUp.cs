@@ -1,10 +1,13 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Game.Core;
 
 // The double-up game's two procedures: the alternating offer and the draw.
 public sealed partial class GMain
 {
     /// <summary>While a win is on offer, BIG and SMALL swap every 0.1 s with a high or low double number.</summary>
-    void BigSmallLED_Proc(int m)
+    void BigSmallLED_Proc()
     {
         LEDSpeed = 0.1f;
         if (BigSmallCount < LEDSpeed)

@@ -1,4 +1,11 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Game.Core;
 
 // The step machine: carries a play from the bets to the collected win.
 public sealed partial class GMain
@@ -78,7 +85,7 @@ public sealed partial class GMain
 
             // Waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on.
             case GameSteps.WinOffer:
-                BigSmallLED_Proc(0);
+                BigSmallLED_Proc();
                 if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
                 {
                     if (!Wait(2f)) return;

@@ -1,6 +1,8 @@
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 // Win evaluation and the two counting transfers.
 public sealed partial class GMain

@@ -1,6 +1,8 @@
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 /// <summary>
 /// The game controller. Its shared members live in the switch board's GMain section; the
@@ -100,6 +102,10 @@ public sealed partial class GMain : GameComponent
 
         if (store.HasKey(StoreKeys.Credit)) GMain.Credits = store.GetInt(StoreKeys.Credit);
         if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
+        // The credit scale is always 1: this machine plays in whole credits, and nothing else writes
+        // the scale. It stays on the board (replays and dumps read GMain.D1or10or100) and every
+        // store of "Credit" divides by it (StoreCredits), so a cabinet counting in tenths or
+        // hundredths would change this one line.
         GMain.D1or10or100 = 1;
         GMain.Credits *= GMain.D1or10or100;
         StoreCredits(GMain.Credits);

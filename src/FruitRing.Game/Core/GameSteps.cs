@@ -1,4 +1,4 @@
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 /// <summary>
 /// The values of <c>GMain.GameStep</c>. They are the numbers replay scripts, dumps and saved

@@ -1,6 +1,7 @@
 using System.Numerics;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 /// <summary>The coin of a won gamble: flies in one second from the chosen lamp to the win display, growing.</summary>
 public sealed class SHardMove : GameComponent

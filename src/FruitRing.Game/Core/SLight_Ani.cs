@@ -1,4 +1,7 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Game.Core;
 
 /// <summary>
 /// A double-up result lamp. After the draw the chosen side rises into view first, then the other

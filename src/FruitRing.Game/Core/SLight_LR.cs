@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Controls;
+
+namespace FruitRing.Game.Core;
 
 /// <summary>
 /// A double-up lamp (Small on the left, Big on the right). It blinks with the buttons while a win

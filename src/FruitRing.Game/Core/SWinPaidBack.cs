@@ -1,4 +1,4 @@
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 /// <summary>A short flash over the win display; gone after 0.2 s.</summary>
 public sealed class SWinPaidBack : GameComponent

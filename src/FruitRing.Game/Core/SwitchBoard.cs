@@ -1,7 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
-using FruitRing.Platform;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 /// <summary>
 /// The shared state of one running game: a section per owner, holding the members that the

@@ -1,4 +1,4 @@
-namespace FruitRing.Game;
+namespace FruitRing.Game.Core;
 
 // The values the switch board's members take, by member. A member's owner acts on them; the
 // board's own documentation (SwitchBoard.cs) says who writes and who reads each member.

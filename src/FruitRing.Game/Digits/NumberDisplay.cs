@@ -1,6 +1,6 @@
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Digits;
 
 /// <summary>
 /// The logic the three nine-digit displays share: the units digit splits the value into its

@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Digits;
 
 /// <summary>A digit of a two-digit bet display, or of the double-up number.</summary>
 public sealed class SBetNum : GameComponent

@@ -1,6 +1,7 @@
 using System.Numerics;
+using FruitRing.Game.Bonus;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Digits;
 
 /// <summary>A digit of the nine-digit reel-win display; its units digit moves right as the number grows.</summary>
 public sealed class SRollWinPaidNum : GameComponent

@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Digits;
 
 /// <summary>A digit of the nine-digit win display.</summary>
 public sealed class SWinnerPaidNum : GameComponent

@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Lamps;
 
 /// <summary>One of the 35 numbered lamps: on, off with a short fade, or flashing; ring lamps click as the chase passes.</summary>
 public sealed class SLED : GameComponent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FruitRing.Game;
+namespace FruitRing.Game.Lamps;
 
 /// <summary>The lamp word that scrolls steadily to the left and wraps around.</summary>
 public sealed class SLEDword : GameComponent

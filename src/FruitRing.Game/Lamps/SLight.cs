@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Lamps;
 
 /// <summary>One of the nine symbol lights; the first also drives the shared 0.2 s flash phase.</summary>
 public sealed class SLight : GameComponent

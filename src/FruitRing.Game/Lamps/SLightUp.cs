@@ -1,4 +1,6 @@
-namespace FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Game.Lamps;
 
 /// <summary>A highlight over one ring lamp, shown with its lamp when the chase pattern asks for it.</summary>
 public sealed class SLightUp : GameComponent

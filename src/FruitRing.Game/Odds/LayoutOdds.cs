@@ -1,3 +1,6 @@
+using FruitRing.Game.Core;
+using FruitRing.Game.Sim;
+
 namespace FruitRing.Game.Odds;
 
 /// <summary>

@@ -267,27 +267,27 @@ public static class Odds
         /// </summary>
         (double Mean, double Sd, double LongRunSd) Moments(List<Ending> endings, int bar50, int bar100, GamblePolicy gamble)
         {
-            const int n = 3;
-            int states = reel ? n * n : 1;
+            const int CounterStates = 3; // each BAR counter stands at 0, 1 or 2
+            int states = reel ? CounterStates * CounterStates : 1;
             // Per state: the outcomes (chance, win before the double-up, next state).
             var outcomes = new List<(double P, double Win, int Next)>[states];
             for (int c = 0; c < states; c++)
             {
                 outcomes[c] = [];
-                int a = c / n, b = c % n;
+                int a = c / CounterStates, b = c % CounterStates;
                 foreach (var e in endings)
                 {
                     double win = e.Win;
                     int next = c;
                     if (reel && e.ReelKind == MachineTables.Bar50Symbol + 2)
                     {
-                        if (a == n - 1) { win += bar50; next = 0 * n + b; }
-                        else next = (a + 1) * n + b;
+                        if (a == CounterStates - 1) { win += bar50; next = 0 * CounterStates + b; }
+                        else next = (a + 1) * CounterStates + b;
                     }
                     else if (reel && e.ReelKind == MachineTables.Bar100Symbol + 2)
                     {
-                        if (b == n - 1) { win += bar100; next = a * n; }
-                        else next = a * n + b + 1;
+                        if (b == CounterStates - 1) { win += bar100; next = a * CounterStates; }
+                        else next = a * CounterStates + b + 1;
                     }
                     outcomes[c].Add((e.P, win, next));
                 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Replay;
 

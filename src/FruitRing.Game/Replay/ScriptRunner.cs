@@ -1,5 +1,6 @@
 using System.Globalization;
-using FruitRing.Platform;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Replay;
 

@@ -1,6 +1,11 @@
 using System.Diagnostics;
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Odds;
+using FruitRing.Platform.Files;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Sim;
 
@@ -35,7 +40,7 @@ public static class Simulator
 
         var reports = new SimReport[threads];
         long done = 0, framesDone = 0;
-        var clock = Stopwatch.StartNew();
+        var clock = WallClock.Start();
         // The games are built one after another on this thread, so each game's objects lie
         // together in memory: games built at the same moment on several threads interleave
         // their objects, and then share cache lines that each of them writes every frame.
@@ -73,7 +78,7 @@ public static class Simulator
             if (e is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         var total = new SimReport();
         foreach (var r in reports) total.Add(r);
-        total.WallSeconds = clock.Elapsed.TotalSeconds;
+        total.WallSeconds = clock.Seconds;
         total.Exact = Odds.Odds.For(options.Bets, options.Gamble, options.Tables);
         return total;
     }

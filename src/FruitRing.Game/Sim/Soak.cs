@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using FruitRing.Platform;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Files;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Sim;
 
@@ -174,7 +178,7 @@ public sealed class Soak
 
     public SoakReport Play()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = WallClock.Start();
         long total = (long)Math.Round(options.Hours * FramesPerHour);
         StartGame();
         SampleMemory();
@@ -195,7 +199,7 @@ public sealed class Soak
             if (frame % FramesPerHour == 0)
             {
                 SampleMemory();
-                report.WallSeconds = clock.Elapsed.TotalSeconds;
+                report.WallSeconds = clock.Seconds;
                 options.Hourly?.Invoke(report);
             }
             if (frame - last122Frame > StuckFrames)
@@ -206,7 +210,7 @@ public sealed class Soak
         }
         EndGame();
         if (report.MemorySamples < 2) SampleMemory();
-        report.WallSeconds = clock.Elapsed.TotalSeconds;
+        report.WallSeconds = clock.Seconds;
         return report;
     }
 

@@ -1,3 +1,6 @@
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Core;
+
 namespace FruitRing.Game.Stats;
 
 /// <summary>

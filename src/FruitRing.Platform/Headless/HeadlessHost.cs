@@ -1,5 +1,6 @@
 using System.Numerics;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Platform.Headless;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Platform.Headless;
 

@@ -1,8 +1,8 @@
 using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Render;
 using FruitRing.Game;
-using FruitRing.Platform;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests.Ads;
 

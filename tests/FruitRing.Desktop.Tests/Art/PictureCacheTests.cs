@@ -92,12 +92,53 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void AMissingOrUnwritableFolderCostsOnlyARepaint()
+    public void AMissingCacheFolderIsMadeAndAnUnwritableOneCostsOnlyARepaint()
     {
-        var gone = new PictureCache(Path.Combine(dir, "missing"), "build 1|llvmpipe");
-        Assert.Equal(0, gone.Load(6, 2.5f, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
-        Assert.False(gone.Save(6, 2.5f, [Lamp], PixelsOf));
-        Assert.False(Directory.Exists(Path.Combine(dir, "missing")));
+        var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe");
+        Assert.Equal(0, missing.Load(6, 2.5f, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
+        Assert.True(missing.Save(6, 2.5f, [Lamp], PixelsOf));
+        Assert.Single(Load(missing, 6, 2.5f, out _));
+
+        // A file where the folder should be: nothing is written and nothing is left behind.
+        var blocked = Path.Combine(dir, "blocked");
+        File.WriteAllText(blocked, "not a folder");
+        var unwritable = new PictureCache(Path.Combine(blocked, "fruitring"), "build 1|llvmpipe");
+        Assert.False(unwritable.Save(6, 2.5f, [Lamp], PixelsOf));
+        Assert.Equal("not a folder", File.ReadAllText(blocked));
+    }
+
+    [Fact]
+    public void ASaveRemovesTheTemporaryFilesOfEndedGamesOnly()
+    {
+        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        // Process ids above the kernel's largest never run; the first process always runs.
+        var ended = Path.Combine(dir, PictureCache.FileName + ".99999999.new");
+        var running = Path.Combine(dir, PictureCache.FileName + ".1.new");
+        var other = Path.Combine(dir, PictureCache.FileName + ".mine.new");
+        foreach (var f in new[] { ended, running, other }) File.WriteAllText(f, "half written");
+        Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
+        Assert.False(File.Exists(ended), "the temporary file of an ended game stayed");
+        Assert.True(File.Exists(running) && File.Exists(other), "a file that is not an ended game's temporary file was removed");
+    }
+
+    [Fact]
+    public void AnOldPicturesFileInTheDataFolderIsRemovedOnce()
+    {
+        var data = Path.Combine(dir, "data");
+        var cacheFolder = Path.Combine(data, "cache");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PictureCache.FileName), "kept by an older build");
+        File.WriteAllText(Path.Combine(data, PictureCache.FileName + ".new"), "half written by an older build");
+        File.WriteAllText(Path.Combine(data, "fruitring.save"), "Credit=5000\n");
+        Assert.True(PictureCache.RemoveFromDataFolder(data, cacheFolder));
+        Assert.Equal(["fruitring.save"], Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.False(PictureCache.RemoveFromDataFolder(data, cacheFolder));
+
+        // A cache folder that is the data folder keeps its file.
+        var cache = new PictureCache(data, "build 1|llvmpipe");
+        Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
+        Assert.False(PictureCache.RemoveFromDataFolder(data, data + Path.DirectorySeparatorChar));
+        Assert.True(File.Exists(cache.FilePath));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Commands;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests.Audio;

@@ -1,6 +1,6 @@
 using FruitRing.Desktop.Audio;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests.Audio;
 

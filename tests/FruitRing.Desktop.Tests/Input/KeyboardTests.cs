@@ -1,5 +1,7 @@
-using FruitRing.Game;
+using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
+using FruitRing.Game;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Tests.Input;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using FruitRing.Desktop.Input;
 using FruitRing.Game;
-using FruitRing.Platform;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Tests.Input;

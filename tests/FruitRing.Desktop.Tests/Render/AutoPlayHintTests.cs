@@ -1,5 +1,7 @@
 using FruitRing.Desktop.Render;
 using FruitRing.Game;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests.Render;
 

@@ -1,11 +1,14 @@
 using FruitRing.Desktop.Art;
+using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests.Render;
 
 /// <summary>
 /// The second launch takes its pictures from the file the first one kept instead of painting
-/// them: the window shows exactly the same pixels.
+/// them: the window shows exactly the same pixels. The file lives in the cache folder (of a
+/// chosen data folder, its "cache" subfolder), and one an older build kept beside the save file
+/// is removed.
 /// </summary>
 public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -21,7 +24,9 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
     {
         var data = Path.Combine(root, "data");
         Directory.CreateDirectory(data);
-        var kept = Path.Combine(data, PictureCache.FileName);
+        var kept = Path.Combine(data, CacheDirectory.ChosenSubfolder, PictureCache.FileName);
+        var old = Path.Combine(data, PictureCache.FileName);
+        File.WriteAllText(old, "kept by an older build");
         byte[] Shot(string name)
         {
             var shot = Path.Combine(root, name);
@@ -32,7 +37,8 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
         }
 
         var painted = Shot("painted.png");
-        Assert.True(File.Exists(kept), "the first launch kept no pictures");
+        Assert.True(File.Exists(kept), "the first launch kept no pictures in the cache folder");
+        Assert.False(File.Exists(old), "the pictures file an older build kept in the data folder is still there");
         var writtenAt = File.GetLastWriteTimeUtc(kept);
         var fromFile = Shot("kept.png");
         Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(kept));

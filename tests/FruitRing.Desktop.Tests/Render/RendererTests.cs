@@ -1,8 +1,9 @@
 using FruitRing.Desktop.Ads;
+using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Render;
 using FruitRing.Game;
-using FruitRing.Platform;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Tests.Render;
 

@@ -1,5 +1,6 @@
 using FruitRing.Desktop.Render;
-using FruitRing.Platform;
+using FruitRing.Game;
+using FruitRing.Platform.Scene;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Tests.Render;

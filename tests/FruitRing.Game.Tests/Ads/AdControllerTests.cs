@@ -1,5 +1,8 @@
-using FruitRing.Platform;
+using FruitRing.Game.Ads;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Ads;
 

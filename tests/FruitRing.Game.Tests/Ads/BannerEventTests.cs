@@ -1,4 +1,6 @@
+using FruitRing.Game.Ads;
 using FruitRing.Platform.Ads;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Ads;
 

@@ -1,3 +1,8 @@
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Core;
+using FruitRing.Game.Tests.Controls;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Bonus;
 
 public class BonusPlayTests

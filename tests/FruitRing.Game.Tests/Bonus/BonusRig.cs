@@ -1,5 +1,8 @@
-using FruitRing.Platform;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Core;
+using FruitRing.Game.Tests.Lamps;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Bonus;
 

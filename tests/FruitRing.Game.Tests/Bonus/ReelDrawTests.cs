@@ -1,3 +1,6 @@
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Bonus;
 
 public class ReelDrawTests

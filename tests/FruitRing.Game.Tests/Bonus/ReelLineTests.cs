@@ -1,3 +1,5 @@
+using FruitRing.Game.Core;
+
 namespace FruitRing.Game.Tests.Bonus;
 
 public class ReelLineTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Bonus;
 

@@ -1,3 +1,7 @@
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+
 namespace FruitRing.Game.Tests.Controls;
 
 public class BetButtonTests

@@ -1,3 +1,9 @@
+using FruitRing.Game.Ads;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Controls;
 
 public class DialogButtonTests

@@ -1,3 +1,6 @@
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
 namespace FruitRing.Game.Tests.Controls;

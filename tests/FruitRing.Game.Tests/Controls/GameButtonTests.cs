@@ -1,3 +1,10 @@
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Controls;
 
 public class GameButtonTests
@@ -243,7 +250,7 @@ public class GameButtonTests
         var o = g.Runtime.CreateObject("SpareButton");
         o.HasRenderer = true;
         o.Pictures = ["spare.idle", "spare.lit", "spare.pressed"];
-        o.Material = new FruitRing.Platform.Material();
+        o.Material = new FruitRing.Platform.Scene.Material();
         var b = g.Runtime.AddComponent(o, new SButton { Name = 9 });
         g.Runtime.RunCreationHandlers();
         Assert.Equal(9, b.Name);

@@ -1,6 +1,8 @@
 using System.Numerics;
-using FruitRing.Platform;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Controls;
 

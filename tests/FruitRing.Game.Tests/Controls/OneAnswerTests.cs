@@ -1,6 +1,8 @@
 using System.Numerics;
+using FruitRing.Game.Controls;
 using FruitRing.Game.Replay;
-using FruitRing.Platform;
+using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 using static FruitRing.Platform.Headless.ScriptedPointer;
 
 namespace FruitRing.Game.Tests.Controls;

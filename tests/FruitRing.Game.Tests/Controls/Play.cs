@@ -1,4 +1,6 @@
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Controls;
 

@@ -1,3 +1,7 @@
+using FruitRing.Game.Ads;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
 namespace FruitRing.Game.Tests.Controls;

@@ -1,3 +1,7 @@
+using FruitRing.Game.Ads;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
 using static FruitRing.Game.Tests.Controls.OverlayFixture;
 
 namespace FruitRing.Game.Tests.Controls;
@@ -137,12 +141,12 @@ public class WelcomeTests
         Assert.True(Covers(go.Bounds, loading.Bounds));
     }
 
-    static FruitRing.Platform.SceneObject? HitAt(HeadlessGame g, FruitRing.Platform.SceneObject o)
+    static FruitRing.Platform.Scene.SceneObject? HitAt(HeadlessGame g, FruitRing.Platform.Scene.SceneObject o)
     {
         var screen = g.Host.ScreenPointOf(o.Name)!.Value;
         return g.Runtime.Raycast(g.Runtime.MainCamera.ScreenPointToRay(screen), 1000);
     }
 
-    static bool Covers(FruitRing.Platform.RectangleF a, FruitRing.Platform.RectangleF b) =>
+    static bool Covers(FruitRing.Platform.Scene.RectangleF a, FruitRing.Platform.Scene.RectangleF b) =>
         a.X <= b.X && a.Y <= b.Y && a.Right >= b.Right && a.Top >= b.Top;
 }

@@ -1,4 +1,8 @@
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
 using FruitRing.Game.Tests.Controls;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Core;
 

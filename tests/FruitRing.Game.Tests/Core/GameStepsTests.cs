@@ -1,3 +1,5 @@
+using FruitRing.Game.Core;
+
 namespace FruitRing.Game.Tests.Core;
 
 public class GameStepsTests

@@ -1,4 +1,11 @@
+using FruitRing.Game.Ads;
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Controls;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Game.Lamps;
 using FruitRing.Game.Tests.Controls;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Core;
 
@@ -20,7 +27,7 @@ public class StepMachineTests
     }
 
     /// <summary>The controller's audio source, through which the machine plays.</summary>
-    static FruitRing.Platform.AudioSource Sound(HeadlessGame g) => Play.Obj(g, "GMain").Audio!;
+    static FruitRing.Platform.Scene.AudioSource Sound(HeadlessGame g) => Play.Obj(g, "GMain").Audio!;
 
     [Fact]
     public void TheFirstTickLocksTheButtonsLightsTheLampsAndAsksForAnInterstitial()

@@ -1,3 +1,7 @@
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Core;
 
 public class TransferTests

@@ -1,3 +1,8 @@
+using FruitRing.Game.Bonus;
+using FruitRing.Game.Core;
+using FruitRing.Game.Digits;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Digits;
 
 public class DigitDisplayTests

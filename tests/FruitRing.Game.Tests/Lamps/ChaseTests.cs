@@ -1,3 +1,6 @@
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+
 namespace FruitRing.Game.Tests.Lamps;
 
 public class ChaseTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Lamps;
 

@@ -1,3 +1,7 @@
+using FruitRing.Game.Core;
+using FruitRing.Game.Lamps;
+using FruitRing.Platform.Scene;
+
 namespace FruitRing.Game.Tests.Lamps;
 
 public class PlayEndToEndTests

@@ -1,3 +1,5 @@
+using FruitRing.Game.Core;
+
 namespace FruitRing.Game.Tests.Lamps;
 
 public class ResultDrawTests

@@ -1,5 +1,7 @@
-using FruitRing.Platform;
+using FruitRing.Game.Core;
+using FruitRing.Game.Tests.Bonus;
 using FruitRing.Platform.Headless;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Lamps;
 

@@ -1,3 +1,4 @@
+using FruitRing.Game.Core;
 using FruitRing.Game.Odds;
 using Exact = FruitRing.Game.Odds.Odds;
 

@@ -1,5 +1,7 @@
 using System.Text;
-using FruitRing.Platform;
+using FruitRing.Game.Replay;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Sim;
 

@@ -1,3 +1,4 @@
+using FruitRing.Game.Odds;
 using FruitRing.Game.Sim;
 
 namespace FruitRing.Game.Tests.Sim;

@@ -1,5 +1,6 @@
+using FruitRing.Game.Core;
 using FruitRing.Game.Sim;
-using FruitRing.Platform;
+using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Sim;
 

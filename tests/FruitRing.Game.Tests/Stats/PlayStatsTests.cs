@@ -1,5 +1,7 @@
+using FruitRing.Game.Core;
 using FruitRing.Game.Sim;
 using FruitRing.Game.Stats;
+using FruitRing.Game.Tests.Controls;
 
 namespace FruitRing.Game.Tests.Stats;
 

@@ -1,0 +1,50 @@
+using System.CommandLine;
+
+namespace FruitRing.Desktop.Commands;
+
+/// <summary>
+/// The options of <c>fruitring play</c>. The same set, made afresh, also belongs to <c>fruitring</c> with no
+/// command, which plays. A new play option is one field here, one entry in <see cref="All"/> and one line in
+/// <see cref="Read"/>.
+/// </summary>
+public sealed class PlayOptionSet
+{
+    public readonly Option<(int Width, int Height)?> Window = Options.WindowOption("window size in pixels (default: 540x960, or what fits the screen)");
+    public readonly Option<int?> Frames = OptionKinds.WholeNumber("--frames", "N", "quit after N displayed frames", 1, int.MaxValue);
+    public readonly Option<string?> Screenshot = OptionKinds.Value<string?>("--screenshot", "FILE", "save the last frame as a PNG before quitting", Options.CheckWritable);
+    public readonly Option<bool> ReducedFlash = OptionKinds.Flag("--reduced-flash", "soften flashing lamps (kept for later launches)");
+    public readonly Option<long?> Seed = OptionKinds.Seed<long>("seed of the random draws (default: from the clock)");
+    public readonly Option<bool> NoAds = OptionKinds.Flag("--no-ads", "no house ads");
+    public readonly Option<string?> DataDir = OptionKinds.Path("--data-dir", "DIR", "folder", "folder of the save file (else FRUITRING_DATA_DIR, else the user's local data folder)");
+    public readonly Option<bool> Stats = OptionKinds.Flag("--stats", "print start-up time and draw-loop allocations on stderr");
+    public readonly Option<bool> Review = OptionKinds.Flag("--review", "start without the welcome screen, sample lamps lit (art review)");
+    public readonly Option<bool> Demo = OptionKinds.Flag("--demo", "play by itself: past the welcome screen, a bet on every slot, auto play");
+    public readonly Option<string?> Gallery = OptionKinds.Value<string?>("--gallery", "PREFIX", "show every picture whose id starts with PREFIX (\"\" for all); PageDown/PageUp turn the pages", value => value);
+
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Seed, NoAds, DataDir, Stats, Review, Demo, Gallery];
+
+    public void AddTo(Command command)
+    {
+        foreach (var option in All) command.Add(option);
+    }
+
+    public Options Read(ParseResult result)
+    {
+        var window = result.GetValue(Window);
+        return new Options
+        {
+            WindowWidth = window?.Width,
+            WindowHeight = window?.Height,
+            Frames = result.GetValue(Frames),
+            Screenshot = result.GetValue(Screenshot),
+            ReducedFlash = result.GetValue(ReducedFlash),
+            Seed = result.GetValue(Seed),
+            NoAds = result.GetValue(NoAds),
+            DataDir = result.GetValue(DataDir),
+            Stats = result.GetValue(Stats),
+            Review = result.GetValue(Review),
+            Demo = result.GetValue(Demo),
+            Gallery = result.GetValue(Gallery),
+        };
+    }
+}

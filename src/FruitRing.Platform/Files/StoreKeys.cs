@@ -1,0 +1,14 @@
+namespace FruitRing.Platform.Files;
+
+/// <summary>The keys under which the game keeps its five integers between launches.</summary>
+public static class StoreKeys
+{
+    /// <summary>The credits, divided by the credit scale.</summary>
+    public const string Credit = "Credit";
+    public const string Bar50 = "BAR50Num";
+    public const string Bar100 = "BAR100Num";
+    /// <summary>The number of reel draws made.</summary>
+    public const string RollCount = "RollCount";
+    /// <summary>The reel draw count that forces the BAR 50 triple.</summary>
+    public const string RollGet50BarNum = "RollGet50BarNum";
+}

@@ -1,0 +1,58 @@
+namespace FruitRing.Platform.Scene;
+
+/// <summary>
+/// A piece of behaviour on a scene object: a creation handler run once when the object is
+/// created, a tick once per frame, and a call when a pointer press starts over the object.
+/// A component whose tick would change nothing may rest (<see cref="Rest"/>): the runtime then
+/// skips its ticks until it is woken.
+/// </summary>
+public abstract class Component
+{
+    public SceneObject Obj { get; private set; } = null!;
+    public Runtime Runtime { get; private set; } = null!;
+    internal bool Created;
+    /// <summary>The component's place in its runtime's tick order; -1 once it has left the runtime.</summary>
+    internal int Slot = -1;
+    /// <summary>True while the runtime skips its ticks.</summary>
+    internal bool Resting;
+
+    /// <summary>The frame's delta time in seconds.</summary>
+    protected float DeltaTime => Runtime.DeltaTime;
+
+    internal void Attach(SceneObject obj)
+    {
+        Obj = obj;
+        Runtime = obj.Runtime;
+        OnAttach();
+    }
+
+    /// <summary>Called when the component is put on its object, before the creation handler.</summary>
+    protected virtual void OnAttach() { }
+
+    /// <summary>
+    /// Rests the component from its next tick on, until <see cref="Wake"/>. Only for a tick that
+    /// has just found nothing to do and provably will do nothing while its inputs stand: no
+    /// timer of its own running, and every input it read watched (see <see cref="Watchers"/>,
+    /// <see cref="WatchedInts"/>), so that a change to any of them wakes it before its next turn.
+    /// </summary>
+    protected void Rest()
+    {
+        if (Slot >= 0 && Runtime.SkipResting) Runtime.SetResting(this, true);
+    }
+
+    /// <summary>Ticks the component again from its next turn on (this frame, if that has not passed). False once it has left its runtime.</summary>
+    public bool Wake()
+    {
+        if (Resting)
+        {
+            if (Slot < 0) return false;
+            Runtime.SetResting(this, false);
+            return true;
+        }
+        return Slot >= 0 || Runtime is null;
+    }
+
+    public virtual void Create() { }
+    public virtual void Tick() { }
+    public virtual void PointerPressed() { }
+}
