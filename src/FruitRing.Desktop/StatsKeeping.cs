@@ -28,6 +28,8 @@ public sealed class StatsKeeping
         new(FiguresFile.Open(directory, FileName, "the statistics file", Header, errors));
 
     public string FilePath => file.FilePath;
+    /// <summary>True while writing the file fails (a full disk); the next save tries again.</summary>
+    public bool Failing => file.Failing;
 
     public void AfterTick(SwitchBoard board, float seconds)
     {

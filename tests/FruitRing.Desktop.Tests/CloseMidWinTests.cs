@@ -41,7 +41,7 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The game in a window on a virtual display, with its save file and its standard error at hand.</summary>
-    sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         readonly StringBuilder stderr = new();
         public readonly Process Process;

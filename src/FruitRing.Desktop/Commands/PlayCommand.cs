@@ -72,7 +72,7 @@ public static class PlayCommand
         long windowMs = clock.ElapsedMilliseconds;
         SetTargetFPS(60);
 
-        using var app = new DesktopApp(dataDir);
+        using var app = new DesktopApp(dataDir, Console.Error);
         var store = FileStore.Open(dataDir, Console.Error);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
@@ -214,7 +214,7 @@ public static class PlayCommand
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
-            notices.Update(board, dt * ticks);
+            notices.Update(board, dt * ticks, store.Failing || keeping.Failing);
 
             frames++;
             bool last = o.Frames is int n && frames >= n;
@@ -239,6 +239,8 @@ public static class PlayCommand
         // However the game ends (the close button, a signal, the quit button), the round settles
         // as the screen shows it: what it owes goes into the credits and is stored first.
         keeping.Closed(controller.CollectBeforeClose());
+        // A write that failed (a full disk) is tried once more.
+        store.Flush();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
