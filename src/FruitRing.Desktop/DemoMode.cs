@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using FruitRing.Desktop.Input;
 using FruitRing.Game;
 using FruitRing.Platform.Scene;
@@ -13,11 +14,9 @@ namespace FruitRing.Desktop;
 public sealed class DemoMode(IKeys player) : IKeys
 {
     /// <summary>The keys pressed, one a frame with a frame between: the nine bets, then auto.</summary>
-    static readonly KeyboardKey[] Script =
-    [
-        KeyboardKey.One, KeyboardKey.Two, KeyboardKey.Three, KeyboardKey.Four, KeyboardKey.Five,
-        KeyboardKey.Six, KeyboardKey.Seven, KeyboardKey.Eight, KeyboardKey.Nine, KeyboardKey.A,
-    ];
+    static readonly ImmutableArray<KeyboardKey> Script =
+        [.. new[] { Control.Bet1, Control.Bet2, Control.Bet3, Control.Bet4, Control.Bet5, Control.Bet6, Control.Bet7, Control.Bet8, Control.Bet9, Control.Auto }
+            .Select(c => KeyMap.Standard.KeysOf(c)[0].Key)];
 
     /// <summary>Frames left for the machine to settle after the welcome screen goes, before the first key.</summary>
     const int SettleFrames = 10;

@@ -1,6 +1,5 @@
 using FruitRing.Game;
 using FruitRing.Platform.Ads;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop;

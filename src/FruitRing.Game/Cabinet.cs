@@ -77,7 +77,7 @@ public static class Cabinet
         BuildDisplays(rt);
         BuildReel(rt, settings.Tables);
         BuildDoubleUp(rt);
-        BuildButtons(rt);
+        BuildButtons(rt, settings.Tables);
     }
 
     static void BuildLamps(Runtime rt, MachineTables tables)
@@ -86,18 +86,19 @@ public static class Cabinet
         for (int p = 0; p < 24; p++)
         {
             var at = RingPosition(p);
-            var lamp = Picture(rt, ObjectNames.Lamp(p), at.X, at.Y, ZLamp, 72, 64, Pictures.Lamp(Pictures.RingSymbol(codes[p])));
+            var lamp = Picture(rt, ObjectNames.Lamp(p), at.X, at.Y, ZLamp, 72, 64, Pictures.Lamp(tables.SymbolOf(codes[p]).Picture));
             lamp.Audio = new AudioSource(lamp) { Clip = Clips.LampClick };
             rt.AddComponent(lamp, new SLED());
             var up = Picture(rt, ObjectNames.Highlight(p), at.X, at.Y, ZHighlight, 72, 64, "highlight.ring");
             rt.AddComponent(up, new SLightUp());
         }
 
-        string[] groupLabels = ["x10", "x15", "x20", "x20", "x30", "x40"];
+        // The group lamps are lettered with the multipliers they light.
         for (int k = 0; k < 6; k++)
         {
             float x = k < 3 ? 120 + 50 * k : 356 + 50 * (k - 3);
-            var lamp = Picture(rt, ObjectNames.Lamp(LampNumbers.Group1 + k), x, 470, ZLamp, 46, 40, Pictures.Lamp($"mult{(k < 3 ? 1 : 2)}{groupLabels[k]}"));
+            int m = k < 3 ? tables.IconXnum3for1[k] : tables.IconXnum3for2[k - 3];
+            var lamp = Picture(rt, ObjectNames.Lamp(LampNumbers.Group1 + k), x, 470, ZLamp, 46, 40, Pictures.Lamp($"mult{(k < 3 ? 1 : 2)}x{m}"));
             rt.AddComponent(lamp, new SLED());
         }
         Lamp(rt, ObjectNames.Lamp(LampNumbers.Big), 414, 625, 84, 34, "big");
@@ -109,7 +110,7 @@ public static class Cabinet
         for (int k = 0; k < 9; k++)
         {
             var light = Picture(rt, ObjectNames.Light(k), SlotX(k), 330, ZLamp, 56, 34,
-                $"symlight.{Pictures.SlotSymbols[k]}.flash", $"symlight.{Pictures.SlotSymbols[k]}.steady");
+                $"symlight.{tables.SlotSymbols[k].Picture}.flash", $"symlight.{tables.SlotSymbols[k].Picture}.steady");
             rt.AddComponent(light, new SLight());
         }
     }
@@ -194,11 +195,11 @@ public static class Cabinet
         rt.AddComponent(al, new SLight_Ani());
     }
 
-    static void BuildButtons(Runtime rt)
+    static void BuildButtons(Runtime rt, MachineTables tables)
     {
         for (int k = 0; k < 9; k++)
         {
-            var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), 225, ZButton, 58, 76, $"betbutton.{Pictures.SlotSymbols[k]}");
+            var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), 225, ZButton, 58, 76, $"betbutton.{tables.SlotSymbols[k].Picture}");
             b.HasCollider = true;
             b.Audio = new AudioSource(b) { Clip = Clips.BetClick };
             rt.AddComponent(b, new SButton());

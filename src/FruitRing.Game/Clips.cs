@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace FruitRing.Game;
 
 /// <summary>The names of every sound clip; a host turns each name into sound.</summary>
@@ -38,7 +40,7 @@ public static class Clips
     public const string FruitStop = "FruitStop";
     public const string FruitLine = "FruitLine";
 
-    public static readonly string[] All =
+    public static readonly ImmutableArray<string> All =
     [
         LEDFast, NoWin, pello_bee, pello_doll, pello_flower, pello_twotiger, pelloScore, pelloScore1, pello9,
         OnceMore, Tran, Tran1, Sp01, Sp01_1, Sp02, Sp02_1, Sp03, Sp04, BarMusic, Exit, Add50100Bar, Get3Bar50100,

@@ -6,25 +6,7 @@ namespace FruitRing.Game;
 /// </summary>
 public static class Pictures
 {
-    /// <summary>The symbol of each bet slot 0..8; slot 4 is the BAR.</summary>
-    public static readonly string[] SlotSymbols = ["cherry", "orange", "lemon", "plum", "bar", "bell", "melon", "seven", "apple"];
-
-    /// <summary>What each bet slot pays, for the bet buttons' labels.</summary>
-    public static readonly string[] SlotPays = ["x2", "x10-20", "x10-20", "x10-20", "x50/100", "x20-40", "x20-40", "x20-40", "x5"];
-
-    /// <summary>The symbol shown by a ring position, from its lamp code.</summary>
-    public static string RingSymbol(int code) => code switch
-    {
-        9 => SlotSymbols[0],
-        >= 10 and <= 16 => SlotSymbols[new[] { 8, 1, 2, 3, 5, 6, 7 }[code - 10]],
-        17 => "bar50",
-        18 => "bar100",
-        _ => "oncemore",
-    };
-
-    /// <summary>Reel symbol k: 0 slot 0's symbol, 1 slot 8's, 2..4 slots 1..3, 5..7 slots 5..7, 8 BAR 50, 9 BAR 100.</summary>
-    public static readonly string[] ReelSymbols =
-        [SlotSymbols[0], SlotSymbols[8], SlotSymbols[1], SlotSymbols[2], SlotSymbols[3], SlotSymbols[5], SlotSymbols[6], SlotSymbols[7], "bar50", "bar100"];
+    // The symbols' subjects (cherry, bar50, ...) come from the slot table, MachineTables.SlotSymbols and its views.
 
     /// <summary>A lamp's four pictures: off, on and the two fade steps.</summary>
     public static string[] Lamp(string subject) =>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
+using FruitRing.Game;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
@@ -13,7 +14,7 @@ public static class AdArt
     /// <summary>A promoted feature: its page's two lines, and the banner's one short line.</summary>
     public readonly record struct Feature(string Key, string Title, string Line1, string Line2, string Short, string Symbol, int Colour);
 
-    public static readonly Feature[] Features =
+    public static readonly ImmutableArray<Feature> Features =
     [
         new("auto", "AUTO PLAY", "Press AUTO (or A) and the machine", "starts and collects by itself.", "press AUTO or A", "seven", 0x2a7aff),
         new("reel", "REEL BONUS", "Bet on all nine slots and the", "three-wheel reel pays on top.", "bet all nine slots", "bar100", 0xff8a10),
@@ -29,7 +30,7 @@ public static class AdArt
     public static bool Paint(Lettering l, string[] id, float w, float h)
     {
         if (id.Length != 3) return false;
-        int i = Array.FindIndex(Features, f => f.Key == id[2]);
+        int i = Features.Select(f => f.Key).ToList().IndexOf(id[2]);
         if (i < 0) return false;
         if (id[1] == "banner") { Banner(l, Features[i], w, h); return true; }
         if (id[1] == "interstitial") { Page(l, Features[i], w, h); return true; }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using FruitRing.Game;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
@@ -60,18 +61,22 @@ public static class ButtonArt
         Paint.RoundRect(inset + 4, inset + lip + 2, cw - 8, ch * 0.16f, r * 0.5f, WithAlpha(White, down ? 0.12f : 0.3f));
     }
 
+    /// <summary>The machine whose slots the bet buttons show (the pictures are painted once per build, for the machine as built).</summary>
+    static readonly ImmutableArray<SlotView> Slots = MachineTables.Standard.Slots;
+    /// <summary>The longest pay label: every bet button letters its pays at that one size, so all or none show.</summary>
+    static readonly string LongestPays = Slots.Select(s => s.PayLabel).MaxBy(p => p.Length)!;
+
     /// <summary>"betbutton.symbol": the symbol and what its slot pays.</summary>
     public static bool PaintBetButton(Lettering l, string[] id, float w, float h)
     {
-        int slot = Array.IndexOf(Pictures.SlotSymbols, id.Length == 2 ? id[1] : "");
-        if (slot < 0) return false;
+        var slot = id.Length == 2 ? Slots.FirstOrDefault(s => s.Symbol.Picture == id[1]) : null;
+        if (slot is null) return false;
         var tint = SymbolGlow(id[1]);
         Cap(w, h, Mix(Rgb(0x3a3050), tint, 0.25f), 1, false, false);
         SymbolArt.Draw(l, id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1);
-        string pays = Pictures.SlotPays[slot];
+        string pays = slot.PayLabel;
         Paint.RoundRect(5, h * 0.66f, w - 10, h * 0.24f, 3, WithAlpha(Black, 0.7f));
-        // Every bet button letters its pays at one size, that of the longest: all or none show.
-        float size = l.FitSize(Pictures.SlotPays.MaxBy(p => p.Length)!, w - 12, 16);
+        float size = l.FitSize(LongestPays, w - 12, 16);
         l.Text(pays, w / 2, h * 0.78f, size, Gold);
         return true;
     }

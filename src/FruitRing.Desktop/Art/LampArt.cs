@@ -41,7 +41,7 @@ public static class LampArt
             case "indicator1": Dot(w, h, Rgb(0x40ff60), b); return true;
             case "indicator2": Dot(w, h, Rgb(0xffd030), b); return true;
         }
-        if (!Array.Exists(SymbolArt.Names, n => n == subject)) return false;
+        if (!SymbolArt.Names.Contains(subject)) return false;
         Lens(w, h, SymbolGlow(subject), b, 9);
         SymbolArt.Draw(l, subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, 0.3f + 0.7f * b);
         Sheen(w, h, 9);
@@ -114,7 +114,7 @@ public static class LampArt
     /// <summary>"symlight.symbol.flash|steady": the small light over each bet slot.</summary>
     public static bool PaintSymbolLight(Lettering l, string[] id, float w, float h)
     {
-        if (id.Length != 3 || !Array.Exists(SymbolArt.Names, n => n == id[1])) return false;
+        if (id.Length != 3 || !SymbolArt.Names.Contains(id[1])) return false;
         bool flash = id[2] == "flash";
         var tint = SymbolGlow(id[1]);
         Lens(w, h, flash ? Mix(tint, White, 0.4f) : tint, flash ? 1f : 0.82f, 7);

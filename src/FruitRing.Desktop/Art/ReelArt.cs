@@ -26,14 +26,15 @@ public static class ReelArt
     static void Strip(Lettering l, float w, float h, float b)
     {
         Art.Paint.Rect(0, 0, w, h, Dim(Rgb(0xf4eee0), b));
-        int n = Pictures.ReelSymbols.Length;
+        var symbols = MachineTables.Standard.ReelSymbols;
+        int n = symbols.Length;
         float pitch = h / n;
         for (int k = 0; k < n; k++)
         {
             // The picture's y runs down: symbol 0 sits at the bottom.
             float cy = h - pitch / 2 - k * pitch;
             Art.Paint.Rect(0, cy + pitch / 2 - 1, w, 2, Dim(Rgb(0xc8c0b0), b));
-            SymbolArt.Draw(l, Pictures.ReelSymbols[k], w / 2, cy, MathF.Min(w, pitch) * 0.86f, b);
+            SymbolArt.Draw(l, symbols[k].Picture, w / 2, cy, MathF.Min(w, pitch) * 0.86f, b);
         }
         // Curvature shading at the wheel's sides.
         Art.Paint.Rect(0, 0, w * 0.12f, h, WithAlpha(Black, 0.25f));

@@ -1,4 +1,5 @@
-using FruitRing.Platform.Files;
+using System.Collections.Immutable;
+using FruitRing.Game;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
 
@@ -27,10 +28,21 @@ public static class ScreenArt
         Paint.Glow(w / 2, h * 0.3f, w * 0.7f, h * 0.3f, Rgb(0x5020a0), 1.2f);
     }
 
+    /// <summary>The symbols of the welcome and thank-you rings: the stops that show their slot's symbol in slot order, then the BAR's own.</summary>
+    static readonly ImmutableArray<string> ScreenSymbols = RingOfSymbols(MachineTables.Standard);
+
+    static ImmutableArray<string> RingOfSymbols(MachineTables t)
+    {
+        var slots = t.Slots;
+        var own = slots.SelectMany(s => s.Stops.Where(st => st.Symbol == s.Symbol));
+        var others = slots.SelectMany(s => s.Stops.Where(st => st.Symbol != s.Symbol));
+        return [.. own.Concat(others).Select(st => st.Symbol.Picture)];
+    }
+
     /// <summary>A circle of the machine's symbols around a point, lit or dim.</summary>
     static void SymbolRing(Lettering l, float cx, float cy, float r, float size, float b)
     {
-        string[] symbols = ["cherry", "orange", "lemon", "plum", "bell", "melon", "seven", "apple", "bar50", "bar100"];
+        var symbols = ScreenSymbols;
         for (int i = 0; i < symbols.Length; i++)
         {
             float a = -MathF.PI / 2 + i * MathF.Tau / symbols.Length;
@@ -105,7 +117,7 @@ public static class ScreenArt
     };
 
     /// <summary>The credit minimum as the dialogs write it.</summary>
-    static readonly string Minimum = FruitRing.Platform.Files.SaveFileCheck.MinimumCredits.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static readonly string Minimum = SaveFileCheck.MinimumCredits.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"dialog.nomoney|exit|exitnomoney": a chrome-edged panel with a title and a question; its buttons sit along the bottom.</summary>
     public static bool PaintDialog(Lettering l, string[] id, float w, float h)

@@ -1,4 +1,6 @@
+using System.Collections.Frozen;
 using System.Numerics;
+using FruitRing.Game;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
 
@@ -11,8 +13,8 @@ namespace FruitRing.Desktop.Art;
 /// </summary>
 public static class SymbolArt
 {
-    /// <summary>Every symbol that can be drawn; "bar" is the BAR slot without an amount.</summary>
-    public static readonly string[] Names = ["cherry", "orange", "lemon", "plum", "bell", "melon", "seven", "apple", "bar", "bar50", "bar100", "oncemore"];
+    /// <summary>Every symbol the machine shows (its slot table's): a lamp or light of any other subject is not a symbol's. "bar" is the BAR slot without an amount.</summary>
+    public static readonly FrozenSet<string> Names = MachineTables.Standard.AllSymbols.Select(s => s.Picture).ToFrozenSet(StringComparer.Ordinal);
 
     public static bool Draw(Lettering l, string symbol, float x, float y, float s, float brightness)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using FruitRing.Game;
 using static FruitRing.Desktop.Audio.Voice;
 
@@ -8,7 +9,7 @@ public static class ClipBook
 {
     static Track T(Voice v, float vol, float step, string steps) => new(v, vol, step, steps);
 
-    public static readonly Dictionary<string, Tune> Tunes = new()
+    public static readonly FrozenDictionary<string, Tune> Tunes = new Dictionary<string, Tune>
     {
         [Clips.LampClick] = new(false, T(Noise, 0.5f, 0.02f, "x"), T(Square, 0.25f, 0.015f, "C7")),
         [Clips.BetClick] = new(false, T(Square, 0.35f, 0.035f, "E6 B6")),
@@ -53,7 +54,7 @@ public static class ClipBook
         [Clips.FruitRoll] = new(true, T(Noise, 0.5f, 0.03f, "x r x r"), T(Square, 0.26f, 0.06f, "C3 G2")),
         [Clips.FruitStop] = new(false, T(Noise, 0.4f, 0.06f, "x"), T(Triangle, 0.5f, 0.06f, "C3")),
         [Clips.FruitLine] = new(false, T(Square, 0.3f, 0.05f, "E6 G6 E7 -")),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>A clip's tune; a clip with no tune of its own (a name the game sets at run time) gets a short blip.</summary>
     public static Tune Get(string clip) =>

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using FruitRing.Game;
 
 namespace FruitRing.Desktop.Audio;
@@ -14,7 +15,7 @@ public readonly record struct ClipLevels(string Clip, float Seconds, double Peak
     const int Window = Synth.SampleRate / 100;
 
     /// <summary>Clips meant to stand out from the rest: the jackpot and BAR fanfares.</summary>
-    public static readonly HashSet<string> StandOut = [FruitRing.Game.Clips.BarMusic, FruitRing.Game.Clips.Get3Bar50100];
+    public static readonly FrozenSet<string> StandOut = new[] { FruitRing.Game.Clips.BarMusic, FruitRing.Game.Clips.Get3Bar50100 }.ToFrozenSet(StringComparer.Ordinal);
 
     public static double Db(double amplitude) => amplitude <= 0 ? double.NegativeInfinity : 20 * Math.Log10(amplitude);
 

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace FruitRing.Desktop.Audio;
 
 public enum Voice { Square, Pulse, Triangle, Noise }
@@ -6,7 +8,7 @@ public enum Voice { Square, Pulse, Triangle, Noise }
 public readonly record struct Track(Voice Voice, float Volume, float Step, string Steps);
 
 /// <summary>A clip: tracks played together; a loop repeats without a click.</summary>
-public readonly record struct Tune(bool Loop, params Track[] Tracks);
+public readonly record struct Tune(bool Loop, params ImmutableArray<Track> Tracks);
 
 /// <summary>
 /// A small chip synthesizer: square, pulse, triangle and noise voices with a short attack and

@@ -15,13 +15,8 @@ public static class Cli
 {
     public const string Name = "fruitring";
 
-    const string KeysHelp = """
-        Keys while playing:
-          Space/Enter start (or the dialog's yes/go)   1..9 bet on a slot (hold to repeat)
-          A auto   C score   B big   S small   Esc exit (or the dialog's no; closes an ad)
-          M mute   - / + volume down / up   F1 help and pay table   Tab (held) turbo
-          F11 or Alt+Enter fullscreen   (mute, volume and fullscreen are kept for the next launch)
-        """;
+    /// <summary>The key list of the root's help, from the key map.</summary>
+    static readonly string KeysHelp = FruitRing.Desktop.Input.ControlsHelp.KeysHelp(FruitRing.Desktop.Input.KeyMap.Standard);
 
     /// <summary>Every command, in the order the help lists them.</summary>
     static Command[] Commands() =>

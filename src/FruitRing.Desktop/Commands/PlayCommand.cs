@@ -154,7 +154,7 @@ public static class PlayCommand
                 renderer.Draw(rt);
                 autoHint.Draw(rt);
                 panels.Draw(cam, controller, keeping.Stats, text.MinPx);
-                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, keys.Down(KeyboardKey.Tab), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
+                notices.Draw(rt, new CabinetNotices.States(audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), board.GMain.NowIsAuto == 1, renderer.ReducedFlash), keys.PadAvailable ? keys.Slot : null);
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
@@ -183,13 +183,13 @@ public static class PlayCommand
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             settings.Update(keyboard, alt, dt);
             bool helpWasUp = help.Shown || statsPage.Shown;
-            if (keys.Pressed(KeyboardKey.F1) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
-            if (keys.Pressed(KeyboardKey.F2)) statsPage.Toggle();
+            if (KeyMap.Standard.Pressed(keys, Control.Help) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
+            if (KeyMap.Standard.Pressed(keys, Control.Statistics)) statsPage.Toggle();
             if (statsPage.Shown) statsPage.HandleKeys(keys, keeping.ResetAllTime);
             // Esc closes the help or statistics page, or the ad once its countdown is over as its
             // close button does, and then does nothing else until it is let go.
-            if (!keys.Down(KeyboardKey.Escape)) escapeHeld = false;
-            if (keys.Pressed(KeyboardKey.Escape) && (ads.Showing is not null || help.Shown || statsPage.Shown))
+            if (!KeyMap.Standard.Down(keys, Control.Back)) escapeHeld = false;
+            if (KeyMap.Standard.Pressed(keys, Control.Back) && (ads.Showing is not null || help.Shown || statsPage.Shown))
             {
                 ads.CloseByPlayer();
                 help.Shown = false;
@@ -206,7 +206,7 @@ public static class PlayCommand
             // The help page and the ad take the pointer while they are up.
             if (adView.HandleInput(mouse) || helpWasUp || noticeTookClick) rt.Pointer.Clear();
             else pointer.Fill(mouse, contacts, alt || escapeHeld ? null : (IKeys?)demo ?? keys);
-            int ticks = keys.Down(KeyboardKey.Tab) ? TurboTicks : 1;
+            int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
             for (int i = 0; i < ticks && !app.QuitRequested; i++)
             {
                 rt.RunFrame(dt);

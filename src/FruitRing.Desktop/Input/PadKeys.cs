@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -29,22 +30,28 @@ public sealed class WindowPad : IPad
 /// </summary>
 public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
 {
-    /// <summary>Each pad button and the key it stands for, as the help page lists them.</summary>
-    public static readonly (GamepadButton Button, KeyboardKey Key, string Name)[] Map =
-    [
-        (GamepadButton.MiddleRight, KeyboardKey.Enter, "Start"),
-        (GamepadButton.RightFaceRight, KeyboardKey.Escape, "B"),
-        (GamepadButton.RightFaceLeft, KeyboardKey.C, "X"),
-        (GamepadButton.RightFaceUp, KeyboardKey.A, "Y"),
-        (GamepadButton.LeftTrigger1, KeyboardKey.S, "LB"),
-        (GamepadButton.RightTrigger1, KeyboardKey.B, "RB"),
-        (GamepadButton.MiddleLeft, KeyboardKey.F1, "Select"),
-        (GamepadButton.LeftTrigger2, KeyboardKey.F2, "LT"),
-        (GamepadButton.RightTrigger2, KeyboardKey.Tab, "RT"),
-    ];
+    /// <summary>Each pad button of a key map and the key it stands for (the first plain key of what it does), with its printed name.</summary>
+    public static ImmutableArray<(GamepadButton Button, KeyboardKey Key, string Name)> MapOf(KeyMap map) =>
+        [.. map.Pad.Select(p => (p.Button, Key: FirstKey(map, p.Does), p.Does)).Where(p => p.Key is not null)
+            .Select(p => (p.Button, p.Key!.Value, ControlsHelp.PadName(p.Button)))];
 
-    /// <summary>The button that bets on the chosen slot.</summary>
-    public const GamepadButton Bet = GamepadButton.RightFaceDown;
+    static KeyboardKey? FirstKey(KeyMap map, Control c)
+    {
+        foreach (var k in map.KeysOf(c))
+            if (!k.Alt) return k.Key;
+        return null;
+    }
+
+    /// <summary>The standard map's pad buttons that stand for keys.</summary>
+    public static readonly ImmutableArray<(GamepadButton Button, KeyboardKey Key, string Name)> Map = MapOf(KeyMap.Standard);
+
+    /// <summary>The button that bets on the chosen slot, and the direction pad's two that choose it.</summary>
+    public static readonly GamepadButton Bet = KeyMap.Standard.PadOf(Control.BetChosen)[0];
+    static readonly GamepadButton Left = KeyMap.Standard.PadOf(Control.SlotLeft)[0], Right = KeyMap.Standard.PadOf(Control.SlotRight)[0];
+
+    /// <summary>The key that bets on each slot 0..8.</summary>
+    static readonly ImmutableArray<KeyboardKey> SlotKeys =
+        [.. Enumerable.Range(0, 9).Select(k => FirstKey(KeyMap.Standard, Control.Bet1 + k) ?? KeyboardKey.Null)];
 
     /// <summary>The bet slot the direction pad has chosen, 0..8.</summary>
     public int Slot { get; private set; }
@@ -55,11 +62,11 @@ public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
     /// <summary>Once per frame, after the keyboard's own poll and before any key is asked about.</summary>
     public void Poll()
     {
-        if (pad.Pressed(GamepadButton.LeftFaceLeft)) Slot = (Slot + 8) % 9;
-        if (pad.Pressed(GamepadButton.LeftFaceRight)) Slot = (Slot + 1) % 9;
+        if (pad.Pressed(Left)) Slot = (Slot + 8) % 9;
+        if (pad.Pressed(Right)) Slot = (Slot + 1) % 9;
     }
 
-    static KeyboardKey SlotKey(int slot) => KeyboardKey.One + slot;
+    static KeyboardKey SlotKey(int slot) => SlotKeys[slot];
 
     public bool Pressed(KeyboardKey key)
     {

@@ -1,4 +1,6 @@
+using System.Collections.Immutable;
 using System.Globalization;
+using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
 using FruitRing.Game.Core;
@@ -14,23 +16,12 @@ public sealed class HelpOverlay
 {
     public bool Shown;
 
-    /// <summary>What each control does, its keys, and its game pad button (the pad's buttons stand for keys, see PadKeys).</summary>
-    public static readonly (string What, string Keys, string Pad)[] Keys =
-    [
-        ("bet on a slot (hold)", "1 .. 9", "D-pad, A"),
-        ("start / repeat the bets", "Space/Enter", "Start"),
-        ("collect the win", "C", "X"),
-        ("double up: big / small", "B / S", "RB / LB"),
-        ("auto play", "A", "Y"),
-        ("exit", "Esc", "B"),
-        ("dialog: yes / no", "Enter / Esc", "Start / B"),
-        ("mute", "M", ""),
-        ("volume down / up", "- / +", ""),
-        ("turbo (hold)", "Tab", "RT"),
-        ("statistics", "F2", "LT"),
-        ("help", "F1", "Select"),
-        ("fullscreen", "F11", ""),
-    ];
+    /// <summary>What each control does, its keys, and its game pad buttons: the key map's, told by <see cref="ControlsHelp"/>.</summary>
+    public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys =
+        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(KeyMap.Standard, r), ControlsHelp.PadText(KeyMap.Standard, r)))];
+
+    /// <summary>The last line: the help key closes the page.</summary>
+    static readonly string CloseLine = string.Join("/", ControlsHelp.KeyNames(KeyMap.Standard, Control.Help)) + " closes this page";
 
     readonly NativeText text;
     readonly PayTableView payTable;
@@ -79,7 +70,7 @@ public sealed class HelpOverlay
         y += px * 0.6f;
         payTable.Draw(controller, new Rectangle(panel.X + px, y, panel.Width - 2 * px, panel.Y + panel.Height - y - px * 3f), px);
         text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, panel.Y + panel.Height - px * 2.2f, px * 0.9f, Palette.Gold);
-        text.DrawCentred("F1 closes this page", cx, panel.Y + panel.Height - px * 0.9f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+        text.DrawCentred(CloseLine, cx, panel.Y + panel.Height - px * 0.9f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using FruitRing.Desktop.Art;
@@ -15,25 +16,33 @@ namespace FruitRing.Desktop.Render;
 /// </summary>
 public sealed class PayTableView(NativeText text, PictureBook book)
 {
-    /// <summary>The symbol light of lamp codes 9..18, then the once-more lamp.</summary>
-    readonly string[] rows = Enumerable.Range(9, 11).Select(c => $"symlight.{Pictures.RingSymbol(c)}.steady").ToArray();
-    readonly Dictionary<int, string> amounts = new();
-    /// <summary>The name beside each row: the BAR lights are told apart by it where their own marks are too small.</summary>
-    static readonly string[] Names = ["cherry", "apple", "orange", "lemon", "plum", "bell", "melon", "seven", "BAR 50", "BAR 100", "once more"];
+    /// <summary>One row: the symbol light, and the name beside it (the BAR lights are told apart by it where their own marks are too small); Code 0 is the once-more row.</summary>
+    public readonly record struct Row(int Code, string Picture, string Name);
 
-    string Amount(int m)
+    /// <summary>The rows of a machine: its paying lamp codes 9..18 in order, then the once-more lamps.</summary>
+    public static ImmutableArray<Row> RowsOf(MachineTables t) =>
+        [.. t.Stops.Select(s => new Row(s.Code, $"symlight.{s.Symbol.Picture}.steady", s.Symbol.Name)),
+         new Row(0, $"symlight.{t.OnceMoreStop.Picture}.steady", t.OnceMoreStop.Name)];
+
+    /// <summary>What a row pays now, per credit on its slot (the cherry's multiplier is fixed, others are lit by the lamp groups).</summary>
+    public static string Pays(Row row, MachineTables t, ReadOnlySpan<int> iconXnum) =>
+        row.Code == 0 ? "FREE RUN" : "x" + t.Multiplier(row.Code, iconXnum).ToString(CultureInfo.InvariantCulture);
+
+    MachineTables? rowsFor;
+    ImmutableArray<Row> rows;
+    readonly Dictionary<(int Code, int Multiplier), string> amounts = new();
+
+    string Amount(GMain controller, Row row)
     {
-        if (!amounts.TryGetValue(m, out var s)) amounts[m] = s = "x" + m.ToString(CultureInfo.InvariantCulture);
+        var key = (row.Code, row.Code == 0 ? 0 : controller.Tables.Multiplier(row.Code, controller.IconXnum));
+        if (!amounts.TryGetValue(key, out var s)) amounts[key] = s = Pays(row, controller.Tables, controller.IconXnum);
         return s;
     }
-
-    /// <summary>What a stop on lamp code 9..19 pays now, per credit on its slot (the cherry's multiplier is fixed, the others are lit by the lamp groups); 19 stands for the once-more lamps.</summary>
-    string Pays(GMain controller, int code) =>
-        code == 9 ? Amount(controller.Tables.FrequentMultiplier) : code <= 18 ? Amount(controller.IconXnum[code - 10]) : "FREE RUN";
 
     /// <summary>Draws the table inside an area of the window; returns the height used.</summary>
     public float Draw(GMain controller, Rectangle area, float px)
     {
+        if (!ReferenceEquals(rowsFor, controller.Tables)) (rowsFor, rows) = (controller.Tables, RowsOf(controller.Tables));
         float cx = area.X + area.Width / 2, y = area.Y;
         text.DrawOutlined("PAY TABLE", cx, y + px * 0.8f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 1.8f;
@@ -45,13 +54,13 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         float pictureX = area.X + area.Width * 0.36f - w / 2, amountX = pictureX + w + px * 0.8f, nameX = amountX + px * 3.4f;
         for (int i = 0; i < rows.Length; i++)
         {
-            var tex = book.Get(rows[i], new Vector2(56, 34));
+            var tex = book.Get(rows[i].Picture, new Vector2(56, 34));
             BeginBlendMode(BlendMode.AlphaPremultiply);
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), Vector2.Zero, 0, Color.White);
             EndBlendMode();
-            string amount = Pays(controller, 9 + i);
+            string amount = Amount(controller, rows[i]);
             text.Draw(amount, amountX, y + (h - px) / 2, px, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
-            if (i < rows.Length - 1) text.Draw(Names[i], nameX, y + (h - px * 0.85f) / 2, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.65f));
+            if (i < rows.Length - 1) text.Draw(rows[i].Name, nameX, y + (h - px * 0.85f) / 2, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.65f));
             y += rowH;
         }
         y += px * 0.3f;

@@ -88,15 +88,16 @@ public sealed class SettingsKeeper
             var at = GetWindowPosition();
             windowed = new WindowPlace((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
         }
-        if (keys.Pressed(KeyboardKey.F11) || (alt && (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter))))
+        var map = KeyMap.Standard;
+        if (map.Pressed(keys, Control.Fullscreen, alt))
         {
             ToggleBorderlessWindowed();
             Settings.Fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
         }
-        bool mute = keys.Pressed(KeyboardKey.M);
+        bool mute = map.Pressed(keys, Control.Mute);
         if (mute) Settings.Muted = !Settings.Muted;
         // Every tap counts: a slow frame may gather several.
-        int up = keys.Taps(KeyboardKey.Equal) + keys.Taps(KeyboardKey.KpAdd), down = keys.Taps(KeyboardKey.Minus) + keys.Taps(KeyboardKey.KpSubtract);
+        int up = map.Taps(keys, Control.VolumeUp), down = map.Taps(keys, Control.VolumeDown);
         int step = up - down;
         for (int i = 0; i < Math.Abs(step); i++) Settings.StepVolume(step);
         if (up + down > 0) noticeLeft = NoticeSeconds;

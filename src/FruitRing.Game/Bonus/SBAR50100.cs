@@ -1,5 +1,4 @@
 using FruitRing.Game.Core;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Bonus;

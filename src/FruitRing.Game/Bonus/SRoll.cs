@@ -1,6 +1,5 @@
 using System.Numerics;
 using FruitRing.Game.Core;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Bonus;

@@ -1,6 +1,5 @@
 using FruitRing.Game.Ads;
 using FruitRing.Game.Core;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Controls;

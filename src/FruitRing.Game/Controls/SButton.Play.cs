@@ -2,7 +2,6 @@ using FruitRing.Game.Bonus;
 using FruitRing.Game.Core;
 using FruitRing.Game.Digits;
 using FruitRing.Game.Lamps;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Controls;

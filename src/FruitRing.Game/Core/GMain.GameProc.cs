@@ -23,270 +23,247 @@ public sealed partial class GMain
     }
 
     /// <summary>
-    /// The step machine, one step per tick. Each step says who moves it on: the step itself, or
-    /// the button, the chase, the draw or the transfer that it waits for.
+    /// The step machine, one step per tick: each step is one method, whose summary says who moves
+    /// it on (the step itself, or the button, the chase, the draw or the transfer it waits for).
     /// </summary>
     void Game_Proc()
     {
         switch (GMain.GameStep)
         {
-            // Moves itself on, in its first tick.
-            case GameSteps.Begin:
-                GMain.ButtonStartCanP = GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Locked;
-                SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
-                SLED.LEDSW[LampNumbers.Group1] = LampStates.On;
-                SLED.LEDSW[LampNumbers.Group2] = LampStates.On;
-                MainCount = 0;
-                SCallCS.CallAdInterstitial = InterstitialRequests.Load;
-                GMain.GameStep = GameSteps.Betting;
-                break;
-
-            // Waits for Start; the Start button moves it on (to Chase). A new layout begun at NextPlay comes here.
-            case GameSteps.Betting:
-                AutoStart();
-                break;
-
+            case GameSteps.Begin: Begin(); break;
+            case GameSteps.Betting: AutoStart(); break;
             // Chase: nothing to do here; the lamp chase moves it on (to Result) when it stops.
-
-            // Moves itself on: Win, a once-more award or NoWin.
-            case GameSteps.Result:
-                ChkScore();
-                if (GMain.WinPaid != 0)
-                {
-                    SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
-                    int s = Light012345678[IconBuf[GMain.NowLED[0]] % 10];
-                    for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.Hidden;
-                    SBetNum.OnOff[s] = BetDisplayStates.Shown;
-                    SLight.SW[s] = LightStates.Flashing;
-                    GMain.GameStep = GameSteps.Win;
-                }
-                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeA) GMain.GameStep = GameSteps.OnceMoreLow;
-                else if (IconBuf[GMain.NowLED[0]] == Tables.OnceMoreCodeB) GMain.GameStep = GameSteps.OnceMoreHigh;
-                else GMain.GameStep = GameSteps.NoWin;
-                break;
-
-            // Moves itself on after 0.3 s.
-            case GameSteps.NoWin:
-                if (!Wait(0.3f)) return;
-                Play(NoWin);
-                RepeatBetPreparation();
-                for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
-                GMain.ButtonExitCanP = Locks.Open;
-                ReelBonusReset();
-                GMain.GameStep = GameSteps.NextPlay;
-                break;
-
-            // Waits for Start (to Betting, then Chase) or a bet (to Betting); both buttons move it on.
-            case GameSteps.NextPlay:
-                // The auto Start's wait returns from the step, so the no-money check waits with it.
-                if (!AutoStart()) return;
-                NoMoneyCheck();
-                break;
-
-            // Waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on.
-            case GameSteps.WinOffer:
-                BigSmallLED_Proc();
-                if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
-                {
-                    if (!Wait(2f)) return;
-                    GMain.ButtonScoreSW = PressStates.Pressed;
-                    MainCount = 0;
-                }
-                break;
-
-            // Moves itself on.
-            case GameSteps.Collect:
-                StopSound();
-                GMain.GameStep = GameSteps.Collected;
-                break;
-
-            // Moves itself on once the win transfer has cleared WinPaidCanToCredit.
-            case GameSteps.Collected:
-                if (GMain.WinPaidCanToCredit != 0) return;
-                if (!RepeatBetPreparation() && GMain.NowIsAuto == 1) GMain.NowIsAuto = 0;
-                for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
-                for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
-                SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
-                GMain.ButtonExitCanP = Locks.Open;
-                ReelBonusReset();
-                GMain.GameStep = GameSteps.NextPlay;
-                break;
-
-            // Moves itself on.
-            case GameSteps.GambleBig:
-                Gamble(DoubleUpChoices.Big);
-                break;
-
-            // Moves itself on.
-            case GameSteps.GambleSmall:
-                Gamble(DoubleUpChoices.Small);
-                break;
-
-            // The draw (BigSmallBox_Proc) moves it on, once the reveal has finished.
-            case GameSteps.DoubleUpDraw:
-                BigSmallBox_Proc();
-                break;
-
-            // Moves itself on: won or lost.
-            case GameSteps.DoubleUpVerdict:
-                if (DrawIsWon())
-                {
-                    GMain.GameStep = GameSteps.DoubleUpWon;
-                    SLight_Ani.SW = RevealStates.Hide;
-                }
-                else GMain.GameStep = GameSteps.DoubleUpLost;
-                break;
-
-            // Moves itself on after 0.1 s.
-            case GameSteps.DoubleUpWon:
-                if (!Wait(0.1f)) return;
-                GMain.WinPaid = SaturatingAdd(GMain.WinPaid, GMain.WinPaid);
-                GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
-                SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
-                Sound.Clip = WinTune();
-                Sound.Loop = true;
-                Sound.Play();
-                GMain.GameStep = GameSteps.WinOffer;
-                break;
-
-            // Moves itself on.
-            case GameSteps.DoubleUpLost:
-                GMain.WinPaid = 0;
-                SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
-                for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
-                Runtime.Instantiate(Templates.WinPaidBack1);
-                GMain.GameStep = GameSteps.NoWin;
-                break;
-
-            // Moves itself on after 0.3 s.
-            case GameSteps.OnceMoreLow:
-                if (!OnceMoreAward(Tables.ClearedByA.First, Tables.ClearedByA.Last)) return;
-                GMain.GameStep = GameSteps.OnceMoreLowReady;
-                break;
-
-            // Both wait for Start of the free run; the Start button moves it on (to Chase).
-            case GameSteps.OnceMoreLowReady:
-            case GameSteps.OnceMoreHighReady:
-                AutoStart();
-                break;
-
-            // Moves itself on after 0.3 s.
-            case GameSteps.OnceMoreHigh:
-                if (!OnceMoreAward(Tables.ClearedByB.First, Tables.ClearedByB.Last)) return;
-                GMain.GameStep = GameSteps.OnceMoreHighReady;
-                break;
-
-            // Moves itself on.
-            case GameSteps.Win:
-                GMain.GameStep = GameSteps.ReelVerdict;
-                break;
-
-            // Moves itself on once the reel has a verdict (SRoll.RollStep).
-            case GameSteps.ReelVerdict:
-                if (SRoll.RollStep == RollSteps.WinShown)
-                {
-                    Runtime.Instantiate(Templates.RollWin);
-                    GMain.GameStep = GameSteps.ReelWinBanner;
-                }
-                else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin) GMain.GameStep = GameSteps.WinTune;
-                break;
-
-            // Moves itself on after 1.5 s.
-            case GameSteps.ReelWinBanner:
-                if (!Wait(1.5f)) return;
-                RollWinToWinPaid = 1;
-                GMain.GameStep = GameSteps.ReelWinCounted;
-                break;
-
-            // Moves itself on once the reel-win transfer has cleared RollWinToWinPaid.
-            case GameSteps.ReelWinCounted:
-                if (RollWinToWinPaid != 0) return;
-                SRollWin.SW = BannerStates.Closed;
-                if (SRoll.RollWinKind == RollWinKinds.Bar50Triple)
-                {
-                    SBAR50100.SW = BarCodes.Count50;
-                    Play(Add50100Bar);
-                    GMain.GameStep = GameSteps.Bar50Counted;
-                }
-                else if (SRoll.RollWinKind == RollWinKinds.Bar100Triple)
-                {
-                    SBAR50100.SW = BarCodes.Count100;
-                    Play(Add50100Bar);
-                    GMain.GameStep = GameSteps.Bar100Counted;
-                }
-                else GMain.GameStep = GameSteps.WinTune;
-                break;
-
-            // Moves itself on once the BAR counters are idle again.
-            case GameSteps.Bar50Counted:
-                if (SBAR50100.SW != BarCodes.Idle) return;
-                if (GMain.BAR50Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
-                if (!Wait(0.3f)) return;
-                SBAR50100.SW = BarCodes.Jackpot50;
-                Play(Get3Bar50100);
-                GMain.GameStep = GameSteps.Bar50Jackpot;
-                break;
-
-            // Moves itself on once the BAR counters are idle again.
-            case GameSteps.Bar100Counted:
-                if (SBAR50100.SW != BarCodes.Idle) return;
-                if (GMain.BAR100Num < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
-                if (!Wait(0.3f)) return;
-                SBAR50100.SW = BarCodes.Jackpot100;
-                Play(Get3Bar50100);
-                GMain.GameStep = GameSteps.Bar100Jackpot;
-                break;
-
-            // Moves itself on once the BAR lamps have flashed.
-            case GameSteps.Bar50Jackpot:
-                if (SBAR50100.SW != BarCodes.Idle) return;
-                SBAR50100.SW = BarCodes.Refresh;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar50Jackpot);
-                Runtime.Instantiate(Templates.RollWin50);
-                GMain.GameStep = GameSteps.JackpotBanner;
-                break;
-
-            // Moves itself on once the BAR lamps have flashed.
-            case GameSteps.Bar100Jackpot:
-                if (SBAR50100.SW != BarCodes.Idle) return;
-                SBAR50100.SW = BarCodes.Refresh;
-                SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], Tables.Bar100Jackpot);
-                Runtime.Instantiate(Templates.RollWin100);
-                GMain.GameStep = GameSteps.JackpotBanner;
-                break;
-
-            // Moves itself on after 1.5 s.
-            case GameSteps.JackpotBanner:
-                if (!Wait(1.5f)) return;
-                RollWinToWinPaid = 1;
-                GMain.GameStep = GameSteps.JackpotCounted;
-                break;
-
-            // Moves itself on once the reel-win transfer has cleared RollWinToWinPaid.
-            case GameSteps.JackpotCounted:
-                if (RollWinToWinPaid != 0) return;
-                SRollWin.SW = BannerStates.Closed;
-                GMain.GameStep = GameSteps.WinTune;
-                break;
-
-            // Moves itself on.
-            case GameSteps.WinTune:
-                Sound.Clip = WinTune();
-                if (GMain.FinLED == 0)
-                {
-                    Sound.Clip = BarMusic;
-                    Runtime.Instantiate(Templates.BarFlash);
-                }
-                Sound.Loop = true;
-                Sound.Play();
-                GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
-                SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
-                GMain.GameStep = GameSteps.WinOffer;
-                break;
+            case GameSteps.Result: Result(); break;
+            case GameSteps.NoWin: NoWinStep(); break;
+            case GameSteps.NextPlay: NextPlay(); break;
+            case GameSteps.WinOffer: WinOffer(); break;
+            case GameSteps.Collect: Collect(); break;
+            case GameSteps.Collected: Collected(); break;
+            case GameSteps.GambleBig: Gamble(DoubleUpChoices.Big); break;
+            case GameSteps.GambleSmall: Gamble(DoubleUpChoices.Small); break;
+            case GameSteps.DoubleUpDraw: BigSmallBox_Proc(); break;
+            case GameSteps.DoubleUpVerdict: DoubleUpVerdict(); break;
+            case GameSteps.DoubleUpWon: DoubleUpWon(); break;
+            case GameSteps.DoubleUpLost: DoubleUpLost(); break;
+            case GameSteps.OnceMoreLow: OnceMoreAward(Tables.ClearedByA, GameSteps.OnceMoreLowReady); break;
+            case GameSteps.OnceMoreHigh: OnceMoreAward(Tables.ClearedByB, GameSteps.OnceMoreHighReady); break;
+            case GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHighReady: AutoStart(); break;
+            case GameSteps.Win: GMain.GameStep = GameSteps.ReelVerdict; break;
+            case GameSteps.ReelVerdict: ReelVerdict(); break;
+            case GameSteps.ReelWinBanner: CountBanner(GameSteps.ReelWinCounted); break;
+            case GameSteps.ReelWinCounted: ReelWinCounted(); break;
+            case GameSteps.Bar50Counted: BarCounted(GMain.BAR50Num, BarCodes.Jackpot50, GameSteps.Bar50Jackpot); break;
+            case GameSteps.Bar100Counted: BarCounted(GMain.BAR100Num, BarCodes.Jackpot100, GameSteps.Bar100Jackpot); break;
+            case GameSteps.Bar50Jackpot: BarJackpot(Tables.Bar50Jackpot, Templates.RollWin50); break;
+            case GameSteps.Bar100Jackpot: BarJackpot(Tables.Bar100Jackpot, Templates.RollWin100); break;
+            case GameSteps.JackpotBanner: CountBanner(GameSteps.JackpotCounted); break;
+            case GameSteps.JackpotCounted: JackpotCounted(); break;
+            case GameSteps.WinTune: WinTuneStep(); break;
         }
     }
 
-    /// <summary>The choice is taken: the first multiplier group lights all its lamps for Big, the second for Small, and the draw begins.</summary>
+    /// <summary>Begin: locks the play buttons, lights the lead lamp and both groups' first lamps, asks for an interstitial. Moves itself on (to Betting) in its first tick.</summary>
+    void Begin()
+    {
+        GMain.ButtonStartCanP = GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Locked;
+        SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
+        SLED.LEDSW[LampNumbers.Group1] = LampStates.On;
+        SLED.LEDSW[LampNumbers.Group2] = LampStates.On;
+        MainCount = 0;
+        SCallCS.CallAdInterstitial = InterstitialRequests.Load;
+        GMain.GameStep = GameSteps.Betting;
+    }
+
+    /// <summary>Result: evaluates the stop. Moves itself on: to Win (flashing the lamp and its slot), a once-more award, or NoWin.</summary>
+    void Result()
+    {
+        ChkScore();
+        int code = IconBuf[GMain.NowLED[0]];
+        if (GMain.WinPaid != 0)
+        {
+            SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
+            int s = Light012345678[code % 10];
+            for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.Hidden;
+            SBetNum.OnOff[s] = BetDisplayStates.Shown;
+            SLight.SW[s] = LightStates.Flashing;
+            GMain.GameStep = GameSteps.Win;
+        }
+        else if (code == Tables.OnceMoreCodeA) GMain.GameStep = GameSteps.OnceMoreLow;
+        else if (code == Tables.OnceMoreCodeB) GMain.GameStep = GameSteps.OnceMoreHigh;
+        else GMain.GameStep = GameSteps.NoWin;
+    }
+
+    /// <summary>NoWin: after 0.3 s plays the no-win sound and gets the next play ready. Moves itself on (to NextPlay).</summary>
+    void NoWinStep()
+    {
+        if (!Wait(0.3f)) return;
+        Play(NoWin);
+        RepeatBetPreparation();
+        for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
+        GMain.ButtonExitCanP = Locks.Open;
+        ReelBonusReset();
+        GMain.GameStep = GameSteps.NextPlay;
+    }
+
+    /// <summary>NextPlay: waits for Start (to Betting, then Chase) or a bet (to Betting); both buttons move it on. Opens the no-money screen when the credits are gone.</summary>
+    void NextPlay()
+    {
+        // The auto Start's wait returns from the step, so the no-money check waits with it.
+        if (!AutoStart()) return;
+        NoMoneyCheck();
+    }
+
+    /// <summary>WinOffer: waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on. Auto play presses Score after 2 s.</summary>
+    void WinOffer()
+    {
+        BigSmallLED_Proc();
+        if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
+        {
+            if (!Wait(2f)) return;
+            GMain.ButtonScoreSW = PressStates.Pressed;
+            MainCount = 0;
+        }
+    }
+
+    /// <summary>Collect: stops the win tune. Moves itself on (to Collected).</summary>
+    void Collect()
+    {
+        StopSound();
+        GMain.GameStep = GameSteps.Collected;
+    }
+
+    /// <summary>Collected: once the win transfer has cleared WinPaidCanToCredit, gets the next play ready (auto play goes off when the credits cannot repeat the layout). Moves itself on (to NextPlay).</summary>
+    void Collected()
+    {
+        if (GMain.WinPaidCanToCredit != 0) return;
+        if (!RepeatBetPreparation() && GMain.NowIsAuto == 1) GMain.NowIsAuto = 0;
+        for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
+        for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
+        SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
+        GMain.ButtonExitCanP = Locks.Open;
+        ReelBonusReset();
+        GMain.GameStep = GameSteps.NextPlay;
+    }
+
+    /// <summary>DoubleUpVerdict: reads the chosen lamp. Moves itself on: to DoubleUpWon (hiding the reveal) or DoubleUpLost.</summary>
+    void DoubleUpVerdict()
+    {
+        if (DrawIsWon())
+        {
+            GMain.GameStep = GameSteps.DoubleUpWon;
+            SLight_Ani.SW = RevealStates.Hide;
+        }
+        else GMain.GameStep = GameSteps.DoubleUpLost;
+    }
+
+    /// <summary>DoubleUpWon: after 0.1 s doubles the win and offers it again with a win tune. Moves itself on (to WinOffer).</summary>
+    void DoubleUpWon()
+    {
+        if (!Wait(0.1f)) return;
+        GMain.WinPaid = SaturatingAdd(GMain.WinPaid, GMain.WinPaid);
+        GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
+        SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
+        Sound.Clip = WinTune();
+        Sound.Loop = true;
+        Sound.Play();
+        GMain.GameStep = GameSteps.WinOffer;
+    }
+
+    /// <summary>DoubleUpLost: the win is gone and its coins fly back. Moves itself on (to NoWin).</summary>
+    void DoubleUpLost()
+    {
+        GMain.WinPaid = 0;
+        SLED.LEDSW[GMain.NowLED[0]] = LampStates.On;
+        for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
+        Runtime.Instantiate(Templates.WinPaidBack1);
+        GMain.GameStep = GameSteps.NoWin;
+    }
+
+    /// <summary>ReelVerdict: moves itself on once the reel has a verdict (SRoll.RollStep): to ReelWinBanner with the banner up, or to WinTune.</summary>
+    void ReelVerdict()
+    {
+        if (SRoll.RollStep == RollSteps.WinShown)
+        {
+            Runtime.Instantiate(Templates.RollWin);
+            GMain.GameStep = GameSteps.ReelWinBanner;
+        }
+        else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin) GMain.GameStep = GameSteps.WinTune;
+    }
+
+    /// <summary>ReelWinBanner and JackpotBanner: after 1.5 s of the banner, starts the reel-win transfer. Moves itself on (to the given step).</summary>
+    void CountBanner(int next)
+    {
+        if (!Wait(1.5f)) return;
+        RollWinToWinPaid = 1;
+        GMain.GameStep = next;
+    }
+
+    /// <summary>ReelWinCounted: once the reel-win transfer has cleared RollWinToWinPaid, closes the banner and counts a BAR line. Moves itself on: to Bar50Counted, Bar100Counted or WinTune.</summary>
+    void ReelWinCounted()
+    {
+        if (RollWinToWinPaid != 0) return;
+        SRollWin.SW = BannerStates.Closed;
+        if (SRoll.RollWinKind == RollWinKinds.Bar50Triple)
+        {
+            SBAR50100.SW = BarCodes.Count50;
+            Play(Add50100Bar);
+            GMain.GameStep = GameSteps.Bar50Counted;
+        }
+        else if (SRoll.RollWinKind == RollWinKinds.Bar100Triple)
+        {
+            SBAR50100.SW = BarCodes.Count100;
+            Play(Add50100Bar);
+            GMain.GameStep = GameSteps.Bar100Counted;
+        }
+        else GMain.GameStep = GameSteps.WinTune;
+    }
+
+    /// <summary>Bar50Counted and Bar100Counted: once the BAR counters are idle again, a full counter flashes its lamps after 0.3 s. Moves itself on: to the jackpot step, or to WinTune when the counter is not full.</summary>
+    void BarCounted(int counter, int flash, int jackpot)
+    {
+        if (SBAR50100.SW != BarCodes.Idle) return;
+        if (counter < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
+        if (!Wait(0.3f)) return;
+        SBAR50100.SW = flash;
+        Play(Get3Bar50100);
+        GMain.GameStep = jackpot;
+    }
+
+    /// <summary>Bar50Jackpot and Bar100Jackpot: once the BAR lamps have flashed, sets the jackpot (slot 4's bet times it) as the reel win and shows its banner. Moves itself on (to JackpotBanner).</summary>
+    void BarJackpot(int times, string banner)
+    {
+        if (SBAR50100.SW != BarCodes.Idle) return;
+        SBAR50100.SW = BarCodes.Refresh;
+        SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], times);
+        Runtime.Instantiate(banner);
+        GMain.GameStep = GameSteps.JackpotBanner;
+    }
+
+    /// <summary>JackpotCounted: once the reel-win transfer has cleared RollWinToWinPaid, closes the banner. Moves itself on (to WinTune).</summary>
+    void JackpotCounted()
+    {
+        if (RollWinToWinPaid != 0) return;
+        SRollWin.SW = BannerStates.Closed;
+        GMain.GameStep = GameSteps.WinTune;
+    }
+
+    /// <summary>WinTune: plays a win tune (the BAR music and flash for ring position 0) and unlocks Score, Big and Small. Moves itself on (to WinOffer).</summary>
+    void WinTuneStep()
+    {
+        Sound.Clip = WinTune();
+        if (GMain.FinLED == 0)
+        {
+            Sound.Clip = BarMusic;
+            Runtime.Instantiate(Templates.BarFlash);
+        }
+        Sound.Loop = true;
+        Sound.Play();
+        GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
+        SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
+        GMain.GameStep = GameSteps.WinOffer;
+    }
+
+    /// <summary>GambleBig and GambleSmall: the choice is taken: the first multiplier group lights all its lamps for Big, the second for Small, and the draw begins. Moves itself on (to DoubleUpDraw, which BigSmallBox_Proc moves on once the reveal has finished).</summary>
     void Gamble(int choice)
     {
         int big = choice == DoubleUpChoices.Big ? LampStates.On : LampStates.Off;
@@ -337,7 +314,7 @@ public sealed partial class GMain
         if (SRoll.RollStep != RollSteps.Idle) SRoll.RollStep = RollSteps.Idle;
     }
 
-    /// <summary>In auto play, presses Start one second after it is unlocked. False while that second runs.</summary>
+    /// <summary>Betting, NextPlay and the once-more ready steps wait for Start, which the Start button (or a bet) moves on; in auto play this presses Start one second after it is unlocked. False while that second runs.</summary>
     bool AutoStart()
     {
         if (GMain.NowIsAuto == 1 && GMain.ButtonStartCanP == Locks.Open)
@@ -348,21 +325,21 @@ public sealed partial class GMain
         return true;
     }
 
-    /// <summary>Awards a free run keeping the bets outside slots a..b. False while its 0.3 s wait runs.</summary>
-    bool OnceMoreAward(int a, int b)
+    /// <summary>OnceMoreLow and OnceMoreHigh: after 0.3 s awards a free run keeping the bets outside the cleared slots. Moves itself on (to the given ready step, where Start moves it on to Chase).</summary>
+    void OnceMoreAward((int First, int Last) cleared, int next)
     {
-        if (!Wait(0.3f)) return false;
+        if (!Wait(0.3f)) return;
         Play(OnceMore);
         GMain.ButtonStartCanP = Locks.Open;
-        for (int k = a; k <= b; k++)
+        for (int k = cleared.First; k <= cleared.Last; k++)
         {
             SBetNum.OnOff[k] = BetDisplayStates.Hidden;
             GMain.ButtonBetCanP[k] = Locks.Open;
         }
         for (int k = 0; k < 9; k++) GMain.Bet_bak[k] = GMain.Bet[k];
-        for (int k = a; k <= b; k++) GMain.Bet[k] = 0;
+        for (int k = cleared.First; k <= cleared.Last; k++) GMain.Bet[k] = 0;
         SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
-        return true;
+        GMain.GameStep = next;
     }
 
     /// <summary>Opens the no-money screen once the credits have stood at 0 for a second.</summary>

@@ -1,5 +1,4 @@
 using FruitRing.Game.Bonus;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Core;

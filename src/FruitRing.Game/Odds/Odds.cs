@@ -258,7 +258,7 @@ public static class Odds
             return report;
         }
 
-        int ReelSlot(int kind) => kind <= 2 ? 0 : t.TripleSlot[kind - 2];
+        int ReelSlot(int kind) => kind <= 2 ? 0 : t.ReelSlot(kind - 2);
 
         /// <summary>
         /// The mean and spread of the win per play, with the BAR counters as a Markov chain over

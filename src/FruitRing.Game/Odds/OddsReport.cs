@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -48,7 +49,7 @@ public sealed class OddsReport
     /// <summary>Standard deviation of the win over the bet.</summary>
     public double Volatility => SdWin / TotalBet;
 
-    public static readonly (string Name, double Z)[] Levels = [("p90", 1.6448536), ("p95", 1.9599640), ("p99", 2.5758293)];
+    public static readonly ImmutableArray<(string Name, double Z)> Levels = [("p90", 1.6448536), ("p95", 1.9599640), ("p99", 2.5758293)];
 
     /// <summary>One standard error of the return measured over this many paid plays.</summary>
     public double RtpStandardError(long plays) => LongRunSd / TotalBet / Math.Sqrt(plays);

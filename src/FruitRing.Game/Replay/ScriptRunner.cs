@@ -41,6 +41,12 @@ public sealed class ScriptRunner
         return Run(lines);
     }
 
+    /// <summary>What the script's checks came to so far: checks are the expect and until lines that ran; a press or hold of an object that is not there is a failed command.</summary>
+    sealed class Tally
+    {
+        public int Checks, Failures, FailedCommands;
+    }
+
     public int Run(IReadOnlyList<string> lines)
     {
         int seed = 1;
@@ -48,9 +54,7 @@ public sealed class ScriptRunner
         var prefill = new MemoryStore();
         HeadlessGame? game = null;
         BoardAccess? access = null;
-        // Checks are the expect and until lines that ran; a press or hold of an object that is not there is a failed command.
-        int checks = 0, failures = 0, failedCommands = 0;
-
+        var tally = new Tally();
         try
         {
             for (int n = 0; n < lines.Count; n++)
@@ -59,99 +63,18 @@ public sealed class ScriptRunner
                 var line = StripComment(lines[n]);
                 if (line.Length == 0) continue;
                 var words = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-                var command = words[0];
-
-                if (command is "seed" or "dt" or "store")
+                if (words[0] is "seed" or "dt" or "store")
                 {
-                    if (game is not null) throw new ScriptError(lineNo, $"'{command}' must come before the first frame");
-                    switch (command)
-                    {
-                        case "seed":
-                            Want(words, 2, lineNo);
-                            seed = Int(words[1], lineNo);
-                            break;
-                        case "dt":
-                            Want(words, 2, lineNo);
-                            dt = (float)Number(words[1], lineNo);
-                            if (!(dt > 0) || dt > 1) throw new ScriptError(lineNo, $"dt {words[1]} is not a time step between 0 and 1 s");
-                            break;
-                        default:
-                            if (words.Length < 2) throw new ScriptError(lineNo, "store needs KEY=VALUE");
-                            foreach (var kv in words.Skip(1))
-                            {
-                                int eq = kv.IndexOf('=');
-                                if (eq <= 0) throw new ScriptError(lineNo, $"'{kv}' is not KEY=VALUE");
-                                prefill.Values[kv[..eq]] = Int(kv[(eq + 1)..], lineNo);
-                            }
-                            break;
-                    }
+                    if (game is not null) throw new ScriptError(lineNo, $"'{words[0]}' must come before the first frame");
+                    Configure(words, lineNo, ref seed, ref dt, prefill);
                     continue;
                 }
-
                 if (game is null)
                 {
                     game = new HeadlessGame(seed, prefill, step: dt);
                     access = new BoardAccess(game.Runtime);
                 }
-                var host = game.Host;
-
-                switch (command)
-                {
-                    case "frames":
-                        Want(words, 2, lineNo);
-                        host.RunFrames(Count(words[1], lineNo));
-                        break;
-                    case "press":
-                        Want(words, 2, lineNo);
-                        if (!host.Press(words[1])) return Fail(lineNo, $"press {words[1]}: no object named '{words[1]}' is in the scene");
-                        host.RunFrames(2);
-                        break;
-                    case "hold":
-                        Want(words, 3, lineNo);
-                        int frames = Count(words[2], lineNo);
-                        if (!host.Hold(words[1], frames)) return Fail(lineNo, $"hold {words[1]}: no object named '{words[1]}' is in the scene");
-                        host.RunFrames(frames + 1);
-                        break;
-                    case "set":
-                    {
-                        Want(words, 3, lineNo);
-                        var m = access!.Resolve(words[1], out var error) ?? throw new ScriptError(lineNo, error);
-                        if (m.Set is null) throw new ScriptError(lineNo, $"'{words[1]}' cannot be set");
-                        m.Set(Number(words[2], lineNo));
-                        break;
-                    }
-                    case "until":
-                    {
-                        int max = Array.IndexOf(words, "max");
-                        if (max < 2 || max != words.Length - 2) throw new ScriptError(lineNo, "until needs EXPR max N");
-                        var expr = Expression.Parse(words[1..max], access!, lineNo, out var error) ?? throw new ScriptError(lineNo, error);
-                        int limit = Count(words[^1], lineNo);
-                        checks++;
-                        if (!host.RunUntil(expr.Holds, limit))
-                        {
-                            failures++;
-                            Tell($"line {lineNo}: until {string.Join(' ', words[1..max])} did not hold within {limit} frames; {expr.Describe()}");
-                            return Report(CheckFailed, checks, failures, failedCommands, game);
-                        }
-                        break;
-                    }
-                    case "expect":
-                    {
-                        var expr = Expression.Parse(words[1..], access!, lineNo, out var error) ?? throw new ScriptError(lineNo, error);
-                        checks++;
-                        if (!expr.Holds())
-                        {
-                            failures++;
-                            Tell($"line {lineNo}: expect {string.Join(' ', words[1..])} failed; {expr.Describe()}");
-                        }
-                        break;
-                    }
-                    case "dump":
-                        output.WriteLine(access!.Dump());
-                        break;
-                    default:
-                        throw new ScriptError(lineNo, $"unknown command '{command}'");
-                }
+                if (Command(game, access!, words, lineNo, tally) is int stop) return stop;
             }
         }
         catch (ScriptError e)
@@ -159,20 +82,110 @@ public sealed class ScriptRunner
             Tell($"line {e.Line}: {e.Message}");
             return CannotRun;
         }
-        return Report(failures == 0 ? Passed : CheckFailed, checks, failures, failedCommands, game);
+        return Report(tally.Failures == 0 ? Passed : CheckFailed, tally, game);
+    }
 
-        int Fail(int lineNo, string message)
+    /// <summary>A line that sets the game up before its first frame: seed, dt or store.</summary>
+    static void Configure(string[] words, int lineNo, ref int seed, ref float dt, MemoryStore prefill)
+    {
+        switch (words[0])
         {
-            Tell($"line {lineNo}: {message}");
-            failedCommands++;
-            return Report(CheckFailed, checks, failures, failedCommands, game);
+            case "seed":
+                Want(words, 2, lineNo);
+                seed = Int(words[1], lineNo);
+                break;
+            case "dt":
+                Want(words, 2, lineNo);
+                dt = (float)Number(words[1], lineNo);
+                if (!(dt > 0) || dt > 1) throw new ScriptError(lineNo, $"dt {words[1]} is not a time step between 0 and 1 s");
+                break;
+            default:
+                if (words.Length < 2) throw new ScriptError(lineNo, "store needs KEY=VALUE");
+                foreach (var kv in words.Skip(1))
+                {
+                    int eq = kv.IndexOf('=');
+                    if (eq <= 0) throw new ScriptError(lineNo, $"'{kv}' is not KEY=VALUE");
+                    prefill.Values[kv[..eq]] = Int(kv[(eq + 1)..], lineNo);
+                }
+                break;
         }
     }
 
-    int Report(int code, int checks, int failures, int failedCommands, HeadlessGame? game)
+    /// <summary>One line of the play; the exit code when the script stops here (an until that did not hold, a press of a missing object), else null.</summary>
+    int? Command(HeadlessGame game, BoardAccess access, string[] words, int lineNo, Tally tally)
     {
-        string commands = failedCommands == 0 ? "" : $", {failedCommands} command failed";
-        errors.WriteLine($"replay: {(code == Passed ? "passed" : "FAILED")}: {checks - failures} of {checks} checks held{commands}, {game?.Host.Frame ?? 0} frames");
+        var host = game.Host;
+        switch (words[0])
+        {
+            case "frames":
+                Want(words, 2, lineNo);
+                host.RunFrames(Count(words[1], lineNo));
+                return null;
+            case "press":
+                Want(words, 2, lineNo);
+                if (!host.Press(words[1])) return Fail(lineNo, $"press {words[1]}: no object named '{words[1]}' is in the scene", tally, game);
+                host.RunFrames(2);
+                return null;
+            case "hold":
+                Want(words, 3, lineNo);
+                int frames = Count(words[2], lineNo);
+                if (!host.Hold(words[1], frames)) return Fail(lineNo, $"hold {words[1]}: no object named '{words[1]}' is in the scene", tally, game);
+                host.RunFrames(frames + 1);
+                return null;
+            case "set":
+                Want(words, 3, lineNo);
+                var m = access.Resolve(words[1], out var error) ?? throw new ScriptError(lineNo, error);
+                if (m.Set is null) throw new ScriptError(lineNo, $"'{words[1]}' cannot be set");
+                m.Set(Number(words[2], lineNo));
+                return null;
+            case "until":
+                return Until(game, access, words, lineNo, tally);
+            case "expect":
+                Expect(access, words, lineNo, tally);
+                return null;
+            case "dump":
+                output.WriteLine(access.Dump());
+                return null;
+            default:
+                throw new ScriptError(lineNo, $"unknown command '{words[0]}'");
+        }
+    }
+
+    /// <summary>until EXPR max N: runs frames until the expression holds; the script stops when it does not within N.</summary>
+    int? Until(HeadlessGame game, BoardAccess access, string[] words, int lineNo, Tally tally)
+    {
+        int max = Array.IndexOf(words, "max");
+        if (max < 2 || max != words.Length - 2) throw new ScriptError(lineNo, "until needs EXPR max N");
+        var expr = Expression.Parse(words[1..max], access, lineNo, out var error) ?? throw new ScriptError(lineNo, error);
+        int limit = Count(words[^1], lineNo);
+        tally.Checks++;
+        if (game.Host.RunUntil(expr.Holds, limit)) return null;
+        tally.Failures++;
+        Tell($"line {lineNo}: until {string.Join(' ', words[1..max])} did not hold within {limit} frames; {expr.Describe()}");
+        return Report(CheckFailed, tally, game);
+    }
+
+    /// <summary>expect EXPR: a check now; the script goes on when it fails.</summary>
+    void Expect(BoardAccess access, string[] words, int lineNo, Tally tally)
+    {
+        var expr = Expression.Parse(words[1..], access, lineNo, out var error) ?? throw new ScriptError(lineNo, error);
+        tally.Checks++;
+        if (expr.Holds()) return;
+        tally.Failures++;
+        Tell($"line {lineNo}: expect {string.Join(' ', words[1..])} failed; {expr.Describe()}");
+    }
+
+    int Fail(int lineNo, string message, Tally tally, HeadlessGame game)
+    {
+        Tell($"line {lineNo}: {message}");
+        tally.FailedCommands++;
+        return Report(CheckFailed, tally, game);
+    }
+
+    int Report(int code, Tally tally, HeadlessGame? game)
+    {
+        string commands = tally.FailedCommands == 0 ? "" : $", {tally.FailedCommands} command failed";
+        errors.WriteLine($"replay: {(code == Passed ? "passed" : "FAILED")}: {tally.Checks - tally.Failures} of {tally.Checks} checks held{commands}, {game?.Host.Frame ?? 0} frames");
         return code;
     }
 

@@ -3,7 +3,6 @@ using FruitRing.Game.Bonus;
 using FruitRing.Game.Controls;
 using FruitRing.Game.Core;
 using FruitRing.Game.Odds;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Headless;
 using FruitRing.Platform.Scene;
 

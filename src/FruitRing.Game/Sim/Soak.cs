@@ -5,7 +5,6 @@ using FruitRing.Game.Controls;
 using FruitRing.Game.Core;
 using FruitRing.Game.Digits;
 using FruitRing.Platform.Ads;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Headless;
 using FruitRing.Platform.Scene;
 

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace FruitRing.Platform.Scene;
 
 /// <summary>A stable id of the machine the game runs on; what the game does with it is its own business.</summary>
@@ -13,12 +15,12 @@ public interface IDeviceIdSource
 /// </summary>
 public sealed class MachineDeviceId : IDeviceIdSource
 {
-    public static readonly string[] DefaultPaths = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
+    public static readonly ImmutableArray<string> DefaultPaths = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
     readonly string[] paths;
     string? id;
 
-    public MachineDeviceId() : this(DefaultPaths) { }
+    public MachineDeviceId() : this([.. DefaultPaths]) { }
 
     public MachineDeviceId(params string[] paths) => this.paths = paths;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using FruitRing.Game.Replay;
-using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Sim;

@@ -1,4 +1,7 @@
-namespace FruitRing.Platform.Files;
+using System.Collections.Immutable;
+using FruitRing.Platform.Files;
+
+namespace FruitRing.Game;
 
 /// <summary>
 /// Looks over a save file that was there at start-up for what the game would quietly paper
@@ -8,7 +11,7 @@ namespace FruitRing.Platform.Files;
 public static class SaveFileCheck
 {
     /// <summary>The keys the game keeps between launches.</summary>
-    public static readonly string[] GameKeys = [StoreKeys.Credit, StoreKeys.Bar50, StoreKeys.Bar100, StoreKeys.RollCount, StoreKeys.RollGet50BarNum];
+    public static readonly ImmutableArray<string> GameKeys = [StoreKeys.Credit, StoreKeys.Bar50, StoreKeys.Bar100, StoreKeys.RollCount, StoreKeys.RollGet50BarNum];
 
     /// <summary>The credits every launch starts with at least.</summary>
     public const int MinimumCredits = 5000;
@@ -29,7 +32,7 @@ public static class SaveFileCheck
             findings.Add($"the save file {store.FilePath} has no {string.Join(", ", missing)}; "
                          + (missing.Length == 1 ? "it starts" : "they start") + " as on a fresh install");
 
-        var unknown = store.Keys.Where(k => Array.IndexOf(GameKeys, k) < 0).ToArray();
+        var unknown = store.Keys.Where(k => !GameKeys.Contains(k)).ToArray();
         if (unknown.Length > 0)
             findings.Add($"the save file {store.FilePath} has unknown keys {FileStore.Some(unknown.Select(k => Excerpt.Of(k)), 8)}; "
                          + (unknown.Length == 1 ? "it is kept as it is" : "they are kept as they are"));

@@ -1,4 +1,4 @@
-namespace FruitRing.Platform.Files;
+namespace FruitRing.Game;
 
 /// <summary>The keys under which the game keeps its five integers between launches.</summary>
 public static class StoreKeys

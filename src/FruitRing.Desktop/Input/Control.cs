@@ -1,0 +1,12 @@
+namespace FruitRing.Desktop.Input;
+
+/// <summary>What a key or a pad button does while the machine plays.</summary>
+public enum Control
+{
+    Confirm, Back,
+    Bet1, Bet2, Bet3, Bet4, Bet5, Bet6, Bet7, Bet8, Bet9,
+    Auto, Collect, Big, Small,
+    Mute, VolumeDown, VolumeUp, Help, Statistics, Turbo, Fullscreen,
+    /// <summary>Pad only: the direction pad chooses the bet slot, the bottom face button bets on it.</summary>
+    SlotLeft, SlotRight, BetChosen,
+}

@@ -1,0 +1,27 @@
+using FruitRing.Desktop.Render;
+using FruitRing.Game;
+
+namespace FruitRing.Desktop.Tests.Render;
+
+public class PayTableViewTests
+{
+    [Fact]
+    public void ThePayTableListsTheCodesOfTheTablesWithTheirPays()
+    {
+        var t = MachineTables.Standard;
+        var rows = PayTableView.RowsOf(t);
+        Assert.Equal(["cherry", "apple", "orange", "lemon", "plum", "bell", "melon", "seven", "BAR 50", "BAR 100", "once more"], rows.Select(r => r.Name));
+        Assert.Equal("symlight.bar50.steady", rows[8].Picture);
+        int[] x = [.. t.IconXnum];
+        Assert.Equal(["x2", "x5", "x10", "x15", "x20", "x20", "x30", "x40", "x50", "x100", "FREE RUN"], rows.Select(r => PayTableView.Pays(r, t, x)));
+    }
+
+    [Fact]
+    public void TheCherrysMultiplierChangedInTheTablesIsWhatThePayTableAndTheBetButtonShow()
+    {
+        var t = MachineTables.Standard with { FrequentMultiplier = 3 };
+        var cherry = PayTableView.RowsOf(t)[0];
+        Assert.True(PayTableView.Pays(cherry, t, [.. t.IconXnum]) == "x3", "the pay table's cherry row after the edit");
+        Assert.True(t.Slots[0].PayLabel == "x3", "the cherry bet button's label after the edit");
+    }
+}
