@@ -163,7 +163,7 @@ public sealed class BadSaveFileTests : IDisposable
     [SupportedOSPlatform("linux")]
     public void ASaveFileThatCannotBeReadIsNeverWrittenOverAndPlayGoesOnWithoutSaving(string kind, string message)
     {
-        Skip.If(!OperatingSystem.IsLinux(), "the cases are made with Linux files");
+        Skipping.If(!OperatingSystem.IsLinux(), "the cases are made with Linux files");
         Directory.CreateDirectory(dir);
         Make(kind, SavePath);
         var before = Describe(SavePath);
@@ -192,7 +192,7 @@ public sealed class BadSaveFileTests : IDisposable
     [SupportedOSPlatform("linux")]
     public void ASaveFileWithoutReadPermissionIsLeftAsItIsByTheRealProgram()
     {
-        Skip.If(!OperatingSystem.IsLinux(), "Linux permissions");
+        Skipping.If(!OperatingSystem.IsLinux(), "Linux permissions");
         bool root = Environment.UserName == "root";
         Directory.CreateDirectory(dir);
         File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_111);

@@ -14,6 +14,7 @@ namespace FruitRing.Desktop.Tests;
 /// tap) and once with held ones. The save file is checked after each stage. Skipped, with the
 /// reason, where Xvfb or xdotool is missing.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 {
     const int Width = 540, Height = 960;
@@ -95,7 +96,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
     public void AKeyPressIsHeardOnTheDefaultSoundDevice() => WithXvfb(display =>
     {
         var mkfifo = OnPath("mkfifo");
-        Skip.If(!OperatingSystem.IsLinux() || mkfifo is null, "the sound check needs Linux (ALSA) and mkfifo");
+        Skipping.If(!OperatingSystem.IsLinux() || mkfifo is null, "the sound check needs Linux (ALSA) and mkfifo");
         var home = Path.Combine(root, "home");
         Directory.CreateDirectory(home);
         var pipe = Path.Combine(root, "sound.raw");
@@ -147,7 +148,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         if (reader.IsAlive && bytes == 0)
             using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
         reader.Join(10_000);
-        Skip.If(err.Contains("no audio device"), $"the sound library did not open the file device: {err}");
+        Skipping.If(err.Contains("no audio device"), $"the sound library did not open the file device: {err}");
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}; stderr: {err}");
         output.WriteLine($"{bytes} bytes from the sound device, {loud} not zero");
         Assert.True(bytes > 0, "nothing came from the sound device");
@@ -362,6 +363,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 }
 
 /// <summary>The same round with instant clicks, in a class of its own so that it runs beside the held one.</summary>
+[Trait("Category", "Window")]
 public sealed class InstantClickEndToEndTests(ITestOutputHelper output) : IDisposable
 {
     readonly EndToEndTests round = new(output);

@@ -134,6 +134,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void AFullDiskBeforeLaunchKeepsTheSaveAndEndsCleanly() => VirtualDisplay.Run(display =>
     {
         var disk = SmallDisk("1m");
@@ -153,6 +154,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
     }, 640, 1060);
 
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void ADiskFullForAWhileMidSessionLosesNothing() => VirtualDisplay.Run(display =>
     {
         var disk = SmallDisk("8m");

@@ -3,6 +3,7 @@ using FruitRing.Platform.Files;
 namespace FruitRing.Desktop.Tests;
 
 /// <summary>What the real program says: a failure exits non-zero with one line of its own, and a game played without problems leaves standard error and standard output empty of debug lines.</summary>
+[Trait("Category", "Window")]
 public sealed class HonestOutputTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-honest-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ namespace FruitRing.Desktop.Tests;
 /// folder, a second play or soak there says so on one line and exits with 2; once the first is
 /// gone (even killed), the folder is free again.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class OneGamePerFolderTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-lock-" + Guid.NewGuid().ToString("N"));

@@ -137,6 +137,7 @@ public sealed class SettingsFileTests : IDisposable
 /// volume and mute keys pressed with X input; the file holds them when it closes, and the next
 /// launch opens at the kept place with the kept sound.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-settings-e2e-" + Guid.NewGuid().ToString("N"));
@@ -226,6 +227,7 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
 }
 
 /// <summary>--demo plays by itself through the machine's own keys: every slot is bet, so the reel draws with the first play.</summary>
+[Trait("Category", "Window")]
 public sealed class DemoModeTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-demo-" + Guid.NewGuid().ToString("N"));
@@ -248,6 +250,7 @@ public sealed class DemoModeTests : IDisposable
 }
 
 /// <summary>The software renderer's threads are capped unless the player chose a number, read from the running window's own threads.</summary>
+[Trait("Category", "Window")]
 public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
 {
     static int RendererThreads(Dictionary<string, string> env, string display)
@@ -276,11 +279,11 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
     [SkippableFact]
     public void TheRendererRunsAtMostTheCapUnlessThePlayerChoseANumber() => VirtualDisplay.Run(display =>
     {
-        Skip.If(!OperatingSystem.IsLinux() || Environment.ProcessorCount <= Desktop.Render.SoftwareGlThreads.Cap + 1, "needs Linux and more cores than the cap");
+        Skipping.If(!OperatingSystem.IsLinux() || Environment.ProcessorCount <= Desktop.Render.SoftwareGlThreads.Cap + 1, "needs Linux and more cores than the cap");
         var env = VirtualDisplay.On(display);
         env.Remove(Desktop.Render.SoftwareGlThreads.Variable);
         int capped = RendererThreads(env, display);
-        Skip.If(capped == 0, "the window does not draw with Mesa's software renderer here");
+        Skipping.If(capped == 0, "the window does not draw with Mesa's software renderer here");
         env[Desktop.Render.SoftwareGlThreads.Variable] = (Desktop.Render.SoftwareGlThreads.Cap + 1).ToString();
         int chosen = RendererThreads(env, display);
         output.WriteLine($"{capped} renderer threads capped, {chosen} chosen");

@@ -7,6 +7,7 @@ namespace FruitRing.Desktop.Tests;
 /// A player who starts the game from a launcher never sees standard error: a start-up problem
 /// with the save file is shown in the window too, as a panel over the top of the cabinet.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class StartupNoticeTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-notice-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +34,7 @@ public sealed class StartupNoticeTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
         int panel = PngPicture.PixelsNear(File.ReadAllBytes(shot), PanelColour, 3, 0, 160);
         output.WriteLine($"{panel} pixels of the panel's colour at the top; stderr: {stderr}");
-        Skip.If(panel < 0, "the screenshot is in a format the test's reader does not take");
+        Skipping.If(panel < 0, "the screenshot is in a format the test's reader does not take");
         if (shown) Assert.True(panel > 10_000, $"no notice at the top of the window ({panel} pixels of its colour)");
         else Assert.True(panel < 2_000, $"a notice without a problem ({panel} pixels of its colour)");
     }, 640, 1060);

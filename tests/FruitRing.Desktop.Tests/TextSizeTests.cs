@@ -12,6 +12,7 @@ namespace FruitRing.Desktop.Tests;
 /// program reports the smallest capital and lower-case letter heights it produced (from the
 /// rasterised glyphs at the size each text was shown), and which texts it had to leave out.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed partial class TextSizeTests(ITestOutputHelper output)
 {
     /// <summary>Texts that may be left out where they cannot be made readable: marks inside small symbol pictures, and the bet buttons' pay hints (the pay table shows them).</summary>
@@ -25,10 +26,11 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
     /// up; returns the text report. Every picture of the game, the rare screens too, is painted
     /// before the report, so dialogs, ads and the leaving screens count even when not shown.
     /// </summary>
-    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn) Report(string display, string size, string[] args, string[] keys)
+    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn) Report(string display, string size, string[] args, string[] keys, string? history = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "fruitring-text-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
+        if (history is not null) File.WriteAllText(Path.Combine(root, HistoryKeeping.FileName), history);
         try
         {
             var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--frames", keys.Length == 0 ? "40" : "400" };
@@ -91,6 +93,26 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         var r = Report(display, size, args.Split(' ', StringSplitOptions.RemoveEmptyEntries), keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         output.WriteLine($"{size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.drawn > 50, $"only {r.drawn} texts were drawn: the report does not see the screens");
+        Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
+        Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
+        Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
+    });
+
+    /// <summary>A recalled play with everything a page can hold: a once-more run with extra bets, the reel, a BAR jackpot, three double-ups, cut short by a kill.</summary>
+    public const string LongestPlay =
+        "play.1=when 2026-12-25T16:49:07Z; state done; bets 1 0 0 0 0 0 0 1 0; before 5000; run paid 0 18 15 20 0 0 0 0 0 0 0 0 0 0 0; paid 0; after 4998\n"
+        + "play.2=when 2026-12-25T16:50:07Z; state running; bets 50 50 50 50 50 50 50 50 50; before 1234567; "
+        + "run paid 18 39 10 20 0 2 0 0 0 0 0 0 0 0 0; run free 8 9 15 40 100 0 50 50 50 50 50 0 0 0 0; reel 8 8 8 10 2500; jackpot 50 50000; "
+        + "double big 52600 won; double small 105200 won; double big 210400 lost; paid 0\n";
+
+    /// <summary>The game recall (F3) with its longest page, at the smallest portrait and landscape windows.</summary>
+    [SkippableTheory]
+    [InlineData("360x640")]
+    [InlineData("1280x720")]
+    public void TheGameRecallIsReadableAtTheSmallestWindows(string size) => VirtualDisplay.Run(display =>
+    {
+        var r = Report(display, size, [], ["F3"], LongestPlay);
+        output.WriteLine($"{size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));

@@ -77,7 +77,7 @@ static class VirtualDisplay
     {
         var xvfb = OnPath("Xvfb");
         var xdotool = OnPath("xdotool");
-        Skip.If(xvfb is null || xdotool is null,
+        Skipping.If(xvfb is null || xdotool is null,
             $"the real-window tests need Xvfb and xdotool ({(xvfb is null ? "Xvfb missing" : "")}{(xdotool is null ? " xdotool missing" : "")}); .ci/run installs them");
         int n = FreeDisplay();
         string display = $":{n}";

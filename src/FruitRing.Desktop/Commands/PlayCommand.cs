@@ -97,8 +97,9 @@ public static class PlayCommand
         var controller = FruitRingGame.ControllerOf(rt);
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
-        // The save file's problems (a failed first write included) and a top-up, in the window too.
-        var startupNotice = new StartupNotice(store.Reports.Concat(findings), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
+        var recall = HistoryKeeping.Open(dataDir, controller.Tables, Console.Error);
+        // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
+        var startupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
@@ -122,6 +123,7 @@ public static class PlayCommand
         var help = new HelpOverlay(text, payTable, renderer);
         var panels = new SidePanels(payTable, statsView);
         var statsPage = new StatsPage(statsView, renderer);
+        var historyPage = new HistoryPage(text, controller.Tables, renderer);
         var autoHint = new AutoPlayHint(text, renderer);
         var notices = new CabinetNotices(text, renderer);
         var keyboard = new KeyTaps();
@@ -158,6 +160,7 @@ public static class PlayCommand
                 adView.Draw(cam, GetFrameTime());
                 help.Draw(rt, controller);
                 statsPage.Draw(cam, keeping.Stats, text.MinPx);
+                historyPage.Draw(cam, recall.History);
                 startupNotice.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, text, renderer);
             }
             settings.Draw(text, renderer);
@@ -182,18 +185,21 @@ public static class PlayCommand
             touchScreen.Read(contacts);
             bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
             settings.Update(keyboard, alt, dt);
-            bool helpWasUp = help.Shown || statsPage.Shown;
+            bool helpWasUp = help.Shown || statsPage.Shown || historyPage.Shown;
             if (KeyMap.Standard.Pressed(keys, Control.Help) || (help.Shown && mouse.Pressed)) help.Shown = !help.Shown;
             if (KeyMap.Standard.Pressed(keys, Control.Statistics)) statsPage.Toggle();
             if (statsPage.Shown) statsPage.HandleKeys(keys, keeping.ResetAllTime);
+            if (KeyMap.Standard.Pressed(keys, Control.Recall)) historyPage.Toggle();
+            historyPage.HandleKeys(KeyMap.Standard, keys, recall.History);
             // Esc closes the help or statistics page, or the ad once its countdown is over as its
             // close button does, and then does nothing else until it is let go.
             if (!KeyMap.Standard.Down(keys, Control.Back)) escapeHeld = false;
-            if (KeyMap.Standard.Pressed(keys, Control.Back) && (ads.Showing is not null || help.Shown || statsPage.Shown))
+            if (KeyMap.Standard.Pressed(keys, Control.Back) && (ads.Showing is not null || help.Shown || statsPage.Shown || historyPage.Shown))
             {
                 ads.CloseByPlayer();
                 help.Shown = false;
                 statsPage.Shown = false;
+                historyPage.Close();
                 escapeHeld = true;
             }
 
@@ -211,6 +217,7 @@ public static class PlayCommand
             {
                 rt.RunFrame(dt);
                 if (!rt.Paused) keeping.AfterTick(board, dt);
+                recall.AfterTick(board, DateTime.UtcNow);
                 pointer.AfterFirstTick();
             }
             audio.Update(dt * ticks);
@@ -238,7 +245,9 @@ public static class PlayCommand
         // ---- tear-down ----
         // However the game ends (the close button, a signal, the quit button), the round settles
         // as the screen shows it: what it owes goes into the credits and is stored first.
-        keeping.Closed(controller.CollectBeforeClose());
+        int collected = controller.CollectBeforeClose();
+        recall.Closing(board, collected);
+        keeping.Closed(collected);
         // A write that failed (a full disk) is tried once more.
         store.Flush();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.

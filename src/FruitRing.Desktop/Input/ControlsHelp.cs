@@ -30,8 +30,9 @@ public static class ControlsHelp
         new("mute", "mute", "", [Control.Mute]),
         new("volume down / up", "sound volume down / up (shown briefly at the top)", "", [Control.VolumeDown, Control.VolumeUp]),
         new("turbo (hold)", "turbo (several game ticks per displayed frame)", "", [Control.Turbo]),
-        new("statistics", "statistics (R asks to reset the all-time figures, Y confirms)", "help, statistics (optional)", [Control.Statistics]),
-        new("help", "help, the pay table with the current multipliers, and the return to player of the layout being played (computed exactly by `odds`)", "help, statistics (optional)", [Control.Help]),
+        new("statistics", "statistics (R asks to reset the all-time figures, Y confirms)", "help, statistics, game recall (optional)", [Control.Statistics]),
+        new("game recall", "game recall: the last 10 plays, one page each (Left / Right turn the pages)", "help, statistics, game recall (optional)", [Control.Recall]),
+        new("help", "help, the pay table with the current multipliers, and the return to player of the layout being played (computed exactly by `odds`)", "help, statistics, game recall (optional)", [Control.Help]),
         new("fullscreen", "fullscreen", "", [Control.Fullscreen]),
     ];
 
@@ -65,6 +66,8 @@ public static class ControlsHelp
         GamepadButton.LeftTrigger2 => "LT",
         GamepadButton.RightTrigger2 => "RT",
         GamepadButton.LeftFaceLeft or GamepadButton.LeftFaceRight or GamepadButton.LeftFaceUp or GamepadButton.LeftFaceDown => "D-pad",
+        GamepadButton.RightThumb => "R3",
+        GamepadButton.LeftThumb => "L3",
         var other => other.ToString(),
     };
 

@@ -23,6 +23,7 @@ public sealed class KeyMap
         ("M", Control.Mute),
         ("Minus", Control.VolumeDown), ("KpSubtract", Control.VolumeDown), ("Equal", Control.VolumeUp), ("KpAdd", Control.VolumeUp),
         ("F1", Control.Help), ("F2", Control.Statistics), ("Tab", Control.Turbo),
+        ("F3", Control.Recall), ("Left", Control.NewerPlay), ("Up", Control.NewerPlay), ("Right", Control.OlderPlay), ("Down", Control.OlderPlay),
         ("F11", Control.Fullscreen), ("Alt+Enter", Control.Fullscreen), ("Alt+KpEnter", Control.Fullscreen),
     ];
 
@@ -33,6 +34,8 @@ public sealed class KeyMap
         ("MiddleRight", Control.Confirm), ("RightFaceRight", Control.Back), ("RightFaceLeft", Control.Collect),
         ("RightFaceUp", Control.Auto), ("LeftTrigger1", Control.Small), ("RightTrigger1", Control.Big),
         ("MiddleLeft", Control.Help), ("LeftTrigger2", Control.Statistics), ("RightTrigger2", Control.Turbo),
+        // The right stick pressed opens the game recall; the direction pad also turns its pages.
+        ("RightThumb", Control.Recall), ("LeftFaceLeft", Control.NewerPlay), ("LeftFaceRight", Control.OlderPlay),
     ];
 
     public static KeyMap Standard { get; } = new(StandardKeys, StandardPad);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitRing.Game.Stats;
 using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
@@ -47,6 +48,9 @@ public sealed class ScriptRunner
         public int Checks, Failures, FailedCommands;
     }
 
+    /// <summary>The plays the running script has recorded, as the window records them.</summary>
+    PlayHistory? history;
+
     public int Run(IReadOnlyList<string> lines)
     {
         int seed = 1;
@@ -73,6 +77,10 @@ public sealed class ScriptRunner
                 {
                     game = new HeadlessGame(seed, prefill, step: dt);
                     access = new BoardAccess(game.Runtime);
+                    // The plays are recorded as the window records them, on a clock of game time.
+                    var g = game;
+                    var recorder = history = new PlayHistory(game.Controller.Tables);
+                    game.Host.AfterFrame = () => recorder.Observe(g.Board, HistoryEpoch.AddSeconds(g.Host.Frame * (double)g.Host.Step));
                 }
                 if (Command(game, access!, words, lineNo, tally) is int stop) return stop;
             }
@@ -146,6 +154,11 @@ public sealed class ScriptRunner
             case "dump":
                 output.WriteLine(access.Dump());
                 return null;
+            case "history":
+                Want(words, 1, lineNo);
+                // The recorded plays, newest first, as the history file holds them (without their times).
+                foreach (var play in history!.Plays) output.WriteLine(play.Format(withTime: false));
+                return null;
             default:
                 throw new ScriptError(lineNo, $"unknown command '{words[0]}'");
         }
@@ -193,6 +206,9 @@ public sealed class ScriptRunner
     void Tell(string message) => errors.WriteLine(Excerpt.Of(message, MessageLength));
 
     const int MessageLength = 200;
+
+    /// <summary>The time of frame 0 for the recorded plays of a script.</summary>
+    static readonly DateTime HistoryEpoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     static string StripComment(string line)
     {

@@ -117,6 +117,7 @@ public sealed class SimBot
     public SimReport Report => report;
     /// <summary>The game's board, for watchers.</summary>
     public SwitchBoard Board => board;
+    public Runtime Runtime => rt;
     /// <summary>Called after every game frame (a watcher of the board, such as the statistics).</summary>
     public Action? AfterFrame;
 

@@ -78,6 +78,11 @@ public sealed class SoakReport
     public bool StepMachineReturns => Stuck is null && LongestPlaySeconds <= MaxPlaySeconds;
     public bool Passed => CreditsBalance && ObjectsSteady && MemoryFlat && StepMachineReturns;
 
+    /// <summary>The names of the checks that failed, as the report's lines name them; empty when the soak passed.</summary>
+    public IReadOnlyList<string> FailedChecks =>
+        new (bool held, string name)[] { (CreditsBalance, "credits"), (ObjectsSteady, "scene objects"), (MemoryFlat, "managed memory"), (StepMachineReturns, "step 122") }
+            .Where(c => !c.held).Select(c => c.name).ToList();
+
     public string ToText()
     {
         var inv = CultureInfo.InvariantCulture;
@@ -91,7 +96,7 @@ public sealed class SoakReport
         Line(string.Create(inv, $"scene objects    baseline {ObjectBaseline}, min {ObjectMin}, max {ObjectMax} over {ObjectSamples} rounds, {ObjectMismatches} off: {Ok(ObjectsSteady)}"));
         Line(string.Create(inv, $"managed memory   first {MemoryFirst / 1024} KiB, max {MemoryMax / 1024} KiB, last {MemoryLast / 1024} KiB over {MemorySamples} samples (limit +{MemoryGrowthLimit / 1024} KiB): {Ok(MemoryFlat)}"));
         Line(string.Create(inv, $"step 122         longest play {LongestPlaySeconds:F1} s from Start back to it (limit {MaxPlaySeconds:F0} s){(Stuck is null ? "" : "; " + Stuck)}: {Ok(StepMachineReturns)}"));
-        Line(Passed ? "soak passed" : "soak FAILED");
+        Line(Passed ? "soak passed" : "soak FAILED: " + string.Join(", ", FailedChecks));
         return sb.ToString();
     }
 }

@@ -39,6 +39,8 @@ public sealed class HeadlessHost
     public RecordingAdsSdk Ads { get; }
     public readonly ScriptedPointer Pointer = new();
     public float Step;
+    /// <summary>Called after every frame: for watchers that read the game's state between ticks (a recorder), never inside them.</summary>
+    public Action? AfterFrame;
 
     public long Frame => Runtime.FrameCount;
 
@@ -51,6 +53,7 @@ public sealed class HeadlessHost
     {
         Pointer.Apply(Runtime.Pointer);
         Runtime.RunFrame(Step);
+        AfterFrame?.Invoke();
     }
 
     public void RunFrames(int n)

@@ -42,6 +42,7 @@ public class KeyMapTests
             ("volume down / up", "- / +", ""),
             ("turbo (hold)", "Tab", "RT"),
             ("statistics", "F2", "LT"),
+            ("game recall", "F3", "R3"),
             ("help", "F1", "Select"),
             ("fullscreen", "F11/Alt+Enter", ""),
         ];

@@ -12,7 +12,7 @@ public class NativeSymbolsTests
     [SkippableFact]
     public void TheShippedWindowLibraryNamesTheFunctionsTheClickWatcherNeeds()
     {
-        Skip.IfNot(File.Exists(Library), $"no {Library} (not a linux-x64 build)");
+        Skipping.IfNot(File.Exists(Library), $"no {Library} (not a linux-x64 build)");
         var values = NativeSymbols.SymbolValues(File.ReadAllBytes(Library), Hook);
         Assert.NotNull(values);
         Assert.All(values, v => Assert.NotEqual(0UL, v));

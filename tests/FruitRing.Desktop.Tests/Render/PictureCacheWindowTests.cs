@@ -10,6 +10,7 @@ namespace FruitRing.Desktop.Tests.Render;
 /// chosen data folder, its "cache" subfolder), and one an older build kept beside the save file
 /// is removed.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-cache-" + Guid.NewGuid().ToString("N"));
@@ -30,8 +31,10 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
         byte[] Shot(string name)
         {
             var shot = Path.Combine(root, name);
-            // The gallery shows the pictures still, so two launches show the same frame.
-            var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "90", "--window", "540x960", "--no-ads", "--gallery", "lamp.", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
+            // The gallery shows the pictures still, so two launches show the same frame. The
+            // pictures are painted a few milliseconds a frame and kept once all are painted, so
+            // the first launch runs long enough for that on a busy machine too.
+            var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "300", "--window", "540x960", "--no-ads", "--gallery", "lamp.", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
             Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
             return File.ReadAllBytes(shot);
         }
@@ -44,7 +47,7 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(kept));
         var a = PngPicture.Decode(painted);
         var b = PngPicture.Decode(fromFile);
-        Skip.If(a is null || b is null, "the screenshot is in a format the test's reader does not take");
+        Skipping.If(a is null || b is null, "the screenshot is in a format the test's reader does not take");
         output.WriteLine($"{a!.Value.Width}x{a.Value.Height}, {PngPicture.DistinctColours(painted)} colours");
         Assert.True(PngPicture.DistinctColours(painted) > 50, "the gallery shows no pictures");
         Assert.Equal(a.Value.Rgb, b!.Value.Rgb);

@@ -11,23 +11,31 @@ public sealed class SoakRunsAlone;
 [Collection(nameof(SoakRunsAlone))]
 public class SoakTests
 {
+    /// <summary>Fails naming the checks of the soak that failed, then its whole report.</summary>
+    static void Passes(SoakReport r) =>
+        Assert.True(r.Passed, $"the soak's checks failed: {string.Join(", ", r.FailedChecks)}; its report:\n{r.ToText()}");
+
+    /// <summary>Fails naming what was expected of the soak, then its whole report.</summary>
+    static void Holds(bool check, string what, SoakReport r) =>
+        Assert.True(check, $"expected of the soak: {what}; its report:\n{r.ToText()}");
+
     /// <summary>One hour of game time through every overlay flow: each check holds and each flow was crossed.</summary>
     [Fact]
     public void AnHourOfAutoPlayCrossesEveryFlowAndEveryCheckHolds()
     {
         var r = Soak.Run(new SoakOptions { Hours = 1, Seed = 4 });
 
-        Assert.True(r.Passed, r.ToText());
+        Passes(r);
         Assert.Equal(216_000, r.Frames);
-        Assert.True(r.Rounds > 200, r.ToText());
-        Assert.True(r.NoMoneyRefills > 0, r.ToText());
-        Assert.True(r.ExitNo > 0, r.ToText());
-        Assert.True(r.ExitYes > 0, r.ToText());
-        Assert.True(r.ExitNoMoneyRefills > 0, r.ToText());
-        Assert.True(r.Quits > 0 && r.Games == r.Quits + 1, r.ToText());
-        Assert.True(r.Gambles > 0 && r.ReelDraws > 0, r.ToText());
-        Assert.True(r.Bets > 0 && r.Wins > 0 && r.Refills > 0, r.ToText());
-        Assert.True(r.MemorySamples >= 2, r.ToText());
+        Holds(r.Rounds > 200, $"more than 200 rounds (played {r.Rounds})", r);
+        Holds(r.NoMoneyRefills > 0, "a refill from the no-money dialog", r);
+        Holds(r.ExitNo > 0, "the exit dialog answered No", r);
+        Holds(r.ExitYes > 0, "the exit dialog answered Yes", r);
+        Holds(r.ExitNoMoneyRefills > 0, "a refill from the exit-without-money dialog", r);
+        Holds(r.Quits > 0 && r.Games == r.Quits + 1, $"quits through the thank-you screen, each followed by a new game ({r.Quits} quits, {r.Games} games)", r);
+        Holds(r.Gambles > 0 && r.ReelDraws > 0, $"double-ups and reel draws ({r.Gambles} gambles, {r.ReelDraws} reel draws)", r);
+        Holds(r.Bets > 0 && r.Wins > 0 && r.Refills > 0, $"bets, wins and refills ({r.Bets} bet, {r.Wins} won, {r.Refills} refilled)", r);
+        Holds(r.MemorySamples >= 2, $"at least two samples of managed memory ({r.MemorySamples})", r);
     }
 
     [Fact]
@@ -49,7 +57,7 @@ public class SoakTests
         var store = new JournalStore(spy, journal);
         var r = Soak.Run(new SoakOptions { Hours = 0.1, Seed = 3, OpenStore = () => store });
 
-        Assert.True(r.Passed, r.ToText());
+        Passes(r);
         var lines = journal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(memory.Writes, lines.Length);
         for (int n = 0; n < lines.Length; n++) Assert.EndsWith(lines[n] + "\n", seenAtWrite[n]);
@@ -71,8 +79,8 @@ public class SoakTests
         });
         Assert.Equal(1, r.UnexplainedFrames);
         Assert.Equal(-1, r.UnexplainedCredits);
-        Assert.False(r.CreditsBalance, r.ToText());
-        Assert.False(r.Passed);
+        Holds(!r.CreditsBalance, "the credit check fails on a credit taken", r);
+        Holds(!r.Passed, "the soak fails on a credit taken", r);
     }
 
     /// <summary>A relaunch handed fewer credits than the last game ended with fails the soak.</summary>
@@ -83,9 +91,9 @@ public class SoakTests
         memory.Values["Credit"] = 5000;
         var thief = new ThievingStore(memory);
         var r = Soak.Run(new SoakOptions { Hours = 1, Seed = 4, OpenStore = () => { thief.Relaunches++; return thief; } });
-        Assert.True(thief.Stolen > 0, r.ToText());
-        Assert.True(r.CreditsLostOnRelaunch > 0, r.ToText());
-        Assert.False(r.Passed);
+        Holds(thief.Stolen > 0, "the store took credits on a relaunch", r);
+        Holds(r.CreditsLostOnRelaunch > 0, "the soak counts the credits lost on a relaunch", r);
+        Holds(!r.Passed, "the soak fails on credits lost on a relaunch", r);
     }
 
     sealed class SpyStore(IIntStore inner, Action beforeWrite) : IIntStore

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Globalization;
+using FruitRing.Game;
+using FruitRing.Game.Replay;
+using FruitRing.Game.Stats;
+using Xunit.Abstractions;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>The game recall's file: kept with the save file's care, and written alike by the window and by a replay of the same play.</summary>
+public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-history-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    const string Done = "when 2026-12-25T16:49:07Z; state done; bets 2 0 0 0 0 0 0 0 0; before 102; run paid 1 10 20 30 0 0 0 0 0 0 0 0 0 0 0; paid 0; after 100";
+    const string Won = "when 2026-12-25T16:50:07Z; state done; bets 2 0 0 0 0 0 0 0 0; before 100; run paid 5 9 20 30 4 0 0 0 0 0 0 0 0 0 0; double big 4 won; paid 8; after 106";
+
+    string HistoryFile => Path.Combine(root, HistoryKeeping.FileName);
+
+    /// <summary>
+    /// A damaged history is reported and kept aside; its good plays stay and the bad lines go,
+    /// and play goes on recording after them. Columns: the file's lines, the plays kept, a word
+    /// of the report.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "play.1=" + Done, "play.2=" + Won, "play.3=when soon; state done" }, new[] { 2L, 1L }, "'when'")]
+    [InlineData(new[] { "play.1=" + Done, "turn.2=" + Won }, new[] { 1L }, "play.NUMBER")]
+    [InlineData(new[] { "play.1=" + Done, "this is not a line" }, new[] { 1L }, "KEY=VALUE")]
+    [InlineData(new[] { "play.1=" + Done, "play.1=" + Won }, new[] { 1L }, "twice")]
+    public void ADamagedHistoryIsKeptAsideAndItsGoodPlaysStay(string[] lines, long[] kept, string reason)
+    {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(HistoryFile, string.Join('\n', lines) + "\n");
+        var errors = new StringWriter();
+        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, errors);
+        Assert.Equal(kept, keeping.History.Plays.Select(p => p.Number));
+        var report = Assert.Single(keeping.Reports);
+        Assert.Contains("damaged", report);
+        Assert.Contains(reason, report);
+        Assert.StartsWith("fruitring: the history file", errors.ToString());
+        var aside = Directory.GetFiles(root, HistoryKeeping.FileName + ".bad-*");
+        Assert.Equal(string.Join('\n', lines) + "\n", File.ReadAllText(Assert.Single(aside)));
+
+        // The next write holds the good plays only, and reads back without a problem.
+        keeping.Save();
+        var again = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        Assert.Empty(again.Reports);
+        Assert.Equal(kept, again.History.Plays.Select(p => p.Number));
+    }
+
+    /// <summary>The recall page of a play tells every fact recorded, in the player's words.</summary>
+    [Fact]
+    public void ThePageTellsEveryRecordedFact()
+    {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(HistoryFile, TextSizeTests.LongestPlay);
+        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc, MachineTables.Standard).Select(l => l.Text).ToList();
+        output.WriteLine(string.Join('\n', lines));
+        foreach (var fact in new[]
+        {
+            "play 1 of 2, newest first", "2026-12-25 16:50:07", "INTERRUPTED: the game was stopped; it had paid 0", "credits before 1,234,567",
+            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on lamp 18: once more", "multipliers lit x10 and x20",
+            "ONCE MORE: a free run, the high slots kept", "FREE RUN", "extra bets (total 250)", "stopped on lamp 8: cherry", "lamp win 100",
+            "BAR 50  BAR 50  BAR 50", "3 BAR 50: reel win 2,500", "BAR 50 JACKPOT 50,000",
+            "DOUBLE-UP on 52,600: BIG, won", "DOUBLE-UP on 105,200: SMALL, won", "DOUBLE-UP on 210,400: BIG, lost", "paid 0", "credits after: not recorded",
+        })
+            Assert.Contains(fact, lines);
+    }
+
+    /// <summary>A history file that cannot be read is never written over, and play records on in memory.</summary>
+    [Fact]
+    public void AnUnreadableHistoryIsLeftAsItIs()
+    {
+        Directory.CreateDirectory(HistoryFile);
+        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        Assert.Contains("in memory only", Assert.Single(keeping.Reports));
+        var game = new HeadlessGame(seed: 2);
+        game.Host.AfterFrame = () => keeping.AfterTick(game.Board, DateTime.UtcNow);
+        game.RunFrames(3);
+        Assert.True(Directory.Exists(HistoryFile));
+    }
+
+    /// <summary>
+    /// The actions of one session, as a replay script: a layout on the cherry and the seven that
+    /// loses; a once-more run with an extra bet on the orange; a win collected; then a Start cut
+    /// short. (While a win is on offer, the double-up lamps draw the next chase pattern from the
+    /// game's random source as time passes, so a window and a script agree after a win offer only
+    /// when it lasted the same frames: the session has its one win offer last.)
+    /// </summary>
+    static readonly string[] Session =
+    [
+        "seed 64",
+        "until SWelcome.SW == 3 max 400",
+        "press ButtonWelcomeGo",
+        "until GMain.GameStep == 100 && SWelcome.SW == 0 max 200",
+        "hold Button00 1", "frames 10", "hold Button07 1", "frames 10",
+        "press ButtonStart",
+        "until GMain.GameStep == 122 max 3000",
+        "press ButtonStart",
+        "until GMain.GameStep == 181 max 3000",
+        "hold Button02 1", "frames 10",
+        "press ButtonStart",
+        "until GMain.GameStep == 122 max 3000",
+        "press ButtonStart",
+        "until GMain.GameStep == 125 max 3000",
+        "press ButtonScore",
+        "until GMain.GameStep == 122 && GMain.WinPaidCanToCredit == 0 max 3000",
+        "press ButtonStart",
+        "history",
+    ];
+
+    static List<PlayRecord> Read(string file)
+    {
+        var plays = new List<PlayRecord>();
+        if (!File.Exists(file)) return plays;
+        foreach (var line in File.ReadAllLines(file))
+        {
+            if (!line.StartsWith("play.", StringComparison.Ordinal)) continue;
+            int eq = line.IndexOf('=');
+            var p = PlayRecord.TryParse(long.Parse(line[5..eq], CultureInfo.InvariantCulture), line[(eq + 1)..], out var why);
+            Assert.True(p is not null, $"{line}: {why}");
+            plays.Add(p);
+        }
+        return plays;
+    }
+
+    /// <summary>
+    /// The same session played in the real window with keys and run as a replay script: the window's history file holds the replay's plays, the statistics reset in
+    /// between leaves it alone, and the play the kill cut short shows as interrupted.
+    /// </summary>
+    [SkippableFact]
+    public void TheWindowRecordsTheSameHistoryAsAReplayOfTheSamePlay() => VirtualDisplay.Run(display =>
+    {
+        var replayed = new StringWriter();
+        var errors = new StringWriter();
+        Assert.True(new ScriptRunner(replayed, errors).Run(Session) == ScriptRunner.Passed, errors.ToString());
+        var expected = replayed.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("state ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, expected.Count);
+
+        Directory.CreateDirectory(root);
+        var started = DateTime.UtcNow.AddSeconds(-1);
+        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root], VirtualDisplay.On(display)) };
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            var window = VirtualDisplay.GameWindow(display);
+            void Key(string key, int pauseMs = 300)
+            {
+                VirtualDisplay.SendKey(display, window, key);
+                Thread.Sleep(pauseMs);
+            }
+            List<PlayRecord> WaitFor(string what, Func<List<PlayRecord>, bool> holds, int seconds = 60)
+            {
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < seconds)
+                {
+                    Assert.False(p.HasExited, $"the game ended while waiting for {what}");
+                    var plays = Read(HistoryFile).OrderBy(x => x.Number).ToList();
+                    if (holds(plays)) return plays;
+                    Thread.Sleep(100);
+                }
+                throw new TimeoutException($"the window's history never showed {what}: {string.Join(" | ", Read(HistoryFile).Select(x => x.Format()))}");
+            }
+            bool Offered(PlayRecord x) => x.Runs.Count > 0 && x.Runs[^1].Win > 0;
+
+            // The Go button comes up after a few seconds: Enter answers it; bets and a Start before
+            // it is gone do nothing (and a Start without bets is locked).
+            var clock = Stopwatch.StartNew();
+            while (Read(HistoryFile).Count == 0 && clock.Elapsed.TotalSeconds < 60)
+            {
+                Key("Return", 3000);
+                Key("1");
+                Key("8");
+                Key("Return", 1000);
+            }
+            WaitFor("play 1 done", l => l.Count == 1 && l[0].State == PlayState.Done);
+            Thread.Sleep(500);
+            Key("Return");
+            WaitFor("play 2's once-more award", l => l.Count == 2 && l[1].Runs[0].OnceMore == 2);
+            Thread.Sleep(1500);
+            Key("3", 500);
+            Key("Return");
+            WaitFor("play 2 done", l => l[1].State == PlayState.Done);
+            Thread.Sleep(500);
+            Key("Return");
+            WaitFor("play 3 won", l => l.Count == 3 && Offered(l[2]));
+            Thread.Sleep(1000);
+            // The statistics reset (F2, R, Y) leaves the history alone.
+            var before = File.ReadAllText(HistoryFile);
+            Key("F2");
+            Key("r");
+            Key("y");
+            Key("F2");
+            Assert.Equal(before, File.ReadAllText(HistoryFile));
+            Assert.Contains("Plays=0", File.ReadAllLines(Path.Combine(root, StatsKeeping.FileName)));
+            Key("c");
+            WaitFor("play 3 done", l => l[2].State == PlayState.Done);
+            Thread.Sleep(500);
+            Key("Return", 0);
+            WaitFor("play 4 started", l => l.Count == 4);
+            p.Kill();
+            p.WaitForExit();
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+
+        var recorded = Read(HistoryFile).OrderByDescending(x => x.Number).ToList();
+        output.WriteLine(string.Join('\n', recorded.Select(x => x.Format())));
+        Assert.Equal(expected, recorded.Select(x => x.Format(withTime: false)));
+        Assert.All(recorded, x => Assert.InRange(x.When, started, DateTime.UtcNow.AddSeconds(1)));
+
+        // The next launch finds play 4 cut short by the kill.
+        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        Assert.Empty(keeping.Reports);
+        Assert.Equal(PlayState.Interrupted, keeping.History.Plays[0].State);
+        Assert.Equal(0, keeping.History.Plays[0].Paid);
+        Assert.All(keeping.History.Plays.Skip(1), x => Assert.Equal(PlayState.Done, x.State));
+    });
+}
