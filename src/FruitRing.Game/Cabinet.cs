@@ -38,6 +38,8 @@ public static class Cabinet
     public static float SlotX(int k) => 40 + 62 * k;
 
     public static readonly Vector2 ReelWindowCentre = new(288, 700);
+    /// <summary>Height of the reel-win display's row, under the reel, and the centre of its label at the row's left end (the number grows to the right of it).</summary>
+    public const float ReelWinY = 608, ReelWinLabelX = 225;
     public const float ReelWindowHeight = 130;
     static readonly float[] WheelX = [232, 288, 344];
 
@@ -64,7 +66,9 @@ public static class Cabinet
         Picture(rt, "RingFrame", 288, 600, ZDecor, 560, 500, "cabinet.ring");
         Picture(rt, "LabelWin", 164, 912, ZDecor, 120, 20, "label.win");
         Picture(rt, "LabelCredits", 432, 912, ZDecor, 120, 20, "label.credits");
-        Picture(rt, "LabelDouble", 288, 598, ZDecor, 80, 16, "label.double");
+        // "DOUBLE UP" under the double-up number; the reel's win has its own label in its window above.
+        Picture(rt, "LabelDouble", 288, 536, ZDecor, 136, 20, "label.double");
+        Picture(rt, "LabelReelWin", ReelWinLabelX, ReelWinY, ZDecor, 102, 22, "label.reelwin");
         Picture(rt, "ReelFrame", ReelWindowCentre.X, ReelWindowCentre.Y, ZReelFrame, 180, ReelWindowHeight + 16, "reel.frame");
         Picture(rt, "ReelBack", ReelWindowCentre.X, ReelWindowCentre.Y, ZReel + 1, 170, ReelWindowHeight, "reel.back");
 
@@ -101,11 +105,12 @@ public static class Cabinet
             var lamp = Picture(rt, ObjectNames.Lamp(LampNumbers.Group1 + k), x, 470, ZLamp, 46, 40, Pictures.Lamp($"mult{(k < 3 ? 1 : 2)}x{m}"));
             rt.AddComponent(lamp, new SLED());
         }
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.Big), 414, 625, 84, 34, "big");
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.Small), 154, 625, 84, 34, "small");
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFrequent), 250, 520, 34, 22, "indicator0");
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorBar), 288, 520, 34, 22, "indicator1");
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFive), 326, 520, 34, 22, "indicator2");
+        // Beside the reel's foot, above the reel-win row, which runs under them.
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.Big), 414, 644, 84, 34, "big");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.Small), 154, 644, 84, 34, "small");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFrequent), 250, 510, 34, 22, "indicator0");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorBar), 288, 510, 34, 22, "indicator1");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFive), 326, 510, 34, 22, "indicator2");
 
         for (int k = 0; k < 9; k++)
         {
@@ -125,7 +130,7 @@ public static class Cabinet
     {
         NumberDisplay(rt, ObjectNames.WinDisplay, 244, 880, 20, 34, () => new SWinnerPaidNum());
         NumberDisplay(rt, ObjectNames.CreditsDisplay, 512, 880, 20, 34, () => new SCreditsNum());
-        NumberDisplay(rt, ObjectNames.ReelWinDisplay, 288, 612, 14, 22, () => new SRollWinPaidNum());
+        NumberDisplay(rt, ObjectNames.ReelWinDisplay, 288, ReelWinY, 14, 22, () => new SRollWinPaidNum());
 
         var betDigits = Pictures.Digits("bet", 21);
         for (int k = 0; k < 9; k++)
@@ -172,7 +177,8 @@ public static class Cabinet
         }
         for (int n = 0; n < 6; n++)
         {
-            var lamp = Picture(rt, ObjectNames.BarLamps[n], n < 3 ? 130 : 446, 675 + 35 * (n % 3), ZLamp, 56, 28, n < 3 ? "barlamp.50" : "barlamp.100");
+            // Wide enough for "BAR100" at the smallest window's readable size.
+            var lamp = Picture(rt, ObjectNames.BarLamps[n], n < 3 ? 130 : 446, 680 + 35 * (n % 3), ZLamp, 84, 28, n < 3 ? "barlamp.50" : "barlamp.100");
             rt.AddComponent(lamp, new SBAR50100());
         }
     }

@@ -6,11 +6,13 @@ namespace FruitRing.Game;
 /// <summary>Starts a game: a fresh switch board, the scene built into a runtime, every creation handler run.</summary>
 public static class FruitRingGame
 {
-    public static Runtime<SwitchBoard> Start(Services services, GameSettings? settings = null)
+    /// <param name="skipResting">False: every component ticks every frame, resting or not (the twin that checks that resting changes nothing).</param>
+    public static Runtime<SwitchBoard> Start(Services services, GameSettings? settings = null, bool skipResting = true)
     {
+        var rests = new RestTracker(skipResting);
         services.FrameWidth = Cabinet.FrameWidth;
         services.FrameHeight = Cabinet.FrameHeight;
-        var rt = new Runtime<SwitchBoard>(services, new SwitchBoard());
+        var rt = new Runtime<SwitchBoard>(services, new SwitchBoard(rests), rests);
         Cabinet.Build(rt, settings ?? new GameSettings());
         rt.RunCreationHandlers();
         return rt;

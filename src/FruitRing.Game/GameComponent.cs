@@ -89,14 +89,13 @@ public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
     }
 
     /// <summary>
-    /// An overlay's close: when its state asks for it, the overlay removes itself and its state
-    /// goes back to none. True when it closed.
+    /// An overlay's close: when its state asks for it, the overlay removes itself (the caller
+    /// then sets its state back to none). True when it closed.
     /// </summary>
-    protected bool CloseWhenAsked(ref int state)
+    protected bool CloseWhenAsked(int state)
     {
         if (state != OverlayStates.CloseRequested) return false;
         CloseSelf();
-        state = OverlayStates.None;
         return true;
     }
 

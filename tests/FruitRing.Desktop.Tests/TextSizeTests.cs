@@ -15,8 +15,12 @@ namespace FruitRing.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed partial class TextSizeTests(ITestOutputHelper output)
 {
-    /// <summary>Texts that may be left out where they cannot be made readable: marks inside small symbol pictures, and the bet buttons' pay hints (the pay table shows them).</summary>
-    static readonly HashSet<string> MayBeLeftOut = ["BAR", "50", "100", "ONCE", "MORE", "x50/100"];
+    /// <summary>
+    /// The only text that may be left out where it cannot be made readable: the bet buttons' pay
+    /// hints (the pay table shows them). The symbols' words (BAR, the BAR amounts, ONCE MORE),
+    /// the printed labels and the banners' hints stay at every size.
+    /// </summary>
+    static readonly HashSet<string> MayBeLeftOut = ["x50/100"];
 
     [GeneratedRegex("""text: (\d+) drawn, smallest capitals ([\d.]+) px \("(.*?)"\), smallest lower case ([\d.]+) px \("(.*?)"\), (\d+) left out(?:: (.*))?""")]
     private static partial Regex ReportLine();
@@ -82,8 +86,15 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         { "360x640", "--review", "F1" },
         // The statistics page with the reset question up.
         { "360x640", "--review", "F2 R" },
-        // The smallest landscape window the docs show, with the side panels.
+        // Landscape windows with the side panels, from the smallest (the cabinet at its lowest
+        // scale, its height the limit) to a large screen; the welcome screen at the smallest.
+        { "800x500", "", "" },
+        { "800x500", "--review", "" },
+        { "800x500", "--review", "F1" },
+        { "1024x600", "--review", "" },
         { "1280x720", "--review", "" },
+        { "1366x768", "--review", "" },
+        { "3840x2160", "--review", "" },
     };
 
     [SkippableTheory]

@@ -43,11 +43,13 @@ public static class AdArt
         Art.Paint.VGradient(0, 0, w, h, Dim(c, 0.55f), Dim(c, 0.2f));
         Art.Paint.Rect(0, 0, w, 2, Mix(c, White, 0.6f));
         Art.Paint.Glow(h * 0.6f, h / 2, h * 0.6f, h * 0.6f, Mix(c, White, 0.5f), 1);
-        SymbolArt.Draw(l, f.Symbol, h * 0.6f, h / 2, h * 0.8f, 1);
-        l.BoldText(f.Title, w * 0.56f, h * 0.3f, l.FitSize(f.Title, w * 0.6f, 22), Rgb(0xffe27a), Dim(c, 0.2f));
-        l.Text(f.Short, w * 0.56f, h * 0.72f, l.FitSize(f.Short, w * 0.62f, 18), White);
-        Art.Paint.Rect(w - 30, 2, 28, 17, WithAlpha(Black, 0.5f));
-        l.Text("AD", w - 16, 10.5f, 15, WithAlpha(White, 0.8f));
+        SymbolArt.Draw(l, f.Symbol, h * 0.6f, h / 2, h * 0.8f, 1, h * 1.1f);
+        // The words take the width between the symbol and the AD mark, at sizes a small window still reads.
+        float left = h * 1.2f, right = w - 36, mid = (left + right) / 2;
+        l.BoldText(f.Title, mid, h * 0.28f, l.FitSize(f.Title, right - left, 22), Rgb(0xffe27a), Dim(c, 0.2f));
+        l.Text(f.Short, mid, h * 0.72f, l.FitSize(f.Short, right - left, 21), White);
+        Art.Paint.Rect(w - 34, 2, 32, 22, WithAlpha(Black, 0.5f));
+        l.Text("AD", w - 18, 13, l.FitSize("AD", 30, 20), WithAlpha(White, 0.8f));
     }
 
     static void Page(Lettering l, Feature f, float w, float h)
@@ -63,6 +65,6 @@ public static class AdArt
         l.BoldText(f.Title, w / 2, h * 0.62f, 50, Rgb(0xffe27a), Dim(c, 0.2f), c);
         l.Text(f.Line1, w / 2, h * 0.7f, 24, White);
         l.Text(f.Line2, w / 2, h * 0.7f + 34, 24, White);
-        l.Text("A HOUSE AD FOR THIS MACHINE", w / 2, h - 60, 18, WithAlpha(White, 0.5f));
+        l.Text("A HOUSE AD FOR THIS MACHINE", w / 2, h - 60, 22, WithAlpha(White, 0.5f));
     }
 }

@@ -41,7 +41,7 @@ public static class ButtonArt
         bool on = id[1] == "auto" && down;
         l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, w * 0.74f, h * (on ? 0.34f : 0.4f)), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
         if (on)
-            l.BoldText("ON", w / 2, h * 0.74f + dy, 16, Rgb(0xffffa0), Dim(cap, 0.25f));
+            l.BoldText("ON", w / 2, h * 0.72f + dy, l.FitSize("ON", w * 0.5f, 21), Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;
     }
 
@@ -73,7 +73,7 @@ public static class ButtonArt
         if (slot is null) return false;
         var tint = SymbolGlow(id[1]);
         Cap(w, h, Mix(Rgb(0x3a3050), tint, 0.25f), 1, false, false);
-        SymbolArt.Draw(l, id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1);
+        SymbolArt.Draw(l, id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1, w - 12);
         string pays = slot.PayLabel;
         Paint.RoundRect(5, h * 0.66f, w - 10, h * 0.24f, 3, WithAlpha(Black, 0.7f));
         float size = l.FitSize(LongestPays, w - 12, 16);

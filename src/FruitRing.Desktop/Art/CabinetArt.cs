@@ -146,6 +146,9 @@ public static class CabinetArt
         }
         // The double-up number's window (the ring picture's origin is the scene point (8, 850)).
         Window(288 - 8 - 23, 850 - 570 - 16, 46, 32);
+        // The reel-win display's window under the reel, its label at the left end, the number
+        // (centred on the reel as it grows) to the right of it.
+        Window(Cabinet.ReelWinLabelX - 52 - 8, 850 - Cabinet.ReelWinY - 11, 377 - (Cabinet.ReelWinLabelX - 52), 22);
         DigitArt.Glass(276 - 8 - 11, 850 - 570 - 16, 22, 32, 1, DigitAltGhost);
         DigitArt.Glass(300 - 8 - 11, 850 - 570 - 16, 22, 32, 1, DigitAltGhost);
         // Lamp sockets along the track.
@@ -153,10 +156,10 @@ public static class CabinetArt
         Paint.RoundFrame(inset + 38, inset + 34, w - 2 * inset - 76, h - 2 * inset - 68, 10, 2, WithAlpha(Gold, 0.35f));
     }
 
-    /// <summary>Printed labels: "label.win", "label.credits", "label.double".</summary>
+    /// <summary>Printed labels: "label.win", "label.credits", "label.double", "label.reelwin".</summary>
     public static bool PaintLabel(Lettering l, string[] id, float w, float h)
     {
-        string? text = id.Length == 2 ? id[1] switch { "win" => "WIN", "credits" => "CREDITS", "double" => "DOUBLE UP", _ => null } : null;
+        string? text = id.Length == 2 ? id[1] switch { "win" => "WIN", "credits" => "CREDITS", "double" => "DOUBLE UP", "reelwin" => "REEL WIN", _ => null } : null;
         if (text is null) return false;
         l.BoldText(text, w / 2, h / 2, l.FitSize(text, w, h), Gold, Rgb(0x301800));
         return true;

@@ -43,7 +43,7 @@ public static class LampArt
         }
         if (!SymbolArt.Names.Contains(subject)) return false;
         Lens(w, h, SymbolGlow(subject), b, 9);
-        SymbolArt.Draw(l, subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, 0.3f + 0.7f * b);
+        SymbolArt.Draw(l, subject, w / 2, h / 2, MathF.Min(w, h) * 0.8f, 0.3f + 0.7f * b, w - 10);
         Sheen(w, h, 9);
         return true;
     }
@@ -118,7 +118,7 @@ public static class LampArt
         bool flash = id[2] == "flash";
         var tint = SymbolGlow(id[1]);
         Lens(w, h, flash ? Mix(tint, White, 0.4f) : tint, flash ? 1f : 0.82f, 7);
-        SymbolArt.Draw(l, id[1], w / 2, h / 2, MathF.Min(w, h) * 0.85f, 1);
+        SymbolArt.Draw(l, id[1], w / 2, h / 2, MathF.Min(w, h) * 0.85f, 1, w - 10);
         return true;
     }
 
@@ -139,7 +139,7 @@ public static class LampArt
         if (id.Length != 2 || (id[1] != "50" && id[1] != "100")) return false;
         var tint = id[1] == "50" ? Rgb(0x50a0ff) : Rgb(0xff5050);
         Lens(w, h, tint, 1, 6);
-        l.BoldText("BAR" + id[1], w / 2, h / 2 + 1, l.FitSize("BAR" + id[1], w - 2, h * 0.62f), White, Dim(tint, 0.3f));
+        l.BoldText("BAR" + id[1], w / 2, h / 2 + 1, l.FitSize("BAR" + id[1], w - 10, h * 0.8f), White, Dim(tint, 0.3f));
         return true;
     }
 }

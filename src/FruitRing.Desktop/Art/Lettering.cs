@@ -188,6 +188,13 @@ public sealed unsafe class Lettering : IDisposable
         return 0;
     }
 
+    /// <summary>Whether a text can be lettered readably within a width and a largest size; notes nothing (for choosing between designs).</summary>
+    public bool Fits(string text, float maxWidth, float maxSize)
+    {
+        float min = MinPaintedSize;
+        return min <= maxSize && MeasurePainted(text, min).X <= maxWidth;
+    }
+
     /// <summary>Text with a dark outline and an optional glow, for labels on lit surfaces.</summary>
     public void BoldText(string text, float x, float y, float size, Color c, Color outline, Color? glow = null)
     {

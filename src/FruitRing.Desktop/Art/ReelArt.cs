@@ -34,7 +34,7 @@ public static class ReelArt
             // The picture's y runs down: symbol 0 sits at the bottom.
             float cy = h - pitch / 2 - k * pitch;
             Art.Paint.Rect(0, cy + pitch / 2 - 1, w, 2, Dim(Rgb(0xc8c0b0), b));
-            SymbolArt.Draw(l, symbols[k].Picture, w / 2, cy, MathF.Min(w, pitch) * 0.86f, b);
+            SymbolArt.Draw(l, symbols[k].Picture, w / 2, cy, MathF.Min(w, pitch) * 0.86f, b, w);
         }
         // Curvature shading at the wheel's sides.
         Art.Paint.Rect(0, 0, w * 0.12f, h, WithAlpha(Black, 0.25f));

@@ -48,7 +48,7 @@ public static class ScreenArt
             float a = -MathF.PI / 2 + i * MathF.Tau / symbols.Length;
             float x = cx + MathF.Cos(a) * r, y = cy + MathF.Sin(a) * r;
             Paint.Glow(x, y, size * 0.7f, size * 0.7f, SymbolGlow(symbols[i]), b);
-            SymbolArt.Draw(l, symbols[i], x, y, size, b);
+            SymbolArt.Draw(l, symbols[i], x, y, size, b, size * 1.3f);
         }
     }
 

@@ -16,7 +16,8 @@ public static class SymbolArt
     /// <summary>Every symbol the machine shows (its slot table's): a lamp or light of any other subject is not a symbol's. "bar" is the BAR slot without an amount.</summary>
     public static readonly FrozenSet<string> Names = MachineTables.Standard.AllSymbols.Select(s => s.Picture).ToFrozenSet(StringComparer.Ordinal);
 
-    public static bool Draw(Lettering l, string symbol, float x, float y, float s, float brightness)
+    /// <param name="room">The width the symbol may take where its words need more than s (0: s).</param>
+    public static bool Draw(Lettering l, string symbol, float x, float y, float s, float brightness, float room = 0)
     {
         float b = brightness;
         switch (symbol)
@@ -29,10 +30,10 @@ public static class SymbolArt
             case "melon": Melon(x, y, s, b); return true;
             case "seven": Seven(x, y, s, b); return true;
             case "apple": Apple(x, y, s, b); return true;
-            case "bar": Bar(l, x, y, s, b, null, Rgb(0x2a6ae0)); return true;
-            case "bar50": Bar(l, x, y, s, b, "50", Rgb(0x2a6ae0)); return true;
-            case "bar100": Bar(l, x, y, s, b, "100", Rgb(0xd02030)); return true;
-            case "oncemore": OnceMore(l, x, y, s, b); return true;
+            case "bar": Bar(l, x, y, s, room, b, null, Rgb(0x2a6ae0)); return true;
+            case "bar50": Bar(l, x, y, s, room, b, "50", Rgb(0x2a6ae0)); return true;
+            case "bar100": Bar(l, x, y, s, room, b, "100", Rgb(0xd02030)); return true;
+            case "oncemore": OnceMore(l, x, y, s, room, b); return true;
         }
         return false;
     }
@@ -139,21 +140,84 @@ public static class SymbolArt
         Paint.Ellipse(x - s * 0.18f, y - s * 0.06f, s * 0.07f, s * 0.1f, D(Rgb(0xe0ffb0), b));
     }
 
-    static void Bar(Lettering l, float x, float y, float s, float b, string? amount, Color band)
+    /// <summary>
+    /// A BAR plate. Where there is room for both, the word BAR sits on a coloured band and the
+    /// amount beneath it; where there is not, the plate turns the band's colour and carries the
+    /// amount alone, as large as it fits, so BAR 50 and BAR 100 keep their numbers at every size.
+    /// BAR 100 also has a second, gold rim: the two differ in more than colour.
+    /// </summary>
+    static void Bar(Lettering l, float x, float y, float s, float room, float b, string? amount, Color band)
     {
-        float w = s * 0.92f, h = amount is null ? s * 0.44f : s * 0.7f;
-        Paint.RoundRect(x - w / 2, y - h / 2, w, h, s * 0.08f, D(Rgb(0x101010), b));
-        Paint.RoundRect(x - w / 2 + s * 0.04f, y - h / 2 + s * 0.04f, w - s * 0.08f, h - s * 0.08f, s * 0.06f, D(Rgb(0xfff6e0), b));
-        float barY = amount is null ? y : y - s * 0.12f;
-        Paint.Rect(x - w / 2 + s * 0.04f, barY - s * 0.13f, w - s * 0.08f, s * 0.26f, D(band, b));
-        l.Text("BAR", x, barY + s * 0.01f, l.FitSize("BAR", w * 0.8f, s * 0.3f), D(White, b));
-        if (amount is not null)
-            l.Text(amount, x, y + s * 0.2f, l.FitSize(amount, w * 0.8f, s * 0.25f), D(Rgb(0x101010), b));
+        float w = MathF.Max(s * 0.92f, room * 0.94f);
+        bool gold = amount == "100";
+        if (amount is null)
+        {
+            // The BAR slot without an amount: the word on a band, the plate as wide as there is room;
+            // small, the word fills a plate of both BARs' colours.
+            if (l.Fits("BAR", w * 0.86f, s * 0.34f))
+            {
+                Plate(x, y, w, s * 0.5f, s, b, Rgb(0xfff6e0), gold: false);
+                Paint.Rect(x - w / 2 + s * 0.04f, y - s * 0.15f, w - s * 0.08f, s * 0.3f, D(band, b));
+                l.Text("BAR", x, y + s * 0.01f, l.FitSize("BAR", w * 0.86f, s * 0.34f), D(White, b));
+                return;
+            }
+            float sh = s * 0.84f;
+            Plate(x, y, w, sh, s, b, band, gold: false);
+            Paint.Rect(x - w / 2 + s * 0.04f, y, w - s * 0.08f, sh / 2 - s * 0.04f, D(Rgb(0xd02030), b));
+            l.BoldText("BAR", x, y + s * 0.01f, l.FitSize("BAR", w * 0.88f, s * 0.7f), D(White, b), D(Rgb(0x101010), b));
+            return;
+        }
+        float wordMax = s * 0.3f, amountMax = s * 0.34f;
+        if (l.Fits("BAR", w * 0.8f, wordMax) && l.Fits(amount, w * 0.8f, amountMax))
+        {
+            float h = s * 0.8f;
+            Plate(x, y, w, h, s, b, Rgb(0xfff6e0), gold);
+            float barY = y - h / 2 + s * 0.22f;
+            Paint.Rect(x - w / 2 + s * 0.05f, barY - s * 0.15f, w - s * 0.1f, s * 0.3f, D(band, b));
+            l.Text("BAR", x, barY + s * 0.01f, l.FitSize("BAR", w * 0.8f, wordMax), D(White, b));
+            l.Text(amount, x, y + h / 2 - s * 0.2f, l.FitSize(amount, w * 0.8f, amountMax), D(Rgb(0x101010), b));
+            return;
+        }
+        // Small: the amount alone, white on the band's colour.
+        float ch = s * 0.8f;
+        Plate(x, y, w, ch, s, b, band, gold);
+        l.BoldText(amount, x, y + s * 0.01f, l.FitSize(amount, w * 0.84f, ch * 0.9f), D(White, b), D(Rgb(0x101010), b));
     }
 
-    static void OnceMore(Lettering l, float x, float y, float s, float b)
+    /// <summary>The plate of a BAR symbol: dark edge, face, and for BAR 100 a gold rim inside the edge.</summary>
+    static void Plate(float x, float y, float w, float h, float s, float b, Color face, bool gold)
+    {
+        Paint.RoundRect(x - w / 2, y - h / 2, w, h, s * 0.08f, D(Rgb(0x101010), b));
+        float e = s * 0.04f;
+        if (gold)
+        {
+            Paint.RoundRect(x - w / 2 + e, y - h / 2 + e, w - 2 * e, h - 2 * e, s * 0.07f, D(Rgb(0xffd040), b));
+            e += s * 0.045f;
+        }
+        Paint.RoundRect(x - w / 2 + e, y - h / 2 + e, w - 2 * e, h - 2 * e, s * 0.06f, D(face, b));
+    }
+
+    /// <summary>
+    /// The once-more star with its two words. Where the words do not fit inside the star they
+    /// go on a plate of the star's colour as wide as there is room, so "ONCE MORE" never drops.
+    /// </summary>
+    static void OnceMore(Lettering l, float x, float y, float s, float room, float b)
     {
         var star = D(Rgb(0xff40c0), b);
+        float size = MathF.Min(FitBoth(l, s * 0.62f, s * 0.3f), s * 0.3f);
+        if (size <= 0)
+        {
+            float w = MathF.Max(s * 0.92f, room * 0.94f);
+            float plateSize = FitBoth(l, w * 0.88f, s * 0.6f);
+            if (plateSize > 0)
+            {
+                Paint.RoundRect(x - w / 2, y - s * 0.52f, w, s * 1.04f, s * 0.12f, D(Rgb(0x500040), b));
+                Paint.RoundRect(x - w / 2 + s * 0.04f, y - s * 0.48f, w - s * 0.08f, s * 0.96f, s * 0.1f, star);
+                l.BoldText("ONCE", x, y - plateSize * 0.42f, plateSize, D(White, b), D(Rgb(0x500040), b));
+                l.BoldText("MORE", x, y + plateSize * 0.5f, plateSize, D(White, b), D(Rgb(0x500040), b));
+                return;
+            }
+        }
         Span<Vector2> p = stackalloc Vector2[11];
         p[0] = new Vector2(x, y);
         for (int i = 0; i < 10; i++)
@@ -163,8 +227,14 @@ public static class SymbolArt
             p[i + 1] = new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
         }
         for (int i = 1; i <= 10; i++) Paint.Tri(p[0], p[i], p[i % 10 + 1], star);
-        float size = l.FitSize("ONCE", s * 0.62f, s * 0.3f);
+        if (size <= 0) size = l.FitSize("ONCE", s * 0.62f, s * 0.3f);
         l.BoldText("ONCE", x, y - size * 0.45f, size, D(White, b), D(Rgb(0x500040), b));
         l.BoldText("MORE", x, y + size * 0.55f, size, D(White, b), D(Rgb(0x500040), b));
     }
+
+    /// <summary>The size at which both words of "ONCE MORE" fit a width, one above the other, or 0.</summary>
+    static float FitBoth(Lettering l, float width, float maxSize) =>
+        l.Fits("ONCE", width, maxSize) && l.Fits("MORE", width, maxSize)
+            ? MathF.Min(l.FitSize("ONCE", width, maxSize), l.FitSize("MORE", width, maxSize))
+            : 0;
 }

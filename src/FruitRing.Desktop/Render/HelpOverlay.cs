@@ -40,23 +40,27 @@ public sealed class HelpOverlay
         this.payTable = payTable;
     }
 
+    /// <summary>Rows of text sizes the controls take (title, column heads, the keys), and the two closing lines.</summary>
+    static readonly float KeysRows = 2.8f + 1.2f + Keys.Length * 1.3f + 0.6f, ClosingRows = 3.4f;
+    /// <summary>Text sizes across the keys table: what, keys, pad.</summary>
+    const float Columns = 26;
+
     public void Draw(Runtime rt, GMain controller)
     {
         if (!Shown) return;
         var cam = rt.MainCamera;
-        var f = SceneRenderer.FrameRect(cam);
-        float s = cam.PixelsPerUnit;
-        var panel = new Rectangle(f.X + 20 * s, f.Y + 70 * s, f.Width - 40 * s, f.Height - 160 * s);
-        // The outline is drawn on the panel's edge, half outside it.
-        under?.Covered(new Rectangle(panel.X - 3 * s, panel.Y - 3 * s, panel.Width + 6 * s, panel.Height + 6 * s));
-        DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
-        DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
-        float px = MathF.Round(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(panel.Height / 45, panel.Width / 26))));
-        float cx = panel.X + panel.Width / 2;
-        float y = panel.Y + px * 0.8f;
+        var page = PageArea.For(cam);
+        PageArea.Ground(page, cam.PixelsPerUnit, under);
+        // With side panels the pay table is in view beside the page: the page does not repeat it.
+        bool withPayTable = PageArea.Landscape(cam) is null;
+        float rows = KeysRows + ClosingRows + (withPayTable ? PayTableView.Rows : 0) + 1;
+        float px = PageArea.TextSize(page, rows, Columns + 2, text.MinPx);
+        var column = PageArea.Column(page, px, Columns, px);
+        float cx = page.X + page.Width / 2;
+        float y = column.Y;
         text.DrawOutlined("HOW TO PLAY", cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 2;
-        float left = panel.X + px, keysAt = panel.X + panel.Width * 0.53f, padAt = panel.X + panel.Width * 0.79f;
+        float left = column.X, keysAt = column.X + px * 13.5f, padAt = column.X + px * 20.2f;
         text.Draw("keys", keysAt, y, px * 0.85f, Palette.NeonBlue);
         text.Draw("pad", padAt, y, px * 0.85f, Palette.NeonBlue);
         y += px * 1.2f;
@@ -68,9 +72,15 @@ public sealed class HelpOverlay
             y += px * 1.3f;
         }
         y += px * 0.6f;
-        payTable.Draw(controller, new Rectangle(panel.X + px, y, panel.Width - 2 * px, panel.Y + panel.Height - y - px * 3f), px);
-        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, panel.Y + panel.Height - px * 2.2f, px * 0.9f, Palette.Gold);
-        text.DrawCentred(CloseLine, cx, panel.Y + panel.Height - px * 0.9f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+        float bottom = column.Y + column.Height;
+        if (withPayTable)
+            payTable.Draw(controller, new Rectangle(column.X, y, column.Width, bottom - y - px * ClosingRows), px);
+        else
+            y += px;
+        // The closing lines follow the content in a page taller than it, the foot of the page otherwise.
+        float closing = withPayTable ? bottom - px * ClosingRows : MathF.Min(bottom - px * ClosingRows, y + px);
+        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, closing + px * 1.2f, px * 0.9f, Palette.Gold);
+        text.DrawCentred(CloseLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>

@@ -30,6 +30,15 @@ public sealed class PayTableView(NativeText text, PictureBook book)
 
     MachineTables? rowsFor;
     ImmutableArray<Row> rows;
+    /// <summary>
+    /// The rows' symbol lights painted for a row height in window pixels: painted at the size they
+    /// are shown, a light keeps its marks (the BAR amounts, ONCE MORE) instead of being stretched
+    /// from the cabinet's small one.
+    /// </summary>
+    readonly Dictionary<int, string[]> lightsAt = new();
+
+    /// <summary>Rows of text sizes the table takes at its roomiest (title, line, eleven rows, the two closing lines).</summary>
+    public const float Rows = 1.8f + 1.3f + 11 * 2.2f + 0.3f + 2f;
     readonly Dictionary<(int Code, int Multiplier), string> amounts = new();
 
     string Amount(GMain controller, Row row)
@@ -42,7 +51,11 @@ public sealed class PayTableView(NativeText text, PictureBook book)
     /// <summary>Draws the table inside an area of the window; returns the height used.</summary>
     public float Draw(GMain controller, Rectangle area, float px)
     {
-        if (!ReferenceEquals(rowsFor, controller.Tables)) (rowsFor, rows) = (controller.Tables, RowsOf(controller.Tables));
+        if (!ReferenceEquals(rowsFor, controller.Tables))
+        {
+            (rowsFor, rows) = (controller.Tables, RowsOf(controller.Tables));
+            lightsAt.Clear();
+        }
         float cx = area.X + area.Width / 2, y = area.Y;
         text.DrawOutlined("PAY TABLE", cx, y + px * 0.8f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 1.8f;
@@ -50,11 +63,16 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         y += px * 1.3f;
         // The rows share what the two closing lines leave.
         float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y - px * 2.6f) / rows.Length);
-        float h = rowH * 0.86f, w = h * 56 / 34f;
+        // The lights are wider than the cabinet's: room for ONCE MORE and the BAR amounts in small rows.
+        float h = rowH * 0.86f, w = h * 2.4f;
         float pictureX = area.X + area.Width * 0.36f - w / 2, amountX = pictureX + w + px * 0.8f, nameX = amountX + px * 3.4f;
+        int ih = (int)MathF.Round(h);
+        if (!lightsAt.TryGetValue(ih, out var lights))
+            lightsAt[ih] = lights = rows.Select(r => r.Picture.Replace(".steady", ".table" + ih.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)).ToArray();
+        var unitSize = new Vector2(MathF.Round(w), ih) / MathF.Max(0.01f, book.PixelScale);
         for (int i = 0; i < rows.Length; i++)
         {
-            var tex = book.Get(rows[i].Picture, new Vector2(56, 34));
+            var tex = book.Get(lights[i], unitSize);
             BeginBlendMode(BlendMode.AlphaPremultiply);
             DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), Vector2.Zero, 0, Color.White);
             EndBlendMode();

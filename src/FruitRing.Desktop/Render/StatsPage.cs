@@ -43,17 +43,15 @@ public sealed class StatsPage(StatsView view, SceneRenderer? under = null)
         else if (keys.Pressed(KeyboardKey.N)) AskingReset = false;
     }
 
+    /// <summary>Rows and columns of text sizes the figures take.</summary>
+    const float Rows = 37, Columns = 19;
+
     public void Draw(Camera cam, PlayStats stats, float minPx)
     {
         if (!Shown) return;
-        var f = SceneRenderer.FrameRect(cam);
-        float s = cam.PixelsPerUnit;
-        var panel = new Rectangle(f.X + 24 * s, f.Y + 80 * s, f.Width - 48 * s, f.Height - 200 * s);
-        under?.Covered(new Rectangle(panel.X - 3, panel.Y - 3, panel.Width + 6, panel.Height + 6));
-        DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
-        DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
-        float px = MathF.Round(MathF.Max(minPx, MathF.Min(26, MathF.Min(panel.Height / 36, panel.Width / 19))));
-        view.Draw(stats, new Rectangle(panel.X + 12 * s, panel.Y + 14 * s, panel.Width - 24 * s, panel.Height - 28 * s), px,
-            AskingReset ? ResetQuestion : ResetHint);
+        var page = PageArea.For(cam);
+        PageArea.Ground(page, cam.PixelsPerUnit, under);
+        float px = PageArea.TextSize(page, Rows, Columns + 1, minPx);
+        view.Draw(stats, PageArea.Column(page, px, Columns, px * 0.7f), px, AskingReset ? ResetQuestion : ResetHint);
     }
 }

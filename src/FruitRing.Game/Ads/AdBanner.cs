@@ -34,7 +34,6 @@ public sealed class AdBanner : GameComponent
         {
             Board.AdBanner.ins = this;
             Obj.KeepAcrossLoads = true;
-            SCallCS.CallAdBannerWatchers.Add(this);
         }
         else if (Board.AdBanner.ins != this)
         {

@@ -22,7 +22,6 @@ public sealed class AdInterstitial : GameComponent
         {
             Board.AdInterstitial.ins = this;
             Obj.KeepAcrossLoads = true;
-            SCallCS.CallAdInterstitialWatchers.Add(this);
         }
         else if (Board.AdInterstitial.ins != this)
         {

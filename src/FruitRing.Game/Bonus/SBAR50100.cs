@@ -18,9 +18,6 @@ public sealed class SBAR50100 : GameComponent
         Name = ObjectNames.BarLamps.IndexOf(Obj.Name);
         if (Name < 0) Name = 0;
         Obj.Visible = false;
-        SBAR50100.Num.Watch(Name, this);
-        SBAR50100.Flash.Watch(Name, this);
-        if (Name == 0) SBAR50100.SWWatchers.Add(this);
     }
 
     public override void Tick()
@@ -80,39 +77,40 @@ public sealed class SBAR50100 : GameComponent
                 break;
 
             case BarCodes.Count50:
-                CountLine(ref GMain.BAR50Num, StoreKeys.Bar50, 0, BarCodes.Counting50);
+                GMain.BAR50Num = CountLine(GMain.BAR50Num, StoreKeys.Bar50, 0, BarCodes.Counting50);
                 break;
 
             case BarCodes.Count100:
-                CountLine(ref GMain.BAR100Num, StoreKeys.Bar100, 3, BarCodes.Counting100);
+                GMain.BAR100Num = CountLine(GMain.BAR100Num, StoreKeys.Bar100, 3, BarCodes.Counting100);
                 break;
 
             case BarCodes.Jackpot50:
-                ResetForJackpot(ref GMain.BAR50Num, StoreKeys.Bar50, 0, BarCodes.Jackpot50Flashing);
+                GMain.BAR50Num = ResetForJackpot(StoreKeys.Bar50, 0, BarCodes.Jackpot50Flashing);
                 break;
 
             case BarCodes.Jackpot100:
-                ResetForJackpot(ref GMain.BAR100Num, StoreKeys.Bar100, 3, BarCodes.Jackpot100Flashing);
+                GMain.BAR100Num = ResetForJackpot(StoreKeys.Bar100, 3, BarCodes.Jackpot100Flashing);
                 break;
         }
     }
 
-    /// <summary>One more line on the counter whose lamps start at first: stored, its lamp flashes, the request is busy.</summary>
-    void CountLine(ref int counter, string key, int first, int busy)
+    /// <summary>One more line on the counter whose lamps start at first: stored, its lamp flashes, the request is busy. The new count.</summary>
+    int CountLine(int counter, string key, int first, int busy)
     {
         counter = Counted(counter);
         Runtime.Store.SetInt(key, counter);
         StartCountFlash(first, counter);
         SBAR50100.SW = busy;
+        return counter;
     }
 
     /// <summary>A jackpot: the counter's three lamps flash and it starts again from 0, stored at once.</summary>
-    void ResetForJackpot(ref int counter, string key, int first, int busy)
+    int ResetForJackpot(string key, int first, int busy)
     {
         for (int n = first; n < first + 3; n++) SBAR50100.Flash[n] = 1;
-        counter = 0;
-        Runtime.Store.SetInt(key, counter);
+        Runtime.Store.SetInt(key, 0);
         SBAR50100.SW = busy;
+        return 0;
     }
 
     /// <summary>

@@ -7,21 +7,28 @@ namespace FruitRing.Game.Controls;
 // The buttons of the overlays and dialogs: welcome, exit, no money, exit without money, thank you.
 public sealed partial class SButton
 {
-    /// <summary>One dialog takes one answer: the press of either button locks both.</summary>
-    static void LockBoth(ref int yes, ref int no)
-    {
-        yes = Locks.Locked;
-        no = Locks.Locked;
-    }
-
     void YesPress()
     {
-        LockBoth(ref GMain.ButtonYesCanP, ref GMain.ButtonNoCanP);
+        LockExitDialog();
         ClickFromStart();
     }
 
     /// <summary>The input layer already played the click when it took the press.</summary>
-    void NoPress() => LockBoth(ref GMain.ButtonYesCanP, ref GMain.ButtonNoCanP);
+    void NoPress() => LockExitDialog();
+
+    /// <summary>One dialog takes one answer: the press of either button locks both.</summary>
+    void LockExitDialog()
+    {
+        GMain.ButtonYesCanP = Locks.Locked;
+        GMain.ButtonNoCanP = Locks.Locked;
+    }
+
+    /// <summary>The same for the exit-without-money screen's two buttons.</summary>
+    void LockExitNoMoney()
+    {
+        GMain.ButtonExitNoMoneyYesCanP = Locks.Locked;
+        GMain.ButtonExitNoMoneyNoCanP = Locks.Locked;
+    }
 
     /// <summary>Closes the exit dialog.</summary>
     void NoRelease() => SExitGame.Step = ExitDialogSteps.CloseRequested;
@@ -32,20 +39,30 @@ public sealed partial class SButton
         PlayClip(pello9);
     }
 
-    void NoMoneyYesRelease() => RefillAndClose(ref SNoMoney.SW);
+    void NoMoneyYesRelease()
+    {
+        RefillCredits();
+        SNoMoney.SW = OverlayStates.CloseRequested;
+        AfterRefill();
+    }
 
     /// <summary>Locks Leave as well: one dialog takes one answer.</summary>
     void ExitNoMoneyYesPress()
     {
-        LockBoth(ref GMain.ButtonExitNoMoneyYesCanP, ref GMain.ButtonExitNoMoneyNoCanP);
+        LockExitNoMoney();
         PlayClip(pello9);
     }
 
-    void ExitNoMoneyYesRelease() => RefillAndClose(ref SExitNoMoney.SW);
+    void ExitNoMoneyYesRelease()
+    {
+        RefillCredits();
+        SExitNoMoney.SW = OverlayStates.CloseRequested;
+        AfterRefill();
+    }
 
     void ExitNoMoneyNoPress()
     {
-        LockBoth(ref GMain.ButtonExitNoMoneyYesCanP, ref GMain.ButtonExitNoMoneyNoCanP);
+        LockExitNoMoney();
         ClickFromStart();
     }
 
@@ -72,11 +89,9 @@ public sealed partial class SButton
 
     void QuitRelease() => Runtime.App.Quit();
 
-    /// <summary>A refill screen's yes: fresh credits, the screen closes, the interstitial and the logo show.</summary>
-    void RefillAndClose(ref int overlay)
+    /// <summary>After a refill screen's yes (fresh credits, the screen asked to close): the interstitial and the logo show.</summary>
+    void AfterRefill()
     {
-        RefillCredits();
-        overlay = OverlayStates.CloseRequested;
         SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         Runtime.Instantiate(Templates.VestraLogo);
     }

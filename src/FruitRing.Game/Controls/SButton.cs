@@ -80,20 +80,6 @@ public sealed partial class SButton : GameComponent
         foreach (var r in Roles)
             if (Obj.Name == r.ObjectName) Name = r.Name;
         Show(0);
-        // A released bet button rests until it is held (see BetTick); the buttons that rest
-        // while idle wake on their switch, their lock and the blink phase.
-        var g = GMain;
-        if (Name >= 0 && Name <= 8) g.ButtonBetSW.Watch(Name, this);
-        Watchers[] inputs = Name switch
-        {
-            AutoRole => [g.ButtonAutoSWWatchers, g.NowIsAutoWatchers],
-            ScoreRole => [g.ButtonScoreSWWatchers, g.ButtonScoreCanPWatchers, SButton.FlashSWWatchers],
-            BigRole => [g.ButtonBigSWWatchers, g.ButtonBigCanPWatchers, SButton.FlashSWWatchers],
-            SmallRole => [g.ButtonSmallSWWatchers, g.ButtonSmallCanPWatchers, SButton.FlashSWWatchers],
-            StartRole => [g.ButtonStartSWWatchers, g.ButtonStartCanPWatchers, SButton.FlashSWWatchers],
-            _ => [],
-        };
-        foreach (var w in inputs) w.Add(this);
     }
 
     public override void Tick()
@@ -189,13 +175,11 @@ public sealed partial class SButton : GameComponent
             // A button that can be pressed blinks; a locked one shows its idle picture.
             if (Lock(c) == Locks.Open) Show(FlashOf(c.F) == 1 ? 1 : 0);
             else Show(0);
-            // Score, Big, Small and Start, idle, show the same until their switch, their lock or
-            // the blink phase changes; the others keep a timer or read unwatched switches.
-            if (RestsWhenIdle(Name)) Rest();
+            // Idle, a button shows the same until something it read changes; a role that does
+            // more every tick (the blink timer, an overlay coming into view) keeps ticking.
+            if (c.Every is null) Rest();
         }
     }
-
-    static bool RestsWhenIdle(int role) => role is ScoreRole or BigRole or SmallRole or StartRole;
 
     /// <summary>Advanced by the exit button alone, so all blinking buttons blink in step.</summary>
     void SharedBlink()

@@ -14,8 +14,9 @@ public sealed class SExitNoMoney : GameComponent
 
     public override void Tick()
     {
-        if (CloseWhenAsked(ref SExitNoMoney.SW))
+        if (CloseWhenAsked(SExitNoMoney.SW))
         {
+            SExitNoMoney.SW = OverlayStates.None;
             // One dialog takes one answer: a press still running on either button goes with it.
             GMain.ButtonExitNoMoneyYesSW = PressStates.Idle;
             GMain.ButtonExitNoMoneyNoSW = PressStates.Idle;

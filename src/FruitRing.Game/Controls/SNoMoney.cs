@@ -13,6 +13,8 @@ public sealed class SNoMoney : GameComponent
 
     public override void Tick()
     {
-        if (CloseWhenAsked(ref SNoMoney.SW)) GMain.ButtonNoMoneyYesSW = PressStates.Idle;
+        if (!CloseWhenAsked(SNoMoney.SW)) return;
+        SNoMoney.SW = OverlayStates.None;
+        GMain.ButtonNoMoneyYesSW = PressStates.Idle;
     }
 }

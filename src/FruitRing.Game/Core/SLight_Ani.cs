@@ -26,7 +26,6 @@ public sealed class SLight_Ani : GameComponent
         Show(0);
         Obj.Visible = false;
         SLight_Ani.SW = RevealStates.Idle;
-        SLight_Ani.SWWatchers.Add(this);
     }
 
     public override void Tick()

@@ -18,8 +18,6 @@ public sealed class SLight_LR : GameComponent
         if (Obj.Name == ObjectNames.BigLamp) Name = Sides.Big;
         Show(0);
         SLight_LR.SW[Name] = SideLampStates.Off;
-        SLight_LR.SW.Watch(Name, this);
-        SButton.FlashSWWatchers.Add(this);
     }
 
     public override void Tick()

@@ -24,8 +24,6 @@ public sealed class SBetNum : GameComponent
         if (Obj.Name == ObjectNames.DoubleDigit(0)) { Name = 9; Ten = 0; }
         if (Obj.Name == ObjectNames.DoubleDigit(1)) { Name = 9; Ten = 1; }
         SBetNum.OnOff[Name] = BetDisplayStates.Shown;
-        GMain.Bet.Watch(Name, this);
-        SBetNum.OnOff.Watch(Name, this);
     }
 
     public override void Tick()

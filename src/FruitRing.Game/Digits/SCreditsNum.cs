@@ -13,8 +13,6 @@ public sealed class SCreditsNum : GameComponent
     public override void Create()
     {
         Name = NumberDisplay.Create(Obj, ObjectNames.CreditsDisplay, Name);
-        SCreditsNum.Num.Watch(Name, this);
-        if (Name == 0) GMain.CreditsWatchers.Add(this);
     }
 
     public override void Tick()

@@ -14,8 +14,6 @@ public sealed class SRollWinPaidNum : GameComponent
     public override void Create()
     {
         Name = NumberDisplay.Create(Obj, ObjectNames.ReelWinDisplay, Name);
-        SRollWinPaidNum.Num.Watch(Name, this);
-        if (Name == 0) SRoll.RollWinPaidWatchers.Add(this);
     }
 
     public override void Tick()

@@ -13,8 +13,6 @@ public sealed class SWinnerPaidNum : GameComponent
     public override void Create()
     {
         Name = NumberDisplay.Create(Obj, ObjectNames.WinDisplay, Name);
-        SWinnerPaidNum.Num.Watch(Name, this);
-        if (Name == 0) GMain.WinPaidWatchers.Add(this);
     }
 
     public override void Tick()

@@ -23,10 +23,6 @@ public sealed class SLED : GameComponent
         SLED.PicNumber[Name] = 0;
         Step = 0;
         Count = 0;
-        // What a lamp at rest reads.
-        SLED.LEDSW.Watch(Name, this);
-        SLED.LEDSound.Watch(Name, this);
-        SLED.PicNumber.Watch(Name, this);
     }
 
     public override void Tick()

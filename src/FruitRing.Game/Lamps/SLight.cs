@@ -16,8 +16,6 @@ public sealed class SLight : GameComponent
             if (Obj.Name == ObjectNames.Light(k)) Name = k;
         Show(0);
         Obj.Visible = false;
-        SLight.SW.Watch(Name, this);
-        SLight.FlashWatchers.Add(this);
     }
 
     public override void Tick()

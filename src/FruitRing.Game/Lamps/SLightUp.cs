@@ -14,9 +14,6 @@ public sealed class SLightUp : GameComponent
             if (Obj.Name == ObjectNames.Highlight(k)) Name = k;
         Show(0);
         Obj.Visible = false;
-        SLED.LEDSW.Watch(Name, this);
-        SLightUp.SWWatchers.Add(this);
-        SLight.FlashWatchers.Add(this);
     }
 
     public override void Tick()

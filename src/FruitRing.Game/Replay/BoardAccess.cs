@@ -32,7 +32,7 @@ public sealed class BoardAccess
     /// <summary>A section's public fields; every section is a <see cref="Switches"/>, which keeps them in a trimmed build.</summary>
     static FieldInfo[] FieldsOf(Switches section) => section.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    /// <summary>A section's int properties: the watched members, whose writes wake the components resting on them.</summary>
+    /// <summary>A section's int properties: its single watched values (a <see cref="WatchedInt"/> each), whose writes wake the components that read them.</summary>
     static PropertyInfo[] WatchedOf(Switches section) =>
         Array.FindAll(section.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance), p => p.PropertyType == typeof(int) && p.CanWrite);
 
@@ -75,9 +75,14 @@ public sealed class BoardAccess
             if (member?.Set is { } set) member = member with { Set = v => { set(v); runtime.WakeAll(); } };
             return member;
         }
-        if (index < 0 && Sections.FirstOrDefault(s => s.Name == owner) is { } watchedSection
+        if (Sections.FirstOrDefault(s => s.Name == owner) is { } watchedSection
             && Array.Find(WatchedOf((Switches)watchedSection.GetValue(board)!), p => p.Name == name) is { } property)
         {
+            if (index >= 0)
+            {
+                error = $"'{text}' is not an array";
+                return null;
+            }
             var target = (Switches)watchedSection.GetValue(board)!;
             return new Member(text, () => (int)property.GetValue(target)!, v => { property.SetValue(target, (int)v); runtime.WakeAll(); });
         }

@@ -37,6 +37,8 @@ public sealed class SoakOptions
     public Action<long, SwitchBoard>? AfterFrame;
     /// <summary>Ends the soak at once after the first frame for which it is true, as a power cut would.</summary>
     public Func<long, SwitchBoard, bool>? CutAfter;
+    /// <summary>Looks the overlay up in the whole scene every time and fails when the kept one differs (the check of the shortcut).</summary>
+    public bool CheckOverlayLookup;
 }
 
 /// <summary>What a soak did and whether every check held.</summary>
@@ -230,6 +232,7 @@ public sealed class Soak
         };
         host = new HeadlessHost(services, s => FruitRingGame.Start(s), Step);
         rt = host.Runtime;
+        overlayLookedUp = false;
         board = FruitRingGame.BoardOf(rt);
         g = board.GMain;
         pointer = new BotPointer(host);
@@ -258,7 +261,24 @@ public sealed class Soak
 
     bool Chance(int percent) => choice.Range(0, 100) < percent;
 
+    /// <summary>The overlay up, looked up again only when the scene has changed (twice a frame otherwise, it cost more than the frame itself).</summary>
     SceneObject? OpenOverlay()
+    {
+        if (overlayLookedUp && overlayVersion == rt.SceneVersion && !options.CheckOverlayLookup) return overlay;
+        var found = FindOverlay(rt);
+        if (options.CheckOverlayLookup && overlayLookedUp && overlayVersion == rt.SceneVersion && found != overlay)
+            throw new InvalidOperationException($"the kept overlay {overlay?.Name ?? "none"} is not the one up ({found?.Name ?? "none"}), frame {frame}");
+        overlay = found;
+        overlayVersion = rt.SceneVersion;
+        overlayLookedUp = true;
+        return overlay;
+    }
+
+    SceneObject? overlay;
+    long overlayVersion;
+    bool overlayLookedUp;
+
+    static SceneObject? FindOverlay(Runtime rt)
     {
         foreach (var o in rt.Objects)
             if (o.Parent is null && !o.IsDestroyed && Array.IndexOf(Overlays, o.Name) >= 0) return o;
@@ -457,7 +477,7 @@ public sealed class Soak
         int objectsBefore = rt.Objects.Count;
         bool overlayBefore = OpenOverlay() is not null;
         g.Bet.AsSpan(0, 9).CopyTo(betBefore);
-        Array.Copy(g.Bet_bak, bakBefore, 10);
+        g.Bet_bak.AsSpan().CopyTo(bakBefore);
         board.SBetNum.OnOff.AsSpan().CopyTo(onOffBefore);
 
         pointer.Queue(input);

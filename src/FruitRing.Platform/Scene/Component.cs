@@ -13,8 +13,11 @@ public abstract class Component
     internal bool Created;
     /// <summary>The component's place in its runtime's tick order; -1 once it has left the runtime.</summary>
     internal int Slot = -1;
+    /// <summary>Created and on an object not destroyed: the runtime ticks it (unless it rests).</summary>
+    internal bool Live;
+
     /// <summary>True while the runtime skips its ticks.</summary>
-    internal bool Resting;
+    public bool Resting => Slot >= 0 && !Runtime.Rests.IsAwake(Slot);
 
     /// <summary>The frame's delta time in seconds.</summary>
     protected float DeltaTime => Runtime.DeltaTime;
@@ -30,26 +33,20 @@ public abstract class Component
     protected virtual void OnAttach() { }
 
     /// <summary>
-    /// Rests the component from its next tick on, until <see cref="Wake"/>. Only for a tick that
-    /// has just found nothing to do and provably will do nothing while its inputs stand: no
-    /// timer of its own running, and every input it read watched (see <see cref="Watchers"/>,
-    /// <see cref="WatchedInts"/>), so that a change to any of them wakes it before its next turn.
+    /// Rests the component from its next tick on, until a watched value it read changes (or
+    /// <see cref="Wake"/>). Only for a tick that has just found nothing to do and provably will
+    /// do nothing while what it read stands: no timer of its own running, and nothing read but
+    /// its own fields and watched values (<see cref="WatchedInt"/>, <see cref="WatchedInts"/>).
+    /// The reads of the tick are what wake it; no watch is registered by hand.
     /// </summary>
-    protected void Rest()
-    {
-        if (Slot >= 0 && Runtime.SkipResting) Runtime.SetResting(this, true);
-    }
+    protected void Rest() => Runtime.Rests.Rest(this);
 
     /// <summary>Ticks the component again from its next turn on (this frame, if that has not passed). False once it has left its runtime.</summary>
     public bool Wake()
     {
-        if (Resting)
-        {
-            if (Slot < 0) return false;
-            Runtime.SetResting(this, false);
-            return true;
-        }
-        return Slot >= 0 || Runtime is null;
+        if (Slot < 0) return Runtime is null;
+        Runtime.Rests.SetAwake(Slot);
+        return true;
     }
 
     public virtual void Create() { }

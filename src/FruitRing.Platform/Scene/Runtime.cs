@@ -27,13 +27,13 @@ public class Runtime
     readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
     readonly Dictionary<string, Func<Runtime, SceneObject>> templates = new();
-    /// <summary>Bit i set: component i ticks (it is not resting). See <see cref="Component.Rest"/>.</summary>
-    ulong[] awake = new ulong[4];
     bool destroyPending;
 
-    public Runtime(Services services)
+    /// <param name="rests">The resting machinery, shared with the game's watched values; a fresh one (resting on) when none is given.</param>
+    public Runtime(Services services, RestTracker? rests = null)
     {
         Services = services;
+        Rests = rests ?? new RestTracker();
         MainCamera = new Camera(services.FrameWidth, services.FrameHeight, -10);
     }
 
@@ -50,18 +50,23 @@ public class Runtime
     public float DeltaTime;
     /// <summary>Number of frames ticked so far.</summary>
     public long FrameCount;
-    /// <summary>False: every component ticks every frame, resting or not (to check that resting changes nothing).</summary>
-    public bool SkipResting = true;
+    /// <summary>Who rests, who is ticking, who read what (see <see cref="Component.Rest"/>).</summary>
+    public RestTracker Rests { get; }
+    /// <summary>False: every component ticks every frame, resting or not (to check that resting changes nothing). Chosen with the <see cref="RestTracker"/>.</summary>
+    public bool SkipResting => Rests.SkipResting;
     /// <summary>When true, Frame does nothing (a full-screen ad is up).</summary>
     public bool Paused;
 
     public IReadOnlyList<SceneObject> Objects => objects;
+    /// <summary>Counts the objects made and destroyed: while it stands, the scene holds the same objects.</summary>
+    public long SceneVersion { get; private set; }
     public IReadOnlyList<Component> Components => components;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
         objects.Add(o);
+        SceneVersion++;
         if (parent is not null) o.SetParent(parent);
         return o;
     }
@@ -74,7 +79,7 @@ public class Runtime
         component.Attach(obj);
         component.Slot = components.Count;
         components.Add(component);
-        SetAwakeBit(component.Slot, true);
+        Rests.SetAwake(component.Slot);
         return component;
     }
 
@@ -91,6 +96,7 @@ public class Runtime
             var c = components[i];
             if (c.Created) continue;
             c.Created = true;
+            c.Live = !c.Obj.IsDestroyed;
             c.Create();
         }
     }
@@ -118,6 +124,8 @@ public class Runtime
         if (obj.IsDestroyed) return;
         obj.IsDestroyed = true;
         destroyPending = true;
+        SceneVersion++;
+        foreach (var c in obj.Components) c.Live = false;
         foreach (var child in obj.Children) Destroy(child);
     }
 
@@ -200,48 +208,49 @@ public class Runtime
 
         // Components added during the frame go to the end of the list, past this frame's ones;
         // the list only shrinks at the end of the frame, so the span stays valid for this frame.
-        // Resting components are passed over; the bits are read again after every tick, so a
-        // component woken by an earlier one in this frame ticks in its turn.
+        // Resting components are passed over; a word of the bits is read again after every tick,
+        // so a component woken by an earlier one in this frame ticks in its turn.
         var ticking = CollectionsMarshal.AsSpan(components);
         int count = ticking.Length;
-        for (int i = 0; i < count; i++)
+        var rests = Rests;
+        int words = Math.Min(ReaderBits.Words, (count + 63) >> 6);
+        for (int w = 0; w < words; w++)
         {
-            ulong bits = awake[i >> 6] >> (i & 63);
-            if (bits == 0)
+            ref ulong word = ref rests.Awake[w];
+            ulong bits = word;
+            while (bits != 0)
             {
-                i |= 63;
-                continue;
+                int b = BitOperations.TrailingZeroCount(bits);
+                int i = (w << 6) | b;
+                if (i >= count) goto done;
+                var c = ticking[i];
+                if (c.Live)
+                {
+                    rests.TickingWord = w;
+                    rests.TickingBit = 1UL << b;
+                    c.Tick();
+                }
+                bits = word & (ulong.MaxValue << b << 1);
             }
-            i += BitOperations.TrailingZeroCount(bits);
-            if (i >= count) break;
-            var c = ticking[i];
-            if (c.Created && !c.Obj.IsDestroyed) c.Tick();
         }
+        // Past the places that can rest, every component ticks, and its reads record nobody.
+        rests.TickingBit = 0;
+        for (int i = RestTracker.Capacity; i < count; i++)
+        {
+            var c = ticking[i];
+            if (c.Live) c.Tick();
+        }
+    done:
+        rests.TickingWord = 0;
+        rests.TickingBit = 0;
         FrameCount++;
         if (destroyPending) RemoveDestroyed();
-    }
-
-    /// <summary>The bits reach every slot: they grow with the components (see <see cref="SetAwakeBit"/>).</summary>
-    internal void SetResting(Component c, bool resting)
-    {
-        c.Resting = resting;
-        int slot = c.Slot;
-        ref ulong word = ref awake[slot >> 6];
-        if (resting) word &= ~(1UL << slot);
-        else word |= 1UL << slot;
-    }
-
-    void SetAwakeBit(int slot, bool on)
-    {
-        if (slot >> 6 >= awake.Length) Array.Resize(ref awake, Math.Max(awake.Length * 2, (slot >> 6) + 1));
-        if (on) awake[slot >> 6] |= 1UL << slot;
-        else awake[slot >> 6] &= ~(1UL << slot);
     }
 
     /// <summary>Wakes every resting component: for a change made from outside the components (a script setting a member).</summary>
     public void WakeAll()
     {
-        foreach (var c in components) c.Wake();
+        Rests.Awake.SetAll();
     }
 
     void DeliverPress(System.Numerics.Vector2 screen)
@@ -249,7 +258,12 @@ public class Runtime
         var hit = Pick(MainCamera, screen);
         if (hit is null) return;
         foreach (var c in hit.Components)
-            if (c.Created) c.PointerPressed();
+            if (c.Created)
+            {
+                // What a press changes in the component is seen by its next tick.
+                c.Wake();
+                c.PointerPressed();
+            }
     }
 
     void RemoveDestroyed()
@@ -263,13 +277,10 @@ public class Runtime
             return true;
         });
         foreach (var o in objects) o.Children.RemoveAll(c => c.IsDestroyed);
-        // The components left move up in the tick order; their rests move with them.
-        Array.Clear(awake);
-        for (int i = 0; i < components.Count; i++)
-        {
-            components[i].Slot = i;
-            if (!components[i].Resting) SetAwakeBit(i, true);
-        }
+        // The components left move up in the tick order, away from the places their reads were
+        // recorded at: all of them tick once more, and record their reads in their new places.
+        for (int i = 0; i < components.Count; i++) components[i].Slot = i;
+        Rests.Awake.SetAll();
     }
 }
 
@@ -280,7 +291,7 @@ public interface IBoardUser<in TBoard> where TBoard : class
 }
 
 /// <summary>A runtime with its game's shared state (the switch board), handed to every component that uses it.</summary>
-public sealed class Runtime<TBoard>(Services services, TBoard board) : Runtime(services) where TBoard : class
+public sealed class Runtime<TBoard>(Services services, TBoard board, RestTracker? rests = null) : Runtime(services, rests) where TBoard : class
 {
     /// <summary>The game's shared state.</summary>
     public TBoard Board { get; } = board;

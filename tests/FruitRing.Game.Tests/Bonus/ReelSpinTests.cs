@@ -31,7 +31,7 @@ public class ReelSpinTests
     {
         var rig = new BonusRig();
         rig.RunFrames(1);
-        symbols.CopyTo(rig.Roll.IconPic, 0);
+        for (int k = 0; k < symbols.Length; k++) rig.Roll.IconPic[k] = symbols[k];
 
         var frames = FastSpinFrames(rig);
 

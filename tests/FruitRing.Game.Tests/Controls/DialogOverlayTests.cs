@@ -7,10 +7,12 @@ namespace FruitRing.Game.Tests.Controls;
 
 public class DialogOverlayTests
 {
-    static ref int StateOf(SwitchBoard b, string path)
+    static int StateOf(SwitchBoard b, string path) => path == Templates.NoMoney ? b.SNoMoney.SW : b.SExitNoMoney.SW;
+
+    static void SetState(SwitchBoard b, string path, int state)
     {
-        if (path == Templates.NoMoney) return ref b.SNoMoney.SW;
-        return ref b.SExitNoMoney.SW;
+        if (path == Templates.NoMoney) b.SNoMoney.SW = state;
+        else b.SExitNoMoney.SW = state;
     }
 
     static void LockAll(GMainSwitches g) =>
@@ -38,7 +40,7 @@ public class DialogOverlayTests
             Assert.Equal(1, StateOf(g.Board, path));
 
             g.G.UnloadResourcesSW = Requests.None;
-            StateOf(g.Board, path) = 2; // what its button's release writes
+            SetState(g.Board, path, 2); // what its button's release writes
             g.RunFrames(1);
             Assert.True(IsGone(g, o));
             Assert.Null(o.Material);

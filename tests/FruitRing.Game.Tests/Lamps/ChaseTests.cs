@@ -32,7 +32,7 @@ public class ChaseTests
         {
             rig.Host.RunFrame();
             var g = rig.G;
-            frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount, (int[])g.NowLED.Clone(),
+            frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount, g.NowLED.ToArray(),
                 g.NowLED1, g.NowLED2, rig.Board.SLED.LEDSW.ToArray(), g.GameStep));
         }
         Assert.Equal(GameSteps.Result, rig.G.GameStep);
@@ -219,7 +219,7 @@ public class ChaseTests
         {
             rig.Host.RunFrame();
             frames.Add(new Snap(rig.Host.Frame - 1, g.LEDStep, g.LEDMode, rig.Controller.LEDSpeed, rig.Controller.LEDSpeedCount,
-                (int[])g.NowLED.Clone(), g.NowLED1, g.NowLED2, rig.Board.SLED.LEDSW.ToArray(), g.GameStep));
+                g.NowLED.ToArray(), g.NowLED1, g.NowLED2, rig.Board.SLED.LEDSW.ToArray(), g.GameStep));
         }
         Assert.Equal(GameSteps.Result, g.GameStep);
         return frames;

@@ -9,7 +9,7 @@ public class LayoutOddsTests
     [Fact]
     public void TheOddsFollowTheLayoutBeingPlayed()
     {
-        var g = new GMainSwitches();
+        var g = new SwitchBoard().GMain;
         var odds = new LayoutOdds(MachineTables.Standard);
         Assert.Null(odds.Update(g));
 
@@ -21,7 +21,7 @@ public class LayoutOddsTests
         Assert.Same(first, odds.Update(g));
 
         // A once-more run clears slots 4..8 for its free run: the layout paid for still counts.
-        all.CopyTo(g.Bet_bak, 0);
+        for (int k = 0; k < all.Length; k++) g.Bet_bak[k] = all[k];
         for (int k = 4; k < 9; k++) g.Bet[k] = 0;
         g.GameStep = GameSteps.OnceMoreLowReady;
         Assert.Same(first, odds.Update(g));

@@ -1,4 +1,7 @@
+using System.Collections.Immutable;
+using System.Reflection;
 using System.Text;
+using FruitRing.Game.Core;
 using FruitRing.Game.Replay;
 using FruitRing.Platform.Scene;
 
@@ -6,7 +9,9 @@ namespace FruitRing.Game.Tests.Sim;
 
 /// <summary>
 /// Skipping the components at rest changes nothing: a game that skips them and one that ticks
-/// every component every frame, pressed alike, show the same scene and board frame after frame.
+/// every component every frame, pressed alike, show the same scene, board and sounds frame
+/// after frame. The rows play their way through every part of the machine; the mutation rows
+/// hide one reader's reads of one value and must be caught.
 /// </summary>
 public class RestingChangesNothingTests
 {
@@ -14,25 +19,278 @@ public class RestingChangesNothingTests
         [ObjectNames.Start, ObjectNames.Score, ObjectNames.Big, ObjectNames.Small, ObjectNames.Auto, ObjectNames.Exit,
          ObjectNames.Yes, ObjectNames.No, ObjectNames.NoMoneyYes, ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo, ObjectNames.WelcomeGo];
 
-    /// <summary>Every object's picture, visibility and position, and the board's dump.</summary>
-    static string Scene(HeadlessGame g)
+    /// <summary>Everything a player could see or hear, and every value of the board, of one frame.</summary>
+    sealed class Snapshot
     {
-        var sb = new StringBuilder();
-        foreach (var o in g.Runtime.Objects)
-            sb.Append(o.Name).Append(' ').Append(o.Material?.MainPicture).Append(' ').Append(o.Visible).Append(' ').Append(o.Position).Append(' ').Append(o.Label).Append('\n');
-        sb.Append(new FruitRing.Game.Replay.BoardAccess(g.Runtime).Dump());
-        return sb.ToString();
+        readonly HeadlessGame game;
+        readonly List<(string Name, Func<string> Read)> members = new();
+        readonly StringBuilder sb = new();
+        int soundsSeen;
+
+        public Snapshot(HeadlessGame game)
+        {
+            this.game = game;
+            foreach (var section in typeof(SwitchBoard).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                var target = section.GetValue(game.Board)!;
+                Add(section.Name, target);
+            }
+            Add("GMain", game.Controller);
+        }
+
+        void Add(string owner, object target)
+        {
+            foreach (var p in target.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+                if (p.PropertyType == typeof(int))
+                {
+                    var get = (Func<int>)Delegate.CreateDelegate(typeof(Func<int>), target, p.GetMethod!);
+                    members.Add(($"{owner}.{p.Name}", () => get().ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                }
+            foreach (var f in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                var v = f.GetValue(target);
+                Func<string>? read = v switch
+                {
+                    WatchedInts t => () => string.Join(',', t.ToArray()),
+                    int[] a => () => string.Join(',', a),
+                    float[] a => () => string.Join(',', a),
+                    _ when f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(string) => () => $"{f.GetValue(target)}",
+                    _ => null,
+                };
+                if (read is not null) members.Add(($"{owner}.{f.Name}", read));
+            }
+        }
+
+        public string Take()
+        {
+            sb.Clear();
+            foreach (var o in game.Runtime.Objects)
+                sb.Append(o.Name).Append(' ').Append(o.Material?.MainPicture).Append(' ').Append(o.Visible).Append(' ').Append(o.Position).Append(' ').Append(o.Label).Append('\n');
+            foreach (var (name, read) in members) sb.Append(name).Append('=').Append(read()).Append('\n');
+            // The sounds of this frame, and how many there were before it.
+            var events = game.Host.Audio.Events;
+            sb.Append("sounds ").Append(soundsSeen).Append('\n');
+            for (; soundsSeen < events.Count; soundsSeen++) sb.Append(events[soundsSeen]).Append('\n');
+            return sb.ToString();
+        }
+    }
+
+    /// <summary>The pair of games, resting and ticking, and what the resting one has been through.</summary>
+    sealed class Twin
+    {
+        public readonly HeadlessGame Resting, Ticking;
+        readonly Snapshot restingShot, tickingShot;
+        public readonly HashSet<int> StepsSeen = new();
+        public readonly HashSet<string> ObjectsSeen = new();
+        public int MaxReelWin;
+
+        public Twin(int seed, int credits, MachineTables? tables = null)
+        {
+            var settings = new GameSettings { Tables = tables ?? MachineTables.Standard };
+            MemoryStore Store() => new() { Values = { [StoreKeys.Credit] = credits } };
+            Resting = new HeadlessGame(seed, Store(), settings);
+            Ticking = new HeadlessGame(seed, Store(), settings, skipResting: false);
+            restingShot = new Snapshot(Resting);
+            tickingShot = new Snapshot(Ticking);
+        }
+
+        public void Both(Action<HeadlessGame> a)
+        {
+            a(Resting);
+            a(Ticking);
+        }
+
+        /// <summary>One frame of both; null when they agree, else the first line that differs.</summary>
+        public string? Frame()
+        {
+            Resting.Host.RunFrame();
+            Ticking.Host.RunFrame();
+            var g = Resting.G;
+            StepsSeen.Add(g.GameStep);
+            MaxReelWin = Math.Max(MaxReelWin, Resting.Board.SRoll.RollWinPaid);
+            foreach (var o in Resting.Runtime.Objects) ObjectsSeen.Add(o.Name);
+            string a = tickingShot.Take(), b = restingShot.Take();
+            if (a == b) return null;
+            var la = a.Split('\n');
+            var lb = b.Split('\n');
+            for (int i = 0; i < Math.Min(la.Length, lb.Length); i++)
+                if (la[i] != lb[i]) return $"frame {Resting.Host.Frame}: ticking '{la[i]}', resting '{lb[i]}'";
+            return $"frame {Resting.Host.Frame}: {la.Length} lines against {lb.Length}";
+        }
+    }
+
+    /// <summary>How a row plays: the layout, auto play, the double-up choice, and visits to the exit dialog.</summary>
+    public sealed record Play(string Name, int Credits, int[] Bets, bool Auto, bool Gamble, int Frames, bool Dialogs = false, bool ForceBars = false, bool Broke = false);
+
+    /// <summary>A reel that always draws a triple, BAR 50 or BAR 100 alike: the counters fill and pay their jackpots.</summary>
+    static readonly MachineTables BarReel = MachineTables.Standard with
+    {
+        ReelWinBelow = 5,
+        ShapeZeroAny = 0,
+        ShapeZeroZero = 0,
+        TripleBounds = ImmutableArray.Create(0, 0, 0, 0, 0, 0, 0, 0, 500, 1000),
+    };
+
+    static readonly int[] Nine = [1, 1, 1, 1, 1, 1, 1, 1, 1];
+    static readonly int[] One = [0, 0, 0, 0, 1, 0, 0, 0, 0];
+
+    static readonly Play[] Plays =
+    [
+        new Play("nine slots, auto play: the reel draws and pays", 100_000, Nine, Auto: true, Gamble: false, Frames: 30_000),
+        new Play("BAR 50 and BAR 100 jackpots", 100_000, Nine, Auto: true, Gamble: false, Frames: 30_000, ForceBars: true),
+        new Play("one slot, the double-up won and lost", 100_000, One, Auto: false, Gamble: true, Frames: 20_000),
+        new Play("no money, refills, the exit dialogs and the thank-you screen", 5_000, [0, 0, 0, 0, 50, 0, 0, 0, 0], Auto: false, Gamble: false, Frames: 30_000, Dialogs: true, Broke: true),
+    ];
+
+    public static readonly TheoryData<Play> Rows = new(Plays);
+
+    /// <summary>A player for a row: it reads the resting game and presses both alike.</summary>
+    sealed class Player(Twin twin, Play play)
+    {
+        int exits, gambles;
+        bool autoPressed, broke;
+
+        HeadlessGame G => twin.Resting;
+
+        void Press(string name) => twin.Both(g => g.Host.Press(name));
+
+        public void Decide()
+        {
+            var game = G;
+            if (game.Host.Pointer.Pending > 0) return;
+            var g = game.G;
+            var b = game.Board;
+            var rt = game.Runtime;
+            if (rt.Find(ObjectNames.ThankYou) is not null)
+            {
+                if (g.ButtonTksExitSW == PressStates.Idle && rt.Find(ObjectNames.TksExit) is { } quit && quit.Position.Z < 0) Press(ObjectNames.TksExit);
+                return;
+            }
+            if (rt.Find(ObjectNames.Welcome) is not null)
+            {
+                if (b.SWelcome.SW == WelcomeStates.GoShown && g.ButtonWelcomeGoSW == PressStates.Idle && rt.Find(ObjectNames.WelcomeGo) is { } go && go.Position.Z < 0)
+                    Press(ObjectNames.WelcomeGo);
+                return;
+            }
+            if (rt.Find(ObjectNames.NoMoney) is not null)
+            {
+                if (g.ButtonNoMoneyYesCanP == Locks.Open && g.ButtonNoMoneyYesSW == PressStates.Idle) Press(ObjectNames.NoMoneyYes);
+                return;
+            }
+            if (rt.Find(ObjectNames.ExitNoMoney) is not null)
+            {
+                // Refill the first time, leave the second.
+                if (g.ButtonExitNoMoneyYesCanP == Locks.Open && g.ButtonExitNoMoneyNoCanP == Locks.Open)
+                    Press(exits < 4 ? ObjectNames.ExitNoMoneyYes : ObjectNames.ExitNoMoneyNo);
+                return;
+            }
+            if (rt.Find(ObjectNames.ExitGame) is not null)
+            {
+                if (b.SExitGame.Step == ExitDialogSteps.Open && g.ButtonYesCanP == Locks.Open && g.ButtonNoCanP == Locks.Open)
+                    Press(exits % 2 == 1 ? ObjectNames.No : ObjectNames.Yes);
+                return;
+            }
+            if (rt.Find(ObjectNames.Logo) is not null) return;
+
+            switch (g.GameStep)
+            {
+                case GameSteps.Betting:
+                case GameSteps.NextPlay:
+                    if (g.Credits == 0) return; // the no-money screen is on its way
+                    if (play.Broke && !broke && g.GameStep == GameSteps.NextPlay)
+                    {
+                        // The balance is gone (as after a run of losses): the no-money screen follows.
+                        broke = true;
+                        twin.Both(x =>
+                        {
+                            x.G.Credits = 0;
+                            x.Runtime.WakeAll();
+                        });
+                        return;
+                    }
+                    // Out to the exit dialog after a play: No, then Yes with a stored balance under
+                    // the minimum (the refill offer), and so on.
+                    if (play.Dialogs && g.GameStep == GameSteps.NextPlay && g.ButtonExitCanP == Locks.Open && g.ButtonExitSW == PressStates.Idle
+                        && (exits % 2 == 0 || game.Store.Values[StoreKeys.Credit] < SaveFileCheck.MinimumCredits))
+                    {
+                        exits++;
+                        Press(ObjectNames.Exit);
+                        return;
+                    }
+                    for (int k = 0; k < 9; k++)
+                    {
+                        if (g.Bet[k] >= play.Bets[k] || g.ButtonBetCanP[k] != Locks.Open) continue;
+                        if (g.Credits == 0) break;
+                        int hold = play.Bets[k] - g.Bet[k] > 5 ? 90 : 6;
+                        twin.Both(x => x.Host.Hold(ObjectNames.BetButtons[k], hold));
+                        return;
+                    }
+                    if (play.Auto && !autoPressed)
+                    {
+                        autoPressed = true;
+                        Press(ObjectNames.Auto);
+                        return;
+                    }
+                    if (g.NowIsAuto == 0 && g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle) Press(ObjectNames.Start);
+                    return;
+                case GameSteps.OnceMoreLowReady:
+                case GameSteps.OnceMoreHighReady:
+                    if (g.NowIsAuto == 0 && g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle) Press(ObjectNames.Start);
+                    return;
+                case GameSteps.WinOffer:
+                    if (g.NowIsAuto != 0 || g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return;
+                    if (play.Gamble)
+                    {
+                        // Through the buttons and, now and then, the double-up lamps themselves.
+                        gambles++;
+                        string side = gambles % 2 == 0 ? ObjectNames.Big : ObjectNames.Small;
+                        if (gambles % 5 == 0) side = gambles % 2 == 0 ? ObjectNames.BigLamp : ObjectNames.SmallLamp;
+                        Press(side);
+                    }
+                    else Press(ObjectNames.Score);
+                    return;
+            }
+        }
+    }
+
+    static Twin Run(Play play, int seed, Action<Twin>? mutate = null)
+    {
+        var twin = new Twin(seed, play.Credits, play.ForceBars ? BarReel : null);
+        mutate?.Invoke(twin);
+        var player = new Player(twin, play);
+        for (int f = 0; f < play.Frames; f++)
+        {
+            player.Decide();
+            var differs = twin.Frame();
+            if (differs is not null) throw new ResultsDiffer(differs);
+        }
+        return twin;
+    }
+
+    sealed class ResultsDiffer(string message) : Exception(message);
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void EveryPartOfTheMachinePlaysTheSameWithAndWithoutResting(Play play)
+    {
+        var twin = Run(play, 5);
+        // Each row reaches what it is there for.
+        var steps = twin.StepsSeen;
+        if (play.Bets.All(b => b > 0) && !play.Broke) Assert.True(twin.MaxReelWin > 0, "no reel win");
+        if (play.ForceBars) Assert.Superset(new HashSet<int> { GameSteps.Bar50Jackpot, GameSteps.Bar100Jackpot }, steps);
+        if (play.Gamble) Assert.Superset(new HashSet<int> { GameSteps.DoubleUpWon, GameSteps.DoubleUpLost }, steps);
+        if (play.Auto) Assert.Contains(GameSteps.ReelWinBanner, steps);
+        Assert.Contains(ObjectNames.Welcome, twin.ObjectsSeen);
+        if (play.Dialogs)
+            Assert.Empty(new[] { ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.Logo, ObjectNames.ThankYou }.Except(twin.ObjectsSeen));
     }
 
     [Theory]
     [InlineData(3, 6000)]
     [InlineData(8, 6000)]
-    public void TheSceneIsTheSameEveryFrameWithAndWithoutResting(int seed, int frames)
+    public void RandomPressesPlayTheSameWithAndWithoutResting(int seed, int frames)
     {
-        var store = () => new MemoryStore { Values = { [StoreKeys.Credit] = 60 } };
-        var resting = new HeadlessGame(seed, store(), record: false);
-        var ticking = new HeadlessGame(seed, store(), record: false);
-        ticking.Runtime.SkipResting = false;
+        var twin = new Twin(seed, 60);
         var choice = new SeededRandom(seed * 31 + 7);
         for (int f = 0; f < frames; f++)
         {
@@ -41,23 +299,60 @@ public class RestingChangesNothingTests
             if (roll < 9)
             {
                 int hold = choice.Range(1, 30);
-                resting.Host.Hold(ObjectNames.BetButtons[roll], hold);
-                ticking.Host.Hold(ObjectNames.BetButtons[roll], hold);
+                twin.Both(g => g.Host.Hold(ObjectNames.BetButtons[roll], hold));
             }
             else if (roll < 12)
             {
                 var name = Presses[choice.Range(0, Presses.Length)];
-                resting.Host.Press(name);
-                ticking.Host.Press(name);
+                twin.Both(g => g.Host.Press(name));
             }
             int run = choice.Range(1, 40);
-            for (int n = 0; n < run; n++)
-            {
-                resting.Host.RunFrame();
-                ticking.Host.RunFrame();
-                Assert.Equal(Scene(ticking), Scene(resting));
-            }
+            for (int n = 0; n < run; n++) Assert.Null(twin.Frame());
             f += run;
         }
+    }
+
+    /// <summary>A resting component that does not see one of its reads: the comparison must catch it.</summary>
+    public sealed record Mutation(string Reader, string Value, string RowName);
+
+    static IWatched ValueOf(SwitchBoard board, string value)
+    {
+        int dot = value.IndexOf('.');
+        var section = typeof(SwitchBoard).GetField(value[..dot])!.GetValue(board)!;
+        string member = value[(dot + 1)..];
+        int bracket = member.IndexOf('[');
+        if (bracket >= 0)
+        {
+            var table = (WatchedInts)section.GetType().GetField(member[..bracket])!.GetValue(section)!;
+            return table.Entry(int.Parse(member[(bracket + 1)..^1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        // A watched int's cell lies behind its property, in the field of the same name in lower case.
+        var cell = section.GetType().GetFields(BindingFlags.NonPublic | BindingFlags.Instance)
+            .Single(f => f.FieldType == typeof(WatchedInt) && string.Equals(f.Name, member, StringComparison.OrdinalIgnoreCase));
+        return (IWatched)cell.GetValue(section)!;
+    }
+
+    public static readonly TheoryData<Mutation> Mutations = new()
+    {
+        // The reel-win digits never saw the reel win change.
+        new Mutation(ObjectNames.ReelWinDisplay + "0", "SRoll.RollWinPaid", "nine slots, auto play: the reel draws and pays"),
+        new Mutation(ObjectNames.CreditsDisplay + "0", "GMain.Credits", "one slot, the double-up won and lost"),
+        new Mutation(ObjectNames.Lamp(4), "SLED.LEDSW[4]", "one slot, the double-up won and lost"),
+        new Mutation(ObjectNames.Start, "GMain.ButtonStartCanP", "one slot, the double-up won and lost"),
+        new Mutation(ObjectNames.BarLamps[0], "SBAR50100.SW", "BAR 50 and BAR 100 jackpots"),
+        new Mutation(ObjectNames.BigLamp, "SButton.FlashSW", "one slot, the double-up won and lost"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Mutations))]
+    public void AReadHiddenFromTheWatchesIsCaught(Mutation m)
+    {
+        var play = Plays.Single(p => p.Name == m.RowName);
+        var differs = Assert.Throws<ResultsDiffer>(() => _ = Run(play, 5, twin =>
+        {
+            var g = twin.Resting;
+            g.Runtime.Rests.HideReads(c => c.Obj.Name == m.Reader, ValueOf(g.Board, m.Value));
+        }));
+        Assert.StartsWith("frame ", differs.Message);
     }
 }

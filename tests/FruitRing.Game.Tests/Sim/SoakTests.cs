@@ -46,6 +46,18 @@ public class SoakTests
         Assert.Equal((a.Rounds, a.Bets, a.Wins, a.Refills, a.CreditsEnd, a.Games), (b.Rounds, b.Bets, b.Wins, b.Refills, b.CreditsEnd, b.Games));
     }
 
+    [Fact]
+    public void TheKeptOverlayIsTheOneAWholeSceneLookupFindsAndPlaysTheSameSoak()
+    {
+        var kept = Soak.Run(new SoakOptions { Hours = 0.5, Seed = 4 });
+        // Every frame looks the overlay up in the whole scene too, and fails on a difference.
+        var looked = Soak.Run(new SoakOptions { Hours = 0.5, Seed = 4, CheckOverlayLookup = true });
+        Assert.True(looked.Passed, looked.ToString());
+        Assert.Equal((kept.Rounds, kept.Bets, kept.Wins, kept.Refills, kept.ExitYes, kept.ExitNo, kept.Games),
+            (looked.Rounds, looked.Bets, looked.Wins, looked.Refills, looked.ExitYes, looked.ExitNo, looked.Games));
+        Assert.True(looked.ExitYes + looked.ExitNo > 0, "no overlay came up");
+    }
+
     /// <summary>Every write is in the journal before the store has it, in order, and the store keeps the last value of each key.</summary>
     [Fact]
     public void TheJournalRecordsEveryWriteBeforeTheStoreSeesIt()

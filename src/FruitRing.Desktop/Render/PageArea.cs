@@ -1,0 +1,50 @@
+using FruitRing.Desktop.Art;
+using FruitRing.Platform.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Render;
+
+/// <summary>
+/// Where a full page (help, statistics) sits in the window and how large its text is. A page
+/// lies over the cabinet; in a window with side panels it also takes the right-hand panel, so the pay table on the left stays in view. Its text
+/// grows with the page (rows and columns of text sizes fill it), and its content keeps to a
+/// column as wide as its text needs, centred, so columns never drift apart in a big window.
+/// </summary>
+public static class PageArea
+{
+    /// <summary>The page's rectangle in the window: the cabinet's face, and the right-hand panel where there is one.</summary>
+    public static Rectangle For(Camera cam)
+    {
+        var f = SceneRenderer.FrameRect(cam);
+        float s = cam.PixelsPerUnit;
+        if (Landscape(cam) is { } a)
+            return new Rectangle(f.X + 12 * s, a.Right.Y, a.Right.X + a.Right.Width - f.X - 12 * s, a.Right.Height);
+        return new Rectangle(f.X + 16 * s, f.Y + 16 * s, f.Width - 32 * s, f.Height - 32 * s);
+    }
+
+    /// <summary>The side panels' rectangles when the window has them (then the pay table is in view beside the page).</summary>
+    public static (Rectangle Left, Rectangle Right)? Landscape(Camera cam) => SidePanels.Areas(cam);
+
+    /// <summary>The text size at which a page of so many text-size rows and columns fills the rectangle, never below the readable size.</summary>
+    public static float TextSize(Rectangle page, float rows, float columns, float minPx) =>
+        MathF.Floor(MathF.Max(minPx, MathF.Min(page.Height / rows, page.Width / columns)));
+
+    /// <summary>A column of content so many text sizes wide, centred in the page (the whole page where it is narrower).</summary>
+    public static Rectangle Column(Rectangle page, float px, float columns, float inset)
+    {
+        float w = MathF.Min(page.Width - 2 * inset, columns * px);
+        return new Rectangle(page.X + (page.Width - w) / 2, page.Y + inset, w, page.Height - 2 * inset);
+    }
+
+    /// <summary>The page's ground and gold edge; the renderer beneath is told what it covers.</summary>
+    public static void Ground(Rectangle page, float s, SceneRenderer? under)
+    {
+        // The outline is drawn on the page's edge, half outside it.
+        float edge = MathF.Max(2, 3 * s);
+        under?.Covered(new Rectangle(page.X - edge, page.Y - edge, page.Width + 2 * edge, page.Height + 2 * edge));
+        float round = 0.04f * MathF.Max(page.Height, 1) / MathF.Max(MathF.Min(page.Width, page.Height), 1);
+        DrawRectangleRounded(page, MathF.Min(0.04f, round), 8, new Color(10, 6, 20, 248));
+        DrawRectangleRoundedLinesEx(page, MathF.Min(0.04f, round), 8, edge, Palette.Gold);
+    }
+}

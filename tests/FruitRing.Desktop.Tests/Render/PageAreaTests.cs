@@ -1,0 +1,77 @@
+using FruitRing.Desktop.Render;
+using FruitRing.Game;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Desktop.Tests.Render;
+
+public class PageAreaTests
+{
+    static Camera Window(int w, int h) => new(Cabinet.FrameWidth, Cabinet.FrameHeight, -10) { ScreenWidth = w, ScreenHeight = h };
+
+    /// <summary>The help page's rows and columns of text sizes; the readable size of a 360 x 640 window.</summary>
+    const float Rows = 54, Columns = 28, MinPx = 10;
+
+    /// <summary>
+    /// Windows of the same shape, four times as large: the text of a page is four times as large
+    /// (it was capped at a small size once, so a large window showed a small page in a corner).
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 2160, 3840)]
+    [InlineData(1280, 720, 3840, 2160)]
+    public void APageTextGrowsWithTheWindow(int w, int h, int bigW, int bigH)
+    {
+        float small = PageArea.TextSize(PageArea.For(Window(w, h)), Rows, Columns, MinPx);
+        float big = PageArea.TextSize(PageArea.For(Window(bigW, bigH)), Rows, Columns, MinPx);
+        Assert.InRange(big / small, 2.6f, 4.4f);
+    }
+
+    /// <summary>A page never letters below the readable size, even where its rows would need smaller text.</summary>
+    [Fact]
+    public void APageTextIsNeverBelowTheReadableSize() =>
+        Assert.Equal(MinPx, PageArea.TextSize(PageArea.For(Window(360, 640)), 500, Columns, MinPx));
+
+    /// <summary>
+    /// In a window with side panels the page takes the cabinet and the right-hand panel and
+    /// leaves the left-hand one (the pay table) in view; in a portrait window it lies on the cabinet.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 500)]
+    [InlineData(1920, 1080)]
+    public void InLandscapeAPageLeavesThePayTableInView(int w, int h)
+    {
+        var cam = Window(w, h);
+        var page = PageArea.For(cam);
+        var panels = PageArea.Landscape(cam) ?? throw new InvalidOperationException($"{w}x{h} has no side panels");
+        var frame = SceneRenderer.FrameRect(cam);
+        Assert.True(page.X >= panels.Left.X + panels.Left.Width, "the page covers the pay table");
+        Assert.True(page.X <= frame.X + frame.Width * 0.1f, "the page does not start at the cabinet");
+        Assert.Equal(panels.Right.X + panels.Right.Width, page.X + page.Width, 1);
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    public void InPortraitAPageLiesOnTheCabinet(int w, int h)
+    {
+        var cam = Window(w, h);
+        Assert.Null(PageArea.Landscape(cam));
+        var page = PageArea.For(cam);
+        var frame = SceneRenderer.FrameRect(cam);
+        Assert.InRange(page.X, frame.X, frame.X + frame.Width * 0.1f);
+        Assert.InRange(page.X + page.Width, frame.X + frame.Width * 0.9f, frame.X + frame.Width);
+        Assert.True(page.Height > frame.Height * 0.85f, $"the page is {page.Height} of the cabinet's {frame.Height} high");
+    }
+
+    /// <summary>A page's content keeps to a column as wide as its text needs, centred: in a wide page its columns stay together.</summary>
+    [Fact]
+    public void AWidePageKeepsItsContentInACentredColumn()
+    {
+        var page = new Raylib_cs.Rectangle(100, 50, 1600, 900);
+        var column = PageArea.Column(page, 20, Columns, 20);
+        Assert.Equal(Columns * 20, column.Width, 1);
+        Assert.Equal(page.X + page.Width / 2, column.X + column.Width / 2, 1);
+        var narrow = PageArea.Column(new Raylib_cs.Rectangle(0, 0, 300, 600), 20, Columns, 10);
+        Assert.Equal(280, narrow.Width, 1);
+    }
+}
