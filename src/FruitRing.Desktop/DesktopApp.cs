@@ -19,6 +19,9 @@ public sealed class DesktopApp : IAppServices, IDisposable
     public bool QuitRequested;
     StreamWriter? log;
 
+    /// <summary>Why nothing is logged, told at start-up; null when the log is written.</summary>
+    public string? Problem { get; }
+
     /// <summary>The log in the data folder; none when the folder cannot take it (the save file reports such a folder) or something else stands in its place (said on errors).</summary>
     public DesktopApp(string? dataDir = null, TextWriter? errors = null)
     {
@@ -26,7 +29,8 @@ public sealed class DesktopApp : IAppServices, IDisposable
         var path = Path.Combine(dataDir, LogFileName);
         if (Refusal(path) is { } why)
         {
-            errors?.WriteLine($"fruitring: the log {path} {why}; it is left alone and nothing is logged");
+            Problem = $"the log {path} {why}; it is left alone and nothing is logged";
+            errors?.WriteLine($"fruitring: {Problem}");
             return;
         }
         try

@@ -30,6 +30,8 @@ public sealed class StatsKeeping
     public string FilePath => file.FilePath;
     /// <summary>True while writing the file fails (a full disk); the next save tries again.</summary>
     public bool Failing => file.Failing;
+    /// <summary>Every problem with the file reported so far.</summary>
+    public IReadOnlyList<string> Reports => file.Reports;
 
     public void AfterTick(SwitchBoard board, float seconds)
     {

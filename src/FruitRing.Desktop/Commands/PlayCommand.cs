@@ -98,8 +98,8 @@ public static class PlayCommand
         var board = FruitRingGame.BoardOf(rt);
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
         var recall = HistoryKeeping.Open(dataDir, controller.Tables, Console.Error);
-        // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
-        var startupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
+        // The problems of the save file (a failed first write included), of the files beside it and of the history, and a top-up, in the window too.
+        var startupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(settingsFile.Reports).Concat(keeping.Reports).Concat(app.Problem is { } logProblem ? [logProblem] : []).Concat(recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();

@@ -86,6 +86,29 @@ public class PlayStatsTests
     }
 
     [Fact]
+    public void FiguresStopAtTheLargestNumberInsteadOfTurningNegative()
+    {
+        var board = new SwitchBoard();
+        var stats = new PlayStats();
+        var all = stats.AllTime;
+        foreach (var f in new[] { Figure.Plays, Figure.CreditsBet, Figure.CreditsWon, Figure.SecondsPlayed, Figure.LosingStreak })
+            all[f] = long.MaxValue - 1;
+        // A paid play of 9 lost, then one won and collected by a close, over 3 seconds.
+        foreach (int step in new[] { 122, 110, 121, 122, 110, 125 })
+        {
+            board.GMain.GameStep = step;
+            board.GMain.TotalBet = 9;
+            board.GMain.WinPaid = step == 125 ? 40 : 0;
+            stats.Observe(board, 0.5f);
+        }
+        stats.Closed(40);
+        foreach (var f in new[] { Figure.Plays, Figure.CreditsBet, Figure.CreditsWon, Figure.SecondsPlayed })
+            Assert.Equal(long.MaxValue, all[f]);
+        Assert.Equal(long.MaxValue, all[Figure.LongestLosingStreak]);
+        Assert.All(all.ToPairs(), kv => Assert.True(kv.Value >= 0, $"{kv.Key} = {kv.Value}"));
+    }
+
+    [Fact]
     public void FiguresGoThroughNamedValuesAndBack()
     {
         var a = new PlayFigures();
