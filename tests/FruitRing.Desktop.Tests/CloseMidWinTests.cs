@@ -262,7 +262,7 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>What a window manager sends when the close button is clicked: WM_PROTOCOLS / WM_DELETE_WINDOW.</summary>
-    static void AskToClose(string display, ulong window)
+    internal static void AskToClose(string display, ulong window)
     {
         IntPtr d = XOpenDisplay(display);
         Assert.NotEqual(IntPtr.Zero, d);

@@ -29,8 +29,8 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
     static string Tool(string display, string tool, params string[] args) => VirtualDisplay.Tool(display, tool, args);
 
-    /// <summary>Window-pixel centres of every named object, from fruitring layout.</summary>
-    static Dictionary<string, (int x, int y)> Layout()
+    /// <summary>Window-pixel centres of every named object in a 540 x 960 window, from fruitring layout.</summary>
+    internal static Dictionary<string, (int x, int y)> Layout()
     {
         var (code, json, err) = Fruitring.Run(["layout", "--window", $"{Width}x{Height}"]);
         Assert.True(code == 0, $"fruitring layout: exit {code}: {err}");
@@ -172,6 +172,23 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(2, saved["BAR50Num"]);
     });
 
+    /// <summary>
+    /// True once the cabinet shows through the welcome screen (ImageMagick's import reads the
+    /// window): a pixel left of the Exit button's lettering is grey on the cabinet and near black
+    /// on the welcome screen.
+    /// </summary>
+    internal static bool CabinetShows(string display, string window, Dictionary<string, (int x, int y)> layout)
+    {
+        var (x, y) = layout[ObjectNames.Exit];
+        var txt = Tool(display, OnPath("import")!, "-window", window, "-crop", $"1x1+{x - 30}+{y}", "-depth", "8", "txt:-");
+        // "0,0: (75,78,85)  #4B4E55  srgb(75,78,85)"
+        int at = txt.IndexOf("0,0: (", StringComparison.Ordinal);
+        int end = at < 0 ? -1 : txt.IndexOf(')', at);
+        if (end < 0) return false;
+        var v = txt[(at + 6)..end].Split(',');
+        return v.Length >= 3 && v.Take(3).All(c => int.TryParse(c, out int n) && n > 45);
+    }
+
     [SkippableFact]
     public void APlayerPlaysARoundInTheRealWindowWithHeldClicksAndQuits() => PlayARound(instantClicks: false);
 
@@ -228,18 +245,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             // welcome screen (a click before Go is in view lands on the welcome screen and does
             // nothing; one on Go's spot after the welcome has gone would bet on slot 4).
             var import = OnPath("import");
-            bool CabinetShows()
-            {
-                // A pixel left of the Exit button's lettering: grey on the cabinet, near black on the welcome screen.
-                var (x, y) = layout[ObjectNames.Exit];
-                var txt = Tool(display, import!, "-window", window, "-crop", $"1x1+{x - 30}+{y}", "-depth", "8", "txt:-");
-                // "0,0: (75,78,85)  #4B4E55  srgb(75,78,85)"
-                int at = txt.IndexOf("0,0: (", StringComparison.Ordinal);
-                int end = at < 0 ? -1 : txt.IndexOf(')', at);
-                if (end < 0) return false;
-                var v = txt[(at + 6)..end].Split(',');
-                return v.Length >= 3 && v.Take(3).All(c => int.TryParse(c, out int n) && n > 45);
-            }
+            bool CabinetShows() => EndToEndTests.CabinetShows(display, window, layout);
             if (import is null)
             {
                 Thread.Sleep(6500);

@@ -43,12 +43,15 @@ public class SlotTableTests
         Assert.Equal(["cherry", "apple", "orange", "lemon", "plum", "bell", "melon", "seven", "BAR 50", "BAR 100"], Standard.Stops.Select(s => s.Symbol.Name));
     }
 
-    // One edit to the tables, and what every view must then show.
-    public static TheoryData<string> Edits => new() { "cherry pays 3", "first group lights 10, 25, 30" };
+    // One edit to the tables, and what every view must then show. The cherry's edit is the
+    // standard's multiplier plus one (2 to 3 as built), so the case holds whatever it stands at.
+    public static TheoryData<string> Edits => new() { "cherry pays one more", "first group lights 10, 25, 30" };
+
+    static readonly int Cherry = Standard.FrequentMultiplier + 1;
 
     static MachineTables Edited(string edit) => edit switch
     {
-        "cherry pays 3" => Standard with { FrequentMultiplier = 3 },
+        "cherry pays one more" => Standard with { FrequentMultiplier = Cherry },
         _ => Standard with { IconXnum3for1 = [10, 25, 30] },
     };
 
@@ -59,11 +62,11 @@ public class SlotTableTests
         var t = Edited(edit);
         int[] bet = [1, 1, 0, 0, 0, 0, 0, 0, 0, 1];
         int[] iconXnum = [.. t.IconXnum];
-        if (edit == "cherry pays 3")
+        if (edit == "cherry pays one more")
         {
-            Assert.True(t.Slots[0].PayLabel == "x3", $"cherry's bet button label after the edit: {t.Slots[0].PayLabel}");
-            Assert.True(t.Stop(9).Multiplier == "3", $"cherry's pay table multiplier after the edit: {t.Stop(9).Multiplier}");
-            Assert.True(t.LampPay(9, bet, iconXnum) == 3, "a cherry stop pays 3 times slot 0's bet after the edit");
+            Assert.True(t.Slots[0].PayLabel == $"x{Cherry}", $"cherry's bet button label after the edit: {t.Slots[0].PayLabel}, not x{Cherry}");
+            Assert.True(t.Stop(9).Multiplier == $"{Cherry}", $"cherry's pay table multiplier after the edit: {t.Stop(9).Multiplier}, not {Cherry}");
+            Assert.True(t.LampPay(9, bet, iconXnum) == Cherry, $"a cherry stop pays {Cherry} times slot 0's bet after the edit");
         }
         else
         {
@@ -76,7 +79,7 @@ public class SlotTableTests
         var before = Standard.Slots;
         var after = t.Slots;
         int changed = Enumerable.Range(0, 9).Count(k => before[k].PayLabel != after[k].PayLabel);
-        Assert.True(changed == (edit == "cherry pays 3" ? 1 : 3), $"labels changed by the edit: {changed}");
+        Assert.True(changed == (edit == "cherry pays one more" ? 1 : 3), $"labels changed by the edit: {changed}");
     }
 
     [Fact]

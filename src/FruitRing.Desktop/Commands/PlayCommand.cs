@@ -6,6 +6,7 @@ using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Win32;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Game.Odds;
@@ -67,6 +68,8 @@ public static class PlayCommand
             return 1;
         }
         WindowIcon.Apply();
+        // On Windows the window's own messages: quick clicks, and the end of the session.
+        using var messages = WindowMessages.Attach();
         if (!SettingsKeeper.PlaceWindow(o, settingsFile.Loaded)) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         long windowMs = clock.ElapsedMilliseconds;
@@ -130,12 +133,37 @@ public static class PlayCommand
         // A game pad plays through the keys it stands for.
         var keys = new PadKeys(keyboard, new WindowPad());
         var demo = o.Demo ? new DemoMode(keys) : null;
-        var clicks = new MouseClicks();
+        var clicks = new MouseClicks(messages);
+        if (!clicks.SeesEvents) app.Log(MouseClicks.NoEventsLine);
         var touchScreen = new RaylibTouches();
         var contacts = new List<Contact>();
         var pointer = new PointerFeed(rt);
         var gallery = o.Gallery is null ? null : new GalleryView(book, sizes, o.Gallery.Length == 0 ? null : o.Gallery);
         long artMs = clock.ElapsedMilliseconds;
+
+        // However the game ends, the round settles as the screen shows it: what it owes goes into
+        // the credits and is stored, with the history and the statistics; once (the end of the
+        // session does it, and no tick runs before the tear-down).
+        bool owedKept = false;
+        void KeepWhatIsOwed()
+        {
+            if (owedKept) return;
+            owedKept = true;
+            int collected = controller.CollectBeforeClose();
+            recall.Closing(board, collected);
+            keeping.Closed(collected);
+            // A write that failed (a full disk) is tried once more.
+            store.Flush();
+        }
+        // Log-off and shut-down may end the process as soon as the window has heard of it.
+        if (messages is not null)
+        {
+            messages.SessionEnds = () =>
+            {
+                KeepWhatIsOwed();
+                signals.Request();
+            };
+        }
 
         bool escapeHeld = false, screenshotSaved = false, screenshotFailed = false;
 
@@ -245,11 +273,7 @@ public static class PlayCommand
         // ---- tear-down ----
         // However the game ends (the close button, a signal, the quit button), the round settles
         // as the screen shows it: what it owes goes into the credits and is stored first.
-        int collected = controller.CollectBeforeClose();
-        recall.Closing(board, collected);
-        keeping.Closed(collected);
-        // A write that failed (a full disk) is tried once more.
-        store.Flush();
+        KeepWhatIsOwed();
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (o.Stats)
@@ -263,6 +287,9 @@ public static class PlayCommand
             Console.Error.WriteLine("fruitring: " + lettering.Report());
         }
         settings.Close();
+        // A console that is closing waits for this before it lets the process end.
+        signals.Stored();
+        messages?.Dispose();
         book.Dispose();
         lettering.Dispose();
         audio.Dispose();

@@ -19,9 +19,10 @@ public class PayTableViewTests
     [Fact]
     public void TheCherrysMultiplierChangedInTheTablesIsWhatThePayTableAndTheBetButtonShow()
     {
-        var t = MachineTables.Standard with { FrequentMultiplier = 3 };
+        int m = MachineTables.Standard.FrequentMultiplier + 1;
+        var t = MachineTables.Standard with { FrequentMultiplier = m };
         var cherry = PayTableView.RowsOf(t)[0];
-        Assert.True(PayTableView.Pays(cherry, t, [.. t.IconXnum]) == "x3", "the pay table's cherry row after the edit");
-        Assert.True(t.Slots[0].PayLabel == "x3", "the cherry bet button's label after the edit");
+        Assert.True(PayTableView.Pays(cherry, t, [.. t.IconXnum]) == $"x{m}", "the pay table's cherry row after the edit");
+        Assert.True(t.Slots[0].PayLabel == $"x{m}", "the cherry bet button's label after the edit");
     }
 }

@@ -172,13 +172,13 @@ public class OddsTests
         Assert.Equal(r.HalfWidth(1.6448536, 1000), confidence[0].GetProperty("p90").GetDouble(), 1e-12);
     }
 
-    // A changed table: the frequent lamps pay three times slot 0's bet, or the first draw picks
+    // A changed table: the frequent lamps pay one more time slot 0's bet, or the first draw picks
     // them one time in two instead of two in three.
-    public static TheoryData<string> Changes => new() { "frequent pays 3", "first draw 1 in 2" };
+    public static TheoryData<string> Changes => new() { "frequent pays one more", "first draw 1 in 2" };
 
     static MachineTables Changed(string change) => change switch
     {
-        "frequent pays 3" => MachineTables.Standard with { FrequentMultiplier = 3 },
+        "frequent pays one more" => MachineTables.Standard with { FrequentMultiplier = MachineTables.Standard.FrequentMultiplier + 1 },
         _ => MachineTables.Standard with { FirstRange = 2 },
     };
 

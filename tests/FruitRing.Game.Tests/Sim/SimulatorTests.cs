@@ -109,7 +109,7 @@ public class SimulatorTests
         Assert.Equal((r.Rtp - r.Exact.Rtp) / r.Exact.RtpStandardError(r.Plays), r.RtpDistance, 9);
 
         // A machine that plays by other tables than the odds it is checked against: far outside.
-        var faulty = Simulator.Run(new SimOptions { Plays = 1500, Bets = bets, Seed = 5, Threads = 2, Tables = MachineTables.Standard with { FrequentMultiplier = 3 } });
+        var faulty = Simulator.Run(new SimOptions { Plays = 1500, Bets = bets, Seed = 5, Threads = 2, Tables = MachineTables.Standard with { FrequentMultiplier = MachineTables.Standard.FrequentMultiplier + 1 } });
         faulty.Exact = r.Exact;
         Assert.False(faulty.AgreesWithOdds);
         Assert.True(faulty.RtpDistance > SimReport.FaultDistance);
