@@ -10,12 +10,13 @@ namespace FruitRing.Desktop.Tests;
 /// <summary>
 /// The real program with a win on offer, closed by the window's close button or by a signal:
 /// the win is in the save file afterwards. Seed 2's first play stops on a lamp that pays the
-/// cherry slot twice, so a bet of b there ends with 5000 + b stored once the win is collected.
-/// Each way of closing takes a while in the real window, so they are split over classes that run
-/// beside each other.
+/// cherry slot twice, so a bet of b there ends with 5000 + b stored once the win is offered.
+/// Seed 30's first play with a credit on each slot wins a reel line, for the closes mid-round.
+/// The cases run one after another: a machine busy with other real windows does not always
+/// give a key within a few frames.
 /// </summary>
 [Trait("Category", "Window")]
-public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
+public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
 {
     const int Width = 540, Height = 960;
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-close-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +24,6 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 
     static Dictionary<string, int>? Saved(string dataDir)
@@ -137,8 +137,16 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>how: the way the game is closed while the win is on offer.</summary>
-    protected void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
+    // how the game is closed while the win is on offer. The cases run one after another: the
+    // kill 0.3 s after Score needs the key to reach the game within a few frames, which a machine
+    // busy with other real windows does not always give.
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    [InlineData("close button")]
+    [InlineData("KILL 0.3 s after Score")]
+    public void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
     {
         using var game = new Game(display, Path.Combine(root, "data"), seed: 2, defaultInterrupt: how == "INT");
         // A held bet, faster and faster: a win of twice that takes more than a second to count.
@@ -175,8 +183,14 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     // line 20 more (the reel-win banner shows 20 beside a win of 20).
     const int ReelSeed = 30, NineBets = 9, ReelRoundOwed = 40;
 
-    /// <summary>how: the way the game is closed; moment: during the reel-win banner, during the double-up reveal, or (KILL) with the win on offer.</summary>
-    protected void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how, string moment) => VirtualDisplay.Run(display =>
+    // how the game is closed; the moment: during the reel-win banner, during the double-up reveal, or (KILL) with the win on offer
+    [SkippableTheory]
+    [InlineData("TERM", "reel-win banner")]
+    [InlineData("close button", "reel-win banner")]
+    [InlineData("TERM", "double-up reveal")]
+    [InlineData("close button", "double-up reveal")]
+    [InlineData("KILL", "win on offer")]
+    public void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how, string moment) => VirtualDisplay.Run(display =>
     {
         using var game = new Game(display, Path.Combine(root, "data"), ReelSeed, defaultInterrupt: false);
         int bet = game.StartPlay(g =>
@@ -238,7 +252,7 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     static ProcessStartInfo WithDefaultInterrupt(ProcessStartInfo start)
     {
         var env = VirtualDisplay.OnPath("env");
-        Skip.If(env is null, "env is not on PATH");
+        Skipping.If(env is null, "env is not on PATH");
         var wrapped = new ProcessStartInfo(env!)
         {
             UseShellExecute = false,
@@ -283,40 +297,4 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             _ = XCloseDisplay(d);
         }
     }
-}
-
-public sealed class CloseBySignalMidWinTests(ITestOutputHelper output) : CloseMidWinTests(output)
-{
-    [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void ASignalWithAWinOnOfferStoresTheWin(string how) => ClosingWithAWinOnOfferStoresTheWin(how);
-}
-
-public sealed class CloseByWindowOrKillMidWinTests(ITestOutputHelper output) : CloseMidWinTests(output)
-{
-    [SkippableTheory]
-    [InlineData("close button")]
-    [InlineData("KILL 0.3 s after Score")]
-    public void TheCloseButtonOrAKillWithAWinOnOfferStoresTheWin(string how) => ClosingWithAWinOnOfferStoresTheWin(how);
-}
-
-public sealed class CloseDuringTheReelWinBannerTests(ITestOutputHelper output) : CloseMidWinTests(output)
-{
-    [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("close button")]
-    public void AClosePaysTheReelWinOnTheBanner(string how) => ClosingMidRoundSettlesItAsTheScreenShowsIt(how, "reel-win banner");
-}
-
-public sealed class CloseDuringTheDoubleUpRevealTests(ITestOutputHelper output) : CloseMidWinTests(output)
-{
-    [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("close button")]
-    public void ACloseSettlesTheGambleAsDrawn(string how) => ClosingMidRoundSettlesItAsTheScreenShowsIt(how, "double-up reveal");
-
-    [SkippableFact]
-    public void AKillWithTheReelRoundsWinOnOfferKeepsIt() => ClosingMidRoundSettlesItAsTheScreenShowsIt("KILL", "win on offer");
 }

@@ -36,7 +36,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         var at = Path.Combine(root, "disk");
         Directory.CreateDirectory(at);
         var (code, text) = Run("mount", "-t", "tmpfs", "-o", $"size={size}", "tmpfs", at);
-        Skip.If(code != 0, $"a small disk cannot be mounted here (mount -t tmpfs: {text}); the full-disk tests need root with the right to mount");
+        Skipping.If(code != 0, $"a small disk cannot be mounted here (mount -t tmpfs: {text}); the full-disk tests need root with the right to mount");
         mounted = at;
         return at;
     }

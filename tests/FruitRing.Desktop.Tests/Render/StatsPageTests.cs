@@ -35,6 +35,6 @@ public class StatsPageTests
             page.HandleKeys(keys, () => resets++);
         }
         Assert.Equal(reset ? 1 : 0, resets);
-        Assert.False(reset && page.AskingReset);
+        Check.Not(reset && page.AskingReset);
     }
 }
