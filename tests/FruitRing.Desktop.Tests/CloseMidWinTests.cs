@@ -192,20 +192,27 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     [InlineData("KILL", "win on offer")]
     public void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how, string moment) => VirtualDisplay.Run(display =>
     {
-        using var game = new Game(display, Path.Combine(root, "data"), ReelSeed, defaultInterrupt: false);
-        int bet = game.StartPlay(g =>
+        // A busy machine draws the welcome screen slowly and a bet key can reach it before the
+        // cabinet: the game is started afresh until all nine bets reach it.
+        Game? started = null;
+        int bet = 0;
+        for (int attempt = 1; attempt <= 3 && bet != NineBets; attempt++)
         {
-            // The welcome screen takes a moment to go; a bet key before that is not a bet.
-            Thread.Sleep(1000);
-            // Each key is held for a few frames (a bet repeats only after 0.4 s), so a slow frame cannot miss it.
-            foreach (var key in new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9" })
+            started?.Dispose();
+            started = new Game(display, Path.Combine(root, $"data{attempt}"), ReelSeed, defaultInterrupt: false);
+            bet = started.StartPlay(g =>
             {
-                g.Key("keydown", key);
-                Thread.Sleep(150);
-                g.Key("keyup", key);
-                Thread.Sleep(200);
-            }
-        });
+                // The welcome screen takes a moment to go; a bet key before that is not a bet.
+                Thread.Sleep(1000);
+                foreach (var key in new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9" })
+                {
+                    g.Key("key", key);
+                    Thread.Sleep(300);
+                }
+            });
+            if (bet != NineBets) output.WriteLine($"attempt {attempt}: {bet} of the nine bets reached the game; once more");
+        }
+        using var game = started!;
         Assert.Equal(NineBets, bet);
         int credits = 5000 - bet;
         // The lamp's win is stored when the chase stops, the reel line's when it starts to flash.

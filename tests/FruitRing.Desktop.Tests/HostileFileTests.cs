@@ -23,6 +23,15 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
 
     const string Save = "Credit=7000\nBAR50Num=1\nBAR100Num=0\nRollCount=5\nRollGet50BarNum=1000\n";
 
+    const int Nobody = 65534;
+
+    static int Run(string tool, params string[] args)
+    {
+        using var p = Process.Start(tool, args);
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
     static void Fifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", path);
@@ -47,6 +56,7 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
         { "lock: a folder", 2, "the lock file" },
         { "lock: a pipe", 2, "the lock file" },
         { "lock: a link to /dev/zero", 2, "the lock file" },
+        { "lock: another user's file", 2, "the lock file" },
         { "settings: a pipe", 0, "the settings file" },
         { "settings: a link to /dev/zero", 0, "the settings file" },
         { "settings: a folder", 0, "the settings file" },
@@ -75,6 +85,13 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
             case "lock: a folder": Directory.CreateDirectory(Lock(data)); break;
             case "lock: a pipe": Fifo(Lock(data)); break;
             case "lock: a link to /dev/zero": File.CreateSymbolicLink(Lock(data), "/dev/zero"); break;
+            case "lock: another user's file":
+                // The game runs as nobody in a folder of its own; the lock file there is root's, which nobody may open.
+                Skipping.If(Environment.UserName != "root" || VirtualDisplay.OnPath("setpriv") is null, "another user's lock file needs root and setpriv to run the game as nobody");
+                Assert.Equal(0, Run("chown", "-R", $"{Nobody}:{Nobody}", data));
+                File.WriteAllText(Lock(data), "");
+                Assert.Equal(0, Run("chmod", "644", Lock(data)));
+                break;
             case "settings: a pipe": Fifo(Settings(data)); break;
             case "settings: a link to /dev/zero": File.CreateSymbolicLink(Settings(data), "/dev/zero"); break;
             case "settings: a folder": Directory.CreateDirectory(Settings(data)); break;
@@ -86,7 +103,10 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
         }
 
         var clock = Stopwatch.StartNew();
-        var (code, _, stderr) = Fruitring.Run(["play", "--window", "540x960", "--data-dir", data, "--frames", "90", "--no-ads"], 60_000, VirtualDisplay.On(display));
+        string[] play = ["play", "--window", "540x960", "--data-dir", data, "--frames", "90", "--no-ads"];
+        var (code, _, stderr) = hostile == "lock: another user's file"
+            ? Fruitring.Run(play, 60_000, new Dictionary<string, string>(VirtualDisplay.On(display)) { ["HOME"] = data }, asUser: Nobody)
+            : Fruitring.Run(play, 60_000, VirtualDisplay.On(display));
         output.WriteLine($"{hostile}: exit {code} after {clock.ElapsedMilliseconds} ms; stderr:\n{stderr}");
         Assert.True(code == exitCode, $"{hostile}: exit {code}, expected {exitCode}; stderr: {stderr}");
         Assert.DoesNotContain("   at ", stderr);
