@@ -31,7 +31,7 @@ public class CabinetNoticesTests
     public void TheMarqueeTellsWhenAFreeRunIsOfferedPlayedAndOver((int step, int onceMore, float seconds, string? line)[] play)
     {
         var board = new SwitchBoard();
-        var notices = new CabinetNotices(null!);
+        var notices = new CabinetNotices(null!, new OverlayPen());
         foreach (var (step, onceMore, seconds, line) in play)
         {
             board.GMain.GameStep = step;
@@ -45,7 +45,7 @@ public class CabinetNoticesTests
     public void WhileSavesFailTheMarqueeSaysSoBeforeAnythingElseAndTheFirstGoodWriteClearsIt()
     {
         var board = new SwitchBoard();
-        var notices = new CabinetNotices(null!);
+        var notices = new CabinetNotices(null!, new OverlayPen());
         // (step, saves failing, expected line): a free run's offer gives way to the failing save and comes back after it.
         (int step, bool failing, string? line)[] frames =
         [

@@ -4,7 +4,6 @@ using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -12,7 +11,7 @@ namespace FruitRing.Desktop.Render;
 /// When auto play can no longer pay for the layout on the table it stays on and waits: a short
 /// line over the play buttons says why and what to do.
 /// </summary>
-public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
+public sealed class AutoPlayHint(NativeText text, OverlayPen pen)
 {
     public const string Line = "AUTO cannot pay this bet: press AUTO, then bet less";
 
@@ -29,11 +28,8 @@ public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
         var cam = rt.MainCamera;
         var r = SceneRenderer.ToScreen(cam, Place);
         float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
-        // The outline lies on the edge, partly outside: the scene is told of all it covers, so the
-        // whole of it goes when the hint does.
-        under?.Covered(new Rectangle(r.X - line - 1, r.Y - line - 1, r.Width + 2 * line + 2, r.Height + 2 * line + 2));
-        DrawRectangleRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
-        DrawRectangleRoundedLinesEx(r, 0.5f, 8, line, Palette.Gold);
+        pen.FillRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
+        pen.OutlineRounded(r, 0.5f, 8, line, Palette.Gold);
         float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
         text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }

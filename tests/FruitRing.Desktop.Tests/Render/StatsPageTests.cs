@@ -23,7 +23,7 @@ public class StatsPageTests
     [InlineData("R F2 F2 Y", false)]
     public void ResettingTheAllTimeFiguresAsksFirst(string presses, bool reset)
     {
-        var page = new StatsPage(null!);
+        var page = new StatsPage(null!, new OverlayPen());
         page.Toggle();
         var keys = new Keys();
         int resets = 0;
