@@ -150,11 +150,11 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     {
         using var game = new Game(display, Path.Combine(root, "data"), seed: 2, defaultInterrupt: how == "INT");
         // A held bet, faster and faster: a win of twice that takes more than a second to count.
-        // Held long enough for 16 bets even when a busy machine draws few frames a second.
+        // Held 5 s: the bet stops at 50, and a busy machine's slower frames still reach 16.
         int bet = game.StartPlay(g =>
         {
             g.Key("keydown", "1");
-            Thread.Sleep(4500);
+            Thread.Sleep(5000);
             g.Key("keyup", "1");
         });
         // The kill after Score must come while the count-up still runs: a win of at least 32.

@@ -83,7 +83,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         var game = new HeadlessGame(seed: 2);
         game.Host.AfterFrame = () => keeping.AfterTick(game.Board, DateTime.UtcNow);
         game.RunFrames(3);
-        Assert.True(Directory.Exists(HistoryFile));
+        Check.That(Directory.Exists(HistoryFile));
     }
 
     /// <summary>
@@ -135,6 +135,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     /// between leaves it alone, and the play the kill cut short shows as interrupted.
     /// </summary>
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void TheWindowRecordsTheSameHistoryAsAReplayOfTheSamePlay() => VirtualDisplay.Run(display =>
     {
         var replayed = new StringWriter();

@@ -18,6 +18,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
 
     readonly PointerFeed pointer = new(game.Runtime);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
+    readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(pictures.Text, pictures.Pen);
 
     public bool Up => true;
@@ -25,6 +26,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public bool Take(in FrameInput input)
     {
         pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
+        exitHint.Notice(game.Runtime, input.GameKeys is { } k && KeyMap.Standard.Pressed(k, Control.Back));
         return true;
     }
 
@@ -45,6 +47,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         }
         game.Audio.Update(dt * ticks);
         notices.Update(game.Board, dt * ticks, game.SavesFailing);
+        exitHint.Update(dt);
     }
 
     public void Draw(SceneRenderer scene)
@@ -52,6 +55,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         var rt = game.Runtime;
         scene.Draw(rt);
         autoHint.Draw(rt);
+        exitHint.Draw(rt);
         panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
         var states = new CabinetNotices.States(game.Audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
