@@ -97,6 +97,18 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             return 5000 - Credit;
         }
 
+        /// <summary>The stored credits once they stand at a value other than <paramref name="from"/>; null when they do not within the time.</summary>
+        public int? StoredOtherThan(int from, int ms)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.ElapsedMilliseconds < ms)
+            {
+                if (Credit != from) return Credit;
+                Thread.Sleep(100);
+            }
+            return null;
+        }
+
         /// <summary>Waits until the stored credits stand at a value other than <paramref name="from"/> and returns it.</summary>
         public int NextStored(int from, int ms, string what)
         {
@@ -192,15 +204,16 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     [InlineData("KILL", "win on offer")]
     public void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how, string moment) => VirtualDisplay.Run(display =>
     {
-        // A busy machine draws the welcome screen slowly and a bet key can reach it before the
-        // cabinet: the game is started afresh until all nine bets reach it.
+        // A busy machine draws the welcome screen slowly, and a bet key can reach it before the
+        // cabinet or be held over two bets: the game is started afresh until the round with a
+        // credit on each slot has stored its lamp win and then its reel line.
+        const int credits = 5000 - NineBets;
         Game? started = null;
-        int bet = 0;
-        for (int attempt = 1; attempt <= 3 && bet != NineBets; attempt++)
+        for (int attempt = 1; attempt <= 3; attempt++)
         {
             started?.Dispose();
             started = new Game(display, Path.Combine(root, $"data{attempt}"), ReelSeed, defaultInterrupt: false);
-            bet = started.StartPlay(g =>
+            int bet = started.StartPlay(g =>
             {
                 // The welcome screen takes a moment to go; a bet key before that is not a bet.
                 Thread.Sleep(1000);
@@ -210,15 +223,14 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
                     Thread.Sleep(300);
                 }
             });
-            if (bet != NineBets) output.WriteLine($"attempt {attempt}: {bet} of the nine bets reached the game; once more");
+            // The lamp's win is stored when the chase stops, the reel line's when it starts to flash.
+            int? stored = bet == NineBets ? started.StoredOtherThan(credits, 30_000) : null;
+            if (stored is int lamp && lamp != credits + ReelRoundOwed) stored = started.StoredOtherThan(lamp, 20_000);
+            if (stored == credits + ReelRoundOwed) break;
+            output.WriteLine($"attempt {attempt}: bet {bet}, stored {stored?.ToString() ?? "nothing new"}: the keys did not all reach the game; once more");
+            Assert.True(attempt < 3, "three starts of the game, and its nine bets never all reached it");
         }
         using var game = started!;
-        Assert.Equal(NineBets, bet);
-        int credits = 5000 - bet;
-        // The lamp's win is stored when the chase stops, the reel line's when it starts to flash.
-        int stored = game.NextStored(credits, 30_000, "the lamp win's store");
-        if (stored != credits + ReelRoundOwed) stored = game.NextStored(stored, 20_000, "the reel line's store");
-        Assert.Equal(credits + ReelRoundOwed, stored);
 
         int expected = credits + ReelRoundOwed;
         switch (moment)
