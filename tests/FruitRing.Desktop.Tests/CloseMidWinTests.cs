@@ -15,6 +15,7 @@ namespace FruitRing.Desktop.Tests;
 /// The cases run one after another: a machine busy with other real windows does not always
 /// give a key within a few frames.
 /// </summary>
+[Collection(WindowGames.Name)]
 [Trait("Category", "Window")]
 public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
 {
