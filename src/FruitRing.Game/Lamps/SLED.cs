@@ -46,15 +46,7 @@ public sealed class SLED : GameComponent
             Step = 1;
             // Due at once, so the fade starts in the first tick after switching off.
             Count = 0.02f;
-            if (sound == 1)
-            {
-                int mode = GMain.LEDMode, step = GMain.LEDStep;
-                if ((mode is ChasePatterns.Plain or ChasePatterns.Highlighted or ChasePatterns.HighlightedToo or ChasePatterns.PlainToo) && step == ChasePhases.Accelerate) Obj.Audio?.Play();
-                if ((step is ChasePhases.Decelerate or ChasePhases.Stopping) && GMain.NowLED[0] == n) Obj.Audio?.Play();
-                // At full speed the clicks would run together.
-                if (step is ChasePhases.FullSpeed or ChasePhases.Approach) Obj.Audio?.Stop();
-                lamps.LEDSound[n] = 0;
-            }
+            if (sound == 1) Click(n);
         }
 
         if (sw == LampStates.Off && Step != 0 && Fires())
@@ -79,6 +71,18 @@ public sealed class SLED : GameComponent
             shown = pic;
             Show(pic);
         }
+    }
+
+    /// <summary>The click of a lamp the chase has just switched on (out of the tick, which runs far more often).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void Click(int n)
+    {
+        int mode = GMain.LEDMode, step = GMain.LEDStep;
+        if ((mode is ChasePatterns.Plain or ChasePatterns.Highlighted or ChasePatterns.HighlightedToo or ChasePatterns.PlainToo) && step == ChasePhases.Accelerate) Obj.Audio?.Play();
+        if ((step is ChasePhases.Decelerate or ChasePhases.Stopping) && GMain.NowLED[0] == n) Obj.Audio?.Play();
+        // At full speed the clicks would run together.
+        if (step is ChasePhases.FullSpeed or ChasePhases.Approach) Obj.Audio?.Stop();
+        SLED.LEDSound[n] = 0;
     }
 
     /// <summary>The 0.02 s animation timer: true when it fires (a firing tick adds no time).</summary>

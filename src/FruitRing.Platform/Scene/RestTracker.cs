@@ -25,12 +25,14 @@ public sealed class RestTracker
     /// <param name="skipResting">False: every component ticks every frame, whether it rests or not (the twin that checks that resting changes nothing).</param>
     public RestTracker(bool skipResting = true)
     {
-        SkipResting = skipResting;
+        this.skipResting = skipResting;
         Awake.SetAll();
     }
 
+    readonly bool skipResting;
+
     /// <summary>False when a rest changes nothing: every component ticks every frame.</summary>
-    public bool SkipResting { get; }
+    public bool SkipResting => skipResting;
 
     /// <summary>Records the ticking component as a reader in the reader bits that start at first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -52,10 +54,11 @@ public sealed class RestTracker
         Unsafe.Add(ref first, 3) = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Rest(Component c)
     {
         int slot = c.Slot;
-        if (!SkipResting || (uint)slot >= Capacity) return;
+        if (!skipResting || (uint)slot >= Capacity) return;
         Unsafe.Add(ref Awake[0], slot >> 6) &= ~(1UL << slot);
         if (hidden is not null) ForgetHidden(c);
     }
