@@ -110,7 +110,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             for (int n; (n = f.Read(buf, 0, buf.Length)) > 0;)
             {
                 bytes += n;
-                loud += n - buf.AsSpan(0, n).Count((byte)0);
+                Volatile.Write(ref loud, loud + n - buf.AsSpan(0, n).Count((byte)0));
             }
         }) { IsBackground = true };
         reader.Start();
@@ -128,13 +128,16 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         try
         {
             var window = VirtualDisplay.GameWindow(display);
-            // Go comes into view after 5 s; it and then a bet each sound.
+            // Go comes into view after 5 s of game time; it and then a bet each sound. A busy
+            // machine's slow frames stretch those 5 s, so the keys go again until a sound comes.
             Thread.Sleep(5500);
-            foreach (var key in new[] { "space", "space", "1", "1" })
-            {
-                VirtualDisplay.SendKey(display, window, key);
-                Thread.Sleep(700);
-            }
+            for (int round = 0; round < 6 && Volatile.Read(ref loud) == 0 && !p.HasExited; round++)
+                foreach (var key in new[] { "space", "space", "1", "1" })
+                {
+                    try { VirtualDisplay.SendKey(display, window, key); }
+                    catch (InvalidOperationException) when (p.HasExited) { break; } // its 720 frames are over
+                    Thread.Sleep(700);
+                }
             Assert.True(p.WaitForExit(60_000), "fruitring did not end");
             p.WaitForExit();
         }
