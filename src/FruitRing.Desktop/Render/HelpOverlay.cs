@@ -16,12 +16,18 @@ public sealed class HelpOverlay
 {
     public bool Shown;
 
-    /// <summary>What each control does, its keys, and its game pad buttons: the key map's, told by <see cref="ControlsHelp"/>.</summary>
-    public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys =
-        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(KeyMap.Standard, r), ControlsHelp.PadText(KeyMap.Standard, r)))];
+    /// <summary>What each control does, its keys, and its game pad buttons in a key map, told by <see cref="ControlsHelp"/>.</summary>
+    public static ImmutableArray<(string What, string Keys, string Pad)> KeysOf(KeyMap map) =>
+        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(map, r), ControlsHelp.PadText(map, r)))];
+
+    /// <summary>The rows of the standard map.</summary>
+    public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys = KeysOf(KeyMap.Standard);
+
+    /// <summary>The rows shown: the keys as set.</summary>
+    readonly ImmutableArray<(string What, string Keys, string Pad)> shownKeys;
 
     /// <summary>The last line: the help key closes the page.</summary>
-    static readonly string CloseLine = string.Join("/", ControlsHelp.KeyNames(KeyMap.Standard, Control.Help)) + " closes this page";
+    readonly string closeLine;
 
     readonly NativeText text;
     readonly PayTableView payTable;
@@ -32,8 +38,10 @@ public sealed class HelpOverlay
     OddsReport? shownFor;
     string returnLine = "";
 
-    public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen)
+    public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen, KeyMap? map = null)
     {
+        shownKeys = KeysOf(map ?? KeyMap.Standard);
+        closeLine = string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help)) + " closes this page";
         this.pen = pen;
         this.text = text;
         this.payTable = payTable;
@@ -63,7 +71,7 @@ public sealed class HelpOverlay
         text.Draw("keys", keysAt, y, px * 0.85f, Palette.NeonBlue);
         text.Draw("pad", padAt, y, px * 0.85f, Palette.NeonBlue);
         y += px * 1.2f;
-        foreach (var (what, keys, pad) in Keys)
+        foreach (var (what, keys, pad) in shownKeys)
         {
             text.Draw(what, left, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
             text.Draw(keys, keysAt, y, px, Palette.Text);
@@ -79,7 +87,7 @@ public sealed class HelpOverlay
         // The closing lines follow the content in a page taller than it, the foot of the page otherwise.
         float closing = withPayTable ? bottom - px * ClosingRows : MathF.Min(bottom - px * ClosingRows, y + px);
         text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, closing + px * 1.2f, px * 0.9f, Palette.Gold);
-        text.DrawCentred(CloseLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+        text.DrawCentred(closeLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>

@@ -16,7 +16,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
     public const int TurboTicks = 8;
 
-    readonly PointerFeed pointer = new(game.Runtime);
+    readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
     readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(pictures.Text, pictures.Pen);
@@ -30,6 +30,8 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         return true;
     }
 
+    bool soundLossTold;
+
     /// <summary>A page, the ad or a notice took the input: the game gets none this frame.</summary>
     public void Missed() => game.Runtime.Pointer.Clear();
 
@@ -37,7 +39,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public void Tick(float dt)
     {
         var rt = game.Runtime;
-        int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
+        int ticks = game.KeyMap.Down(keys, Control.Turbo) ? TurboTicks : 1;
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
@@ -46,6 +48,12 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
             pointer.AfterFirstTick();
         }
         game.Audio.Update(dt * ticks);
+        // The sound device went away: the game plays on silently, and says so in the window too.
+        if (game.Audio.Lost is { } lost && !soundLossTold)
+        {
+            game.Settings.Tell(lost, 8);
+            soundLossTold = true;
+        }
         notices.Update(game.Board, dt * ticks, game.SavesFailing);
         exitHint.Update(dt);
     }
@@ -57,7 +65,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         autoHint.Draw(rt);
         exitHint.Draw(rt);
         panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
-        var states = new CabinetNotices.States(game.Audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
+        var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }
 }

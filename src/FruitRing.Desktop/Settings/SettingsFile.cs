@@ -36,6 +36,8 @@ public sealed class SettingsFile
     public PlayerSettings Loaded { get; private set; }
     /// <summary>False while what is saved does not reach the file: it is refused, or the last write failed.</summary>
     public bool Writable => file.Writable;
+    /// <summary>The lines this version keeps as they are rather than reads as a setting: the player's keys (key.NAME=KEY), and keys of a newer version.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Others => unknown;
     /// <summary>Every problem reported so far, without the program name.</summary>
     public IReadOnlyList<string> Reports => file.Reports;
 

@@ -23,8 +23,11 @@ public sealed class SettingsKeeper
     float noticeLeft;
     string? notice;
 
-    public SettingsKeeper(SettingsFile file, SoundSystem audio)
+    readonly KeyMap map;
+
+    public SettingsKeeper(SettingsFile file, SoundSystem audio, KeyMap? map = null)
     {
+        this.map = map ?? KeyMap.Standard;
         this.file = file;
         this.audio = audio;
         Settings = file.Loaded with { };
@@ -88,7 +91,6 @@ public sealed class SettingsKeeper
             var at = GetWindowPosition();
             windowed = new WindowPlace((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
         }
-        var map = KeyMap.Standard;
         if (map.Pressed(keys, Control.Fullscreen, alt))
         {
             ToggleBorderlessWindowed();
@@ -106,6 +108,13 @@ public sealed class SettingsKeeper
         if (up + down > 0 || (mute && noticeLeft > 0)) notice = $"VOLUME {Settings.Volume}%{(Settings.Muted ? " (MUTED)" : "")}";
         ApplySound();
         file.Save(Settings);
+    }
+
+    /// <summary>Shows a line in the same place for <paramref name="seconds"/> (the sound device lost, say).</summary>
+    public void Tell(string line, float seconds)
+    {
+        notice = line;
+        noticeLeft = seconds;
     }
 
     /// <summary>The line shown after a volume change, or null when nothing is shown.</summary>
