@@ -150,15 +150,13 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    // how the game is closed while the win is on offer. The cases run one after another: the
-    // kill 0.3 s after Score needs the key to reach the game within a few frames, which a machine
-    // busy with other real windows does not always give.
+    // how the game is closed while the win is on offer (the cases run one after another).
     [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     [InlineData("close button")]
-    [InlineData("KILL 0.3 s after Score")]
+    [InlineData("KILL during the count-up")]
     public void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
     {
         using var game = new Game(display, Path.Combine(root, "data"), seed: 2, defaultInterrupt: how == "INT");
@@ -180,11 +178,13 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         Assert.False(game.Process.HasExited, $"the game ended by itself; stderr: {game.Errors}");
         Assert.Equal(5000 + bet, game.Credit);
 
-        if (how == "KILL 0.3 s after Score")
+        if (how == "KILL during the count-up")
         {
-            // The key reaches the game within a few frames; the count-up of 2 x bet credits, one a frame, is far from done.
+            // Score writes the statistics as the count-up of 2 x bet credits, one a frame, begins;
+            // the kill comes as soon as the file shows the win, far from the count's end. (A fixed
+            // 0.3 s after the key missed the start on a busy machine.)
             game.Key("key", "c");
-            Thread.Sleep(300);
+            WaitFor(() => FiguresFile.Open(game.Data, StatsKeeping.FileName, "the statistics file", "", TextWriter.Null).Read.GetValueOrDefault("CreditsWon") > 0, 10_000, "the statistics' store after C");
             game.Close("KILL", output);
         }
         else game.Close(how, output);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using FruitRing.Desktop.Art;
 using FruitRing.Game;
@@ -17,8 +18,8 @@ public sealed class StatsView(NativeText text)
     /// <summary>The exact return to player of a layout of nine bets, or null where it cannot be computed.</summary>
     public Func<int[], double?>? ExactReturn;
 
-    static readonly string[] KindNames =
-        ["1 cherry", "2 cherries", "3 cherries", "3 apples", "3 oranges", "3 lemons", "3 plums", "3 bells", "3 melons", "3 sevens", "3 BAR 50", "3 BAR 100"];
+    /// <summary>The reel line kinds by name, as the machine's tables name them.</summary>
+    static readonly ImmutableArray<string> KindNames = MachineTables.Standard.ReelKindNames;
 
     /// <summary>A text made again only when its value changes.</summary>
     sealed class Cached(Func<long, string> format)
