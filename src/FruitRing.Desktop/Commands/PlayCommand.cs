@@ -39,7 +39,6 @@ public static class PlayCommand
         using var signals = new CloseSignals();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
-        SoftwareGlThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = DataDirectory.Resolve(o.DataDir);
@@ -48,6 +47,7 @@ public static class PlayCommand
         if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals);
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
+        SoftwareGlThreads.Apply(opening.Width, opening.Height);
         InitWindow(opening.Width, opening.Height, "Fruit Ring");
         if (!IsWindowReady())
         {
