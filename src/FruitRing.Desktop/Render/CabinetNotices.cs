@@ -8,7 +8,7 @@ namespace FruitRing.Desktop.Render;
 
 /// <summary>
 /// Moments that would otherwise go unexplained, told on the cabinet: a line on the marquee while a
-/// free run is offered and played and when it is over, and small badges in the cabinet's bottom
+/// free run is offered and played and when it is over, or while the save cannot be written, and small badges in the cabinet's bottom
 /// corners for the states a player sets and may forget (mute, turbo, auto play, reduced flashing).
 /// Reads the board only; its texts are fixed, so drawing allocates nothing.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class CabinetNotices(NativeText text, OverlayPen pen)
     public const string FreeRunOffered = "FREE RUN: bets on the open slots are extra";
     public const string FreeRunPlaying = "FREE RUN: the kept bets play for free";
     public const string FreeRunOver = "FREE RUN OVER: your whole layout is back";
+    /// <summary>Told while the save file (or the statistics) cannot be written; gone with the first write that succeeds.</summary>
+    public const string SavesFailing = "CANNOT SAVE: trying again at every change";
 
     /// <summary>How long the end of a free run is told.</summary>
     public const float OverSeconds = 3f;
@@ -27,8 +29,8 @@ public sealed class CabinetNotices(NativeText text, OverlayPen pen)
     /// <summary>The marquee line for the moment, or null.</summary>
     public string? Line { get; private set; }
 
-    /// <summary>Follows the play after the frame's ticks.</summary>
-    public void Update(SwitchBoard board, float seconds)
+    /// <summary>Follows the play after the frame's ticks; <paramref name="savesFailing"/> while writing the save fails, which is told before anything else.</summary>
+    public void Update(SwitchBoard board, float seconds, bool savesFailing = false)
     {
         var g = board.GMain;
         int step = g.GameStep;
@@ -45,6 +47,7 @@ public sealed class CabinetNotices(NativeText text, OverlayPen pen)
         else if (inFreeRun && step is GameSteps.Result or GameSteps.NoWin) Line = FreeRunPlaying;
         else Line = overLeft > 0 ? FreeRunOver : null;
         if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) overLeft = 0;
+        if (savesFailing) Line = SavesFailing;
     }
 
     /// <summary>The states shown as badges, in the order they are drawn.</summary>
