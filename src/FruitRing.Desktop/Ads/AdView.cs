@@ -20,7 +20,7 @@ public sealed class AdView
     readonly NativeText text;
     readonly string[] bannerIds = AdArt.Features.Select(f => $"ad.banner.{f.Key}").ToArray();
     readonly string[] pageIds = AdArt.Features.Select(f => $"ad.interstitial.{f.Key}").ToArray();
-    readonly string[] countdown = ["CLOSE", "1", "2", "3"];
+    readonly string[] countdown;
     float clock;
 
     readonly SceneRenderer? under;
@@ -32,6 +32,7 @@ public sealed class AdView
         this.sdk = sdk;
         this.book = book;
         this.text = text;
+        countdown = [text.Words.AdClose, "1", "2", "3"];
     }
 
     /// <summary>The banner's rectangle in scene units, from its size and position.</summary>

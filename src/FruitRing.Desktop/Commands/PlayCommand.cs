@@ -6,6 +6,7 @@ using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Texts;
 using FruitRing.Desktop.Win32;
 using FruitRing.Game;
 using FruitRing.Game.Core;
@@ -60,6 +61,8 @@ public static class PlayCommand
         using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
         if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals);
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
+        // Every word the player reads, in the game's language.
+        var words = English.Table;
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
         InitWindow(opening.Width, opening.Height, "Fruit Ring");
         if (!IsWindowReady())
@@ -102,18 +105,19 @@ public static class PlayCommand
         var keeping = StatsKeeping.Open(dataDir, Console.Error);
         var recall = HistoryKeeping.Open(dataDir, controller.Tables, Console.Error);
         // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
-        var startupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
+        var startupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, words));
 
         var cam = rt.MainCamera;
         cam.ScreenWidth = GetScreenWidth();
         cam.ScreenHeight = GetScreenHeight();
         long gameMs = clock.ElapsedMilliseconds;
         var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
-        using var lettering = new Lettering();
+        using var lettering = new Lettering(words);
         // The painted pictures are kept in the cache folder; an older build kept them beside the save file.
+        // Their words are the language's: pictures painted in another language are never taken.
         var cacheDir = CacheDirectory.Resolve(o.DataDir);
         PictureCache.RemoveFromDataFolder(dataDir, cacheDir);
-        var cache = new PictureCache(cacheDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer());
+        var cache = new PictureCache(cacheDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer(), Languages.Code(words.Language));
         using var book = new PictureBook(sizes, lettering, cache);
         long sizesMs = clock.ElapsedMilliseconds;
         book.Build(PictureScale(cam.PixelsPerUnit), PicturesInView(rt));
@@ -128,7 +132,7 @@ public static class PlayCommand
         var statsPage = new StatsPage(statsView, renderer);
         var historyPage = new HistoryPage(text, controller.Tables, renderer);
         var autoHint = new AutoPlayHint(text, renderer);
-        var notices = new CabinetNotices(text, renderer);
+        var notices = new CabinetNotices(words, text, renderer);
         var keyboard = new KeyTaps();
         // A game pad plays through the keys it stands for.
         var keys = new PadKeys(keyboard, new WindowPad());
@@ -307,7 +311,7 @@ public static class PlayCommand
         if (!IsWindowReady()) return 2;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
-        using (var lettering = new Lettering())
+        using (var lettering = new Lettering(English.Table))
         using (var text = new NativeText(lettering))
         {
             var notice = new StartupNotice([problem]);

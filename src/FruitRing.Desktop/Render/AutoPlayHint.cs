@@ -14,8 +14,6 @@ namespace FruitRing.Desktop.Render;
 /// </summary>
 public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
 {
-    public const string Line = "AUTO cannot pay this bet: press AUTO, then bet less";
-
     /// <summary>Where the line sits, in scene units: between the bet buttons and the play buttons.</summary>
     static readonly RectangleF Place = new(28, 153, 520, 32);
 
@@ -28,13 +26,16 @@ public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
         if (!Applies(FruitRingGame.BoardOf(rt).GMain) || PointerFeed.ModalUp(rt)) return;
         var cam = rt.MainCamera;
         var r = SceneRenderer.ToScreen(cam, Place);
-        float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
+        float outline = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
         // The outline lies on the edge, partly outside: the scene is told of all it covers, so the
         // whole of it goes when the hint does.
-        under?.Covered(new Rectangle(r.X - line - 1, r.Y - line - 1, r.Width + 2 * line + 2, r.Height + 2 * line + 2));
+        under?.Covered(new Rectangle(r.X - outline - 1, r.Y - outline - 1, r.Width + 2 * outline + 2, r.Height + 2 * outline + 2));
         DrawRectangleRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
-        DrawRectangleRoundedLinesEx(r, 0.5f, 8, line, Palette.Gold);
+        DrawRectangleRoundedLinesEx(r, 0.5f, 8, outline, Palette.Gold);
         float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
-        text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
+        string line = text.Words.AutoCannotPay;
+        // A longer line in another language is set smaller, down to the smallest readable size.
+        while (size > text.MinPx && text.Measure(line, size).X > r.Width - 8) size--;
+        text.DrawCentred(line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Game.Odds;
@@ -20,8 +20,10 @@ public sealed class HelpOverlay
     public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys =
         [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(KeyMap.Standard, r), ControlsHelp.PadText(KeyMap.Standard, r)))];
 
+    /// <summary>The rows as the page shows them, in the game's language.</summary>
+    readonly ImmutableArray<(string What, string Keys, string Pad)> shownKeys;
     /// <summary>The last line: the help key closes the page.</summary>
-    static readonly string CloseLine = string.Join("/", ControlsHelp.KeyNames(KeyMap.Standard, Control.Help)) + " closes this page";
+    readonly string closeLine;
 
     readonly NativeText text;
     readonly PayTableView payTable;
@@ -38,6 +40,9 @@ public sealed class HelpOverlay
         this.under = under;
         this.text = text;
         this.payTable = payTable;
+        var words = text.Words;
+        shownKeys = [.. Keys.Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
+        closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(KeyMap.Standard, Control.Help)));
     }
 
     /// <summary>Rows of text sizes the controls take (title, column heads, the keys), and the two closing lines.</summary>
@@ -58,13 +63,14 @@ public sealed class HelpOverlay
         var column = PageArea.Column(page, px, Columns, px);
         float cx = page.X + page.Width / 2;
         float y = column.Y;
-        text.DrawOutlined("HOW TO PLAY", cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
+        var words = text.Words;
+        text.DrawOutlined(words.HowToPlay, cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 2;
         float left = column.X, keysAt = column.X + px * 13.5f, padAt = column.X + px * 20.2f;
-        text.Draw("keys", keysAt, y, px * 0.85f, Palette.NeonBlue);
-        text.Draw("pad", padAt, y, px * 0.85f, Palette.NeonBlue);
+        text.Draw(words.KeysHeading, keysAt, y, px * 0.85f, Palette.NeonBlue);
+        text.Draw(words.PadHeading, padAt, y, px * 0.85f, Palette.NeonBlue);
         y += px * 1.2f;
-        foreach (var (what, keys, pad) in Keys)
+        foreach (var (what, keys, pad) in shownKeys)
         {
             text.Draw(what, left, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
             text.Draw(keys, keysAt, y, px, Palette.Text);
@@ -80,7 +86,7 @@ public sealed class HelpOverlay
         // The closing lines follow the content in a page taller than it, the foot of the page otherwise.
         float closing = withPayTable ? bottom - px * ClosingRows : MathF.Min(bottom - px * ClosingRows, y + px);
         text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, closing + px * 1.2f, px * 0.9f, Palette.Gold);
-        text.DrawCentred(CloseLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+        text.DrawCentred(closeLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>
@@ -90,8 +96,9 @@ public sealed class HelpOverlay
         var report = odds.Update(g);
         if (report == shownFor && returnLine.Length > 0) return returnLine;
         shownFor = report;
+        var words = text.Words;
         return returnLine = report is null
-            ? "RETURN TO PLAYER: place a bet to see it"
-            : string.Create(CultureInfo.InvariantCulture, $"RETURN TO PLAYER {report.Rtp * 100:F2} % for bets {string.Join(' ', report.Bets)}");
+            ? words.ReturnToPlayerNoBet
+            : words.ReturnToPlayer(words.Decimal(report.Rtp * 100, 2), string.Join(' ', report.Bets));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
 
@@ -14,6 +15,9 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
 {
     const int MaxKept = 512;
     readonly Dictionary<string, nint> buffers = new();
+
+    /// <summary>The words of the game's language.</summary>
+    public Words Words => lettering.Words;
 
     /// <summary>The smallest readable pixel size: sizes asked for below it are raised to it.</summary>
     public float MinPx => lettering.MinWindowPx;

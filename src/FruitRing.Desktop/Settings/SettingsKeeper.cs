@@ -2,6 +2,7 @@ using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -102,14 +103,14 @@ public sealed class SettingsKeeper
         for (int i = 0; i < Math.Abs(step); i++) Settings.StepVolume(step);
         if (up + down > 0) noticeLeft = NoticeSeconds;
         else noticeLeft = MathF.Max(0, noticeLeft - dt);
-        // The line is made when it changes, not every frame it is drawn.
-        if (up + down > 0 || (mute && noticeLeft > 0)) notice = $"VOLUME {Settings.Volume}%{(Settings.Muted ? " (MUTED)" : "")}";
+        // The line is made when it changes (in the language's words, as it is drawn), not every frame it is drawn.
+        if (up + down > 0 || (mute && noticeLeft > 0)) notice = null;
         ApplySound();
         file.Save(Settings);
     }
 
-    /// <summary>The line shown after a volume change, or null when nothing is shown.</summary>
-    public string? Notice => noticeLeft > 0 ? notice : null;
+    /// <summary>Whether the volume line is shown.</summary>
+    public bool NoticeShown => noticeLeft > 0;
 
     /// <summary>
     /// Draws the volume line near the top of the window while it is shown, over the scene: the
@@ -117,7 +118,8 @@ public sealed class SettingsKeeper
     /// </summary>
     public void Draw(NativeText text, SceneRenderer under)
     {
-        if (Notice is not string line) return;
+        if (!NoticeShown) return;
+        string line = notice ??= text.Words.Volume(Words.Digits(Settings.Volume), Settings.Muted);
         float size = MathF.Max(text.MinPx, GetScreenHeight() / 28f);
         var m = text.Measure(line, size);
         float cx = GetScreenWidth() / 2f, cy = size * 1.6f;

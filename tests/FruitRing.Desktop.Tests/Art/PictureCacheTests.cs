@@ -32,9 +32,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void KeptPicturesComeBackByteForByte()
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         Assert.True(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
-        var got = Load(new PictureCache(dir, "build 1|llvmpipe"), 6, 2.5f, out int count);
+        var got = Load(new PictureCache(dir, "build 1|llvmpipe", "en"), 6, 2.5f, out int count);
         Assert.Equal(2, count);
         Assert.Equal(
             new[] { (Lamp.Id, Lamp.Size, 3, 2), (Digit.Id, Digit.Size, 1, 4) },
@@ -45,14 +45,15 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("build 2|llvmpipe", 6, 2.5f)] // another build of the program
-    [InlineData("build 1|a graphics card", 6, 2.5f)] // another driver
-    [InlineData("build 1|llvmpipe", 8, 2.5f)] // painted at another scale
-    [InlineData("build 1|llvmpipe", 6, 3f)] // another window size
-    public void PicturesOfAnotherProgramDriverOrScaleAreNotUsed(string program, float scale, float pixelScale)
+    [InlineData("build 2|llvmpipe", "en", 6, 2.5f)] // another build of the program
+    [InlineData("build 1|a graphics card", "en", 6, 2.5f)] // another driver
+    [InlineData("build 1|llvmpipe", "en", 8, 2.5f)] // painted at another scale
+    [InlineData("build 1|llvmpipe", "en", 6, 3f)] // another window size
+    [InlineData("build 1|llvmpipe", "de", 6, 2.5f)] // another language: the words painted in are English
+    public void PicturesOfAnotherProgramDriverScaleOrLanguageAreNotUsed(string program, string language, float scale, float pixelScale)
     {
-        Assert.True(new PictureCache(dir, "build 1|llvmpipe").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
-        var got = Load(new PictureCache(dir, program), scale, pixelScale, out int count);
+        Assert.True(new PictureCache(dir, "build 1|llvmpipe", "en").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        var got = Load(new PictureCache(dir, program, language), scale, pixelScale, out int count);
         Assert.Equal(0, count);
         Assert.Empty(got);
     }
@@ -79,7 +80,7 @@ public sealed class PictureCacheTests : IDisposable
     [MemberData(nameof(Damage))]
     public void ADamagedFileHandsOverNothingAndIsReplacedByTheNextSave(string what, Func<byte[], byte[]> damage)
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         Assert.True(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
         File.WriteAllBytes(cache.FilePath, damage(File.ReadAllBytes(cache.FilePath)));
         var got = Load(cache, 6, 2.5f, out int count);
@@ -94,7 +95,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void AMissingCacheFolderIsMadeAndAnUnwritableOneCostsOnlyARepaint()
     {
-        var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe");
+        var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe", "en");
         Assert.Equal(0, missing.Load(6, 2.5f, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
         Assert.True(missing.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Single(Load(missing, 6, 2.5f, out _));
@@ -102,7 +103,7 @@ public sealed class PictureCacheTests : IDisposable
         // A file where the folder should be: nothing is written and nothing is left behind.
         var blocked = Path.Combine(dir, "blocked");
         File.WriteAllText(blocked, "not a folder");
-        var unwritable = new PictureCache(Path.Combine(blocked, "fruitring"), "build 1|llvmpipe");
+        var unwritable = new PictureCache(Path.Combine(blocked, "fruitring"), "build 1|llvmpipe", "en");
         Assert.False(unwritable.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Equal("not a folder", File.ReadAllText(blocked));
     }
@@ -110,7 +111,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void ASaveRemovesTheTemporaryFilesOfEndedGamesOnly()
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         // Process ids above the kernel's largest never run; the first process always runs.
         var ended = Path.Combine(dir, PictureCache.FileName + ".99999999.new");
         var running = Path.Combine(dir, PictureCache.FileName + ".1.new");
@@ -135,7 +136,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.False(PictureCache.RemoveFromDataFolder(data, cacheFolder));
 
         // A cache folder that is the data folder keeps its file.
-        var cache = new PictureCache(data, "build 1|llvmpipe");
+        var cache = new PictureCache(data, "build 1|llvmpipe", "en");
         Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.False(PictureCache.RemoveFromDataFolder(data, data + Path.DirectorySeparatorChar));
         Assert.True(File.Exists(cache.FilePath));
