@@ -127,7 +127,7 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Equal(7000, g.Credits);
         Assert.Equal(2, g.BAR50Num);
         Assert.Equal(12, g.RollGet50BarNum);
-        Assert.True(store.Writable);
+        Check.That(store.Writable);
         Assert.Empty(Directory.GetFiles(dir, FileStore.FileName + ".bad-*"));
     }
 
@@ -176,7 +176,7 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Contains(message, Lines()[0]);
         Assert.Contains("without saving", Lines()[0]);
         Assert.Equal(5000, g.Credits);
-        Assert.False(store.Writable);
+        Check.Not(store.Writable);
         store.SetInt("Credit", 6000);
         Assert.Equal(6000, store.GetInt("Credit"));
         Assert.Single(Lines());
@@ -248,7 +248,7 @@ public sealed class BadSaveFileTests : IDisposable
         store.SetInt("Credit", 7100);
 
         Assert.Equal(Path.Combine("elsewhere", "real.save"), new FileInfo(SavePath).LinkTarget);
-        Assert.True(FileStore.TryParse(File.ReadAllBytes(target), out var values, out _));
+        Check.That(FileStore.TryParse(File.ReadAllBytes(target), out var values, out _));
         Assert.Equal(7100, values["Credit"]);
         Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp"));
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
@@ -273,7 +273,7 @@ public sealed class BadSaveFileTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(dir, FileStore.FileName + ".bad-*"));
         Assert.Equal(size, new FileInfo(aside).Length);
         Assert.Equal(7777, FileValues()["Credit"]);
-        Assert.True(store.Writable);
+        Check.That(store.Writable);
     }
 
     [Fact]
@@ -332,7 +332,7 @@ public sealed class BadSaveFileTests : IDisposable
         var (_, g) = Start(nested);
         Assert.Equal("", errors.ToString());
         Assert.Equal(5000, g.Credits);
-        Assert.True(FileStore.TryParse(File.ReadAllBytes(Path.Combine(nested, FileStore.FileName)), out var values, out _));
+        Check.That(FileStore.TryParse(File.ReadAllBytes(Path.Combine(nested, FileStore.FileName)), out var values, out _));
         Assert.Equal(5000, values["Credit"]);
     }
 
@@ -344,8 +344,8 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Contains(Lines(), l => l.Contains("is a folder", StringComparison.Ordinal));
         Assert.Single(Lines());
         Assert.Equal(5000, g.Credits);
-        Assert.False(store.Writable);
-        Assert.True(Directory.Exists(SavePath));
+        Check.Not(store.Writable);
+        Check.That(Directory.Exists(SavePath));
     }
 
     [Fact]
@@ -375,10 +375,10 @@ public sealed class BadSaveFileTests : IDisposable
     [Fact]
     public void TryParseNamesEveryProblem()
     {
-        Assert.True(FileStore.TryParse(Encoding.UTF8.GetBytes("# c\nCredit=1\n"), out var v, out var p));
+        Check.That(FileStore.TryParse(Encoding.UTF8.GetBytes("# c\nCredit=1\n"), out var v, out var p));
         Assert.Equal(1, v["Credit"]);
         Assert.Empty(p);
-        Assert.False(FileStore.TryParse(Encoding.UTF8.GetBytes("Credit=1\nx\nBAR50Num=9999999999\nRoll"), out v, out p));
+        Check.Not(FileStore.TryParse(Encoding.UTF8.GetBytes("Credit=1\nx\nBAR50Num=9999999999\nRoll"), out v, out p));
         Assert.Equal(3, p.Count);
         Assert.Equal(1, v["Credit"]);
     }

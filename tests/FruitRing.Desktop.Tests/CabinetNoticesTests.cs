@@ -32,7 +32,7 @@ public class CabinetNoticesTests
     public void TheMarqueeTellsWhenAFreeRunIsOfferedPlayedAndOver((int step, int onceMore, float seconds, string? line)[] play)
     {
         var board = new SwitchBoard();
-        var notices = new CabinetNotices(English.Table, null!);
+        var notices = new CabinetNotices(English.Table, null!, new OverlayPen());
         foreach (var (step, onceMore, seconds, line) in play)
         {
             board.GMain.GameStep = step;

@@ -11,11 +11,9 @@ namespace FruitRing.Desktop.Tests;
 /// The real program with a win on offer, closed by the window's close button or by a signal:
 /// the win is in the save file afterwards. Seed 2's first play stops on a lamp that pays the
 /// cherry slot twice, so a bet of b there ends with 5000 + b stored once the win is collected.
-/// Each way of closing takes a while in the real window, so they are split over classes that run
-/// beside each other.
 /// </summary>
 [Trait("Category", "Window")]
-public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
+public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
 {
     const int Width = 540, Height = 960;
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-close-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +21,6 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 
     static Dictionary<string, int>? Saved(string dataDir)
@@ -44,8 +41,16 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>how: the way the game is closed while the win is on offer.</summary>
-    protected void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
+    // how the game is closed while the win is on offer. The cases run one after another: the
+    // kill 0.3 s after Score needs the key to reach the game within a few frames, which a machine
+    // busy with other real windows does not always give.
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    [InlineData("close button")]
+    [InlineData("KILL 0.3 s after Score")]
+    public void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
     {
         var data = Path.Combine(root, "data");
         var stderr = new StringBuilder();
@@ -177,21 +182,4 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             _ = XCloseDisplay(d);
         }
     }
-}
-
-public sealed class CloseBySignalMidWinTests(ITestOutputHelper output) : CloseMidWinTests(output)
-{
-    [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void ASignalWithAWinOnOfferStoresTheWin(string how) => ClosingWithAWinOnOfferStoresTheWin(how);
-}
-
-public sealed class CloseByWindowOrKillMidWinTests(ITestOutputHelper output) : CloseMidWinTests(output)
-{
-    [SkippableTheory]
-    [InlineData("close button")]
-    [InlineData("KILL 0.3 s after Score")]
-    public void TheCloseButtonOrAKillWithAWinOnOfferStoresTheWin(string how) => ClosingWithAWinOnOfferStoresTheWin(how);
 }

@@ -97,9 +97,9 @@ public sealed class SettingsFileTests : IDisposable
         Directory.CreateDirectory(FilePath);
         var file = SettingsFile.Open(dir, errors);
         Assert.Equal(new PlayerSettings(), file.Loaded);
-        Assert.False(file.Writable);
+        Check.Not(file.Writable);
         file.Save(new PlayerSettings { Muted = true });
-        Assert.True(Directory.Exists(FilePath));
+        Check.That(Directory.Exists(FilePath));
         Assert.Equal($"fruitring: the settings file {FilePath} is a folder; default settings are used and not kept\n", errors.ToString().ReplaceLineEndings("\n"));
     }
 
@@ -113,7 +113,7 @@ public sealed class SettingsFileTests : IDisposable
         file.Save(new PlayerSettings { Volume = 20 });
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"fruitring: cannot write the settings file {Path.Combine(blocked, SettingsFile.FileName)}", line);
-        Assert.False(file.Writable);
+        Check.Not(file.Writable);
     }
 
     [Theory]

@@ -64,7 +64,7 @@ public class ObjectNamesTests
     {
         Assert.All(ObjectNames.BetButtons, n => Assert.True(ObjectNames.IsBetButton(n)));
         Assert.All(ObjectNames.PlayButtons, n => Assert.False(ObjectNames.IsBetButton(n)));
-        Assert.False(ObjectNames.IsBetButton(null));
-        Assert.False(ObjectNames.IsBetButton("Button09"));
+        Check.Not(ObjectNames.IsBetButton(null));
+        Check.Not(ObjectNames.IsBetButton("Button09"));
     }
 }

@@ -23,12 +23,11 @@ public sealed class AdView
     readonly string[] countdown;
     float clock;
 
-    readonly SceneRenderer? under;
+    readonly OverlayPen pen;
 
-    /// <param name="under">The scene drawn beneath, told what the ads cover.</param>
-    public AdView(DesktopAdsSdk sdk, PictureBook book, NativeText text, SceneRenderer? under = null)
+    public AdView(DesktopAdsSdk sdk, PictureBook book, NativeText text, OverlayPen pen)
     {
-        this.under = under;
+        this.pen = pen;
         this.sdk = sdk;
         this.book = book;
         this.text = text;
@@ -68,10 +67,12 @@ public sealed class AdView
 
     public Camera? CurrentCamera;
 
-    public void Draw(Camera cam, float dt)
+    /// <summary>The banner's pictures take turns by this clock; kept apart from drawing, so a frame drawn twice looks the same.</summary>
+    public void Tick(float dt) => clock += dt;
+
+    public void Draw(Camera cam)
     {
         CurrentCamera = cam;
-        clock += dt;
         var banner = sdk.Banner;
         if (banner is { IsVisible: true } && sdk.Showing is null)
         {
@@ -81,13 +82,12 @@ public sealed class AdView
         }
         if (sdk.Showing is null) return;
 
-        DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), new Color(0, 0, 0, 235));
-        under?.Covered(new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()));
+        pen.Fill(new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), new Color(0, 0, 0, 235));
         var frame = SceneRenderer.FrameRect(cam);
         Picture(pageIds[sdk.ShowingFeature], AdArt.PageSize, frame);
         var close = CloseButton(cam);
         float s = cam.PixelsPerUnit;
-        DrawRectangleRounded(close, 0.4f, 8, sdk.CanClose ? new Color(240, 240, 240, 235) : new Color(80, 80, 80, 200));
+        pen.FillRounded(close, 0.4f, 8, sdk.CanClose ? new Color(240, 240, 240, 235) : new Color(80, 80, 80, 200));
         int left = (int)MathF.Ceiling(DesktopAdsSdk.CloseDelay - sdk.ShownFor);
         string label = sdk.CanClose ? countdown[0] : countdown[Math.Clamp(left, 1, 3)];
         text.DrawCentred(label, close.X + close.Width / 2, close.Y + close.Height / 2, MathF.Max(10, MathF.Round(20 * s / 10) * 10), sdk.CanClose ? Color.Black : Color.White);
@@ -95,10 +95,6 @@ public sealed class AdView
 
     void Picture(string id, Vector2 size, Rectangle dest)
     {
-        under?.Covered(dest);
-        var rt = book.Get(id, size);
-        BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTexturePro(rt, new Rectangle(0, 0, rt.Width, -rt.Height), dest, Vector2.Zero, 0, Color.White);
-        EndBlendMode();
+        pen.Picture(book.Get(id, size), dest, premultiplied: true);
     }
 }

@@ -25,6 +25,8 @@ public sealed class Options
     public bool Demo;
     /// <summary>Shows every picture (those whose id starts with the given text) instead of the game.</summary>
     public string? Gallery;
+    /// <summary>Draws every frame a second time from nothing and compares (<see cref="Render.RedrawCheck"/>); differing frames are saved in this folder.</summary>
+    public string? CheckRedraw;
 
     /// <summary>The names of the play options, as the help lists them.</summary>
     public static string[] PlayOptions => [.. new PlayOptionSet().All.Select(o => o.Name)];

@@ -21,7 +21,9 @@ public sealed class PlayOptionSet
     public readonly Option<bool> Demo = OptionKinds.Flag("--demo", "play by itself: past the welcome screen, a bet on every slot, auto play");
     public readonly Option<string?> Gallery = OptionKinds.Value<string?>("--gallery", "PREFIX", "show every picture whose id starts with PREFIX (\"\" for all); PageDown/PageUp turn the pages", value => value);
 
-    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Seed, NoAds, DataDir, Stats, Review, Demo, Gallery];
+    public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
+
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Seed, NoAds, DataDir, Stats, Review, Demo, Gallery, CheckRedraw];
 
     public void AddTo(Command command)
     {
@@ -45,6 +47,7 @@ public sealed class PlayOptionSet
             Review = result.GetValue(Review),
             Demo = result.GetValue(Demo),
             Gallery = result.GetValue(Gallery),
+            CheckRedraw = result.GetValue(CheckRedraw),
         };
     }
 }

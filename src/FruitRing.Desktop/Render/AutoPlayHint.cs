@@ -4,7 +4,6 @@ using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -12,7 +11,7 @@ namespace FruitRing.Desktop.Render;
 /// When auto play can no longer pay for the layout on the table it stays on and waits: a short
 /// line over the play buttons says why and what to do.
 /// </summary>
-public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
+public sealed class AutoPlayHint(NativeText text, OverlayPen pen)
 {
     /// <summary>Where the line sits, in scene units: between the bet buttons and the play buttons.</summary>
     static readonly RectangleF Place = new(28, 153, 520, 32);
@@ -27,11 +26,8 @@ public sealed class AutoPlayHint(NativeText text, SceneRenderer? under = null)
         var cam = rt.MainCamera;
         var r = SceneRenderer.ToScreen(cam, Place);
         float outline = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
-        // The outline lies on the edge, partly outside: the scene is told of all it covers, so the
-        // whole of it goes when the hint does.
-        under?.Covered(new Rectangle(r.X - outline - 1, r.Y - outline - 1, r.Width + 2 * outline + 2, r.Height + 2 * outline + 2));
-        DrawRectangleRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
-        DrawRectangleRoundedLinesEx(r, 0.5f, 8, outline, Palette.Gold);
+        pen.FillRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
+        pen.OutlineRounded(r, 0.5f, 8, outline, Palette.Gold);
         float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
         string line = text.Words.AutoCannotPay;
         // A longer line in another language is set smaller, down to the smallest readable size.

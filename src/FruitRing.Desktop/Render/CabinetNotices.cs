@@ -4,7 +4,6 @@ using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -14,7 +13,7 @@ namespace FruitRing.Desktop.Render;
 /// corners for the states a player sets and may forget (mute, turbo, auto play, reduced flashing).
 /// Reads the board only; its texts are the language's fixed ones, so drawing allocates nothing.
 /// </summary>
-public sealed class CabinetNotices(Words words, NativeText text, SceneRenderer? under = null)
+public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
 {
     readonly string[] badgeText = [words.BadgeMute, words.BadgeTurbo, words.BadgeAutoPlay, words.BadgeLowFlash];
 
@@ -59,8 +58,7 @@ public sealed class CabinetNotices(Words words, NativeText text, SceneRenderer? 
         {
             var r = SceneRenderer.ToScreen(cam, bet.Bounds);
             var frame = new Rectangle(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 4);
-            under?.Covered(new Rectangle(frame.X - 2, frame.Y - 2, frame.Width + 4, frame.Height + 4));
-            DrawRectangleRoundedLinesEx(frame, 0.2f, 6, MathF.Max(2, 3 * s), Palette.NeonBlue);
+            pen.OutlineRounded(frame, 0.2f, 6, MathF.Max(2, 3 * s), Palette.NeonBlue);
         }
         if (Line is string line && rt.Find(ObjectNames.Marquee) is SceneObject marquee)
         {
@@ -68,8 +66,7 @@ public sealed class CabinetNotices(Words words, NativeText text, SceneRenderer? 
             // Over the whole run of the word (between the star lamps), inside the sign's neon frame.
             float inset = Cabinet.MarqueeStarClear * s;
             var strip = new Rectangle(MathF.Floor(r.X + inset), r.Y + 10 * s, MathF.Ceiling(r.Width - 2 * inset), r.Height - 20 * s);
-            under?.Covered(strip);
-            DrawRectangleRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
+            pen.FillRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
             float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22));
             while (px > text.MinPx && text.Measure(line, px).X > strip.Width - 8) px--;
             text.DrawCentred(line, strip.X + strip.Width / 2, strip.Y + strip.Height / 2, px, Palette.Gold);
@@ -88,9 +85,8 @@ public sealed class CabinetNotices(Words words, NativeText text, SceneRenderer? 
             float x = left ? f.X + 6 * s : f.X + f.Width - 6 * s - w;
             float y = f.Y + f.Height - 8 * s - (i % 2 + 1) * (bh + gap);
             var badge = new Rectangle(MathF.Round(x), MathF.Round(y), MathF.Round(w), MathF.Round(bh));
-            under?.Covered(badge);
-            DrawRectangleRounded(badge, 0.5f, 6, new Color(20, 12, 36, 235));
-            DrawRectangleRoundedLinesEx(badge, 0.5f, 6, 1, i == 2 ? Palette.NeonBlue : Palette.Gold);
+            pen.FillRounded(badge, 0.5f, 6, new Color(20, 12, 36, 235));
+            pen.OutlineRounded(badge, 0.5f, 6, 1, i == 2 ? Palette.NeonBlue : Palette.Gold);
             text.DrawCentred(badgeText[i], badge.X + badge.Width / 2, badge.Y + badge.Height / 2, bpx, Palette.Text);
         }
     }

@@ -27,17 +27,16 @@ public sealed class HelpOverlay
 
     readonly NativeText text;
     readonly PayTableView payTable;
-    readonly SceneRenderer? under;
+    readonly OverlayPen pen;
 
     /// <summary>The odds of the layout being played, and the line shown for them.</summary>
     LayoutOdds? odds;
     OddsReport? shownFor;
     string returnLine = "";
 
-    /// <param name="under">The scene drawn beneath, told what the page covers.</param>
-    public HelpOverlay(NativeText text, PayTableView payTable, SceneRenderer? under = null)
+    public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen)
     {
-        this.under = under;
+        this.pen = pen;
         this.text = text;
         this.payTable = payTable;
         var words = text.Words;
@@ -55,7 +54,7 @@ public sealed class HelpOverlay
         if (!Shown) return;
         var cam = rt.MainCamera;
         var page = PageArea.For(cam);
-        PageArea.Ground(page, cam.PixelsPerUnit, under);
+        PageArea.Ground(page, cam.PixelsPerUnit, pen);
         // With side panels the pay table is in view beside the page: the page does not repeat it.
         bool withPayTable = PageArea.Landscape(cam) is null;
         float rows = KeysRows + ClosingRows + (withPayTable ? PayTableView.Rows : 0) + 1;

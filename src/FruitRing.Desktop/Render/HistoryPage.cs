@@ -4,7 +4,6 @@ using FruitRing.Game;
 using FruitRing.Game.Stats;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -13,7 +12,7 @@ namespace FruitRing.Desktop.Render;
 /// and Right turn the pages. The words of a page are made again only when the page or the
 /// history changes, and the text size is chosen so the longest line and every line fit.
 /// </summary>
-public sealed class HistoryPage(NativeText text, MachineTables tables, SceneRenderer? under = null)
+public sealed class HistoryPage(NativeText text, MachineTables tables, OverlayPen pen)
 {
     public bool Shown { get; private set; }
     /// <summary>The play shown: 0 the newest.</summary>
@@ -67,9 +66,8 @@ public sealed class HistoryPage(NativeText text, MachineTables tables, SceneRend
         var f = SceneRenderer.FrameRect(cam);
         float s = cam.PixelsPerUnit;
         var panel = new Rectangle(f.X + 24 * s, f.Y + 70 * s, f.Width - 48 * s, f.Height - 160 * s);
-        under?.Covered(new Rectangle(panel.X - 3 * s, panel.Y - 3 * s, panel.Width + 6 * s, panel.Height + 6 * s));
-        DrawRectangleRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
-        DrawRectangleRoundedLinesEx(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
+        pen.FillRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
+        pen.OutlineRounded(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
         float inner = panel.Width - 2 * 14 * s;
         // Every line fits across and all of them down; never below the smallest readable size.
         float px = MathF.Floor(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(inner / (widestAt1 + 0.6f), (panel.Height - 20 * s) / (shown.Count * 1.35f + 0.6f)))));

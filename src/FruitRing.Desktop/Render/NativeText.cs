@@ -22,6 +22,9 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     /// <summary>The smallest readable pixel size: sizes asked for below it are raised to it.</summary>
     public float MinPx => lettering.MinWindowPx;
 
+    /// <summary>Told of every text drawn, where it may touch the window (null: nothing is noted).</summary>
+    public OverlayPen? Pen { get; set; }
+
     sbyte* Get(string text)
     {
         if (!buffers.TryGetValue(text, out var p))
@@ -38,8 +41,24 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     public Vector2 Measure(string text, float size) => lettering.Measure(Get(text), Px(size));
 
     /// <summary>Text with its top-left corner at (x, y); size in window pixels.</summary>
-    public void Draw(string text, float x, float y, float size, Color c) =>
-        lettering.Draw(Get(text), text, x, y, Px(size), c);
+    public void Draw(string text, float x, float y, float size, Color c)
+    {
+        var p = Get(text);
+        float px = Px(size);
+        NoteBox(p, x, y, px, 0);
+        lettering.Draw(p, text, x, y, px, c);
+    }
+
+    /// <summary>
+    /// The box the text measures, grown by a quarter of its size (a glyph may reach past its
+    /// advance) and a pixel for the rounding to whole pixels, plus the outline's offset.
+    /// </summary>
+    void NoteBox(sbyte* p, float left, float top, float px, float outline)
+    {
+        if (Pen is not { Noting: true } pen) return;
+        var m = lettering.Measure(p, px);
+        pen.Note(new Rectangle(left, top, m.X, m.Y), px * 0.25f + 1 + outline);
+    }
 
     public void DrawCentred(string text, float x, float y, float size, Color c)
     {
@@ -54,6 +73,7 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
         float o = MathF.Max(1, MathF.Round(size / 14));
         var p = Get(text);
         float px = Px(size), left = x - m.X / 2, top = y - m.Y / 2;
+        NoteBox(p, left, top, px, o);
         lettering.DrawAgain(p, left - o, top, px, outline);
         lettering.DrawAgain(p, left + o, top, px, outline);
         lettering.DrawAgain(p, left, top - o, px, outline);

@@ -1,7 +1,6 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -37,14 +36,12 @@ public static class PageArea
         return new Rectangle(page.X + (page.Width - w) / 2, page.Y + inset, w, page.Height - 2 * inset);
     }
 
-    /// <summary>The page's ground and gold edge; the renderer beneath is told what it covers.</summary>
-    public static void Ground(Rectangle page, float s, SceneRenderer? under)
+    /// <summary>The page's ground and gold edge, through the pen of the layers over the scene.</summary>
+    public static void Ground(Rectangle page, float s, OverlayPen pen)
     {
-        // The outline is drawn on the page's edge, half outside it.
         float edge = MathF.Max(2, 3 * s);
-        under?.Covered(new Rectangle(page.X - edge, page.Y - edge, page.Width + 2 * edge, page.Height + 2 * edge));
         float round = 0.04f * MathF.Max(page.Height, 1) / MathF.Max(MathF.Min(page.Width, page.Height), 1);
-        DrawRectangleRounded(page, MathF.Min(0.04f, round), 8, new Color(10, 6, 20, 248));
-        DrawRectangleRoundedLinesEx(page, MathF.Min(0.04f, round), 8, edge, Palette.Gold);
+        pen.FillRounded(page, MathF.Min(0.04f, round), 8, new Color(10, 6, 20, 248));
+        pen.OutlineRounded(page, MathF.Min(0.04f, round), 8, edge, Palette.Gold);
     }
 }

@@ -6,7 +6,6 @@ using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -15,7 +14,7 @@ namespace FruitRing.Desktop.Render;
 /// stop on it pays per credit bet on its slot. Drawn in the help page and in the landscape side
 /// panel. Makes its texts once per value, so drawing it allocates nothing.
 /// </summary>
-public sealed class PayTableView(NativeText text, PictureBook book)
+public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen pen)
 {
     /// <summary>One row: the symbol light, and the name beside it (the BAR lights are told apart by it where their own marks are too small); Code 0 is the once-more row.</summary>
     public readonly record struct Row(int Code, string Picture, string Name);
@@ -74,9 +73,7 @@ public sealed class PayTableView(NativeText text, PictureBook book)
         for (int i = 0; i < rows.Length; i++)
         {
             var tex = book.Get(lights[i], unitSize);
-            BeginBlendMode(BlendMode.AlphaPremultiply);
-            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), Vector2.Zero, 0, Color.White);
-            EndBlendMode();
+            pen.Picture(tex, new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), premultiplied: true);
             string amount = Amount(controller, rows[i]);
             text.Draw(amount, amountX, y + (h - px) / 2, px, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
             if (i < rows.Length - 1) text.Draw(rows[i].Name, nameX, y + (h - px * 0.85f) / 2, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.65f));

@@ -14,23 +14,40 @@ namespace FruitRing.Desktop.Render;
 /// camera, inside the letterboxed frame. Honours each object's clip window, vertical wrap and
 /// label. The scene is kept in a window-sized picture: each frame only the parts that changed
 /// are drawn again into it, and it is copied to the window as one opaque picture. Nothing behind
-/// an opaque full-frame screen (welcome, thank-you, logo) is drawn. Reuses its buffers: nothing
-/// is allocated per frame.
+/// an opaque full-frame screen (welcome, thank-you, logo) is drawn. The layers over the scene
+/// draw through an <see cref="OverlayPen"/>, which notes what they touch: the scene is put back
+/// there in the next frame. Reuses its buffers: nothing is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer
 {
     readonly PictureBook book;
     readonly NativeText text;
+    readonly OverlayPen pen;
     readonly List<SceneObject> order = new(512);
     readonly SceneDamage damage = new();
     RenderTexture2D kept;
     int keptGeneration = -1;
 
-    public SceneRenderer(PictureBook book, NativeText text)
+    public SceneRenderer(PictureBook book, NativeText text, OverlayPen pen, bool wholeEveryFrame = false, uint target = 0)
     {
         this.book = book;
         this.text = text;
+        this.pen = pen;
+        this.wholeEveryFrame = wholeEveryFrame;
+        this.target = target;
+        if (wholeEveryFrame) showing = Showing.Whole;
     }
+
+    /// <summary>The slow twin: the whole scene drawn again and copied whole every frame, nothing kept.</summary>
+    readonly bool wholeEveryFrame;
+    /// <summary>The framebuffer the scene is copied to: 0 for the window, else a picture's.</summary>
+    readonly uint target;
+
+    /// <summary>Only the changed parts and what the layers touched reach the window (the window keeps its pixels between frames).</summary>
+    public bool CopiesChangesOnly => showing == Showing.Changes;
+
+    /// <summary>The kept picture's framebuffer (for the check against a full redraw).</summary>
+    public uint KeptFramebuffer => kept.Id;
 
     /// <summary>Draw dimmed fade pictures instead of full off for lamps that flash.</summary>
     public bool ReducedFlash;
@@ -50,7 +67,7 @@ public sealed class SceneRenderer
         Collect(rt, frame);
 
         int w = GetScreenWidth(), h = GetScreenHeight();
-        bool everything = keptGeneration != book.Generation;
+        bool everything = wholeEveryFrame || keptGeneration != book.Generation;
         if (kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != h)
         {
             if (kept.Id != 0) UnloadRenderTexture(kept);
@@ -61,6 +78,7 @@ public sealed class SceneRenderer
             ClearBackground(Color.Black);
             EndTextureMode();
             everything = true;
+            settleLeft = ResizeSettleFrames;
         }
         keptGeneration = book.Generation;
         damage.Compare(frame, everything);
@@ -68,61 +86,72 @@ public sealed class SceneRenderer
         var dirty = damage.Dirty;
         if (dirty.Count > 0)
         {
+            // The scene's own labels are part of the kept picture, not drawn over the window.
+            bool noting = pen.Noting;
+            pen.Noting = false;
             BeginTextureMode(kept);
             for (int i = 0; i < dirty.Count; i++) Redraw(dirty[i]);
             EndScissorMode();
             EndTextureMode();
+            pen.Noting = noting;
         }
 
-        Present(everything, w, h);
+        // After a resize the window system may give the window a new buffer a frame or two after
+        // the library heard of the new size: the whole picture is copied until it has settled.
+        Present(everything || settleLeft-- > 0, w, h);
     }
 
     /// <summary>How the kept picture reaches the window.</summary>
     enum Showing { Probing, Changes, Whole }
 
     Showing showing = OperatingSystem.IsLinux() ? Showing.Probing : Showing.Whole;
-    int shownFrames, probesPassed;
+    int probesPassed, probesFailed;
     byte marker;
-    bool markerOut;
-    readonly List<Rectangle> coveredLast = new(8), coveredNow = new(8);
+    uint markerColour, keptCorner;
+    bool markerOut, cornerKnown;
+    /// <summary>What the layers drew over the window in the last frame.</summary>
+    readonly List<Rectangle> coveredLast = new(64);
 
     /// <summary>Frames of probing the window's buffer before only the changes are copied.</summary>
     const int ProbeFrames = 6;
-    /// <summary>While only the changes are copied, the buffer is checked again this often.</summary>
-    const int RecheckEvery = 60;
+    /// <summary>Frames after a new window size in which the whole picture is copied.</summary>
+    const int ResizeSettleFrames = 4;
+    int settleLeft;
 
-    /// <summary>
-    /// An overlay (banner, ad page, help) drew over the scene there this frame: that part of the
-    /// window is copied from the kept picture again next frame.
-    /// </summary>
-    public void Covered(Rectangle r) => coveredNow.Add(r);
+    /// <summary>Failed probes after which the window counts as one that does not keep its pixels.</summary>
+    const int ProbeFailures = 3;
 
     /// <summary>
     /// Copies the kept picture to the window. Where the window keeps its pixels from one frame to
-    /// the next (checked with a marker pixel at start and every so often), only the changed parts
-    /// and what overlays covered are copied; elsewhere the whole picture, every frame.
+    /// the next (checked every frame with a marker pixel), only the changed parts and what the
+    /// layers touched are copied; elsewhere the whole picture, every frame. A window can lose its
+    /// pixels once, too: when the window system resizes it before the library hears of it, the
+    /// buffer comes back new; the marker is gone, so that frame is copied whole and the window
+    /// is probed again.
     /// </summary>
     void Present(bool everything, int w, int h)
     {
         coveredLast.Clear();
-        coveredLast.AddRange(coveredNow);
-        coveredNow.Clear();
+        // The twin copies everything anyway; the notes are the window's.
+        if (!wholeEveryFrame) pen.TakeInto(coveredLast);
         if (markerOut)
         {
             markerOut = false;
-            if (CoveredCorner()) { }
-            else if (!MarkerKept(h))
+            if (CoveredCorner(h)) { }
+            else if (!MarkerKept())
             {
-                showing = Showing.Whole;
                 everything = true;
+                probesPassed = 0;
+                showing = showing == Showing.Changes || ++probesFailed < ProbeFailures ? Showing.Probing : Showing.Whole;
             }
             else if (showing == Showing.Probing && ++probesPassed >= ProbeFrames)
             {
                 showing = Showing.Changes;
+                probesFailed = 0;
                 everything = true;
             }
             // The marker pixel is put right again.
-            if (showing == Showing.Changes) Copy(0, 0, 1, 1, h);
+            if (showing == Showing.Changes) Copy(0, h - 1, 1, 1, h);
         }
 
         if (showing != Showing.Changes || everything) Copy(0, 0, w, h, h);
@@ -139,38 +168,78 @@ public sealed class SceneRenderer
             EndBlendMode();
         }
 
-        shownFrames++;
-        if (showing == Showing.Probing || (showing == Showing.Changes && shownFrames % RecheckEvery == 0))
+        if (showing != Showing.Whole)
         {
-            // Near black, a different value each frame: a buffer from an older frame shows another one.
+            // The scene's own corner pixel with its blue changed in the lowest two bits, a different
+            // value each frame: a buffer from an older frame shows another one, and the eye sees
+            // nothing (three levels at most).
             marker = (byte)((marker + 1) % 4);
+            if (everything || !cornerKnown || CornerRedrawn(h))
+            {
+                keptCorner = KeptCorner();
+                cornerKnown = true;
+            }
+            markerColour = (keptCorner & 0x00FCFFFFu) | (uint)marker << 16;
             Rlgl.DrawRenderBatchActive();
-            DrawPixel(0, 0, new Color((byte)0, (byte)0, marker, (byte)255));
+            DrawPixel(0, h - 1, new Color((byte)markerColour, (byte)(markerColour >> 8), (byte)(markerColour >> 16), (byte)255));
             Rlgl.DrawRenderBatchActive();
             markerOut = true;
         }
     }
 
-    /// <summary>An overlay drew over the marker: this check tells nothing.</summary>
-    bool CoveredCorner()
+    /// <summary>
+    /// The marker is the window's bottom-left pixel: the first row of the buffer, there at every
+    /// size, so reading it never reaches outside a buffer the window system is resizing.
+    /// </summary>
+    static bool HoldsMarker(Rectangle r, int h) => r.X <= 0 && r.Y <= h - 1 && r.X + r.Width >= 1 && r.Y + r.Height >= h;
+
+    /// <summary>The kept picture's corner pixel was drawn again this frame.</summary>
+    bool CornerRedrawn(int h)
     {
-        for (int i = 0; i < coveredLast.Count; i++)
-            if (coveredLast[i].X <= 0 && coveredLast[i].Y <= 0 && coveredLast[i].X + coveredLast[i].Width >= 1 && coveredLast[i].Y + coveredLast[i].Height >= 1)
+        var dirty = damage.Dirty;
+        for (int i = 0; i < dirty.Count; i++)
+            if (HoldsMarker(dirty[i], h))
                 return true;
         return false;
     }
 
-    bool MarkerKept(int h)
+    /// <summary>An overlay drew over the marker: this check tells nothing.</summary>
+    bool CoveredCorner(int h)
+    {
+        for (int i = 0; i < coveredLast.Count; i++)
+            if (HoldsMarker(coveredLast[i], h))
+                return true;
+        return false;
+    }
+
+    bool MarkerKept()
     {
         try
         {
             uint pixel = 0;
-            unsafe { GlReadPixels(0, h - 1, 1, 1, 0x1908, 0x1401, &pixel); }
-            return pixel == (0xFF000000u | (uint)marker << 16);
+            unsafe { GlReadPixels(0, 0, 1, 1, 0x1908, 0x1401, &pixel); }
+            return (pixel & 0x00FFFFFFu) == markerColour;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
+        }
+    }
+
+    /// <summary>The kept picture's bottom-left pixel, RGB in the low three bytes (0 where it cannot be read).</summary>
+    uint KeptCorner()
+    {
+        try
+        {
+            uint pixel = 0;
+            Rlgl.BindFramebuffer(GlReadFramebuffer, kept.Id);
+            unsafe { GlReadPixels(0, 0, 1, 1, 0x1908, 0x1401, &pixel); }
+            Rlgl.BindFramebuffer(GlReadFramebuffer, target);
+            return pixel & 0x00FFFFFFu;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
         }
     }
 
@@ -200,9 +269,9 @@ public sealed class SceneRenderer
         int gy = windowHeight - y - h;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, kept.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
         BlitFramebuffer(x, gy, x + w, gy + h, x, gy, x + w, gy + h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlFramebuffer, target);
     }
 
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;

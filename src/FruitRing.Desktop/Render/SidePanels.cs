@@ -4,7 +4,6 @@ using FruitRing.Game.Core;
 using FruitRing.Game.Stats;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace FruitRing.Desktop.Render;
 
@@ -13,7 +12,7 @@ namespace FruitRing.Desktop.Render;
 /// lit now on the left, the statistics on the right. The cabinet itself keeps its place and
 /// size; the panels only use the letterbox bars, so no click meant for the cabinet reaches them.
 /// </summary>
-public sealed class SidePanels(PayTableView payTable, StatsView statsView)
+public sealed class SidePanels(PayTableView payTable, StatsView statsView, OverlayPen pen)
 {
     /// <summary>The narrowest bar, in window pixels, that gets a panel.</summary>
     public const float MinWidth = 200;
@@ -44,9 +43,9 @@ public sealed class SidePanels(PayTableView payTable, StatsView statsView)
     static Rectangle Inset(Rectangle r) => new(r.X + 10, r.Y + 12, r.Width - 20, r.Height - 24);
 
     /// <summary>A panel's ground, drawn whole every frame: what was there before never shows through.</summary>
-    public static void Panel(Rectangle r)
+    void Panel(Rectangle r)
     {
-        DrawRectangleRounded(r, 0.04f, 8, new Color(14, 9, 28, 255));
-        DrawRectangleRoundedLinesEx(r, 0.04f, 8, 2, Palette.WithAlpha(Palette.Gold, 0.8f));
+        pen.FillRounded(r, 0.04f, 8, new Color(14, 9, 28, 255));
+        pen.OutlineRounded(r, 0.04f, 8, 2, Palette.WithAlpha(Palette.Gold, 0.8f));
     }
 }

@@ -49,7 +49,7 @@ public sealed class StartupNotice
     }
 
     /// <summary>Draws the panel over the top of the frame (the cabinet's rectangle on screen, at s window pixels per scene unit).</summary>
-    public void Draw(Rectangle f, float s, NativeText text, SceneRenderer? under)
+    public void Draw(Rectangle f, float s, NativeText text, OverlayPen pen)
     {
         if (!Shown) return;
         float px = MathF.Max(text.MinPx, MathF.Round(MathF.Min(18, 15 * s)));
@@ -69,9 +69,8 @@ public sealed class StartupNotice
         float lineH = px * 1.3f;
         float height = 2 * pad + lines.Count * lineH + (IsBrief ? 0 : lineH);
         panel = new Rectangle(f.X + 8 * s, f.Y + 8 * s, width, height);
-        under?.Covered(panel);
-        DrawRectangleRounded(panel, 0.08f, 6, new Color(24, 8, 12, 250));
-        DrawRectangleRoundedLinesEx(panel, 0.08f, 6, MathF.Max(1, 2 * s), Palette.Gold);
+        pen.FillRounded(panel, 0.08f, 6, new Color(24, 8, 12, 250));
+        pen.OutlineRounded(panel, 0.08f, 6, MathF.Max(1, 2 * s), Palette.Gold);
         float y = panel.Y + pad;
         foreach (var line in lines)
         {

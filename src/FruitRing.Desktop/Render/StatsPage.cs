@@ -11,7 +11,7 @@ namespace FruitRing.Desktop.Render;
 /// F2: the statistics over the cabinet, at every window size; R asks whether to reset the
 /// all-time figures, and only Y then does it.
 /// </summary>
-public sealed class StatsPage(StatsView view, SceneRenderer? under = null)
+public sealed class StatsPage(StatsView view, OverlayPen pen)
 {
     public bool Shown;
     /// <summary>The reset question is up: Y resets, N or anything that closes the page keeps the figures.</summary>
@@ -47,7 +47,7 @@ public sealed class StatsPage(StatsView view, SceneRenderer? under = null)
     {
         if (!Shown) return;
         var page = PageArea.For(cam);
-        PageArea.Ground(page, cam.PixelsPerUnit, under);
+        PageArea.Ground(page, cam.PixelsPerUnit, pen);
         float px = PageArea.TextSize(page, Rows, Columns + 1, minPx);
         view.Draw(stats, PageArea.Column(page, px, Columns, px * 0.7f), px, AskingReset ? view.Words.StatsResetQuestion : view.Words.StatsResetHint);
     }

@@ -116,7 +116,7 @@ public sealed class SettingsKeeper
     /// Draws the volume line near the top of the window while it is shown, over the scene: the
     /// renderer is told, so the scene there is put back once the line is gone.
     /// </summary>
-    public void Draw(NativeText text, SceneRenderer under)
+    public void Draw(NativeText text, OverlayPen pen)
     {
         if (!NoticeShown) return;
         string line = notice ??= text.Words.Volume(Words.Digits(Settings.Volume), Settings.Muted);
@@ -124,9 +124,8 @@ public sealed class SettingsKeeper
         var m = text.Measure(line, size);
         float cx = GetScreenWidth() / 2f, cy = size * 1.6f;
         var box = new Rectangle(cx - m.X / 2 - size * 0.6f, cy - m.Y / 2 - size * 0.3f, m.X + size * 1.2f, m.Y + size * 0.6f);
-        DrawRectangleRounded(box, 0.4f, 8, new Color(0, 0, 0, 190));
+        pen.FillRounded(box, 0.4f, 8, new Color(0, 0, 0, 190));
         text.DrawCentred(line, cx, cy, size, Color.White);
-        under.Covered(new Rectangle(box.X - 2, box.Y - 2, box.Width + 4, box.Height + 4));
     }
 
     /// <summary>When the window closes: its windowed place is kept with the rest.</summary>

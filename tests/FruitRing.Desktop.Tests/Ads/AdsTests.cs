@@ -32,19 +32,19 @@ public class AdsTests
         Assert.Null(sdk.Showing);
         ad.LoadAd(new AdRequestBuilder().Build());
         for (int i = 0; i < 5; i++) sdk.Update();
-        Assert.True(ad.IsLoaded());
+        Check.That(ad.IsLoaded());
         ad.Show();
         Assert.NotNull(sdk.Showing);
-        Assert.True(game.Runtime.Paused);
+        Check.That(game.Runtime.Paused);
         long frame = game.Runtime.FrameCount;
         game.Runtime.Frame(1 / 60f);
         Assert.Equal(frame, game.Runtime.FrameCount);
         sdk.Tick(2.9f);
-        Assert.False(sdk.CanClose);
+        Check.Not(sdk.CanClose);
         sdk.Tick(0.2f);
-        Assert.True(sdk.CanClose);
+        Check.That(sdk.CanClose);
         sdk.Close();
-        Assert.False(game.Runtime.Paused);
+        Check.Not(game.Runtime.Paused);
         Assert.Null(sdk.Showing);
     }
 
@@ -56,11 +56,11 @@ public class AdsTests
         sdk.Tick(DesktopAdsSdk.CloseDelay - 0.5f);
         sdk.CloseByPlayer();
         Assert.NotNull(sdk.Showing);
-        Assert.True(game.Runtime.Paused);
+        Check.That(game.Runtime.Paused);
         sdk.Tick(0.5f);
         sdk.CloseByPlayer();
         Assert.Null(sdk.Showing);
-        Assert.False(game.Runtime.Paused);
+        Check.Not(game.Runtime.Paused);
     }
 
     [Fact]
@@ -68,8 +68,8 @@ public class AdsTests
     {
         var (game, sdk, ad) = ShownInterstitial();
         ad.Destroy();
-        Assert.False(game.Runtime.Paused);
-        Assert.False(ad.IsLoaded());
+        Check.Not(game.Runtime.Paused);
+        Check.Not(ad.IsLoaded());
     }
 
     [Fact]
@@ -77,12 +77,12 @@ public class AdsTests
     {
         var sdk = new DesktopAdsSdk();
         var banner = sdk.CreateBanner("house", AdSize.Banner, AdPosition.Bottom);
-        Assert.False(sdk.Banner!.IsVisible);
+        Check.Not(sdk.Banner!.IsVisible);
         banner.LoadAd(new AdRequestBuilder().Build());
         for (int i = 0; i < 5; i++) sdk.Update();
-        Assert.True(sdk.Banner.IsVisible);
+        Check.That(sdk.Banner.IsVisible);
         banner.Hide();
-        Assert.False(sdk.Banner.IsVisible);
+        Check.Not(sdk.Banner.IsVisible);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public class DialogTextTests
     public void EveryDialogHasATitleAndAtMostThreeLines(string kind)
     {
         var (title, body) = ScreenArt.DialogText(English.Table, kind)!.Value;
-        Assert.False(string.IsNullOrWhiteSpace(title));
+        Check.Not(string.IsNullOrWhiteSpace(title));
         Assert.InRange(body.Length, 1, 3);
     }
 }

@@ -33,7 +33,7 @@ public sealed class PictureCacheTests : IDisposable
     public void KeptPicturesComeBackByteForByte()
     {
         var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
-        Assert.True(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        Check.That(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
         var got = Load(new PictureCache(dir, "build 1|llvmpipe", "en"), 6, 2.5f, out int count);
         Assert.Equal(2, count);
         Assert.Equal(
@@ -52,7 +52,7 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData("build 1|llvmpipe", "de", 6, 2.5f)] // another language: the words painted in are English
     public void PicturesOfAnotherProgramDriverScaleOrLanguageAreNotUsed(string program, string language, float scale, float pixelScale)
     {
-        Assert.True(new PictureCache(dir, "build 1|llvmpipe", "en").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        Check.That(new PictureCache(dir, "build 1|llvmpipe", "en").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
         var got = Load(new PictureCache(dir, program, language), scale, pixelScale, out int count);
         Assert.Equal(0, count);
         Assert.Empty(got);
@@ -81,12 +81,12 @@ public sealed class PictureCacheTests : IDisposable
     public void ADamagedFileHandsOverNothingAndIsReplacedByTheNextSave(string what, Func<byte[], byte[]> damage)
     {
         var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
-        Assert.True(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        Check.That(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
         File.WriteAllBytes(cache.FilePath, damage(File.ReadAllBytes(cache.FilePath)));
         var got = Load(cache, 6, 2.5f, out int count);
         Assert.True(count == 0 && got.Count == 0, $"{what}: {count} pictures handed over");
 
-        Assert.True(cache.Save(6, 2.5f, [Digit], PixelsOf));
+        Check.That(cache.Save(6, 2.5f, [Digit], PixelsOf));
         got = Load(cache, 6, 2.5f, out count);
         Assert.Equal(1, count);
         Assert.Equal(PixelsOf(Digit), got[0].Pixels);
@@ -97,14 +97,14 @@ public sealed class PictureCacheTests : IDisposable
     {
         var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe", "en");
         Assert.Equal(0, missing.Load(6, 2.5f, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
-        Assert.True(missing.Save(6, 2.5f, [Lamp], PixelsOf));
+        Check.That(missing.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Single(Load(missing, 6, 2.5f, out _));
 
         // A file where the folder should be: nothing is written and nothing is left behind.
         var blocked = Path.Combine(dir, "blocked");
         File.WriteAllText(blocked, "not a folder");
         var unwritable = new PictureCache(Path.Combine(blocked, "fruitring"), "build 1|llvmpipe", "en");
-        Assert.False(unwritable.Save(6, 2.5f, [Lamp], PixelsOf));
+        Check.Not(unwritable.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Equal("not a folder", File.ReadAllText(blocked));
     }
 
@@ -117,7 +117,7 @@ public sealed class PictureCacheTests : IDisposable
         var running = Path.Combine(dir, PictureCache.FileName + ".1.new");
         var other = Path.Combine(dir, PictureCache.FileName + ".mine.new");
         foreach (var f in new[] { ended, running, other }) File.WriteAllText(f, "half written");
-        Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
+        Check.That(cache.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.False(File.Exists(ended), "the temporary file of an ended game stayed");
         Assert.True(File.Exists(running) && File.Exists(other), "a file that is not an ended game's temporary file was removed");
     }
@@ -131,15 +131,15 @@ public sealed class PictureCacheTests : IDisposable
         File.WriteAllText(Path.Combine(data, PictureCache.FileName), "kept by an older build");
         File.WriteAllText(Path.Combine(data, PictureCache.FileName + ".new"), "half written by an older build");
         File.WriteAllText(Path.Combine(data, "fruitring.save"), "Credit=5000\n");
-        Assert.True(PictureCache.RemoveFromDataFolder(data, cacheFolder));
+        Check.That(PictureCache.RemoveFromDataFolder(data, cacheFolder));
         Assert.Equal(["fruitring.save"], Directory.GetFiles(data).Select(Path.GetFileName));
-        Assert.False(PictureCache.RemoveFromDataFolder(data, cacheFolder));
+        Check.Not(PictureCache.RemoveFromDataFolder(data, cacheFolder));
 
         // A cache folder that is the data folder keeps its file.
         var cache = new PictureCache(data, "build 1|llvmpipe", "en");
-        Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
-        Assert.False(PictureCache.RemoveFromDataFolder(data, data + Path.DirectorySeparatorChar));
-        Assert.True(File.Exists(cache.FilePath));
+        Check.That(cache.Save(6, 2.5f, [Lamp], PixelsOf));
+        Check.Not(PictureCache.RemoveFromDataFolder(data, data + Path.DirectorySeparatorChar));
+        Check.That(File.Exists(cache.FilePath));
     }
 
     [Fact]

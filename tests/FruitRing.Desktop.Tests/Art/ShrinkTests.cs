@@ -101,6 +101,6 @@ public class ShrinkReuseTests
             next = made;
         }
         Assert.Equal(whole, banded);
-        Assert.True(rows == sh ? bands == 1 : bands > 1);
+        Check.That(rows == sh ? bands == 1 : bands > 1);
     }
 }

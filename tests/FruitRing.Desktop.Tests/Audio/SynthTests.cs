@@ -88,8 +88,8 @@ public class SynthTests
             sound.Play(s);
         }
         for (int i = 0; i < 60; i++) sound.Update(1 / 60f);
-        Assert.False(shot.IsPlaying);
-        Assert.True(loop.IsPlaying);
+        Check.Not(shot.IsPlaying);
+        Check.That(loop.IsPlaying);
         sound.Stop(loop);
         Assert.Equal(0, sound.Active);
     }

@@ -124,7 +124,7 @@ public class CommandLineTests
         using var json = System.Text.Json.JsonDocument.Parse(stdout);
         var exact = json.RootElement.GetProperty("exact");
         Assert.Equal(FruitRing.Game.Odds.Odds.For([1, 0, 0, 0, 0, 0, 0, 0, 0]).Rtp, exact.GetProperty("rtp").GetDouble(), 12);
-        Assert.True(exact.GetProperty("agrees").GetBoolean());
+        Check.That(exact.GetProperty("agrees").GetBoolean());
         Assert.InRange(exact.GetProperty("rtpDistance").GetDouble(), -5, 5);
     }
 

@@ -38,9 +38,9 @@ public class OptionTests
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/a.png", o.Screenshot);
-        Assert.True(o.ReducedFlash);
+        Check.That(o.ReducedFlash);
         Assert.Equal(42, o.Seed);
-        Assert.True(o.NoAds);
+        Check.That(o.NoAds);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(240, Options.Parse(["--frames=240"]).Frames);
     }
@@ -119,7 +119,7 @@ public class OptionTests
         Assert.Equal(0, code);
         var version = typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
             .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
-        Assert.False(string.IsNullOrEmpty(version));
+        Check.Not(string.IsNullOrEmpty(version));
         Assert.Equal(version, output.Trim());
     }
 

@@ -99,7 +99,7 @@ public class PadTests
             Assert.True(w.Until(() => w.G.GameStep is GameSteps.NextPlay or GameSteps.WinOffer or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHighReady, 30 * Second), $"stuck at step {w.G.GameStep}");
             if (w.G.GameStep == GameSteps.WinOffer)
             {
-                Assert.True(w.Until(() => w.G.ButtonScoreCanP == 0, Second));
+                Check.That(w.Until(() => w.G.ButtonScoreCanP == 0, Second));
                 w.Push(GamepadButton.RightFaceLeft); // X collects
                 Assert.True(w.Until(() => w.G.GameStep == GameSteps.NextPlay, 30 * Second), "X did not collect the win");
             }
@@ -112,7 +112,7 @@ public class PadTests
         Assert.Equal(1, w.G.NowIsAuto);
         w.Push(GamepadButton.RightFaceUp);
         Assert.True(w.Until(() => w.G.NowIsAuto == 0, Second), "Y did not switch auto play off");
-        Assert.True(w.Until(() => w.G.GameStep == GameSteps.NextPlay && w.G.ButtonExitCanP == 0, 30 * Second));
+        Check.That(w.Until(() => w.G.GameStep == GameSteps.NextPlay && w.G.ButtonExitCanP == 0, 30 * Second));
         w.Push(GamepadButton.RightFaceRight);
         Assert.True(w.Until(() => w.Game.Runtime.Find(ObjectNames.ExitGame) is not null, Second), "B did not open the exit dialog");
         w.Push(GamepadButton.RightFaceRight);

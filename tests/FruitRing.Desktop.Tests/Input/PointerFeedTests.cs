@@ -132,7 +132,7 @@ public class PointerFeedTests
             if (w.G.GameStep == GameSteps.WinOffer)
             {
                 won += w.G.WinPaid;
-                Assert.True(w.Until(() => w.G.ButtonScoreCanP == 0, Second));
+                Check.That(w.Until(() => w.G.ButtonScoreCanP == 0, Second));
                 w.TouchOn(ObjectNames.Score, 6);
                 Assert.True(w.Until(() => w.G.GameStep == GameSteps.NextPlay, 30 * Second), "the win was not collected");
             }
@@ -164,7 +164,7 @@ public class PointerFeedTests
         w.Mouse = new MouseFrame(true, true, at);
         w.Touch.Down[7] = at;
         w.Feed.Fill(w.Mouse, [new Contact(7, at)], null);
-        Assert.True(w.Rt.Pointer.MouseDown);
+        Check.That(w.Rt.Pointer.MouseDown);
         Assert.Empty(w.Rt.Pointer.Touches);
 
         // A second finger elsewhere is a touch of its own.
@@ -182,8 +182,8 @@ public class PointerFeedTests
         w.Feed.Fill(new MouseFrame(true, true, w.At(ObjectNames.Auto)), [new Contact(1, w.At(ObjectNames.BetButtons[1]))], null);
         Assert.Contains(p.Touches, t => t.Phase == TouchPhase.Ended);
         w.Feed.AfterFirstTick();
-        Assert.False(p.MouseDown);
-        Assert.True(p.MouseHeld);
+        Check.Not(p.MouseDown);
+        Check.That(p.MouseHeld);
         Assert.Equal([new Touch(TouchPhase.Stationary, w.At(ObjectNames.BetButtons[1]))], p.Touches);
 
         w.Feed.Fill(default, [new Contact(3, w.At(ObjectNames.Auto))], null);
@@ -199,7 +199,7 @@ public class PointerFeedTests
         w.Frames(5);
         Assert.Equal(0, w.G.ButtonStartCanP);
         w.QuickClick(ObjectNames.Exit);
-        Assert.True(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is not null, Second));
+        Check.That(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is not null, Second));
         w.Frames(2);
         return w;
     }
@@ -258,7 +258,7 @@ public class PointerFeedTests
     {
         var w = ExitDialogUp();
         w.QuickClick(ObjectNames.No);
-        Assert.True(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is null, Second));
+        Check.That(w.Until(() => w.Rt.Find(ObjectNames.ExitGame) is null, Second));
         w.QuickClick(ObjectNames.Start);
         w.Frames(2);
         Assert.Equal(GameSteps.Chase, w.G.GameStep);
@@ -275,8 +275,8 @@ public class PointerFeedTests
         w.Rt.Instantiate(template);
         w.G.ButtonNoMoneyYesCanP = w.G.ButtonExitNoMoneyYesCanP = w.G.ButtonExitNoMoneyNoCanP = 0;
         w.Frames(2);
-        Assert.False(w.Feed.Reaches(w.At(machine)));
-        if (own is not null) Assert.True(w.Feed.Reaches(w.At(own)));
+        Check.Not(w.Feed.Reaches(w.At(machine)));
+        if (own is not null) Check.That(w.Feed.Reaches(w.At(own)));
         w.QuickClick(machine);
         w.Frames(5);
         Assert.Equal(0, w.G.NowIsAuto);

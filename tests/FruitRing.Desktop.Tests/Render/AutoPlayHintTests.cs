@@ -17,7 +17,7 @@ public class AutoPlayHintTests
         var g = new HeadlessGame(seed: 1);
         if (g.Runtime.Find(ObjectNames.Welcome) is { } w) g.Runtime.Destroy(w);
         g.RunFrames(2);
-        Assert.False(AutoPlayHint.Applies(g.G));
+        Check.Not(AutoPlayHint.Applies(g.G));
         g.G.Bet[0] = 5;
         g.G.TotalBet = 5;
         g.G.Credits = 3;
@@ -28,12 +28,12 @@ public class AutoPlayHintTests
         Assert.Equal(GameSteps.NextPlay, g.G.GameStep);
         Assert.Equal(1, g.G.NowIsAuto);
         Assert.Equal(3, g.G.Credits);
-        Assert.True(AutoPlayHint.Applies(g.G));
+        Check.That(AutoPlayHint.Applies(g.G));
 
         g.G.ButtonAutoSW = PressStates.Pressed;
         g.RunFrames(2);
         Assert.Equal(0, g.G.NowIsAuto);
-        Assert.False(AutoPlayHint.Applies(g.G));
+        Check.Not(AutoPlayHint.Applies(g.G));
     }
 
     // credits, total bet, auto play, step, shown

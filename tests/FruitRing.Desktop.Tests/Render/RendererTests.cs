@@ -39,7 +39,7 @@ public class RendererTests
         Assert.Contains("reel.strip.idle", sizes.Keys);
         Assert.Contains("digit.bet.20", sizes.Keys);
         Assert.Contains("coin", sizes.Keys);
-        Assert.True(sizes["coin"].X >= 32);
+        Check.That(sizes["coin"].X >= 32);
         Assert.Equal(new System.Numerics.Vector2(52, 520), sizes["reel.strip.normal"]);
         foreach (var id in sizes.Keys) Assert.Contains(id.Split('.')[0], FruitRing.Desktop.Art.PictureBook.Families);
     }

@@ -23,7 +23,7 @@ public class StatsPageTests
     [InlineData("R F2 F2 Y", false)]
     public void ResettingTheAllTimeFiguresAsksFirst(string presses, bool reset)
     {
-        var page = new StatsPage(null!);
+        var page = new StatsPage(null!, new OverlayPen());
         page.Toggle();
         var keys = new Keys();
         int resets = 0;
@@ -35,6 +35,6 @@ public class StatsPageTests
             page.HandleKeys(keys, () => resets++);
         }
         Assert.Equal(reset ? 1 : 0, resets);
-        Assert.False(reset && page.AskingReset);
+        Check.Not(reset && page.AskingReset);
     }
 }

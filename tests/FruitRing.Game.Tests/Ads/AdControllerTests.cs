@@ -21,18 +21,18 @@ public class AdControllerTests
         Assert.Equal("house-banner", banner.UnitId);
         Assert.NotNull(banner.LastRequest);
         Assert.Empty(g.Host.Ads.Interstitials); // no interstitial until asked
-        Assert.True(g.Runtime.Find("AdBanner")!.KeepAcrossLoads);
+        Check.That(g.Runtime.Find("AdBanner")!.KeepAcrossLoads);
 
         g.RunFrames(1);
-        Assert.False(banner.Shown);
+        Check.Not(banner.Shown);
         Assert.Equal(BannerRequests.None, g.Board.SCallCS.CallAdBanner);
         // The step machine's first step asks for the first interstitial.
         Assert.Equal("house-interstitial", LastInterstitial(g).UnitId);
         Assert.Equal(InterstitialRequests.None, g.Board.SCallCS.CallAdInterstitial);
 
         g.RunFrames(10);
-        Assert.False(banner.IsVisible); // loaded, but still hidden
-        Assert.True(banner.Loaded);
+        Check.Not(banner.IsVisible); // loaded, but still hidden
+        Check.That(banner.Loaded);
     }
 
     [Theory]
@@ -85,10 +85,10 @@ public class AdControllerTests
         var banner = LastBanner(g);
         g.Board.SCallCS.CallAdBanner = BannerRequests.Show;
         g.RunFrames(1);
-        Assert.True(banner.Shown);
+        Check.That(banner.Shown);
         g.Board.SCallCS.CallAdBanner = BannerRequests.Hide;
         g.RunFrames(1);
-        Assert.False(banner.Shown);
+        Check.Not(banner.Shown);
 
         int before = g.Host.Ads.Log.Count;
         g.Board.SCallCS.CallAdBanner = first;
@@ -106,7 +106,7 @@ public class AdControllerTests
         g.Board.SCallCS.CallAdBanner = BannerRequests.Show;
         g.RunFrames(2);
         var first = LastBanner(g);
-        Assert.True(first.Shown);
+        Check.That(first.Shown);
         g.Board.SCallCS.CallAdBanner = BannerRequests.Load;
         g.RunFrames(1);
         Assert.Equal(2, g.Host.Ads.Banners.Count);
@@ -115,8 +115,8 @@ public class AdControllerTests
         Assert.Same(second, g.Runtime.Components.OfType<AdBanner>().Single().BannerView);
         g.Board.SCallCS.CallAdBanner = BannerRequests.Hide;
         g.RunFrames(1);
-        Assert.False(second.Shown);
-        Assert.True(first.Shown); // the dropped view is no longer driven
+        Check.Not(second.Shown);
+        Check.That(first.Shown); // the dropped view is no longer driven
     }
 
     [Fact]
@@ -125,14 +125,14 @@ public class AdControllerTests
         var g = Start();
         g.RunFrames(1);
         var ad = LastInterstitial(g);
-        Assert.False(ad.IsLoaded());
+        Check.Not(ad.IsLoaded());
 
         g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(InterstitialRequests.None, g.Board.SCallCS.CallAdInterstitial);
         Assert.Equal(0, ad.Shows);
 
-        Assert.True(g.RunUntil(ad.IsLoaded, 20));
+        Check.That(g.RunUntil(ad.IsLoaded, 20));
         g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(1, ad.Shows);
@@ -149,19 +149,19 @@ public class AdControllerTests
         var g = Start();
         g.RunFrames(1);
         var old = LastInterstitial(g);
-        Assert.True(g.RunUntil(old.IsLoaded, 20));
+        Check.That(g.RunUntil(old.IsLoaded, 20));
 
         g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Load;
         g.RunFrames(1);
         var fresh = LastInterstitial(g);
         Assert.NotSame(old, fresh);
-        Assert.True(old.Destroyed);
+        Check.That(old.Destroyed);
         Assert.Same(fresh, g.Runtime.Components.OfType<AdInterstitial>().Single().InterstitialAd);
 
         g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal((0, 0), (old.Shows, fresh.Shows));
-        Assert.True(g.RunUntil(fresh.IsLoaded, 20));
+        Check.That(g.RunUntil(fresh.IsLoaded, 20));
         g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.RunFrames(1);
         Assert.Equal(1, fresh.Shows);
@@ -192,8 +192,8 @@ public class AdControllerTests
             : g.Runtime.AddComponent(o, new AdInterstitial { unitId = "other" });
         g.Runtime.RunCreationHandlers();
 
-        Assert.True(o.IsDestroyed);
-        Assert.False(o.KeepAcrossLoads);
+        Check.That(o.IsDestroyed);
+        Check.Not(o.KeepAcrossLoads);
         Assert.Same(first, kind == "banner" ? g.Board.AdBanner.ins : g.Board.AdInterstitial.ins);
         Assert.Single(g.Host.Ads.Banners); // the copy made no banner
 
@@ -239,23 +239,23 @@ public class AdControllerTests
         var g = Start();
         g.RunFrames(1);
         var first = LastInterstitial(g);
-        Assert.True(g.RunUntil(first.IsLoaded, 20));
+        Check.That(g.RunUntil(first.IsLoaded, 20));
 
         // What the Go button's release writes.
         g.Board.SCallCS.CallAdInterstitial = InterstitialRequests.Show;
         g.Board.SWelcome.SW = WelcomeStates.Closing;
         g.RunFrames(1);
         Assert.Equal(1, first.Shows);
-        Assert.False(LastBanner(g).Shown);
+        Check.Not(LastBanner(g).Shown);
 
-        Assert.True(g.RunUntil(() => g.Runtime.Find(ObjectNames.Welcome) is null, 120));
+        Check.That(g.RunUntil(() => g.Runtime.Find(ObjectNames.Welcome) is null, 120));
         // The controllers tick before the welcome screen, so they act on its flags a frame later.
         Assert.Equal((2, 1), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
         g.RunFrames(1);
-        Assert.True(LastBanner(g).IsVisible);
+        Check.That(LastBanner(g).IsVisible);
         var next = LastInterstitial(g);
         Assert.NotSame(first, next);
-        Assert.True(first.Destroyed);
+        Check.That(first.Destroyed);
         Assert.Equal((0, 0), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
     }
 
@@ -276,6 +276,6 @@ public class AdControllerTests
         Assert.All(made.Take(199), i => Assert.True(i.Destroyed));
 
         g.RunFrames(5);
-        Assert.True(made[^1].IsLoaded());
+        Check.That(made[^1].IsLoaded());
     }
 }

@@ -59,7 +59,7 @@ public class BannerEventTests
         c.CancelBannerFailedToLoad(gone);
         g.RunFrames(10);
         Assert.Equal(["no fill"], reasons);
-        Assert.False(g.Host.Ads.Banners[^1].Loaded);
+        Check.Not(g.Host.Ads.Banners[^1].Loaded);
     }
 
     [Fact]
@@ -84,8 +84,8 @@ public class BannerEventTests
         var c = Controller(g);
         var view = (HouseBanner)c.BannerView!;
         c.HideBanner();
-        Assert.False(view.Shown);
+        Check.Not(view.Shown);
         c.ShowBanner();
-        Assert.True(view.Shown);
+        Check.That(view.Shown);
     }
 }

@@ -74,7 +74,7 @@ public class BarCounterTests
         Assert.Equal(after, code == 50 ? rig.G.BAR50Num : rig.G.BAR100Num);
         Assert.Equal(after, rig.Store.GetInt(code == 50 ? "BAR50Num" : "BAR100Num"));
         Assert.Equal(3, Blinks(seen));
-        Assert.True(seen[^1]);
+        Check.That(seen[^1]);
         Assert.Equal(0, rig.Bar.Flash[other]);
         // Seven periods of 0.1 s: 44.8 frames of 1/64 s that add, plus the seven firing frames.
         Assert.InRange(seen.Count, 51, 53);

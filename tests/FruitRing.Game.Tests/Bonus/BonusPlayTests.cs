@@ -76,7 +76,7 @@ public class BonusPlayTests
         Assert.Equal(symbol >= 8, gmainClips.Contains(Clips.Add50100Bar));
         Assert.Equal(jackpot != 0, gmainClips.Contains(Clips.Get3Bar50100));
         // The reel's sounds became audible at step 210.
-        Assert.False(rig.Wheels[2].Obj.Audio!.Mute);
+        Check.Not(rig.Wheels[2].Obj.Audio!.Mute);
     }
 
     [Fact]

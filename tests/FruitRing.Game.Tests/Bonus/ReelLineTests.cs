@@ -58,7 +58,7 @@ public class ReelLineTests
             Assert.Equal(["Begin Game!"], rig.App.LogLines);
             Assert.Equal(Clips.FruitStop, played.Last());
         }
-        Assert.False(rig.Wheels[2].Obj.Audio!.Loop);
+        Check.Not(rig.Wheels[2].Obj.Audio!.Loop);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public class ReelSpinTests
             lastY = y;
         } while (wheel.Step != 0);
 
-        Assert.True(wrapped);
+        Check.That(wrapped);
         // The phases come in order, each once.
         var phases = trace.Select(t => t.step).Distinct().ToArray();
         Assert.Equal([10, 11, 12, 13, 0], phases);
@@ -125,29 +125,29 @@ public class ReelSpinTests
         rig.BetAll();
         rig.RunFrames(1);
         var audio = rig.Wheels[2].Obj.Audio!;
-        Assert.True(audio.Mute);
+        Check.That(audio.Mute);
 
         rig.Roll.IconPic[0] = 1; rig.Roll.IconPic[1] = 2; rig.Roll.IconPic[2] = 3;
         rig.Roll.RollStep = RollSteps.Spin;
         rig.RunFrames(1);
         var roll = rig.Host.Audio.Events.Single(e => e.Object == "Roll2" && e.Played);
         Assert.Equal(Clips.FruitRoll, roll.Clip);
-        Assert.True(roll.Mute);
-        Assert.True(audio.Loop);
+        Check.That(roll.Mute);
+        Check.That(audio.Loop);
 
         rig.RunFrames(100);
-        Assert.True(audio.Mute);
+        Check.That(audio.Mute);
         rig.G.GameStep = GameSteps.ReelVerdict;
         rig.RunFrames(1);
-        Assert.False(audio.Mute);
+        Check.Not(audio.Mute);
 
         // Away from 210 it stays audible until the next spin mutes it again.
         rig.G.GameStep = GameSteps.WinTune;
         rig.RunUntil(() => rig.AllAtRest);
-        Assert.False(audio.Mute);
+        Check.Not(audio.Mute);
         rig.Roll.RollStep = RollSteps.Spin;
         rig.RunFrames(1);
-        Assert.True(audio.Mute);
+        Check.That(audio.Mute);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class ReelSpinTests
         rig.SpinTo(1, 2, 3);
         var stop = rig.Host.Audio.Events.Last(e => e.Object == "Roll2" && e.Played);
         Assert.Equal(Clips.FruitStop, stop.Clip);
-        Assert.True(stop.Mute);
+        Check.That(stop.Mute);
     }
 
     [Fact]

@@ -52,9 +52,9 @@ public class BetButtonTests
         var g = Play.Ready();
         g.Host.Hold(ObjectNames.BetButtons[3], 3);
         g.RunFrames(2);
-        Assert.False(Play.Obj(g, ObjectNames.BetButtons[3]).Visible);
+        Check.Not(Play.Obj(g, ObjectNames.BetButtons[3]).Visible);
         g.RunFrames(2);
-        Assert.True(Play.Obj(g, ObjectNames.BetButtons[3]).Visible);
+        Check.That(Play.Obj(g, ObjectNames.BetButtons[3]).Visible);
     }
 
     [Fact]

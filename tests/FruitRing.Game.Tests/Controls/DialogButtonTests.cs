@@ -22,7 +22,7 @@ public class DialogButtonTests
         return g;
     }
 
-    static void RunUntilIdle(HeadlessGame g, Func<int> sw) => Assert.True(g.RunUntil(() => sw() == 0, 120));
+    static void RunUntilIdle(HeadlessGame g, Func<int> sw) => Check.That(g.RunUntil(() => sw() == 0, 120));
 
     // stored "Credit" (null = none), whether the player leaves straight away
     [Theory]
@@ -114,7 +114,7 @@ public class DialogButtonTests
         Play.Click(g, button);
         Assert.Equal([Clips.pello9], Play.Played(g, button));
         Assert.Equal(Locks.Locked, noMoney ? g.G.ButtonNoMoneyYesCanP : g.G.ButtonExitNoMoneyYesCanP);
-        Assert.True(g.RunUntil(() => g.G.Credits == 5000, 30));
+        Check.That(g.RunUntil(() => g.G.Credits == 5000, 30));
         Assert.Equal(5000, g.Store.GetInt("Credit"));
         Assert.Equal(Locks.Open, g.G.ButtonExitCanP);
         Assert.Equal(OverlayStates.CloseRequested, noMoney ? g.Board.SNoMoney.SW : g.Board.SExitNoMoney.SW);
@@ -157,7 +157,7 @@ public class DialogButtonTests
         Play.Click(g, ObjectNames.WelcomeGo);
         Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.WelcomeGo));
         Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
-        Assert.True(g.RunUntil(() => go.IsDestroyed, 60));
+        Check.That(g.RunUntil(() => go.IsDestroyed, 60));
         Assert.Equal(WelcomeStates.Closing, g.Board.SWelcome.SW);
         Assert.Equal(InterstitialRequests.Show, g.Board.SCallCS.CallAdInterstitial);
         Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
@@ -171,7 +171,7 @@ public class DialogButtonTests
         var g = new HeadlessGame(seed: 3);
         g.RunFrames(1);
         g.G.ButtonWelcomeGoSW = PressStates.Pressed;
-        Assert.True(g.RunUntil(() => g.Board.SWelcome.SW == WelcomeStates.Closing, 60));
+        Check.That(g.RunUntil(() => g.Board.SWelcome.SW == WelcomeStates.Closing, 60));
     }
 
     [Fact]
@@ -185,9 +185,9 @@ public class DialogButtonTests
         Assert.Equal(-5, quit.Position.Z);
         Assert.Equal(WelcomeStates.GoComing, g.Board.SWelcome.SW);
         Play.Click(g, ObjectNames.TksExit);
-        Assert.False(g.Host.App.QuitRequested);
+        Check.Not(g.Host.App.QuitRequested);
         long pressed = g.Host.Frame - 1;
-        Assert.True(g.RunUntil(() => g.Host.App.QuitRequested, 120));
+        Check.That(g.RunUntil(() => g.Host.App.QuitRequested, 120));
         Assert.InRange((g.Host.Frame - pressed) * Play.Dt, 0.8f, 0.8f + 3 * Play.Dt);
     }
 }

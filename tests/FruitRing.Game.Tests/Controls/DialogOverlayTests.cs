@@ -36,13 +36,13 @@ public class DialogOverlayTests
             Assert.Equal(Locks.Locked, g.G.ButtonYesCanP); // another dialog's lock is left alone
 
             g.RunFrames(120);
-            Assert.False(o.IsDestroyed);
+            Check.Not(o.IsDestroyed);
             Assert.Equal(1, StateOf(g.Board, path));
 
             g.G.UnloadResourcesSW = Requests.None;
             SetState(g.Board, path, 2); // what its button's release writes
             g.RunFrames(1);
-            Assert.True(IsGone(g, o));
+            Check.That(IsGone(g, o));
             Assert.Null(o.Material);
             foreach (var b in buttons) Assert.Null(g.Runtime.Find(b));
             Assert.Equal(0, StateOf(g.Board, path));
@@ -70,7 +70,7 @@ public class DialogOverlayTests
         g.G.UnloadResourcesSW = Requests.None;
         g.Board.SExitGame.Step = ExitDialogSteps.CloseRequested; // what Yes or No writes
         g.RunFrames(1);
-        Assert.True(IsGone(g, o));
+        Check.That(IsGone(g, o));
         Assert.Null(o.Material);
         Assert.Null(g.Runtime.Find(ObjectNames.Yes));
         Assert.Null(g.Runtime.Find(ObjectNames.No));
@@ -86,7 +86,7 @@ public class DialogOverlayTests
         g.RunUntil(() => g.Board.SExitGame.FlashSW == 1, 100);
         g.Board.SExitGame.Step = ExitDialogSteps.CloseRequested;
         g.RunFrames(1);
-        Assert.True(first.IsDestroyed);
+        Check.That(first.IsDestroyed);
         Assert.Equal((2, 1), (g.Board.SExitGame.Step, g.Board.SExitGame.FlashSW));
 
         g.RunFrames(50);
@@ -97,6 +97,6 @@ public class DialogOverlayTests
         // Its own timer starts at 0: the first flip comes as late as in a first dialog.
         var flips = ChangeFrames(g, 60, () => g.Board.SExitGame.FlashSW);
         Assert.Equal(FiringTicks(0.2f, Step, 60), flips);
-        Assert.False(second.IsDestroyed);
+        Check.Not(second.IsDestroyed);
     }
 }

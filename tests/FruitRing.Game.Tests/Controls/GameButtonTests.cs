@@ -107,7 +107,7 @@ public class GameButtonTests
         Assert.Equal(PressStates.Held, g.G.ButtonScoreSW);
         Assert.Equal([0, 0], g.Board.SLight_LR.SW);
         Assert.Equal([Clips.pello9], Play.Played(g, ObjectNames.Score));
-        Assert.True(g.RunUntil(() => g.G.ButtonScoreSW == PressStates.Idle, 30));
+        Check.That(g.RunUntil(() => g.G.ButtonScoreSW == PressStates.Idle, 30));
         // 0.2 s of hold, a frame either way.
         Assert.InRange(g.G.GameStep, GameSteps.Collect, GameSteps.Collected);
         Assert.Equal(Locks.Locked, g.G.ButtonScoreCanP);
@@ -126,7 +126,7 @@ public class GameButtonTests
         g.G.ButtonScoreSW = PressStates.Pressed;
         g.RunFrames(1);
         Assert.Equal("button.score.pressed", Play.Picture(g, ObjectNames.Score));
-        Assert.True(g.RunUntil(() => g.G.ButtonScoreSW == PressStates.Idle, 30));
+        Check.That(g.RunUntil(() => g.G.ButtonScoreSW == PressStates.Idle, 30));
         Assert.NotEqual(GameSteps.Collect, g.G.GameStep);
         Assert.True(g.G.GameStep is GameSteps.GambleBig or GameSteps.DoubleUpDraw, $"step {g.G.GameStep}");
         Assert.Equal(0, g.G.WinPaidCanToCredit);
@@ -147,7 +147,7 @@ public class GameButtonTests
         Assert.Equal(Locks.Locked, g.G.ButtonSmallCanP);
         Assert.Equal(Locks.Locked, g.G.ButtonScoreCanP);
         Assert.Equal([small, big], g.Board.SLight_LR.SW);
-        Assert.True(g.RunUntil(() => g.G.GameStep == step, 20));
+        Check.That(g.RunUntil(() => g.G.GameStep == step, 20));
         g.RunFrames(1);
         Assert.Equal(GameSteps.DoubleUpDraw, g.G.GameStep);
         Assert.Equal(choice, g.G.BigSmallSW);
@@ -160,7 +160,7 @@ public class GameButtonTests
         Play.OfferWin(g, 30);
         g.G.NowIsAuto = 1;
         Play.Click(g, ObjectNames.Big);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.GambleBig, 20));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.GambleBig, 20));
         Assert.Equal(PressStates.Pressed, g.G.ButtonAutoSW);
         Assert.Equal(1, g.G.NowIsAuto);
         g.RunFrames(1);
@@ -192,7 +192,7 @@ public class GameButtonTests
         Play.Click(g, ObjectNames.Exit);
         Assert.Equal([Clips.Exit], Play.Played(g, ObjectNames.Exit));
         Assert.Null(g.Runtime.Find(ObjectNames.ExitGame));
-        Assert.True(g.RunUntil(() => g.Runtime.Find(ObjectNames.ExitGame) is not null, 20));
+        Check.That(g.RunUntil(() => g.Runtime.Find(ObjectNames.ExitGame) is not null, 20));
         Assert.Equal(PressStates.Idle, g.G.ButtonExitSW);
     }
 

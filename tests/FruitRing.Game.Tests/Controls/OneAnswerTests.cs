@@ -144,7 +144,7 @@ public class OneAnswerTests
         Assert.Equal("", d.Answer(g));
         foreach (var button in d.Buttons)
             Assert.Equal(0, Switch(g, button)());
-        Assert.True(g.Host.Press(second));
+        Check.That(g.Host.Press(second));
         Assert.Equal(1, RunCounting(g, d.Buttons, 2 * Second)[second]);
         Assert.Equal(second, d.Answer(g));
     }

@@ -29,7 +29,7 @@ public class ThankYouAndLogoTests
         Assert.Equal(o.Pictures[1], Picture(o));
 
         g.RunFrames(1000);
-        Assert.False(o.IsDestroyed);
+        Check.Not(o.IsDestroyed);
         Assert.Equal(1, g.Board.SThankYou.SW);
         Assert.NotNull(g.Runtime.Find(ObjectNames.TksExit));
     }
@@ -53,11 +53,11 @@ public class ThankYouAndLogoTests
 
         // 192 ticks fill the 3 s; the one after closes.
         g.RunFrames(192);
-        Assert.False(o.IsDestroyed);
+        Check.Not(o.IsDestroyed);
         Assert.Equal((0, 0), (g.Board.SCallCS.CallAdBanner, g.Board.SCallCS.CallAdInterstitial));
         g.G.UnloadResourcesSW = Requests.None;
         g.RunFrames(1);
-        Assert.True(IsGone(g, o));
+        Check.That(IsGone(g, o));
         Assert.Null(o.Material);
         Assert.Equal(0, logo.SW);
         Assert.Equal(BannerRequests.Show, g.Board.SCallCS.CallAdBanner);
@@ -71,7 +71,7 @@ public class ThankYouAndLogoTests
         var g = Start();
         var o = g.Runtime.Instantiate(Templates.ThankYou)!;
         var quit = g.Runtime.Find(ObjectNames.TksExit)!;
-        Assert.True(quit.Position.Z > o.Position.Z);
+        Check.That(quit.Position.Z > o.Position.Z);
         var ray = g.Runtime.MainCamera.ScreenPointToRay(g.Host.ScreenPointOf(ObjectNames.TksExit)!.Value);
         Assert.Equal(ObjectNames.ThankYou, g.Runtime.Raycast(ray, 1000)?.Name);
         quit.Position = quit.Position with { Z = -5 };

@@ -44,7 +44,7 @@ public class WelcomeTests
         Assert.Equal(WelcomeStates.GoShown, g.Board.SWelcome.SW);
         Assert.Equal(visible, loading.Visible);
         Assert.Equal(-3, loading.Position.Z);
-        Assert.False(g.Runtime.Find(ObjectNames.Welcome)!.IsDestroyed);
+        Check.Not(g.Runtime.Find(ObjectNames.Welcome)!.IsDestroyed);
     }
 
     [Fact]
@@ -54,9 +54,9 @@ public class WelcomeTests
         var loading = g.Runtime.Find("Loading")!;
         var fires = FiringTicks(0.15f, Step, 40);
         g.RunFrames(fires[0]);
-        Assert.False(loading.Visible);
+        Check.Not(loading.Visible);
         g.RunFrames(fires[1] - fires[0]);
-        Assert.True(loading.Visible);
+        Check.That(loading.Visible);
     }
 
     [Fact]
@@ -78,13 +78,13 @@ public class WelcomeTests
 
         // The closing second is 64 ticks of adding; the 65th tick closes.
         g.RunFrames(63);
-        Assert.False(welcome.IsDestroyed);
+        Check.Not(welcome.IsDestroyed);
         Assert.Equal(BannerRequests.None, g.Board.SCallCS.CallAdBanner);
         g.RunFrames(1);
-        Assert.True(IsGone(g, welcome));
+        Check.That(IsGone(g, welcome));
         Assert.Null(welcome.Material);
-        Assert.True(IsGone(g, loading));
-        Assert.True(IsGone(g, go));
+        Check.That(IsGone(g, loading));
+        Check.That(IsGone(g, go));
         Assert.Equal(WelcomeStates.Loading, g.Board.SWelcome.SW);
         Assert.Equal(BannerRequests.Show, g.Board.SCallCS.CallAdBanner);
         Assert.Equal(InterstitialRequests.Load, g.Board.SCallCS.CallAdInterstitial);
@@ -112,10 +112,10 @@ public class WelcomeTests
         g.Board.SWelcome.SW = WelcomeStates.Closing;
 
         g.RunFrames(ticksToClose - 1);
-        Assert.False(welcome.IsDestroyed);
+        Check.Not(welcome.IsDestroyed);
         g.RunFrames(1);
-        Assert.True(IsGone(g, welcome));
-        Assert.True(IsGone(g, loading));
+        Check.That(IsGone(g, welcome));
+        Check.That(IsGone(g, loading));
         Assert.Equal(z, loading.Position.Z); // never moved
         Assert.Equal(WelcomeStates.Loading, g.Board.SWelcome.SW);
         Assert.Equal(BannerRequests.Show, g.Board.SCallCS.CallAdBanner);
@@ -130,15 +130,15 @@ public class WelcomeTests
         var go = g.Runtime.Find(ObjectNames.WelcomeGo)!;
 
         // The indicator is in front of the welcome picture before and after its move to -3.
-        Assert.True(loading.Position.Z < welcome.Position.Z);
-        Assert.True(-3 < welcome.Position.Z);
+        Check.That(loading.Position.Z < welcome.Position.Z);
+        Check.That(-3 < welcome.Position.Z);
         // Go sits behind the picture: a ray at it finds the welcome picture, not Go.
-        Assert.True(go.Position.Z > welcome.Position.Z);
+        Check.That(go.Position.Z > welcome.Position.Z);
         Assert.Equal(ObjectNames.Welcome, HitAt(g, go)?.Name);
         // Once at -5 it is in front of everything of the welcome screen and covers the indicator.
         go.Position = go.Position with { Z = -5 };
         Assert.Equal(ObjectNames.WelcomeGo, HitAt(g, go)?.Name);
-        Assert.True(Covers(go.Bounds, loading.Bounds));
+        Check.That(Covers(go.Bounds, loading.Bounds));
     }
 
     static FruitRing.Platform.Scene.SceneObject? HitAt(HeadlessGame g, FruitRing.Platform.Scene.SceneObject o)

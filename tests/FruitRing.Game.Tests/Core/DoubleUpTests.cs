@@ -12,7 +12,7 @@ public class DoubleUpTests
     static (long rightShown, long leftShown) Gamble(HeadlessGame g, string button, bool bigDrawn)
     {
         Play.Click(g, button);
-        Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
+        Check.That(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
         g.Board.SLED.LEDSW[LampNumbers.Big] = bigDrawn ? 1 : 0;
         g.Board.SLED.LEDSW[LampNumbers.Small] = bigDrawn ? 0 : 1;
         long right = -1, left = -1;
@@ -42,7 +42,7 @@ public class DoubleUpTests
         var (right, left) = Gamble(g, button, bigDrawn);
 
         // The chosen side rises first.
-        Assert.True(right > 0 && left > 0);
+        Check.That(right > 0 && left > 0);
         Assert.True(big ? right < left : left < right, $"R shown at {right}, L at {left}");
         Assert.Equal([bigPic, smallPic], g.Board.SLight_Ani.PicNumber);
         Assert.Contains(Play.Picture(g, ObjectNames.BigResult), new[] { $"dupresult.{bigPic}", $"dupresult.{bigPic + 1}" });
@@ -56,32 +56,32 @@ public class DoubleUpTests
         if (won)
         {
             Assert.NotNull(coin);
-            Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
+            Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
             Assert.Equal(80, g.G.WinPaid);
             Assert.Equal(Locks.Open, g.G.ButtonScoreCanP);
             Assert.Equal(Locks.Open, g.G.ButtonBigCanP);
             Assert.Equal(Locks.Open, g.G.ButtonSmallCanP);
             Assert.Equal([1, 1], g.Board.SLight_LR.SW);
             var sound = Play.Obj(g, "GMain").Audio!;
-            Assert.True(sound.Loop);
+            Check.That(sound.Loop);
             Assert.Contains(sound.Clip, new[] { Clips.pello_bee, Clips.pello_doll, Clips.pello_flower, Clips.pello_twotiger });
             // The result lamps were asked to hide.
-            Assert.True(g.RunUntil(() => g.Board.SLight_Ani.SW == RevealStates.Idle, 10));
-            Assert.False(Play.Obj(g, ObjectNames.BigResult).Visible);
+            Check.That(g.RunUntil(() => g.Board.SLight_Ani.SW == RevealStates.Idle, 10));
+            Check.Not(Play.Obj(g, ObjectNames.BigResult).Visible);
         }
         else
         {
             Assert.Null(coin);
-            Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NoWin, 60));
+            Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NoWin, 60));
             Assert.Equal(0, g.G.WinPaid);
             Assert.NotNull(g.Runtime.Find("WinPaidBack1"));
-            Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
+            Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
             Assert.Contains(Clips.NoWin, Play.Played(g, "GMain"));
             Assert.All(g.Board.SLight.SW, v => Assert.Equal(0, v));
             // The lost result stays on view at 122.
             g.RunFrames(30);
-            Assert.True(Play.Obj(g, ObjectNames.BigResult).Visible);
-            Assert.True(Play.Obj(g, ObjectNames.SmallResult).Visible);
+            Check.That(Play.Obj(g, ObjectNames.BigResult).Visible);
+            Check.That(Play.Obj(g, ObjectNames.SmallResult).Visible);
         }
     }
 
@@ -91,13 +91,13 @@ public class DoubleUpTests
         var g = Play.Ready();
         Play.OfferWin(g, 25);
         Gamble(g, ObjectNames.Big, bigDrawn: true);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
         Assert.Equal(50, g.G.WinPaid);
         Gamble(g, ObjectNames.Small, bigDrawn: false);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
         Assert.Equal(100, g.G.WinPaid);
         Play.Click(g, ObjectNames.Score);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 600));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 600));
         Assert.Equal(5100, g.G.Credits);
     }
 
@@ -107,7 +107,7 @@ public class DoubleUpTests
         var g = Play.Ready();
         Play.OfferWin(g, int.MaxValue - 5);
         Gamble(g, ObjectNames.Big, bigDrawn: true);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 60));
         Assert.Equal(int.MaxValue, g.G.WinPaid);
     }
 
@@ -141,7 +141,7 @@ public class DoubleUpTests
             var g = Play.Ready(seed);
             Play.OfferWin(g, 10);
             Play.Click(g, ObjectNames.Big);
-            Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
+            Check.That(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
             Assert.Equal(1 - g.Board.SLED.LEDSW[LampNumbers.Big], g.Board.SLED.LEDSW[LampNumbers.Small]);
             big += g.Board.SLED.LEDSW[LampNumbers.Big];
         }
@@ -173,7 +173,7 @@ public class DoubleUpTests
         Assert.Equal(accepted, taken != 0);
         if (accepted)
         {
-            Assert.True(g.RunUntil(() => g.G.GameStep == (big ? GameSteps.GambleBig : GameSteps.GambleSmall), 30));
+            Check.That(g.RunUntil(() => g.G.GameStep == (big ? GameSteps.GambleBig : GameSteps.GambleSmall), 30));
         }
     }
 
@@ -203,11 +203,11 @@ public class DoubleUpTests
         var g = Play.Ready();
         Play.OfferWin(g, 10);
         Play.Click(g, button);
-        Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
+        Check.That(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
         bool big = button == ObjectNames.Big;
         g.Board.SLED.LEDSW[LampNumbers.Big] = big ? 1 : 0;
         g.Board.SLED.LEDSW[LampNumbers.Small] = big ? 0 : 1;
-        Assert.True(g.RunUntil(() => g.Runtime.Find("HardMove") is not null, 60));
+        Check.That(g.RunUntil(() => g.Runtime.Find("HardMove") is not null, 60));
         var coin = Play.Obj(g, "HardMove");
         Assert.Equal(startX, coin.Position.X);
         Assert.Equal(570, coin.Position.Y);
@@ -218,14 +218,14 @@ public class DoubleUpTests
             g.Host.RunFrame();
             top = MathF.Max(top, coin.Position.Y);
         }
-        Assert.True(coin.IsDestroyed);
+        Check.That(coin.IsDestroyed);
         Assert.InRange((g.Host.Frame - born) * Play.Dt, 1f, 1f + 3 * Play.Dt);
         Assert.InRange(top, 850, 860);
         Assert.InRange(coin.Scale.X, 51, 53);
         Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
         var flash = Play.Obj(g, "WinPaidBack");
         g.RunFrames(14);
-        Assert.True(flash.IsDestroyed);
+        Check.That(flash.IsDestroyed);
     }
 
     [Fact]
@@ -234,9 +234,9 @@ public class DoubleUpTests
         var g = Play.Ready();
         var flash = g.Runtime.Instantiate("Prefabs/WinPaidBack1")!;
         g.RunFrames(12);
-        Assert.False(flash.IsDestroyed);
+        Check.Not(flash.IsDestroyed);
         g.RunFrames(2);
-        Assert.True(flash.IsDestroyed);
+        Check.That(flash.IsDestroyed);
         Assert.Null(flash.Material);
         Assert.Equal(Requests.Requested, g.G.UnloadResourcesSW);
     }

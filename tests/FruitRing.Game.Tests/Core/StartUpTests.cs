@@ -36,7 +36,7 @@ public class StartUpTests
         Assert.InRange(g.G.RollGet50BarNum, 10, 19);
         Assert.Equal(g.G.RollGet50BarNum, g.Store.GetInt("RollGet50BarNum"));
         Assert.Equal(0, g.Store.GetInt("RollCount"));
-        Assert.True(g.Store.HasKey("RollCount"));
+        Check.That(g.Store.HasKey("RollCount"));
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class StartUpTests
         var g = StartWith(("RollCount", 42));
         Assert.Equal(42, g.G.RollCount);
         Assert.Equal(0, g.G.RollGet50BarNum);
-        Assert.False(g.Store.HasKey("RollGet50BarNum"));
+        Check.Not(g.Store.HasKey("RollGet50BarNum"));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class StartUpTests
     {
         var g = StartWith(("BAR50Num", 2), ("BAR100Num", 1));
         Assert.Equal(["Begin Game!"], g.Host.App.LogLines);
-        Assert.True(g.Host.App.ScreenKeptOn);
+        Check.That(g.Host.App.ScreenKeptOn);
         Assert.NotNull(g.Runtime.Find(ObjectNames.Welcome));
         Assert.Equal(2, g.G.BAR50Num);
         Assert.Equal(1, g.G.BAR100Num);

@@ -54,7 +54,7 @@ public class StepMachineTests
         g.RunFrames(1);
         Assert.Equal(GameSteps.NoWin, g.G.GameStep);
         long at121 = g.Host.Frame;
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
         Assert.InRange((g.Host.Frame - at121) * Play.Dt, 0.3f, 0.3f + 2 * Play.Dt);
         Assert.Equal(Clips.NoWin, Sound(g).Clip);
         Assert.Equal(Locks.Open, g.G.ButtonStartCanP);
@@ -80,15 +80,15 @@ public class StepMachineTests
         Assert.Equal(LampStates.Flashing, g.Board.SLED.LEDSW[2]);
         Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0], g.Board.SBetNum.OnOff[..9]);
         Assert.Equal(LightStates.Flashing, g.Board.SLight.SW[0]);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 5));
-        Assert.True(Sound(g).Loop);
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 5));
+        Check.That(Sound(g).Loop);
         Assert.Contains(Sound(g).Clip, new[] { Clips.pello_bee, Clips.pello_doll, Clips.pello_flower, Clips.pello_twotiger });
         Assert.Equal(Locks.Open, g.G.ButtonScoreCanP);
         Assert.Equal([1, 1], g.Board.SLight_LR.SW);
 
         Play.Click(g, ObjectNames.Score);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.Collect, 30));
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 120));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.Collect, 30));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 120));
         Assert.Equal(5003, g.G.Credits);
         Assert.Equal(5003, g.Store.GetInt("Credit"));
         Assert.Equal(0, g.G.WinPaid);
@@ -102,7 +102,7 @@ public class StepMachineTests
     public void AWinOnPosition0PlaysTheBarMusicWithTheBarFlash()
     {
         var g = PlayTo120(0, (4, 1));
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 10));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 10));
         Assert.Equal(100, g.G.WinPaid);
         Assert.Equal(Clips.BarMusic, Sound(g).Clip);
         Assert.NotNull(g.Runtime.Find("BarFlash"));
@@ -129,7 +129,7 @@ public class StepMachineTests
         var g = PlayTo120(position, [.. Enumerable.Range(0, 9).Select(k => (k, 2))]);
         g.RunFrames(1);
         Assert.Equal(award, g.G.GameStep);
-        Assert.True(g.RunUntil(() => g.G.GameStep == waits, 30));
+        Check.That(g.RunUntil(() => g.G.GameStep == waits, 30));
         Assert.Equal(Clips.OnceMore, Sound(g).Clip);
         Assert.Equal(Locks.Open, g.G.ButtonStartCanP);
         Assert.Equal(LampStates.Flashing, g.Board.SLED.LEDSW[position]);
@@ -152,7 +152,7 @@ public class StepMachineTests
         // A free run without a win (position 23 pays the BAR slot, cleared by both awards)
         // restores the whole layout for the repeat.
         Play.ChaseStopsOn(g, 23);
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
         Assert.All(g.G.Bet[..9], v => Assert.Equal(2, v));
         Assert.Equal(18, g.G.TotalBet);
     }
@@ -169,7 +169,7 @@ public class StepMachineTests
         g.G.GameStep = GameSteps.NextPlay;
         g.G.ButtonStartCanP = Locks.Locked;
         long from = g.Host.Frame;
-        Assert.True(g.RunUntil(() => g.Runtime.Find(ObjectNames.NoMoney) is not null, 120));
+        Check.That(g.RunUntil(() => g.Runtime.Find(ObjectNames.NoMoney) is not null, 120));
         Assert.InRange((g.Host.Frame - from) * Play.Dt, 1f, 1f + 3 * Play.Dt);
         Assert.Equal(Clips.Exit, Sound(g).Clip);
         // The banner controller, ticking after the controller, carries out the hide in the same frame.
@@ -197,7 +197,7 @@ public class StepMachineTests
         g.G.NowIsAuto = 1;
         g.Controller.MainCount = 0;
         long from = g.Host.Frame;
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.Chase, 120));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.Chase, 120));
         Assert.InRange((g.Host.Frame - from) * Play.Dt, 1f, 1f + 3 * Play.Dt);
         Assert.Equal(4999, g.G.Credits);
     }
@@ -219,7 +219,7 @@ public class StepMachineTests
         Play.OfferWin(g, 12);
         g.G.NowIsAuto = 1;
         long from = g.Host.Frame;
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.Collect, 300));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.Collect, 300));
         // Two seconds, then the score button's 0.2 s hold.
         Assert.InRange((g.Host.Frame - from) * Play.Dt, 2.2f, 2.2f + 4 * Play.Dt);
     }
@@ -234,7 +234,7 @@ public class StepMachineTests
         g.G.NowIsAuto = 1;
         g.G.ButtonStartCanP = Locks.Locked;
         g.G.GameStep = GameSteps.NoWin;
-        Assert.True(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
         Assert.Equal(0, g.G.Bet[0]);
         Assert.Equal(BetDisplayStates.Shown, g.Board.SBetNum.OnOff[0]);
         Assert.Equal(Locks.Locked, g.G.ButtonStartCanP);

@@ -122,7 +122,7 @@ public class TransferTests
         Assert.Single(gained);
         Assert.Equal(0, gained[0]);
         Assert.Equal(7777, g.Store.GetInt("Credit"));
-        Assert.False(g.Runtime.Find("GMain")!.Audio!.Loop);
+        Check.Not(g.Runtime.Find("GMain")!.Audio!.Loop);
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public class TransferTests
         g.G.WinPaidCanToCredit = 1;
         g.Host.RunFrame();
         Assert.Equal(g.Controller.pelloScore, source.Clip);
-        Assert.True(source.Loop);
-        Assert.True(source.IsPlaying);
+        Check.That(source.Loop);
+        Check.That(source.IsPlaying);
         g.RunFrames(9);
         Assert.Equal(0, g.G.WinPaidCanToCredit);
-        Assert.False(source.Loop);
+        Check.Not(source.Loop);
         Assert.Single(g.Host.Audio.PlayedClips("GMain"), c => c == g.Controller.pelloScore);
     }
 
@@ -160,7 +160,7 @@ public class TransferTests
         Assert.Equal(60, g.G.WinPaid);
         Assert.Equal(credits, g.G.Credits);
         Assert.Equal(g.Controller.pelloScore, source.Clip);
-        Assert.False(source.Loop);
+        Check.Not(source.Loop);
         Assert.DoesNotContain(g.Host.Audio.PlayedClips("GMain"), c => c == g.Controller.pelloScore);
         Assert.Contains(g.Host.Audio.PlayedClips("GMain"), c => c == g.Controller.pelloScore1);
     }

@@ -165,7 +165,7 @@ public class DigitDisplayTests
         {
             int b = 11 * (k % 5);
             var (t, u, v) = Pair(g, $"BetNum{k}1", $"BetNum{k}0");
-            Assert.True(v);
+            Check.That(v);
             Assert.Equal($"digit.bet.{b / 10}", t);
             Assert.Equal($"digit.bet.{(b % 10 == 0 ? 10 : b % 10)}", u);
         }

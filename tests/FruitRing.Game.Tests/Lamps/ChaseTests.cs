@@ -179,8 +179,8 @@ public class ChaseTests
             bool onResult = f[i - 1].Now[0] == c.FinLED;
             if (f[i].Step == 5)
             {
-                Assert.True(fired);
-                Assert.True(onResult || f[i - 1].Speed + 0.005f >= 0.3f);
+                Check.That(fired);
+                Check.That(onResult || f[i - 1].Speed + 0.005f >= 0.3f);
                 if (onResult && f[i - 1].Speed + 0.005f < 0.3f)
                 {
                     early = true;
@@ -188,7 +188,7 @@ public class ChaseTests
                     Assert.All(f.Skip(i), s => Assert.Equal(c.FinLED, s.Now[0]));
                 }
             }
-            else if (fired) Assert.False(onResult);
+            else if (fired) Check.Not(onResult);
         }
         return early;
     }
@@ -305,7 +305,7 @@ public class ChaseTests
             if (now < was)
             {
                 Assert.Equal(4, s.Step);
-                Assert.True(s.Speed >= 0.1f);
+                Check.That(s.Speed >= 0.1f);
                 Assert.Equal(was - 1, now);
                 // The last running lamp goes, dark.
                 Assert.Equal(24, s.Now[was]);
@@ -314,7 +314,7 @@ public class ChaseTests
             }
             else Assert.Equal(was, now);
         }
-        Assert.True(shed > 0);
+        Check.That(shed > 0);
     }
 
     [Theory]
@@ -353,7 +353,7 @@ public class ChaseTests
             most = Math.Max(most, running);
         }
         Assert.Equal(7, most);
-        Assert.True(wrapped);
+        Check.That(wrapped);
     }
 
     // pattern, start clip (null = none), full-speed clip, highlights
@@ -389,11 +389,11 @@ public class ChaseTests
         long fastFrame = f.First(s => s.Step == 2).Frame;
         var fast = Assert.Single(main, e => e.Played && e.Clip == Clip(fastClip));
         Assert.Equal(fastFrame, fast.Frame);
-        Assert.True(fast.Loop);
+        Check.That(fast.Loop);
 
         long slowFrame = f.First(s => s.Step == 4).Frame;
         Assert.Contains(main, e => !e.Played && e.Frame == slowFrame);
-        Assert.False(c.Rig.Obj("GMain").Audio!.Loop);
+        Check.Not(c.Rig.Obj("GMain").Audio!.Loop);
         Assert.Equal(highlights, c.Rig.Board.SLightUp.SW);
 
         var byFrame = f.ToDictionary(s => s.Frame);

@@ -110,7 +110,7 @@ public class LampViewTests
             if (lamp.Step != step) pics.Add(g.Board.SLED.PicNumber[12]);
         }
         int[] cycle = [1, 1, 1, 2, 3, 0, 0, 0];
-        Assert.True(pics.Count >= 16);
+        Check.That(pics.Count >= 16);
         for (int i = 0; i < pics.Count; i++) Assert.Equal(cycle[i % 8], pics[i]);
         string[] names = ["off", "on", "fade1", "fade2"];
         Assert.EndsWith("." + names[pics[^1]], Picture(g, "LED12"));
@@ -123,13 +123,13 @@ public class LampViewTests
         var up = g.Runtime.Find("LightUp04")!;
         var sw = g.Board.SLED.LEDSW;
         g.Host.RunFrame();
-        Assert.False(up.Visible);
+        Check.Not(up.Visible);
 
         g.Board.SLightUp.SW = HighlightStates.Follow;
         sw[4] = 1;
         g.Host.RunFrame();
-        Assert.True(up.Visible);
-        Assert.False(g.Runtime.Find("LightUp05")!.Visible);
+        Check.That(up.Visible);
+        Check.Not(g.Runtime.Find("LightUp05")!.Visible);
 
         // Over a flashing lamp it blinks with the shared phase.
         sw[4] = 2;
@@ -142,12 +142,12 @@ public class LampViewTests
             Assert.Equal(flash == 0, up.Visible);
             if (up.Visible) shown++; else hidden++;
         }
-        Assert.True(shown > 0 && hidden > 0);
+        Check.That(shown > 0 && hidden > 0);
 
         g.Board.SLightUp.SW = HighlightStates.Hidden;
         sw[4] = 1;
         g.Host.RunFrame();
-        Assert.False(up.Visible);
+        Check.Not(up.Visible);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class LampViewTests
             Assert.Equal(visible, a.Visible);
             Assert.Equal(visible, b.Visible);
             Assert.EndsWith(".flash", a.Material!.MainPicture);
-            Assert.True(s.Visible);
+            Check.That(s.Visible);
             Assert.EndsWith(".steady", s.Material!.MainPicture);
             if (g.Board.SLight.Flash != lastFlash) { changes++; frames.Add(i); lastFlash = g.Board.SLight.Flash; }
         }
@@ -179,7 +179,7 @@ public class LampViewTests
 
         g.Board.SLight.SW[2] = LightStates.Hidden;
         g.Host.RunFrame();
-        Assert.False(a.Visible);
+        Check.Not(a.Visible);
     }
 
     [Theory]

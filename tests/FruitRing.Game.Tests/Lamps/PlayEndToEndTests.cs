@@ -30,7 +30,7 @@ public class PlayEndToEndTests
     static Rig AtBets(int seed, params int[] bets)
     {
         var rig = new Rig(seed: seed);
-        Assert.True(rig.Host.RunUntil(() => rig.G.GameStep == GameSteps.Betting, 10));
+        Check.That(rig.Host.RunUntil(() => rig.G.GameStep == GameSteps.Betting, 10));
         var g = rig.G;
         for (int k = 0; k < bets.Length; k++)
         {
@@ -53,17 +53,17 @@ public class PlayEndToEndTests
         Assert.Equal(ChasePatterns.Plain, g.LEDMode);
         Assert.Equal(start, rig.Host.Store.GetInt("Credit"));
 
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.Result, 2000));
+        Check.That(rig.Host.RunUntil(() => g.GameStep == GameSteps.Result, 2000));
         Assert.Equal(2, g.NowLED[0]);
         Assert.Equal(ChasePatterns.None, g.LEDMode);
         rig.Host.RunFrame();
         Assert.Equal(10, g.WinPaid);
         Assert.Equal(LampStates.Flashing, rig.Board.SLED.LEDSW[2]);
 
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.WinOffer, 600));
+        Check.That(rig.Host.RunUntil(() => g.GameStep == GameSteps.WinOffer, 600));
         Assert.Equal(start, g.Credits);
         PressScore(rig);
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.NextPlay, 600));
+        Check.That(rig.Host.RunUntil(() => g.GameStep == GameSteps.NextPlay, 600));
         Assert.Equal(start + 10, g.Credits);
         Assert.Equal(0, g.WinPaid);
         Assert.Equal(start + 10, rig.Host.Store.GetInt("Credit"));
@@ -98,7 +98,7 @@ public class PlayEndToEndTests
         var rig = AtBets(seed, bets);
         var g = rig.G;
         PressStart(rig);
-        Assert.True(rig.Host.RunUntil(() => g.GameStep == GameSteps.Result, 2000));
+        Check.That(rig.Host.RunUntil(() => g.GameStep == GameSteps.Result, 2000));
         rig.Host.RunFrame();
 
         int p = g.FinLED;

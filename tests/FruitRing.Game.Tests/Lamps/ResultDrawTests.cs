@@ -128,6 +128,6 @@ public class ResultDrawTests
         var seen = new int[24];
         for (int i = 0; i < 3000; i++) seen[Draw(rig)]++;
         Assert.Equal(0, seen[18]);
-        Assert.True(seen[6] > 0);
+        Check.That(seen[6] > 0);
     }
 }

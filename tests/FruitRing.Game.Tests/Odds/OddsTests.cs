@@ -36,7 +36,7 @@ public class OddsTests
         Assert.Equal(2 * Math.Sqrt(hit * (1 - hit)), r.SdWin, Tight);
         Assert.Equal(r.SdWin, r.LongRunSd, Tight);
         Assert.Equal(r.Rtp, r.SlotReturn[0], Tight);
-        Assert.False(r.ReelPlays);
+        Check.Not(r.ReelPlays);
         Assert.Equal(0, r.Bar50Return + r.Bar100Return + r.ReelKindReturn.Sum());
     }
 
@@ -92,7 +92,7 @@ public class OddsTests
     public void WithAllNineBetTheReelAndTheBarCountersJoinIn()
     {
         var r = Exact.For([1, 1, 1, 1, 1, 1, 1, 1, 1]);
-        Assert.True(r.ReelPlays);
+        Check.That(r.ReelPlays);
         // The paid run wins unless it stops on 6 or 18; the reel then draws a line with
         // chance 2/5, a triple with 2/7 of that, BAR 50 in 40 of 1000 triples, BAR 100 in 10.
         double lampWin = 1 - 2 * OnceMore;
@@ -107,7 +107,7 @@ public class OddsTests
         Assert.Equal(lampWin * 2.0 / 5 * 3.0 / 7 * 2 / 9, r.ReelKindReturn[0], Tight);
         // The jackpots come every third line, more regularly than at random: the long-run
         // spread is below the spread of one play.
-        Assert.True(r.LongRunSd < r.SdWin);
+        Check.That(r.LongRunSd < r.SdWin);
         Assert.Equal(50, r.GiftLine);
     }
 

@@ -94,7 +94,7 @@ public class ScriptRunnerTests
         Assert.Equal(24, root.GetProperty("GMain").GetProperty("IconBuf").GetArrayLength());
         Assert.Equal(35, root.GetProperty("SLED").GetProperty("LEDSW").GetArrayLength());
         Assert.Equal(5000, root.GetProperty("Store").GetProperty("Credit").GetInt32());
-        Assert.True(root.TryGetProperty("SCallCS", out _));
+        Check.That(root.TryGetProperty("SCallCS", out _));
     }
 
     [Fact]

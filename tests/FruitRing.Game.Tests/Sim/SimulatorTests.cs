@@ -25,10 +25,10 @@ public class SimulatorTests
         Assert.Equal(60, r.Plays);
         Assert.Equal(60L * bets.Sum(), r.Bet);
         Assert.Equal(r.CreditsStart - r.Bet + r.Won, r.CreditsEnd);
-        Assert.True(r.Balances);
+        Check.That(r.Balances);
         Assert.Equal(60, r.Positions.Sum());
         Assert.InRange(r.HitPlays, 0, r.Plays);
-        if (gamble != GamblePolicy.Never) Assert.True(r.DoubleUpWon + r.DoubleUpLost > 0);
+        if (gamble != GamblePolicy.Never) Check.That(r.DoubleUpWon + r.DoubleUpLost > 0);
         else Assert.Equal(0, r.DoubleUpWon + r.DoubleUpLost);
     }
 
@@ -111,10 +111,10 @@ public class SimulatorTests
         // A machine that plays by other tables than the odds it is checked against: far outside.
         var faulty = Simulator.Run(new SimOptions { Plays = 1500, Bets = bets, Seed = 5, Threads = 2, Tables = MachineTables.Standard with { FrequentMultiplier = MachineTables.Standard.FrequentMultiplier + 1 } });
         faulty.Exact = r.Exact;
-        Assert.False(faulty.AgreesWithOdds);
-        Assert.True(faulty.RtpDistance > SimReport.FaultDistance);
+        Check.Not(faulty.AgreesWithOdds);
+        Check.That(faulty.RtpDistance > SimReport.FaultDistance);
         Assert.Contains("MORE THAN 5 STANDARD ERRORS", faulty.ToTable());
         using var json = System.Text.Json.JsonDocument.Parse(faulty.ToJson());
-        Assert.False(json.RootElement.GetProperty("exact").GetProperty("agrees").GetBoolean());
+        Check.Not(json.RootElement.GetProperty("exact").GetProperty("agrees").GetBoolean());
     }
 }

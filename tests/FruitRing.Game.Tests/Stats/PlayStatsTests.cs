@@ -32,8 +32,8 @@ public class PlayStatsTests
         for (int k = 0; k < PlayFigures.ReelKinds; k++) Assert.Equal(r.ReelKinds[k], s.ReelWinsOf(k));
         Assert.InRange(s[Figure.SecondsPlayed], (long)r.SimulatedSeconds - 1, (long)r.SimulatedSeconds);
         Assert.Equal((PlayFigures.LayoutKey(bets), r.Plays), (PlayFigures.LayoutKey(s.MostPlayed!.Value.Bets), s.MostPlayed.Value.Plays));
-        Assert.True(s[Figure.LongestLosingStreak] >= s[Figure.LosingStreak]);
-        Assert.True(s[Figure.BiggestWin] > 0 && s[Figure.BiggestWin] <= s[Figure.CreditsWon]);
+        Check.That(s[Figure.LongestLosingStreak] >= s[Figure.LosingStreak]);
+        Check.That(s[Figure.BiggestWin] > 0 && s[Figure.BiggestWin] <= s[Figure.CreditsWon]);
         // Session and all time saw the same play.
         Assert.Equal(s.ToPairs(), stats.AllTime.ToPairs());
     }

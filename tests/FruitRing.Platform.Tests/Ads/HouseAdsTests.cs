@@ -27,14 +27,14 @@ public class HouseAdsTests
         int loaded = 0;
         banner.OnAdLoaded += () => loaded++;
         Updates(sdk, 3); // nothing asked yet
-        Assert.False(banner.Loaded);
+        Check.Not(banner.Loaded);
 
         banner.LoadAd(Request());
         Updates(sdk, loadFrames);
-        Assert.False(banner.Loaded);
+        Check.Not(banner.Loaded);
         sdk.Update();
-        Assert.True(banner.Loaded);
-        Assert.True(banner.IsVisible);
+        Check.That(banner.Loaded);
+        Check.That(banner.IsVisible);
         Updates(sdk, 10);
         Assert.Equal(1, loaded);
     }
@@ -47,10 +47,10 @@ public class HouseAdsTests
         banner.LoadAd(Request());
         banner.Hide();
         Updates(sdk, 10);
-        Assert.True(banner.Loaded);
-        Assert.False(banner.IsVisible);
+        Check.That(banner.Loaded);
+        Check.Not(banner.IsVisible);
         banner.Show();
-        Assert.True(banner.IsVisible);
+        Check.That(banner.IsVisible);
         Assert.Equal(["banner create b", "banner load b testDevices=0", "banner hide b", "banner show b"], sdk.Log);
     }
 
@@ -65,11 +65,11 @@ public class HouseAdsTests
         Assert.Equal(0, ad.Shows);
 
         Updates(sdk, sdk.LoadFrames + 1);
-        Assert.True(ad.IsLoaded());
+        Check.That(ad.IsLoaded());
         ad.Show();
         ad.Show();
         Assert.Equal(1, ad.Shows);
-        Assert.False(ad.IsLoaded());
+        Check.Not(ad.IsLoaded());
 
         ad.LoadAd(Request());
         Updates(sdk, sdk.LoadFrames + 1);
@@ -87,10 +87,10 @@ public class HouseAdsTests
         ad.LoadAd(Request());
         ad.Destroy();
         Updates(sdk, 10);
-        Assert.False(ad.IsLoaded());
+        Check.Not(ad.IsLoaded());
         ad.LoadAd(Request());
         Updates(sdk, 10);
-        Assert.False(ad.IsLoaded());
+        Check.Not(ad.IsLoaded());
         ad.Show();
         Assert.Equal(0, ad.Shows);
     }
@@ -107,13 +107,13 @@ public class HouseAdsTests
         ad.LoadAd(Request());
         Updates(sdk, 10);
         Assert.Equal(["no fill"], failures);
-        Assert.False(banner.Loaded);
-        Assert.False(ad.IsLoaded());
+        Check.Not(banner.Loaded);
+        Check.Not(ad.IsLoaded());
 
         sdk.FailLoads = false;
         ad.LoadAd(Request());
         Updates(sdk, 10);
-        Assert.True(ad.IsLoaded());
+        Check.That(ad.IsLoaded());
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class HouseAdsTests
         var next = (HouseInterstitial)sdk.CreateInterstitial("i");
         next.LoadAd(Request());
         Updates(sdk, sdk.LoadFrames + 1);
-        Assert.True(next.IsLoaded());
+        Check.That(next.IsLoaded());
         Assert.Same(next, Assert.Single(sdk.Interstitials));
     }
 }

@@ -56,9 +56,9 @@ public sealed class FiguresFileTests : IDisposable
     {
         Directory.CreateDirectory(FilePath);
         var f = Open();
-        Assert.False(f.Writable);
+        Check.Not(f.Writable);
         Assert.Contains("is a folder", errors.ToString());
         f.Save([new("Plays", 1)]);
-        Assert.True(Directory.Exists(FilePath));
+        Check.That(Directory.Exists(FilePath));
     }
 }

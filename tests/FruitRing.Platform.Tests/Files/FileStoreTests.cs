@@ -21,7 +21,7 @@ public sealed class FileStoreTests : IDisposable
     public void AFolderThatDoesNotExistYetIsCreatedOnTheFirstSet()
     {
         var s = Open();
-        Assert.False(s.HasKey("Credit"));
+        Check.Not(s.HasKey("Credit"));
         s.SetInt("Credit", 5000);
         s.SetInt("BAR50Num", 2);
         var again = Open();
@@ -64,7 +64,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.Contains("could not be kept aside", errors.ToString());
         Assert.Contains("without saving", errors.ToString());
         Assert.Equal(7000, store.GetInt("Credit"));
-        Assert.False(store.Writable);
+        Check.Not(store.Writable);
         store.SetInt("Credit", 5000);
         Assert.Equal("Credit=7000\nBAR50Num=x\n", File.ReadAllText(SavePath));
     }
@@ -76,7 +76,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllBytes(SavePath, [0xff, 0xfe, 0x00, 0xc3, 0x28, (byte)'\n']);
         var s = Open();
         Assert.Contains("not text", errors.ToString());
-        Assert.False(s.HasKey("Credit"));
+        Check.Not(s.HasKey("Credit"));
         s.SetInt("Credit", 5000);
         Assert.Equal(5000, Open().GetInt("Credit"));
     }
@@ -88,7 +88,7 @@ public sealed class FileStoreTests : IDisposable
         var s = Open();
         s.SetInt("Credit", 5000);
         Assert.Equal(5000, s.GetInt("Credit"));
-        Assert.False(s.Writable);
+        Check.Not(s.Writable);
         Assert.Contains("is a folder", errors.ToString());
     }
 
@@ -100,7 +100,7 @@ public sealed class FileStoreTests : IDisposable
         s.SetInt("Credit", 1);
         s.SetInt("Credit", 2);
         Assert.Equal(2, s.GetInt("Credit"));
-        Assert.False(s.Writable);
+        Check.Not(s.Writable);
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 

@@ -46,7 +46,7 @@ public sealed class DeviceIdTests : IDisposable
     public void TheDefaultSourceGivesAStableNonEmptyId()
     {
         var a = new MachineDeviceId().DeviceId();
-        Assert.False(string.IsNullOrWhiteSpace(a));
+        Check.Not(string.IsNullOrWhiteSpace(a));
         Assert.Equal(a, new MachineDeviceId().DeviceId());
         Assert.IsType<MachineDeviceId>(new Services().DeviceId);
     }

@@ -1,0 +1,59 @@
+using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Render;
+using FruitRing.Game;
+using FruitRing.Game.Core;
+
+namespace FruitRing.Desktop.Session;
+
+/// <summary>
+/// The bottom layer: the machine itself. Its input fills the game's pointer (mouse, touches and
+/// the bound keys); it runs the game's ticks and draws the scene with what belongs on the cabinet
+/// (the auto-play hint, the side panels, the badges and the marquee line).
+/// </summary>
+public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, PadKeys keys, SidePanels panels) : ILayer
+{
+    /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
+    public const int TurboTicks = 8;
+
+    readonly PointerFeed pointer = new(game.Runtime);
+    readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
+    readonly CabinetNotices notices = new(game.Words, pictures.Text, pictures.Pen);
+
+    public bool Up => true;
+
+    public bool Take(in FrameInput input)
+    {
+        pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
+        return true;
+    }
+
+    /// <summary>A page, the ad or a notice took the input: the game gets none this frame.</summary>
+    public void Missed() => game.Runtime.Pointer.Clear();
+
+    /// <summary>The game's ticks of this frame (several while Tab is held), the sound and the marquee's line after them.</summary>
+    public void Tick(float dt)
+    {
+        var rt = game.Runtime;
+        int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
+        for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
+        {
+            rt.RunFrame(dt);
+            if (!rt.Paused) game.Keeping.AfterTick(game.Board, dt);
+            game.Recall.AfterTick(game.Board, DateTime.UtcNow);
+            pointer.AfterFirstTick();
+        }
+        game.Audio.Update(dt * ticks);
+        notices.Update(game.Board, dt * ticks);
+    }
+
+    public void Draw(SceneRenderer scene)
+    {
+        var rt = game.Runtime;
+        scene.Draw(rt);
+        autoHint.Draw(rt);
+        panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
+        var states = new CabinetNotices.States(game.Audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
+        notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
+    }
+}

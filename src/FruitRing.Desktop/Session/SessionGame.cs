@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using FruitRing.Desktop.Ads;
+using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Commands;
+using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Texts;
+using FruitRing.Game;
+using FruitRing.Game.Core;
+using FruitRing.Platform.Files;
+using FruitRing.Platform.Scene;
+
+namespace FruitRing.Desktop.Session;
+
+/// <summary>
+/// The game behind the window: its save file, sound, settings, house ads and the running game
+/// itself, with the statistics kept beside it and what went wrong at start-up.
+/// </summary>
+public sealed class SessionGame : IDisposable
+{
+    public DesktopApp App { get; }
+    public SoundSystem Audio { get; }
+    public SettingsKeeper Settings { get; }
+    public DesktopAdsSdk Ads { get; } = new();
+    public Runtime Runtime { get; }
+    public GMain Controller { get; }
+    public SwitchBoard Board { get; }
+    public StatsKeeping Keeping { get; }
+    /// <summary>The recall of the last plays (F3), kept in its own file.</summary>
+    public HistoryKeeping Recall { get; }
+    public StartupNotice StartupNotice { get; }
+    /// <summary>Every word the player reads, in the game's language.</summary>
+    public Words Words { get; }
+
+    public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
+    {
+        App = new DesktopApp(dataDir);
+        Words = English.Table;
+        var store = FileStore.Open(dataDir, Console.Error);
+        var findings = SaveFileCheck.Check(store);
+        foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
+        int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
+        Audio = SoundSystem.Open(Console.Error);
+        Settings = new SettingsKeeper(settingsFile, Audio);
+        Settings.Apply(o);
+        times.Sound = clock.ElapsedMilliseconds;
+        var services = new Services
+        {
+            Random = new SeededRandom(o.Seed ?? DateTime.UtcNow.Ticks),
+            Store = store,
+            App = App,
+            Audio = Audio,
+            Ads = Ads,
+        };
+        Runtime = FruitRingGame.Start(services, o.NoAds ? GameSettings.NoAds() : new GameSettings());
+        Ads.Attach(Runtime);
+        if (o.Review) ReviewMode.Apply(Runtime);
+        if (o.Demo) DemoMode.Apply(Runtime);
+        Controller = FruitRingGame.ControllerOf(Runtime);
+        Board = FruitRingGame.BoardOf(Runtime);
+        Keeping = StatsKeeping.Open(dataDir, Console.Error);
+        Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
+        // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
+        StartupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(Recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
+        var cam = Runtime.MainCamera;
+        cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        times.Game = clock.ElapsedMilliseconds;
+    }
+
+    bool owedKept;
+
+    /// <summary>
+    /// However the game ends (the close button, a signal, the quit button, the end of the
+    /// system's session), a win on offer or being counted is the player's: it goes into the
+    /// credits and is stored, with the history and the statistics; once.
+    /// </summary>
+    public void Collect()
+    {
+        if (owedKept) return;
+        owedKept = true;
+        int creditsBeforeClose = Board.GMain.Credits;
+        Controller.CollectBeforeClose();
+        Recall.Closing(Board, Board.GMain.Credits - creditsBeforeClose);
+        Keeping.Save();
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        App.Dispose();
+    }
+}

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using FruitRing.Desktop.Ads;
+using FruitRing.Desktop.Commands;
+using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Win32;
+using FruitRing.Platform.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace FruitRing.Desktop.Session;
+
+/// <summary>
+/// The cabinet in its window, frame by frame: the input of a frame goes to the top layer that is
+/// up (a notice, the statistics page, the help page, the ad, the cabinet), the game ticks, and
+/// the layers are drawn bottom to top over the kept scene. Ends when the window closes, the game
+/// quits, a signal comes or the frames asked for are shown.
+/// </summary>
+public sealed class WindowSession
+{
+    /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
+    const float MaxFrameTime = 0.1f;
+
+    readonly Options o;
+    readonly SessionGame game;
+    readonly SessionPictures pictures;
+    readonly CloseSignals signals;
+    readonly WindowMessages? messages;
+    readonly Stopwatch clock;
+    readonly StartupTimes times;
+    readonly Camera cam;
+
+    readonly KeyTaps keyboard = new();
+    readonly PadKeys keys;
+    readonly DemoMode? demo;
+    readonly MouseClicks clicks;
+    readonly RaylibTouches touchScreen = new();
+    readonly List<Contact> contacts = new();
+
+    /// <summary>Bottom to top.</summary>
+    readonly ILayer[] layers;
+    readonly CabinetLayer cabinet;
+    readonly AdLayer ad;
+    /// <summary>The pages, each opened by its own key from anywhere.</summary>
+    readonly IPage[] pages;
+
+    bool escapeHeld, screenshotSaved, screenshotFailed;
+    int frames;
+    long drawBytes;
+
+    public WindowSession(Options o, SessionGame game, SessionPictures pictures, CloseSignals signals, WindowMessages? messages, Stopwatch clock, StartupTimes times)
+    {
+        (this.o, this.game, this.pictures, this.signals, this.messages, this.clock, this.times) = (o, game, pictures, signals, messages, clock, times);
+        clicks = new MouseClicks(messages);
+        if (!clicks.SeesEvents) game.App.Log(MouseClicks.NoEventsLine);
+        // Log-off and shut-down may end the process as soon as the window has heard of it.
+        if (messages is not null)
+        {
+            messages.SessionEnds = () =>
+            {
+                game.Collect();
+                signals.Request();
+            };
+        }
+        var rt = game.Runtime;
+        cam = rt.MainCamera;
+        // A game pad plays through the keys it stands for.
+        keys = new PadKeys(keyboard, new WindowPad());
+        demo = o.Demo ? new DemoMode(keys) : null;
+        var (text, pen, book) = (pictures.Text, pictures.Pen, pictures.Book);
+        var payTable = new PayTableView(text, book, pen);
+        // The return the machine's own tables give a layout, beside the return measured so far.
+        var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: game.Controller.Tables).Rtp };
+        cabinet = new CabinetLayer(game, pictures, keys, new SidePanels(payTable, statsView, pen));
+        ad = new AdLayer(game.Ads, new AdView(game.Ads, book, text, pen), cam);
+        pages =
+        [
+            new HelpLayer(new HelpOverlay(text, payTable, pen), rt, game.Controller),
+            new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
+            new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
+        ];
+        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.Settings, cam, pictures)];
+        times.Art = clock.ElapsedMilliseconds;
+    }
+
+    /// <summary>Plays to the end; the exit code (1 when the screenshot could not be written).</summary>
+    public int Play()
+    {
+        while (!WindowShouldClose() && !game.App.QuitRequested && !signals.Requested)
+        {
+            var input = ReadInput();
+            Route(input);
+            cam.ScreenWidth = GetScreenWidth();
+            cam.ScreenHeight = GetScreenHeight();
+            pictures.FollowWindow(game.Runtime);
+            // The game's ticks, after the ad and the pointer of this frame.
+            ad.Tick(input.Dt);
+            cabinet.Tick(input.Dt);
+            frames++;
+            bool last = o.Frames is int n && frames >= n;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DrawFrame(last ? o.Screenshot : null);
+            if (frames > 2 && !last) drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (last) screenshotSaved = true;
+            if (times.FirstFrame < 0) times.FirstFrame = clock.ElapsedMilliseconds;
+            WarmUp();
+            if (last) break;
+        }
+        return Close();
+    }
+
+    /// <summary>Keys, pad, mouse and touches of this frame; the window's own keys (mute, volume, fullscreen) act at once.</summary>
+    FrameInput ReadInput()
+    {
+        float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+        keyboard.Poll();
+        keys.Poll();
+        demo?.NextFrame();
+        var mouse = clicks.Poll();
+        contacts.Clear();
+        touchScreen.Read(contacts);
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        game.Settings.Update(keyboard, alt, dt);
+        if (!KeyMap.Standard.Down(keys, Control.Back)) escapeHeld = false;
+        return new FrameInput(mouse, contacts, keys, alt || escapeHeld ? null : (IKeys?)demo ?? keys, dt);
+    }
+
+    /// <summary>
+    /// The input goes down from the top layer that is up until one takes all of it. Esc that a
+    /// page or the ad took does nothing else until it is let go. F1 and F2 open their pages from
+    /// anywhere; on top, the same key closes them.
+    /// </summary>
+    void Route(in FrameInput input)
+    {
+        Span<bool> wereUp = stackalloc bool[pages.Length];
+        for (int i = 0; i < pages.Length; i++) wereUp[i] = pages[i].Up;
+        int taker = -1;
+        for (int i = layers.Length - 1; i >= 0 && taker < 0; i--)
+            if (layers[i].Up && layers[i].Take(input)) taker = i;
+        for (int i = 0; i < taker; i++) layers[i].Missed();
+        if (taker > 0 && KeyMap.Standard.Pressed(input.Keys, Control.Back)) escapeHeld = true;
+        for (int i = 0; i < pages.Length; i++)
+            if (!wereUp[i] && KeyMap.Standard.Pressed(input.Keys, pages[i].Opens)) pages[i].Open();
+    }
+
+    /// <summary>The scene and every layer over it, through the given renderer (the window's, or the check's twin).</summary>
+    void DrawLayers(SceneRenderer scene)
+    {
+        foreach (var layer in layers) layer.Draw(scene);
+    }
+
+    /// <summary>Paints what is due, then the scene (or the gallery) and its layers.</summary>
+    void DrawFrame(string? screenshot)
+    {
+        var book = pictures.Book;
+        book.PaintShown(game.Runtime.Objects);
+        book.PaintWanted();
+        BeginDrawing();
+        if (pictures.Gallery is { } gallery)
+        {
+            ClearBackground(Color.Black);
+            gallery.Draw();
+        }
+        else
+        {
+            DrawLayers(pictures.Renderer);
+            pictures.Check?.Compare(pictures.Renderer, DrawLayers, frames);
+        }
+        if (screenshot is not null && !Screenshot.Save(screenshot)) screenshotFailed = true;
+        EndDrawing();
+    }
+
+    /// <summary>After a frame is shown, a few more of the pictures not needed yet are painted; once all are, they are kept for the next launch.</summary>
+    void WarmUp()
+    {
+        var book = pictures.Book;
+        if (book.Pending == 0) return;
+        book.WarmUp(8);
+        if (book.Pending > 0) return;
+        times.AllPictures = clock.ElapsedMilliseconds;
+        book.KeepPainted();
+    }
+
+    /// <summary>The end: the win and the figures are stored, the last screenshot taken, the reports written, the window closed.</summary>
+    int Close()
+    {
+        game.Collect();
+        // Closed by the player or by the game: the screenshot shows the machine as it was left.
+        if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
+        if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
+        if (o.Stats) Report();
+        game.Settings.Close();
+        // A console that is closing waits for this before it lets the process end.
+        signals.Stored();
+        messages?.Dispose();
+        pictures.Dispose();
+        game.Audio.Dispose();
+        CloseWindow();
+        return screenshotFailed ? 1 : 0;
+    }
+
+    void Report()
+    {
+        var (book, s) = (pictures.Book, game.Settings.Settings);
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms, all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
+            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
+            + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}");
+        // Every picture, the rare ones too, so the text report covers every screen.
+        book.PaintEverything();
+        Console.Error.WriteLine("fruitring: " + pictures.Lettering.Report());
+    }
+}
