@@ -47,11 +47,14 @@ public static class AdArt
         SymbolArt.Draw(l, f.Symbol, h * 0.6f, h / 2, h * 0.8f, 1, h * 1.1f);
         // The words take the width between the symbol and the AD mark, at sizes a small window still reads.
         var words = l.Words.Ad(f.Key);
-        float left = h * 1.2f, right = w - 36, mid = (left + right) / 2;
+        // The mark's box is as wide as a longer language's word needs.
+        string mark = l.Words.AdMark;
+        float markW = MathF.Max(30, l.MeasurePainted(mark, MathF.Max(14, l.MinPaintedSize)).X + 4);
+        float left = h * 1.2f, right = w - markW - 6, mid = (left + right) / 2;
         l.BoldText(words.Title, mid, h * 0.28f, l.FitSize(words.Title, right - left, 22), Rgb(0xffe27a), Dim(c, 0.2f));
         l.Text(words.Short, mid, h * 0.72f, l.FitSize(words.Short, right - left, 21), White);
-        Art.Paint.Rect(w - 34, 2, 32, 22, WithAlpha(Black, 0.5f));
-        l.Text(l.Words.AdMark, w - 18, 13, l.FitSize(l.Words.AdMark, 30, 20), WithAlpha(White, 0.8f));
+        Art.Paint.Rect(w - markW - 4, 2, markW + 2, 22, WithAlpha(Black, 0.5f));
+        l.Text(mark, w - 3 - markW / 2, 13, l.FitSize(mark, markW, 20), WithAlpha(White, 0.8f));
     }
 
     static void Page(Lettering l, Feature f, float w, float h)

@@ -40,7 +40,10 @@ public static class ButtonArt
         float dy = down ? 3 : 0;
         string label = role.Label(l.Words);
         bool on = id[1] == "auto" && down;
-        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, w * 0.74f, h * (on ? 0.34f : 0.4f)), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
+        float maxSize = h * (on ? 0.34f : 0.4f);
+        // A longer word of another language may take the cap's whole face when it would not fit the usual margin.
+        float room = l.Fits(label, w * 0.74f, maxSize) ? w * 0.74f : w * 0.86f;
+        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, room, maxSize), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
         if (on)
             l.BoldText(l.Words.On, w / 2, h * 0.72f + dy, l.FitSize(l.Words.On, w * 0.74f, 21), Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;

@@ -45,7 +45,7 @@ public static class EffectArt
     {
         (string title, Color c)? look = id.Length == 2 ? id[1] switch
         {
-            "rollwin" => (l.Words.LabelReelWin, Rgb(0xff8a10)),
+            "rollwin" => (l.Words.ReelWinBanner, Rgb(0xff8a10)),
             "rollwin50" => (l.Words.BarWin(50), Rgb(0x3080ff)),
             "rollwin100" => (l.Words.BarWin(100), Rgb(0xff3050)),
             _ => null,

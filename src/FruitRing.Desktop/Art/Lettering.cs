@@ -216,6 +216,9 @@ public sealed unsafe class Lettering : IDisposable
         return 0;
     }
 
+    /// <summary>A text drawn in the window that does not fit its room even at the smallest readable size: listed with the texts left out.</summary>
+    public void NoteCut(string text) => leftOut.Add(text);
+
     /// <summary>Whether a text can be lettered readably within a width and a largest size; notes nothing (for choosing between designs).</summary>
     public bool Fits(string text, float maxWidth, float maxSize)
     {

@@ -79,7 +79,7 @@ public static class PlayCommand
         if (!IsWindowReady()) return 2;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
-        using (var lettering = new Lettering(English.Table))
+        using (var lettering = new Lettering(Languages.WordsOf(o.Language?.Chosen ?? SystemLanguage.Detect())))
         using (var text = new NativeText(lettering))
         {
             var notice = new StartupNotice([problem]);

@@ -31,7 +31,7 @@ public sealed class AutoPlayHint(NativeText text, OverlayPen pen)
         float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
         string line = text.Words.AutoCannotPay;
         // A longer line in another language is set smaller, down to the smallest readable size.
-        while (size > text.MinPx && text.Measure(line, size).X > r.Width - 8) size--;
+        size = text.Fit(line, size, r.Width - 8);
         text.DrawCentred(line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }
 }

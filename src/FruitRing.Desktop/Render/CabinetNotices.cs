@@ -68,7 +68,7 @@ public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
             var strip = new Rectangle(MathF.Floor(r.X + inset), r.Y + 10 * s, MathF.Ceiling(r.Width - 2 * inset), r.Height - 20 * s);
             pen.FillRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
             float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22));
-            while (px > text.MinPx && text.Measure(line, px).X > strip.Width - 8) px--;
+            px = text.Fit(line, px, strip.Width - 8);
             text.DrawCentred(line, strip.X + strip.Width / 2, strip.Y + strip.Height / 2, px, Palette.Gold);
         }
 

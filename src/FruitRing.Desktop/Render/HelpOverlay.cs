@@ -42,12 +42,18 @@ public sealed class HelpOverlay
         var words = text.Words;
         shownKeys = [.. Keys.Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
         closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(KeyMap.Standard, Control.Help)));
+        // The columns are as wide as the language's longest row needs (in text sizes), at least the English layout's.
+        float Widest(Func<(string What, string Keys, string Pad), string> cell) => shownKeys.Max(k => text.Measure(cell(k), 100).X / 100);
+        whatColumn = MathF.Max(13.5f, Widest(k => k.What) + 0.8f);
+        keysColumn = MathF.Max(6.7f, Widest(k => k.Keys) + 0.8f);
+        columns = MathF.Max(26, whatColumn + keysColumn + Widest(k => k.Pad));
     }
+
+    /// <summary>Text sizes across the keys table (what, keys, pad), and where the keys and the pad columns begin.</summary>
+    readonly float columns, whatColumn, keysColumn;
 
     /// <summary>Rows of text sizes the controls take (title, column heads, the keys), and the two closing lines.</summary>
     static readonly float KeysRows = 2.8f + 1.2f + Keys.Length * 1.3f + 0.6f, ClosingRows = 3.4f;
-    /// <summary>Text sizes across the keys table: what, keys, pad.</summary>
-    const float Columns = 26;
 
     public void Draw(Runtime rt, GMain controller)
     {
@@ -58,14 +64,14 @@ public sealed class HelpOverlay
         // With side panels the pay table is in view beside the page: the page does not repeat it.
         bool withPayTable = PageArea.Landscape(cam) is null;
         float rows = KeysRows + ClosingRows + (withPayTable ? PayTableView.Rows : 0) + 1;
-        float px = PageArea.TextSize(page, rows, Columns + 2, text.MinPx);
-        var column = PageArea.Column(page, px, Columns, px);
+        float px = PageArea.TextSize(page, rows, columns + 2, text.MinPx);
+        var column = PageArea.Column(page, px, columns, px);
         float cx = page.X + page.Width / 2;
         float y = column.Y;
         var words = text.Words;
         text.DrawOutlined(words.HowToPlay, cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 2;
-        float left = column.X, keysAt = column.X + px * 13.5f, padAt = column.X + px * 20.2f;
+        float left = column.X, keysAt = column.X + px * whatColumn, padAt = keysAt + px * keysColumn;
         text.Draw(words.KeysHeading, keysAt, y, px * 0.85f, Palette.NeonBlue);
         text.Draw(words.PadHeading, padAt, y, px * 0.85f, Palette.NeonBlue);
         y += px * 1.2f;
@@ -84,8 +90,9 @@ public sealed class HelpOverlay
             y += px;
         // The closing lines follow the content in a page taller than it, the foot of the page otherwise.
         float closing = withPayTable ? bottom - px * ClosingRows : MathF.Min(bottom - px * ClosingRows, y + px);
-        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, closing + px * 1.2f, px * 0.9f, Palette.Gold);
-        text.DrawCentred(closeLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+        string returnText = ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables);
+        text.DrawCentred(returnText, cx, closing + px * 1.2f, text.Fit(returnText, px * 0.9f, page.Width - px), Palette.Gold);
+        text.DrawCentred(closeLine, cx, closing + px * 2.5f, text.Fit(closeLine, px * 0.85f, page.Width - px), Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>

@@ -40,6 +40,19 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
 
     public Vector2 Measure(string text, float size) => lettering.Measure(Get(text), Px(size));
 
+    /// <summary>
+    /// The largest size up to <paramref name="size"/> at which the text fits a width, not below the
+    /// smallest readable one; a text that does not fit even then is noted as cut, so the start-up
+    /// report lists it with the texts left out (a longer language must not run over its room).
+    /// </summary>
+    public float Fit(string text, float size, float width)
+    {
+        float px = Px(size);
+        while (px > MinPx && Measure(text, px).X > width) px--;
+        if (Measure(text, px).X > width + 0.5f) lettering.NoteCut(text);
+        return px;
+    }
+
     /// <summary>Text with its top-left corner at (x, y); size in window pixels.</summary>
     public void Draw(string text, float x, float y, float size, Color c)
     {

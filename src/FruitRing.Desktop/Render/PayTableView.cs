@@ -57,9 +57,9 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
             lightsAt.Clear();
         }
         float cx = area.X + area.Width / 2, y = area.Y;
-        text.DrawOutlined(text.Words.PayTable, cx, y + px * 0.8f, px * 1.4f, Palette.Gold, Color.Black);
+        text.DrawOutlined(text.Words.PayTable, cx, y + px * 0.8f, text.Fit(text.Words.PayTable, px * 1.4f, area.Width), Palette.Gold, Color.Black);
         y += px * 1.8f;
-        text.DrawCentred(text.Words.StopPays, cx, y + px * 0.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.StopPays, cx, y + px * 0.5f, text.Fit(text.Words.StopPays, px * 0.85f, area.Width), Palette.WithAlpha(Palette.Text, 0.8f));
         y += px * 1.3f;
         // The rows share what the two closing lines leave.
         float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y - px * 2.6f) / rows.Length);
@@ -75,14 +75,20 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
             var tex = book.Get(lights[i], unitSize);
             pen.Picture(tex, new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), premultiplied: true);
             string amount = Amount(controller, rows[i]);
-            text.Draw(amount, amountX, y + (h - px) / 2, px, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
-            if (i < rows.Length - 1) text.Draw(rows[i].Name, nameX, y + (h - px * 0.85f) / 2, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.65f));
+            // The once-more row's words (FREE RUN) take the name's room too.
+            float amountPx = text.Fit(amount, px, (i == rows.Length - 1 ? area.X + area.Width : nameX) - amountX);
+            text.Draw(amount, amountX, y + (h - amountPx) / 2, amountPx, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
+            if (i < rows.Length - 1)
+            {
+                float namePx = text.Fit(rows[i].Name, px * 0.85f, area.X + area.Width - nameX);
+                text.Draw(rows[i].Name, nameX, y + (h - namePx) / 2, namePx, Palette.WithAlpha(Palette.Text, 0.65f));
+            }
             y += rowH;
         }
         y += px * 0.3f;
-        text.DrawCentred(text.Words.FreeRunLine1, cx, y + px * 0.4f, px * 0.8f, Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.FreeRunLine1, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine1, px * 0.8f, area.Width), Palette.WithAlpha(Palette.Text, 0.8f));
         y += px;
-        text.DrawCentred(text.Words.FreeRunLine2, cx, y + px * 0.4f, px * 0.8f, Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.FreeRunLine2, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine2, px * 0.8f, area.Width), Palette.WithAlpha(Palette.Text, 0.8f));
         return y + px - area.Y;
     }
 }

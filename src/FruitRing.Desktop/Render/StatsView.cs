@@ -78,14 +78,19 @@ public sealed class StatsView(NativeText text)
         allTime ??= Rows.Select(r => new Cached(FormatOf(r))).ToArray();
         kinds ??= words.ReelKinds.Select(_ => new Cached(Number)).ToArray();
         exact ??= new Cached(Percent);
-        text.DrawOutlined(words.Statistics, cx, y + px * 0.8f, px * 1.4f, Palette.Gold, Color.Black);
+        text.DrawOutlined(words.Statistics, cx, y + px * 0.8f, text.Fit(words.Statistics, px * 1.4f, area.Width), Palette.Gold, Color.Black);
         y += px * 1.9f;
         Right(words.Session, x1, y, px * 0.85f, Palette.NeonBlue);
         Right(words.AllTime, x2, y, px * 0.85f, Palette.NeonBlue);
         y += line;
+        // The labels share one size, small enough that the longest clears the widest figure of the session column.
+        float widestSession = 0;
+        for (int i = 0; i < Rows.Length; i++) widestSession = MathF.Max(widestSession, text.Measure(session[i].For(Rows[i].Value(stats.Session)), px).X);
+        float labelPx = px;
+        foreach (var label in words.FigureLabels) labelPx = MathF.Min(labelPx, text.Fit(label, px, x1 - x0 - widestSession - px * 0.4f));
         for (int i = 0; i < Rows.Length; i++)
         {
-            text.Draw(words.FigureLabels[i], x0, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
+            text.Draw(words.FigureLabels[i], x0, y + (px - labelPx) / 2, labelPx, Palette.WithAlpha(Palette.Text, 0.85f));
             Right(session[i].For(Rows[i].Value(stats.Session)), x1, y, px, Palette.Text);
             Right(allTime[i].For(Rows[i].Value(stats.AllTime)), x2, y, px, Palette.Text);
             y += line;
@@ -108,29 +113,31 @@ public sealed class StatsView(NativeText text)
         if (ExactReturn is not null && exactLayoutText is not null)
         {
             y += px * 0.3f;
-            text.Draw(words.ExactReturn, x0, y, px, Palette.WithAlpha(Palette.Text, 0.85f));
-            Right(exact.For(exactTenths), x2, y, px, Palette.Gold);
+            string exactText = exact.For(exactTenths);
+            text.Draw(words.ExactReturn, x0, y, text.Fit(words.ExactReturn, px, x2 - x0 - text.Measure(exactText, px).X - px * 0.4f), Palette.WithAlpha(Palette.Text, 0.85f));
+            Right(exactText, x2, y, px, Palette.Gold);
             y += line;
-            text.Draw(exactLayoutText, x0, y, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+            text.Draw(exactLayoutText, x0, y, text.Fit(exactLayoutText, px * 0.85f, x2 - x0), Palette.WithAlpha(Palette.Text, 0.7f));
             y += line;
         }
 
         y += px * 0.4f;
-        text.Draw(words.ReelWinsByKind, x0, y, px * 0.9f, Palette.NeonBlue);
+        text.Draw(words.ReelWinsByKind, x0, y, text.Fit(words.ReelWinsByKind, px * 0.9f, x2 - x0), Palette.NeonBlue);
         y += line;
         // Two columns of kinds.
         float half = (x2 - x0) / 2;
         for (int k = 0; k < kinds.Length; k++)
         {
             float cx0 = x0 + (k % 2) * (half + px * 0.5f), cx1 = x0 + (k % 2) * (half + px * 0.5f) + half - px * 0.5f;
-            text.Draw(words.ReelKinds[k], cx0, y, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.8f));
-            Right(kinds[k].For(stats.AllTime.ReelWinsOf(k)), cx1, y, px * 0.85f, Palette.Text);
+            string count = kinds[k].For(stats.AllTime.ReelWinsOf(k));
+            text.Draw(words.ReelKinds[k], cx0, y, text.Fit(words.ReelKinds[k], px * 0.85f, cx1 - cx0 - text.Measure(count, px * 0.85f).X - px * 0.3f), Palette.WithAlpha(Palette.Text, 0.8f));
+            Right(count, cx1, y, px * 0.85f, Palette.Text);
             if (k % 2 == 1) y += line * 0.9f;
         }
         if (footer is not null)
         {
             y += px * 0.5f;
-            text.DrawCentred(footer, cx, y + px * 0.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+            text.DrawCentred(footer, cx, y + px * 0.5f, text.Fit(footer, px * 0.85f, area.Width), Palette.WithAlpha(Palette.Text, 0.7f));
             y += line;
         }
         return y - area.Y;

@@ -35,7 +35,6 @@ public sealed class SessionGame : IDisposable
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
         App = new DesktopApp(dataDir);
-        Words = English.Table;
         var store = FileStore.Open(dataDir, Console.Error);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
@@ -43,6 +42,8 @@ public sealed class SessionGame : IDisposable
         Audio = SoundSystem.Open(Console.Error);
         Settings = new SettingsKeeper(settingsFile, Audio);
         Settings.Apply(o);
+        // The language chosen (on the command line or in the settings), else the system's.
+        Words = Languages.WordsOf(Settings.Settings.Language ?? SystemLanguage.Detect());
         times.Sound = clock.ElapsedMilliseconds;
         var services = new Services
         {

@@ -54,10 +54,11 @@ public sealed class SettingsKeeper
         return true;
     }
 
-    /// <summary>Once the sound is open: fullscreen, the sound, and --reduced-flash kept.</summary>
+    /// <summary>Once the sound is open: fullscreen, the sound, and --reduced-flash and --language kept.</summary>
     public void Apply(Options o)
     {
         if (o.ReducedFlash) Settings.ReducedFlash = true;
+        if (o.Language is LanguageSetting language) Settings.Language = language.Chosen;
         if (Settings.Fullscreen && !IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
         ApplySound();
         file.Save(Settings);

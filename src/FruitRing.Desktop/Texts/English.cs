@@ -16,6 +16,7 @@ public static class English
         LabelCredits = "CREDITS",
         LabelDoubleUp = "DOUBLE UP",
         LabelReelWin = "REEL WIN",
+        ReelWinBanner = "REEL WIN",
         Exit = "EXIT",
         Auto = "AUTO",
         On = "ON",

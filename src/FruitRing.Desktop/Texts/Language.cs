@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace FruitRing.Desktop.Texts;
 
 /// <summary>The languages the game speaks, each with its code as written in the settings file and on the command line.</summary>
@@ -12,8 +14,8 @@ public enum Language
 /// <summary>The codes of <see cref="Language"/> and the word tables they stand for.</summary>
 public static class Languages
 {
-    /// <summary>Every language, in the order help lists them.</summary>
-    public static readonly Language[] All = [Language.English, Language.German, Language.French, Language.Spanish];
+    /// <summary>Every language the game speaks, in the order help lists them.</summary>
+    public static readonly ImmutableArray<Language> All = [Language.English, Language.German, Language.French, Language.Spanish];
 
     /// <summary>"en", "de", "fr", "es".</summary>
     public static string Code(Language l) => l switch
@@ -40,6 +42,9 @@ public static class Languages
     /// <summary>The word table of a language.</summary>
     public static Words WordsOf(Language l) => l switch
     {
+        Language.German => German.Table,
+        Language.French => French.Table,
+        Language.Spanish => Spanish.Table,
         _ => English.Table,
     };
 }

@@ -45,7 +45,10 @@ public sealed record Words
     public required string LabelWin { get; init; }
     public required string LabelCredits { get; init; }
     public required string LabelDoubleUp { get; init; }
+    /// <summary>The reel win's printed label, in a small space beside its display: short.</summary>
     public required string LabelReelWin { get; init; }
+    /// <summary>The reel win's banner, with room for the long form.</summary>
+    public required string ReelWinBanner { get; init; }
     public required string Exit { get; init; }
     public required string Auto { get; init; }
     /// <summary>Under AUTO on its pressed cap: auto play is on.</summary>

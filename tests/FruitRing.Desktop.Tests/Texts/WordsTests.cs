@@ -10,7 +10,8 @@ public class WordsTests
     /// <summary>Every fixed text of a table, and the texts it makes with numbers, made with sample numbers.</summary>
     public static IEnumerable<string> AllTexts(Words w)
     {
-        foreach (var p in typeof(Words).GetProperties())
+        // The separators are checked with the numbers they are written in.
+        foreach (var p in typeof(Words).GetProperties().Where(p => !p.Name.EndsWith("Separator", StringComparison.Ordinal)))
         {
             switch (p.GetValue(w))
             {
@@ -43,6 +44,7 @@ public class WordsTests
         yield return w.DoubleUp("0", w.Small, false);
         yield return w.Paid("0");
         yield return w.CreditsAfter("0");
+        yield return w.Number(1_234_567) + " " + w.Decimal(96.5, 2);
     }
 
     public static TheoryData<Language> EveryLanguage => [.. Languages.All];
