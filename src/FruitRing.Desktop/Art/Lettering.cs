@@ -123,8 +123,10 @@ public sealed unsafe class Lettering : IDisposable
     public float SmallestLower => MathF.Min(painted.Lower, windowed.Lower);
     public string SmallestLowerText => painted.Lower <= windowed.Lower ? painted.LowerText : windowed.LowerText;
     readonly HashSet<string> leftOut = new();
-    /// <summary>Texts a painter wanted that could not be made readable in their space, and were left out.</summary>
-    public IReadOnlyCollection<string> LeftOut => leftOut;
+    /// <summary>Texts drawn in the window that did not fit their room at the smallest readable size, since the start.</summary>
+    readonly HashSet<string> cut = new();
+    /// <summary>Texts a painter wanted that could not be made readable in their space, and were left out, and window texts that were cut.</summary>
+    public IReadOnlyCollection<string> LeftOut => [.. leftOut.Union(cut)];
 
     void Note(string text, float fontPx, bool inWindow)
     {
@@ -142,9 +144,12 @@ public sealed unsafe class Lettering : IDisposable
     }
 
     /// <summary>One line for the start-up report.</summary>
-    public string Report() =>
-        FormattableString.Invariant($"text: {Drawn} drawn, smallest capitals {SmallestCapital:0.00} px (\"{SmallestCapitalText}\"), smallest lower case {SmallestLower:0.00} px (\"{SmallestLowerText}\"), {leftOut.Count} left out")
-        + (leftOut.Count == 0 ? "" : ": " + string.Join(", ", leftOut.Order(StringComparer.Ordinal).Select(t => "\"" + t + "\"")));
+    public string Report()
+    {
+        var all = LeftOut;
+        return FormattableString.Invariant($"text: {Drawn} drawn, smallest capitals {SmallestCapital:0.00} px (\"{SmallestCapitalText}\"), smallest lower case {SmallestLower:0.00} px (\"{SmallestLowerText}\"), {all.Count} left out")
+            + (all.Count == 0 ? "" : ": " + string.Join(", ", all.Order(StringComparer.Ordinal).Select(t => "\"" + t + "\"")));
+    }
 
     // ---- atlases ----
 
@@ -217,7 +222,7 @@ public sealed unsafe class Lettering : IDisposable
     }
 
     /// <summary>A text drawn in the window that does not fit its room even at the smallest readable size: listed with the texts left out.</summary>
-    public void NoteCut(string text) => leftOut.Add(text);
+    public void NoteCut(string text) => cut.Add(text);
 
     /// <summary>Whether a text can be lettered readably within a width and a largest size; notes nothing (for choosing between designs).</summary>
     public bool Fits(string text, float maxWidth, float maxSize)

@@ -70,7 +70,7 @@ public static class ScreenArt
         string greeting = closing ? words.GoodLuck : words.Welcome;
         // Inside the ring of symbols.
         l.BoldText(greeting, w / 2, 430, l.FitSize(greeting, 240, 40), White, Neon);
-        string[] lines = words.WelcomeLines;
+        var lines = words.WelcomeLines;
         for (int i = 0; i < lines.Length; i++) l.Text(lines[i], w / 2, 630 + i * 26, l.FitSize(lines[i], w - 40, 20), Text);
         l.Text(words.PlayCreditsOnly, w / 2, 880, l.FitSize(words.PlayCreditsOnly, w - 40, 20), WithAlpha(Text, 0.7f));
     }
@@ -122,7 +122,7 @@ public static class ScreenArt
         return kind switch
         {
             "nomoney" => (words.OutOfCreditsTitle, words.OutOfCreditsLines(minimum)),
-            "exit" => (words.LeaveTitle, words.LeaveLines),
+            "exit" => (words.LeaveTitle, [.. words.LeaveLines]),
             "exitnomoney" => (words.UnderMinimumTitle(minimum), words.UnderMinimumLines(minimum)),
             _ => null,
         };

@@ -59,7 +59,7 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
         float cx = area.X + area.Width / 2, y = area.Y;
         text.DrawOutlined(text.Words.PayTable, cx, y + px * 0.8f, text.Fit(text.Words.PayTable, px * 1.4f, area.Width), Palette.Gold, Color.Black);
         y += px * 1.8f;
-        text.DrawCentred(text.Words.StopPays, cx, y + px * 0.5f, text.Fit(text.Words.StopPays, px * 0.85f, area.Width), Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.StopPays, cx, y + px * 0.5f, text.Fit(text.Words.StopPays, px * 0.85f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.8f));
         y += px * 1.3f;
         // The rows share what the two closing lines leave.
         float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y - px * 2.6f) / rows.Length);
@@ -86,9 +86,9 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
             y += rowH;
         }
         y += px * 0.3f;
-        text.DrawCentred(text.Words.FreeRunLine1, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine1, px * 0.8f, area.Width), Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.FreeRunLine1, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine1, px * 0.8f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.8f));
         y += px;
-        text.DrawCentred(text.Words.FreeRunLine2, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine2, px * 0.8f, area.Width), Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.FreeRunLine2, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine2, px * 0.8f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.8f));
         return y + px - area.Y;
     }
 }

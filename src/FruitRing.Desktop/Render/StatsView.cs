@@ -137,7 +137,7 @@ public sealed class StatsView(NativeText text)
         if (footer is not null)
         {
             y += px * 0.5f;
-            text.DrawCentred(footer, cx, y + px * 0.5f, text.Fit(footer, px * 0.85f, area.Width), Palette.WithAlpha(Palette.Text, 0.7f));
+            text.DrawCentred(footer, cx, y + px * 0.5f, text.Fit(footer, px * 0.85f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.7f));
             y += line;
         }
         return y - area.Y;

@@ -84,6 +84,13 @@ public sealed class SettingsFile
         Write(Loaded);
     }
 
+    /// <summary>The language a folder's settings file keeps, read without writing anything; null where it keeps none or cannot be read.</summary>
+    public static Language? KeptLanguage(string directory)
+    {
+        var read = new KeyValueFile(Path.Combine(directory, FileName)).Read();
+        return read.State == KeyValueFileState.Read ? FromLines(read.Lines, []).Language : null;
+    }
+
     /// <summary>The settings the lines give, defaults for the rest; each bad value is a problem.</summary>
     public static PlayerSettings FromLines(IEnumerable<KeyValueLine> lines, List<string> problems, List<KeyValuePair<string, string>>? unknown = null)
     {

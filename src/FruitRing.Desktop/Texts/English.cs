@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using FruitRing.Desktop.Input;
 
 namespace FruitRing.Desktop.Texts;
@@ -8,8 +9,7 @@ public static class English
     public static Words Table { get; } = new()
     {
         Language = Language.English,
-        DecimalSeparator = ".",
-        GroupSeparator = ",",
+        Numbers = Words.NumbersWith(".", ","),
         DateTimeFormat = "yyyy-MM-dd HH:mm:ss",
 
         LabelWin = "WIN",
@@ -77,7 +77,7 @@ public static class English
         HowToPlay = "HOW TO PLAY",
         KeysHeading = "keys",
         PadHeading = "pad",
-        ControlRows = ControlsHelp.Rows.DistinctBy(r => r.What).ToDictionary(r => r.What, r => r.What),
+        ControlRows = ControlsHelp.Rows.DistinctBy(r => r.What).ToFrozenDictionary(r => r.What, r => r.What),
         ClosesThisPage = keys => keys + " closes this page",
         ReturnToPlayerNoBet = "RETURN TO PLAYER: place a bet to see it",
         ReturnToPlayer = (percent, bets) => $"RETURN TO PLAYER {percent} % for bets {bets}",
@@ -91,7 +91,7 @@ public static class English
             ["cherry"] = "cherry", ["orange"] = "orange", ["lemon"] = "lemon", ["plum"] = "plum", ["bar"] = "BAR",
             ["bell"] = "bell", ["melon"] = "melon", ["seven"] = "seven", ["apple"] = "apple",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "once more",
-        },
+        }.ToFrozenDictionary(),
         ReelKinds = ["1 cherry", "2 cherries", "3 cherries", "3 apples", "3 oranges", "3 lemons", "3 plums", "3 bells", "3 melons", "3 sevens", "3 BAR 50", "3 BAR 100"],
 
         Statistics = "STATISTICS",

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace FruitRing.Desktop.Texts;
 
 /// <summary>The game's words in French.</summary>
@@ -6,10 +7,9 @@ public static class French
     public static Words Table { get; } = new()
     {
         Language = Language.French,
-        DecimalSeparator = ",",
         // French sets a space between groups of three digits (a plain one: the typeface's narrow
         // no-break space has no width in the atlas, and the game's lines never break inside a number).
-        GroupSeparator = " ",
+        Numbers = Words.NumbersWith(",", " "),
         DateTimeFormat = "dd/MM/yyyy HH:mm:ss",
 
         LabelWin = "GAIN",
@@ -93,21 +93,21 @@ public static class French
             ["game recall"] = "historique des parties",
             ["help"] = "aide",
             ["fullscreen"] = "plein écran",
-        },
+        }.ToFrozenDictionary(),
         ClosesThisPage = keys => keys + " ferme cette page",
         ReturnToPlayerNoBet = "TAUX DE RETOUR : misez pour le voir",
         ReturnToPlayer = (percent, bets) => $"TAUX DE RETOUR {percent} % pour les mises {bets}",
         PayTable = "TABLE DES GAINS",
         StopPays = "un arrêt paie la mise de sa case fois",
         FreeRun = "TOUR GRATUIT",
-        FreeRunLine1 = "TOUR GRATUIT : les mises gardées rejouent gratuitement ;",
+        FreeRunLine1 = "TOUR GRATUIT : les mises gardées rejouent ;",
         FreeRunLine2 = "les mises sur les cases libres sont en plus",
         SymbolNames = new Dictionary<string, string>
         {
             ["cherry"] = "cerise", ["orange"] = "orange", ["lemon"] = "citron", ["plum"] = "prune", ["bar"] = "BAR",
             ["bell"] = "cloche", ["melon"] = "melon", ["seven"] = "sept", ["apple"] = "pomme",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "encore un tour",
-        },
+        }.ToFrozenDictionary(),
         ReelKinds = ["1 cerise", "2 cerises", "3 cerises", "3 pommes", "3 oranges", "3 citrons", "3 prunes", "3 cloches", "3 melons", "3 sept", "3 BAR 50", "3 BAR 100"],
 
         Statistics = "STATISTIQUES",

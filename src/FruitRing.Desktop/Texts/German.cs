@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace FruitRing.Desktop.Texts;
 
 /// <summary>The game's words in German.</summary>
@@ -6,8 +7,7 @@ public static class German
     public static Words Table { get; } = new()
     {
         Language = Language.German,
-        DecimalSeparator = ",",
-        GroupSeparator = ".",
+        Numbers = Words.NumbersWith(",", "."),
         DateTimeFormat = "dd.MM.yyyy HH:mm:ss",
 
         LabelWin = "GEWINN",
@@ -91,21 +91,21 @@ public static class German
             ["game recall"] = "Spielverlauf",
             ["help"] = "Hilfe",
             ["fullscreen"] = "Vollbild",
-        },
+        }.ToFrozenDictionary(),
         ClosesThisPage = keys => keys + " schließt diese Seite",
         ReturnToPlayerNoBet = "AUSZAHLUNGSQUOTE: erst setzen, dann wird sie gezeigt",
         ReturnToPlayer = (percent, bets) => $"AUSZAHLUNGSQUOTE {percent} % für die Einsätze {bets}",
         PayTable = "GEWINNPLAN",
         StopPays = "ein Halt zahlt den Einsatz seines Feldes mal",
         FreeRun = "FREISPIEL",
-        FreeRunLine1 = "FREISPIEL: die behaltenen Einsätze spielen gratis noch einmal;",
+        FreeRunLine1 = "FREISPIEL: behaltene Einsätze spielen gratis;",
         FreeRunLine2 = "Einsätze auf freien Feldern zählen extra",
         SymbolNames = new Dictionary<string, string>
         {
             ["cherry"] = "Kirsche", ["orange"] = "Orange", ["lemon"] = "Zitrone", ["plum"] = "Pflaume", ["bar"] = "BAR",
             ["bell"] = "Glocke", ["melon"] = "Melone", ["seven"] = "Sieben", ["apple"] = "Apfel",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "noch einmal",
-        },
+        }.ToFrozenDictionary(),
         ReelKinds = ["1 Kirsche", "2 Kirschen", "3 Kirschen", "3 Äpfel", "3 Orangen", "3 Zitronen", "3 Pflaumen", "3 Glocken", "3 Melonen", "3 Siebenen", "3 BAR 50", "3 BAR 100"],
 
         Statistics = "STATISTIK",

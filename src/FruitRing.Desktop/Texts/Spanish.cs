@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace FruitRing.Desktop.Texts;
 
 /// <summary>The game's words in Spanish.</summary>
@@ -6,8 +7,7 @@ public static class Spanish
     public static Words Table { get; } = new()
     {
         Language = Language.Spanish,
-        DecimalSeparator = ",",
-        GroupSeparator = ".",
+        Numbers = Words.NumbersWith(",", "."),
         DateTimeFormat = "dd/MM/yyyy HH:mm:ss",
 
         LabelWin = "PREMIO",
@@ -91,21 +91,21 @@ public static class Spanish
             ["game recall"] = "historial de jugadas",
             ["help"] = "ayuda",
             ["fullscreen"] = "pantalla completa",
-        },
+        }.ToFrozenDictionary(),
         ClosesThisPage = keys => keys + " cierra esta página",
         ReturnToPlayerNoBet = "RETORNO AL JUGADOR: apuesta para verlo",
         ReturnToPlayer = (percent, bets) => $"RETORNO AL JUGADOR {percent} % con las apuestas {bets}",
         PayTable = "TABLA DE PREMIOS",
         StopPays = "una parada paga la apuesta de su casilla por",
         FreeRun = "TIRADA GRATIS",
-        FreeRunLine1 = "TIRADA GRATIS: las apuestas guardadas vuelven a jugar gratis;",
+        FreeRunLine1 = "TIRADA GRATIS: repiten las apuestas guardadas;",
         FreeRunLine2 = "las apuestas en casillas libres van aparte",
         SymbolNames = new Dictionary<string, string>
         {
             ["cherry"] = "cereza", ["orange"] = "naranja", ["lemon"] = "limón", ["plum"] = "ciruela", ["bar"] = "BAR",
             ["bell"] = "campana", ["melon"] = "melón", ["seven"] = "siete", ["apple"] = "manzana",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "otra vez",
-        },
+        }.ToFrozenDictionary(),
         ReelKinds = ["1 cereza", "2 cerezas", "3 cerezas", "3 manzanas", "3 naranjas", "3 limones", "3 ciruelas", "3 campanas", "3 melones", "3 sietes", "3 BAR 50", "3 BAR 100"],
 
         Statistics = "ESTADÍSTICAS",

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace FruitRing.Desktop.Texts;
@@ -22,15 +24,14 @@ public sealed record Words
     public required Language Language { get; init; }
 
     // ---- numbers ----
-    /// <summary>The decimal separator ("." or ",").</summary>
-    public required string DecimalSeparator { get; init; }
-    /// <summary>The thousands separator between groups of three digits.</summary>
-    public required string GroupSeparator { get; init; }
+    /// <summary>How the language writes numbers: its decimal and thousands separators (<see cref="NumbersWith"/>).</summary>
+    public required NumberFormatInfo Numbers { get; init; }
     /// <summary>The date and time of a recalled play (a .NET custom format).</summary>
     public required string DateTimeFormat { get; init; }
 
-    NumberFormatInfo? numbers;
-    NumberFormatInfo Numbers => numbers ??= new NumberFormatInfo { NumberDecimalSeparator = DecimalSeparator, NumberGroupSeparator = GroupSeparator, NegativeSign = "-" };
+    /// <summary>A read-only number format with a decimal separator and a thousands separator between groups of three digits.</summary>
+    public static NumberFormatInfo NumbersWith(string decimalSeparator, string groupSeparator) =>
+        NumberFormatInfo.ReadOnly(new NumberFormatInfo { NumberDecimalSeparator = decimalSeparator, NumberGroupSeparator = groupSeparator, NegativeSign = "-" });
 
     /// <summary>A whole number with groups of three: 1,234,567 / 1.234.567.</summary>
     public string Number(long v) => v.ToString("#,0", Numbers);
@@ -81,7 +82,7 @@ public sealed record Words
     public required string Welcome { get; init; }
     public required string GoodLuck { get; init; }
     /// <summary>The welcome screen's four lines of how to play.</summary>
-    public required string[] WelcomeLines { get; init; }
+    public required ImmutableArray<string> WelcomeLines { get; init; }
     public required string PlayCreditsOnly { get; init; }
     public required string ThankYou { get; init; }
     public required string ForPlaying { get; init; }
@@ -92,7 +93,7 @@ public sealed record Words
     /// <summary>Its lines, given the credit minimum written out.</summary>
     public required Func<string, string[]> OutOfCreditsLines { get; init; }
     public required string LeaveTitle { get; init; }
-    public required string[] LeaveLines { get; init; }
+    public required ImmutableArray<string> LeaveLines { get; init; }
     public required Func<string, string> UnderMinimumTitle { get; init; }
     public required Func<string, string[]> UnderMinimumLines { get; init; }
 
@@ -127,7 +128,7 @@ public sealed record Words
     public required string KeysHeading { get; init; }
     public required string PadHeading { get; init; }
     /// <summary>What each row of the controls does, by the row's English words (<see cref="Input.ControlsHelp.Row.What"/>).</summary>
-    public required IReadOnlyDictionary<string, string> ControlRows { get; init; }
+    public required FrozenDictionary<string, string> ControlRows { get; init; }
     /// <summary>The help page's last line, given the keys that close it.</summary>
     public required Func<string, string> ClosesThisPage { get; init; }
     public required string ReturnToPlayerNoBet { get; init; }
@@ -139,16 +140,16 @@ public sealed record Words
     public required string FreeRunLine1 { get; init; }
     public required string FreeRunLine2 { get; init; }
     /// <summary>The symbols' names by picture ("cherry", "bar50", "oncemore").</summary>
-    public required IReadOnlyDictionary<string, string> SymbolNames { get; init; }
+    public required FrozenDictionary<string, string> SymbolNames { get; init; }
     /// <summary>The names of the twelve reel line kinds: "1 cherry", "2 cherries", "3 cherries", "3 apples" ...</summary>
-    public required string[] ReelKinds { get; init; }
+    public required ImmutableArray<string> ReelKinds { get; init; }
 
     // ---- statistics ----
     public required string Statistics { get; init; }
     public required string Session { get; init; }
     public required string AllTime { get; init; }
     /// <summary>The figures' labels, in the order the statistics list them.</summary>
-    public required string[] FigureLabels { get; init; }
+    public required ImmutableArray<string> FigureLabels { get; init; }
     public required Func<string, string> LayoutPlayedMost { get; init; }
     public required string ExactReturn { get; init; }
     public required string ReelWinsByKind { get; init; }

@@ -10,13 +10,12 @@ public class WordsTests
     /// <summary>Every fixed text of a table, and the texts it makes with numbers, made with sample numbers.</summary>
     public static IEnumerable<string> AllTexts(Words w)
     {
-        // The separators are checked with the numbers they are written in.
-        foreach (var p in typeof(Words).GetProperties().Where(p => !p.Name.EndsWith("Separator", StringComparison.Ordinal)))
+        foreach (var p in typeof(Words).GetProperties())
         {
             switch (p.GetValue(w))
             {
                 case string s: yield return s; break;
-                case string[] a: foreach (var s in a) yield return s; break;
+                case System.Collections.Immutable.ImmutableArray<string> a: foreach (var s in a) yield return s; break;
                 case AdWords ad: yield return ad.Title; yield return ad.Line1; yield return ad.Line2; yield return ad.Short; break;
                 case IReadOnlyDictionary<string, string> d: foreach (var s in d.Values) yield return s; break;
             }
@@ -44,7 +43,8 @@ public class WordsTests
         yield return w.DoubleUp("0", w.Small, false);
         yield return w.Paid("0");
         yield return w.CreditsAfter("0");
-        yield return w.Number(1_234_567) + " " + w.Decimal(96.5, 2);
+        // The separators, in the numbers they are written in.
+        yield return w.Number(1_234_567) + w.Decimal(96.5, 2);
     }
 
     public static TheoryData<Language> EveryLanguage => [.. Languages.All];
