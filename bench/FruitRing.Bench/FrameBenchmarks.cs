@@ -11,7 +11,7 @@ namespace FruitRing.Bench;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    HeadlessGame idle = null!, chase = null!, reel = null!;
+    HeadlessGame idle = null!, chase = null!, reel = null!, autoOne = null!, autoNine = null!;
     SRoll[] reelWheels = null!;
 
     [GlobalSetup]
@@ -21,7 +21,16 @@ public class FrameBenchmarks
         chase = Scenes.ChaseAtFullSpeed();
         reel = Scenes.ReelSpinningWithAWinCounting();
         reelWheels = Scenes.Wheels(reel);
+        autoOne = Scenes.AutoPlay(nine: false);
+        autoNine = Scenes.AutoPlay(nine: true);
     }
+
+    /// <summary>An average frame of play: auto play through chase, result, reel and counting, frame after frame.</summary>
+    [Benchmark(Description = "auto play, one slot bet")]
+    public void AutoOne() => Scenes.AutoFrame(autoOne);
+
+    [Benchmark(Description = "auto play, all nine slots bet")]
+    public void AutoNine() => Scenes.AutoFrame(autoNine);
 
     [Benchmark(Description = "idle at step 100")]
     public void Idle() => idle.Runtime.Frame(1f / 60f);
@@ -44,9 +53,11 @@ public class FrameBenchmarks
 /// <summary>Games stood at the moments the benchmarks measure, held there frame after frame.</summary>
 public static class Scenes
 {
-    static HeadlessGame PastWelcome()
+    static HeadlessGame PastWelcome(int credits = 0)
     {
-        var g = new HeadlessGame(seed: 11, record: false);
+        var store = new MemoryStore();
+        if (credits > 0) store.Values[StoreKeys.Credit] = credits;
+        var g = new HeadlessGame(seed: 11, store, record: false);
         g.RunUntil(() => g.Board.SWelcome.SW == WelcomeStates.GoShown, 60 * 10);
         g.Host.Press(ObjectNames.WelcomeGo);
         g.RunUntil(() => g.Runtime.Find(ObjectNames.Welcome) is null, 60 * 10);
@@ -63,6 +74,30 @@ public static class Scenes
         g.Host.Press(ObjectNames.Start);
         g.RunUntil(() => g.G.LEDStep == ChasePhases.FullSpeed, 60 * 10);
         return g;
+    }
+
+    /// <summary>A layout placed through the bet buttons (one slot, or all nine) and auto play switched on, with credits that never run out.</summary>
+    public static HeadlessGame AutoPlay(bool nine)
+    {
+        var g = PastWelcome(credits: 1_000_000_000);
+        for (int k = nine ? 0 : 4; k < (nine ? 9 : 5); k++)
+        {
+            g.Host.Hold(ObjectNames.BetButtons[k], 2);
+            g.RunFrames(3);
+        }
+        g.Host.Press(ObjectNames.Auto);
+        g.RunFrames(3);
+        // Played for a while, so the frames measured are plays, not the first start.
+        for (int f = 0; f < 60 * 60; f++) AutoFrame(g);
+        if (g.G.RollCount == 0 && nine) throw new InvalidOperationException("auto play made no reel draw in a minute");
+        return g;
+    }
+
+    /// <summary>One frame of auto play; auto play switches itself off now and then (a layout it cannot repeat), and is switched on again.</summary>
+    public static void AutoFrame(HeadlessGame g)
+    {
+        g.Runtime.Frame(1f / 60f);
+        if (g.G.NowIsAuto == 0 && g.G.ButtonAutoSW == PressStates.Idle) g.G.ButtonAutoSW = PressStates.Pressed;
     }
 
     public static void KeepAtFullSpeed(HeadlessGame g)

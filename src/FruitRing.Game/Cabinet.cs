@@ -37,6 +37,10 @@ public static class Cabinet
     /// <summary>x of bet slot k's column.</summary>
     public static float SlotX(int k) => 40 + 62 * k;
 
+    /// <summary>Height of the bet buttons' centres, and their size.</summary>
+    public const float BetButtonY = 225;
+    public static readonly Vector2 BetButtonSize = new(58, 76);
+
     public static readonly Vector2 ReelWindowCentre = new(288, 700);
     /// <summary>Height of the reel-win display's row, under the reel, and the centre of its label at the row's left end (the number grows to the right of it).</summary>
     public const float ReelWinY = 608, ReelWinLabelX = 225;
@@ -205,7 +209,7 @@ public static class Cabinet
     {
         for (int k = 0; k < 9; k++)
         {
-            var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), 225, ZButton, 58, 76, $"betbutton.{tables.SlotSymbols[k].Picture}");
+            var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), BetButtonY, ZButton, BetButtonSize.X, BetButtonSize.Y, $"betbutton.{tables.SlotSymbols[k].Picture}");
             b.HasCollider = true;
             b.Audio = new AudioSource(b) { Clip = Clips.BetClick };
             rt.AddComponent(b, new SButton());

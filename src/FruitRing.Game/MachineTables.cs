@@ -162,6 +162,23 @@ public sealed record MachineTables
     /// <summary>The reel strip's symbols, 0 at the bottom.</summary>
     public ImmutableArray<Symbol> ReelSymbols => [.. Enumerable.Range(0, TripleBounds.Length).Select(ReelSymbol)];
 
+    /// <summary>
+    /// The name of reel line kind 0..11 as the player reads it ("1 cherry", "2 cherries", "3 apples",
+    /// "3 BAR 50"): the statistics page, the odds and the simulator all name the kinds by it.
+    /// </summary>
+    public string ReelKindName(int kind) => kind switch
+    {
+        0 => "1 " + ReelSymbol(0).Name,
+        1 => "2 " + Plural(ReelSymbol(0).Name),
+        _ => "3 " + Plural(ReelSymbol(kind - 2).Name),
+    };
+
+    /// <summary>Every reel line kind's name, kind 0 first.</summary>
+    public ImmutableArray<string> ReelKindNames => [.. Enumerable.Range(0, TripleBounds.Length + 2).Select(ReelKindName)];
+
+    static string Plural(string name) =>
+        name.StartsWith("BAR", StringComparison.Ordinal) ? name : name.EndsWith('y') ? name[..^1] + "ies" : name + "s";
+
     /// <summary>One paying lamp code: its symbol, its ring positions and its multiplier as the tables set it.</summary>
     public StopView Stop(int code)
     {

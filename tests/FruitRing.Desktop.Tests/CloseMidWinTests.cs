@@ -41,15 +41,13 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    // how the game is closed while the win is on offer. The cases run one after another: the
-    // kill 0.3 s after Score needs the key to reach the game within a few frames, which a machine
-    // busy with other real windows does not always give.
+    // how the game is closed while the win is on offer (the cases run one after another).
     [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     [InlineData("close button")]
-    [InlineData("KILL 0.3 s after Score")]
+    [InlineData("KILL during the count-up")]
     public void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
     {
         var data = Path.Combine(root, "data");
@@ -80,8 +78,9 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
                     Thread.Sleep(800);
                 }
                 // A held bet, faster and faster: a win of twice that takes more than a second to count.
+                // Held 5 s: the bet stops at 50, and a busy machine's slower frames still reach 16.
                 Key("keydown", "1");
-                Thread.Sleep(3000);
+                Thread.Sleep(5000);
                 Key("keyup", "1");
                 Thread.Sleep(300);
                 Key("key", "space");
@@ -104,10 +103,12 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
                 case "close button":
                     AskToClose(display, ulong.Parse(window));
                     break;
-                case "KILL 0.3 s after Score":
-                    // The key reaches the game within a few frames; the count-up of 2 x bet credits, one a frame, is far from done.
+                case "KILL during the count-up":
+                    // The count-up of 2 x bet credits, one a frame, stores the credits it will end
+                    // with as it starts; the kill comes as soon as the file shows them, far from the
+                    // count's end. (A fixed 0.3 s after the key missed the start on a busy machine.)
                     Key("key", "c");
-                    Thread.Sleep(300);
+                    WaitFor(() => Saved(data)!["Credit"] != 5000 - bet, 10_000, "the count-up's store after C");
                     game.Kill();
                     break;
                 default:

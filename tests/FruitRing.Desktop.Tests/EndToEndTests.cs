@@ -121,12 +121,16 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         try
         {
             var window = VirtualDisplay.GameWindow(display);
-            // Go comes into view after 5 s; it and then a bet each sound.
+            // Go comes into view after 5 s of the game's time (later on a busy machine, where the
+            // game runs slower than the clock); it and then a bet each sound. The keys go on until
+            // the game ends, so one of them comes after Go whatever the machine's load.
             Thread.Sleep(5500);
-            foreach (var key in new[] { "space", "space", "1", "1" })
+            for (int i = 0; !p.HasExited && i < 120; i++)
             {
-                VirtualDisplay.SendKey(display, window, key);
-                Thread.Sleep(700);
+                try { VirtualDisplay.SendKey(display, window, i % 2 == 0 ? "space" : "1"); }
+                // The window goes a moment before the process ends: the keys stop there.
+                catch (Exception e) when (e is InvalidOperationException or TimeoutException) { break; }
+                Thread.Sleep(350);
             }
             Assert.True(p.WaitForExit(60_000), "fruitring did not end");
             p.WaitForExit();

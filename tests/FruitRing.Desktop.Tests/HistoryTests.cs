@@ -83,7 +83,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         var game = new HeadlessGame(seed: 2);
         game.Host.AfterFrame = () => keeping.AfterTick(game.Board, DateTime.UtcNow);
         game.RunFrames(3);
-        Assert.True(Directory.Exists(HistoryFile));
+        Check.That(Directory.Exists(HistoryFile));
     }
 
     /// <summary>
@@ -135,6 +135,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     /// between leaves it alone, and the play the kill cut short shows as interrupted.
     /// </summary>
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void TheWindowRecordsTheSameHistoryAsAReplayOfTheSamePlay() => VirtualDisplay.Run(display =>
     {
         var replayed = new StringWriter();
@@ -145,7 +146,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
 
         Directory.CreateDirectory(root);
         var started = DateTime.UtcNow.AddSeconds(-1);
-        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root], VirtualDisplay.On(display)) };
+        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root, "--log-sounds"], VirtualDisplay.On(display)) };
         p.Start();
         p.StandardInput.Close();
         p.BeginOutputReadLine();
@@ -172,16 +173,38 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
             }
             bool Offered(PlayRecord x) => x.Runs.Count > 0 && x.Runs[^1].Win > 0;
 
-            // The Go button comes up after a few seconds: Enter answers it; bets and a Start before
-            // it is gone do nothing (and a Start without bets is locked).
-            var clock = Stopwatch.StartNew();
-            while (Read(HistoryFile).Count == 0 && clock.Elapsed.TotalSeconds < 60)
+            // The game's log tells each bet placed (its click), so a key sent while the welcome
+            // screen is still up (or going) is sent again, and none is placed twice.
+            int Clicks()
             {
-                Key("Return", 3000);
-                Key("1");
-                Key("8");
-                Key("Return", 1000);
+                try
+                {
+                    using var f = new FileStream(Path.Combine(root, DesktopApp.LogFileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                    return new StreamReader(f).ReadToEnd().Split('\n').Count(l => l.StartsWith("sound " + FruitRing.Game.Clips.BetClick + " ", StringComparison.Ordinal));
+                }
+                catch (IOException) { return 0; }
             }
+            bool Bet(string key)
+            {
+                int before = Clicks();
+                Key(key, 0);
+                var wait = Stopwatch.StartNew();
+                while (wait.Elapsed.TotalSeconds < 2.5)
+                {
+                    if (Clicks() > before) return true;
+                    Thread.Sleep(50);
+                }
+                return false;
+            }
+            // The Go button comes up after a few seconds: Enter answers it (a Start without bets is locked).
+            var clock = Stopwatch.StartNew();
+            while (!Bet("1"))
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 90, "the welcome screen never went");
+                Key("Return", 500);
+            }
+            while (!Bet("8")) Assert.True(clock.Elapsed.TotalSeconds < 120, "the second bet was never placed");
+            Key("Return");
             WaitFor("play 1 done", l => l.Count == 1 && l[0].State == PlayState.Done);
             Thread.Sleep(500);
             Key("Return");

@@ -48,6 +48,8 @@ public class ReleaseTests
         Assert.Equal("true", props["SelfContained"]);
         Assert.Equal(aot, props.GetValueOrDefault("PublishAot") == "true");
         if (!aot) Assert.Equal("true", props["PublishSingleFile"]);
+        // A Windows build is a window program: no console window beside the game.
+        Assert.Equal(rid.StartsWith("win", StringComparison.Ordinal) ? "WinExe" : null, props.GetValueOrDefault("OutputType"));
         Assert.EndsWith($"/release/{profile}/", props["PublishDir"]);
     }
 }

@@ -62,8 +62,8 @@ public class ObjectNamesTests
     [Fact]
     public void OnlyTheNineBetButtonsCountAsBetButtons()
     {
-        Assert.All(ObjectNames.BetButtons, n => Assert.True(ObjectNames.IsBetButton(n)));
-        Assert.All(ObjectNames.PlayButtons, n => Assert.False(ObjectNames.IsBetButton(n)));
+        Assert.All(ObjectNames.BetButtons, n => Check.That(ObjectNames.IsBetButton(n)));
+        Assert.All(ObjectNames.PlayButtons, n => Check.Not(ObjectNames.IsBetButton(n)));
         Check.Not(ObjectNames.IsBetButton(null));
         Check.Not(ObjectNames.IsBetButton("Button09"));
     }

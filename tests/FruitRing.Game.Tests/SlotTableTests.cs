@@ -102,4 +102,18 @@ public class SlotTableTests
         foreach (var s in Standard.SlotSymbols)
             Assert.True(all.Contains(s.Picture), $"slot symbol {s.Picture} is not in the list of symbols");
     }
+
+    /// <summary>
+    /// The reel line kinds by name, kind 0 first: the order of the reel's symbols, so the names
+    /// follow the kinds ReelLine gives (three of reel symbol d is kind d + 2).
+    /// </summary>
+    [Fact]
+    public void TheReelLineKindsAreNamedAsThePlayerReadsThem()
+    {
+        Assert.Equal(["1 cherry", "2 cherries", "3 cherries", "3 apples", "3 oranges", "3 lemons", "3 plums", "3 bells", "3 melons", "3 sevens", "3 BAR 50", "3 BAR 100"],
+            Standard.ReelKindNames.ToArray());
+        int[] threeOf(int d) => [d, d, d];
+        for (int d = 0; d < Standard.ReelSymbols.Length; d++)
+            Assert.StartsWith("3 " + Standard.ReelSymbols[d].Name.TrimEnd('y'), Standard.ReelKindNames[Standard.ReelLine(threeOf(d), [1, 1, 1, 1, 1, 1, 1, 1, 1], 0, 0).Kind]);
+    }
 }

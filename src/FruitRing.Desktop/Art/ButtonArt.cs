@@ -75,13 +75,26 @@ public static class ButtonArt
     {
         var slot = id.Length == 2 ? Slots.FirstOrDefault(s => s.Symbol.Picture == id[1]) : null;
         if (slot is null) return false;
-        var tint = SymbolGlow(id[1]);
-        Cap(w, h, Mix(Rgb(0x3a3050), tint, 0.25f), 1, false, false);
-        SymbolArt.Draw(l, id[1], w / 2, h * 0.4f, MathF.Min(w, h) * 0.62f, 1, w - 12);
-        string pays = slot.PayLabel;
-        Paint.RoundRect(5, h * 0.66f, w - 10, h * 0.24f, 3, WithAlpha(Black, 0.7f));
-        float size = l.FitSize(LongestPays, w - 12, 16);
-        l.Text(pays, w / 2, h * 0.78f, size, Gold);
+        BetFace(l, slot, w, h, down: false);
         return true;
+    }
+
+    /// <summary>
+    /// Bet slot k's button pushed in, painted into the cabinet under the button itself: a held bet
+    /// button is hidden, and what shows in its place is the same button, lower and darker.
+    /// </summary>
+    public static void PressedBetButton(Lettering l, int k, float w, float h) => BetFace(l, Slots[k], w, h, down: true);
+
+    /// <summary>A bet button's face: cap, symbol, and what its slot pays; pushed in, all of it sits lower and darker.</summary>
+    static void BetFace(Lettering l, SlotView slot, float w, float h, bool down)
+    {
+        string symbol = slot.Symbol.Picture;
+        var tint = SymbolGlow(symbol);
+        float b = down ? 0.62f : 1, dy = down ? 3 : 0;
+        Cap(w, h, Mix(Rgb(0x3a3050), tint, 0.25f), b, down, false);
+        SymbolArt.Draw(l, symbol, w / 2, h * 0.4f + dy, MathF.Min(w, h) * 0.62f, b, w - 12);
+        Paint.RoundRect(5, h * 0.66f + dy, w - 10, h * 0.24f - dy, 3, WithAlpha(Black, 0.7f));
+        float size = l.FitSize(LongestPays, w - 12, 16);
+        l.Text(slot.PayLabel, w / 2, h * 0.78f + dy, size, Dim(Gold, down ? 0.7f : 1));
     }
 }

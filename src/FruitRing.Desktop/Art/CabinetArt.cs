@@ -42,6 +42,11 @@ public static class CabinetArt
             float x = Cabinet.SlotX(k);
             Paint.RoundRect(x - 28, Y(352) + 6, 56, 154, 8, WithAlpha(Black, 0.28f));
             Display(x + 10, 290, 20, 30, 2, DigitGhost);
+            // The bet button pushed in, seen while the held button itself is hidden.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x - Cabinet.BetButtonSize.X / 2, Y(Cabinet.BetButtonY) - Cabinet.BetButtonSize.Y / 2, 0);
+            ButtonArt.PressedBetButton(l, k, Cabinet.BetButtonSize.X, Cabinet.BetButtonSize.Y);
+            Rlgl.PopMatrix();
         }
 
         // The control deck.

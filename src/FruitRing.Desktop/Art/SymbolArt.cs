@@ -127,17 +127,28 @@ public static class SymbolArt
         Paint.Rect(x - s * 0.26f, y - s * 0.37f, s * 0.5f, s * 0.04f, D(Rgb(0xff9090), b));
     }
 
+    /// <summary>
+    /// A whole green apple: one round body with a dip at the stem, shaded from a light upper left
+    /// to a darker lower right (no blush patch, which read as a cut fruit on a dim lamp).
+    /// </summary>
     static void Apple(float x, float y, float s, float b)
     {
-        Stem(x, y - s * 0.22f, x + s * 0.05f, y - s * 0.44f, s, b);
+        var rim = D(Rgb(0x2f6a0c), b);
+        var body = D(Rgb(0x8cd42a), b);
+        var shade = D(Rgb(0x5aa818, 150), b);
+        float cy = y + s * 0.06f;
+        Paint.Ellipse(x - s * 0.1f, cy, s * 0.3f, s * 0.33f, rim);
+        Paint.Ellipse(x + s * 0.1f, cy, s * 0.3f, s * 0.33f, rim);
+        Paint.Ellipse(x, cy + s * 0.08f, s * 0.34f, s * 0.26f, rim);
+        Paint.Ellipse(x - s * 0.1f, cy, s * 0.27f, s * 0.3f, body);
+        Paint.Ellipse(x + s * 0.1f, cy, s * 0.27f, s * 0.3f, body);
+        Paint.Ellipse(x, cy + s * 0.08f, s * 0.31f, s * 0.23f, body);
+        Paint.Ellipse(x + s * 0.1f, cy + s * 0.1f, s * 0.22f, s * 0.2f, shade);
+        Paint.Ellipse(x - s * 0.14f, cy - s * 0.1f, s * 0.08f, s * 0.11f, D(Rgb(0xe0ffb0), b));
+        // The dip the stem grows from.
+        Paint.Ellipse(x, cy - s * 0.27f, s * 0.07f, s * 0.035f, rim);
+        Stem(x, cy - s * 0.26f, x + s * 0.05f, y - s * 0.44f, s, b);
         Leaf(x + s * 0.04f, y - s * 0.36f, s, b, -0.3f);
-        var dark = D(Rgb(0x3a7a10), b);
-        Paint.Ellipse(x - s * 0.14f, y + s * 0.06f, s * 0.26f, s * 0.32f, dark);
-        Paint.Ellipse(x + s * 0.14f, y + s * 0.06f, s * 0.26f, s * 0.32f, dark);
-        Paint.Ellipse(x - s * 0.13f, y + s * 0.05f, s * 0.23f, s * 0.29f, D(Rgb(0x8cd42a), b));
-        Paint.Ellipse(x + s * 0.13f, y + s * 0.05f, s * 0.23f, s * 0.29f, D(Rgb(0x8cd42a), b));
-        Paint.Ellipse(x + s * 0.12f, y + s * 0.12f, s * 0.12f, s * 0.16f, D(Rgb(0xd84020, 120), b));
-        Paint.Ellipse(x - s * 0.18f, y - s * 0.06f, s * 0.07f, s * 0.1f, D(Rgb(0xe0ffb0), b));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Commands;
 
@@ -15,8 +16,31 @@ public static class Cli
 {
     public const string Name = "fruitring";
 
-    /// <summary>The key list of the root's help, from the key map.</summary>
-    static readonly string KeysHelp = FruitRing.Desktop.Input.ControlsHelp.KeysHelp(FruitRing.Desktop.Input.KeyMap.Standard);
+    /// <summary>
+    /// The key list of the root's help: the key map as the settings file of the data folder
+    /// (FRUITRING_DATA_DIR, else the user's) sets it, read without writing anything.
+    /// </summary>
+    static string KeysHelp()
+    {
+        string file;
+        try
+        {
+            file = Path.Combine(DataDirectory.Resolve(null), Settings.SettingsFile.FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.SecurityException)
+        {
+            return Input.ControlsHelp.KeysHelp(Input.KeyMap.Standard);
+        }
+        var read = new KeyValueFile(file).Read();
+        if (read.State != KeyValueFileState.Read) return Input.ControlsHelp.KeysHelp(Input.KeyMap.Standard);
+        var problems = new List<string>();
+        var pairs = read.Lines.Select(l => new KeyValuePair<string, string>(l.Key, l.Value)).ToList();
+        var map = Input.KeySettings.From(pairs, problems);
+        var text = Input.ControlsHelp.KeysHelp(map);
+        if (pairs.Any(p => p.Key.StartsWith(Input.KeySettings.Prefix, StringComparison.Ordinal)))
+            text += $"  (keys as set in {file}{(problems.Count > 0 ? $"; {problems.Count} of its key lines are not used: the game says why" : "")})\n";
+        return text;
+    }
 
     /// <summary>Every command, in the order the help lists them.</summary>
     static Command[] Commands() =>
@@ -158,7 +182,7 @@ public static class Cli
                 foreach (var (label, description) in rows) output.WriteLine($"  {label.PadRight(width)}{description}");
                 output.WriteLine();
             }
-            output.Write(KeysHelp);
+            output.Write(KeysHelp());
             output.WriteLine();
             return code;
         }

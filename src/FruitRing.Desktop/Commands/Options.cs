@@ -21,6 +21,8 @@ public sealed class Options
     public string? DataDir;
     /// <summary>Prints start-up time and draw-loop allocations on stderr.</summary>
     public bool Stats;
+    /// <summary>Each sound's start, mute and the end go to the game's log.</summary>
+    public bool LogSounds;
     /// <summary>Starts without the welcome screen, with sample lamps lit, for looking at the art.</summary>
     public bool Review;
     /// <summary>Plays by itself (<see cref="DemoMode"/>).</summary>

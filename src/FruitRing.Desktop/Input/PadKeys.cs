@@ -28,7 +28,7 @@ public sealed class WindowPad : IPad
 /// direction pad choose a bet slot; the bottom face button held bets on it, like its digit key.
 /// Keyboard-encoder arcade panels need nothing of this: they send keys.
 /// </summary>
-public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
+public sealed class PadKeys(IKeys keyboard, IPad pad, KeyMap? keyMap = null) : IKeys
 {
     /// <summary>Each pad button of a key map and the key it stands for (the first plain key of what it does), with its printed name.</summary>
     public static ImmutableArray<(GamepadButton Button, KeyboardKey Key, string Name)> MapOf(KeyMap map) =>
@@ -49,9 +49,12 @@ public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
     public static readonly GamepadButton Bet = KeyMap.Standard.PadOf(Control.BetChosen)[0];
     static readonly GamepadButton Left = KeyMap.Standard.PadOf(Control.SlotLeft)[0], Right = KeyMap.Standard.PadOf(Control.SlotRight)[0];
 
+    /// <summary>The pad buttons of this pad's map, each standing for its control's first key as set: a pad button follows its key.</summary>
+    readonly ImmutableArray<(GamepadButton Button, KeyboardKey Key, string Name)> buttons = keyMap is null ? Map : MapOf(keyMap);
+
     /// <summary>The key that bets on each slot 0..8.</summary>
-    static readonly ImmutableArray<KeyboardKey> SlotKeys =
-        [.. Enumerable.Range(0, 9).Select(k => FirstKey(KeyMap.Standard, Control.Bet1 + k) ?? KeyboardKey.Null)];
+    readonly ImmutableArray<KeyboardKey> slotKeys =
+        [.. Enumerable.Range(0, 9).Select(k => FirstKey(keyMap ?? KeyMap.Standard, Control.Bet1 + k) ?? KeyboardKey.Null)];
 
     /// <summary>The bet slot the direction pad has chosen, 0..8.</summary>
     public int Slot { get; private set; }
@@ -66,13 +69,13 @@ public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
         if (pad.Pressed(Right)) Slot = (Slot + 1) % 9;
     }
 
-    static KeyboardKey SlotKey(int slot) => SlotKeys[slot];
+    KeyboardKey SlotKey(int slot) => slotKeys[slot];
 
     public bool Pressed(KeyboardKey key)
     {
         if (keyboard.Pressed(key)) return true;
         if (key == SlotKey(Slot) && pad.Pressed(Bet)) return true;
-        foreach (var (button, k, _) in Map)
+        foreach (var (button, k, _) in buttons)
             if (k == key && pad.Pressed(button)) return true;
         return false;
     }
@@ -81,7 +84,7 @@ public sealed class PadKeys(IKeys keyboard, IPad pad) : IKeys
     {
         if (keyboard.Down(key)) return true;
         if (key == SlotKey(Slot) && pad.Down(Bet)) return true;
-        foreach (var (button, k, _) in Map)
+        foreach (var (button, k, _) in buttons)
             if (k == key && pad.Down(button)) return true;
         return false;
     }

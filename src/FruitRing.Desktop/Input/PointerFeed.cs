@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
@@ -20,9 +21,13 @@ public sealed class PointerFeed
     readonly List<Contact> fingers = new();
     readonly List<Touch> touches = new();
 
-    public PointerFeed(Runtime rt)
+    readonly ImmutableArray<KeyboardMap.Binding> bindings;
+
+    /// <summary>The feed of a game; its keys press the buttons <paramref name="map"/> gives them (the standard map by default).</summary>
+    public PointerFeed(Runtime rt, KeyMap? map = null)
     {
         this.rt = rt;
+        bindings = map is null ? KeyboardMap.Bindings : KeyboardMap.BindingsOf(map);
         usable = name => this.rt.ScreenPointOf(name) is Vector2 at && Reaches(at);
     }
 
@@ -70,10 +75,10 @@ public sealed class PointerFeed
     /// <summary>A bound key that is down holds (and, in its first frame, presses) its button; false when none is.</summary>
     bool FillFromKeys(PointerState p, IKeys keys)
     {
-        foreach (var binding in KeyboardMap.Bindings)
+        foreach (var binding in bindings)
         {
             if (!keys.Down(binding.Key)) continue;
-            var name = KeyboardMap.Target(binding.Key, usable);
+            var name = KeyboardMap.Target(bindings, binding.Key, usable);
             if (name is null || rt.ScreenPointOf(name) is not Vector2 at) continue;
             p.MousePosition = at;
             p.MouseHeld = true;

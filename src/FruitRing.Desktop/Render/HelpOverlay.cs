@@ -16,11 +16,14 @@ public sealed class HelpOverlay
 {
     public bool Shown;
 
-    /// <summary>What each control does, its keys, and its game pad buttons: the key map's, told by <see cref="ControlsHelp"/>.</summary>
-    public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys =
-        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(KeyMap.Standard, r), ControlsHelp.PadText(KeyMap.Standard, r)))];
+    /// <summary>What each control does, its keys, and its game pad buttons in a key map, told by <see cref="ControlsHelp"/>.</summary>
+    public static ImmutableArray<(string What, string Keys, string Pad)> KeysOf(KeyMap map) =>
+        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(map, r), ControlsHelp.PadText(map, r)))];
 
-    /// <summary>The rows as the page shows them, in the game's language.</summary>
+    /// <summary>The rows of the standard map.</summary>
+    public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys = KeysOf(KeyMap.Standard);
+
+    /// <summary>The rows shown: the keys as set, what they do in the game's language.</summary>
     readonly ImmutableArray<(string What, string Keys, string Pad)> shownKeys;
     /// <summary>The last line: the help key closes the page.</summary>
     readonly string closeLine;
@@ -34,14 +37,14 @@ public sealed class HelpOverlay
     OddsReport? shownFor;
     string returnLine = "";
 
-    public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen)
+    public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen, KeyMap? map = null)
     {
         this.pen = pen;
         this.text = text;
         this.payTable = payTable;
         var words = text.Words;
-        shownKeys = [.. Keys.Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
-        closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(KeyMap.Standard, Control.Help)));
+        shownKeys = [.. KeysOf(map ?? KeyMap.Standard).Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
+        closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help)));
         // The columns are as wide as the language's longest row needs (in text sizes), at least the English layout's.
         float Widest(Func<(string What, string Keys, string Pad), string> cell) => shownKeys.Max(k => text.Measure(cell(k), 100).X / 100);
         whatColumn = MathF.Max(13.5f, Widest(k => k.What) + 0.8f);

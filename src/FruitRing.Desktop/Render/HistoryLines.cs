@@ -75,7 +75,7 @@ public static class HistoryLines
         {
             lines.Add(new(w.Reel, HistoryLineKind.Heading));
             lines.Add(new(string.Join("  ", reel.Select(s => w.SymbolName(tables.ReelSymbol(s).Picture))), HistoryLineKind.Text));
-            lines.Add(new(p.ReelKind >= 0 ? w.ReelWin(ReelKindName(p.ReelKind, w), N(p.ReelWin)) : w.NoReelWin, HistoryLineKind.Text));
+            lines.Add(new(p.ReelKind >= 0 ? w.ReelWin(w.ReelKindName(p.ReelKind, tables), N(p.ReelWin)) : w.NoReelWin, HistoryLineKind.Text));
         }
         foreach (var j in p.Jackpots) lines.Add(new(w.BarJackpot(j.Bar, N(j.Amount)), HistoryLineKind.Heading));
         foreach (var d in p.DoubleUps)
@@ -91,9 +91,6 @@ public static class HistoryLines
         new(w.GameRecall, HistoryLineKind.Title),
         new(w.NoPlaysYet, HistoryLineKind.Text),
     ];
-
-    /// <summary>The name of reel line kind k (the statistics use the same words).</summary>
-    public static string ReelKindName(int kind, Words w) => w.ReelKinds[Math.Clamp(kind, 0, w.ReelKinds.Length - 1)];
 
     /// <summary>The slots three to a line: "cherry 1   orange 0   lemon 0".</summary>
     static void AddSlots(List<HistoryLine> lines, int[] bets, MachineTables tables, Words w, bool skipEmpty = false)

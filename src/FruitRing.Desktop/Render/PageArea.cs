@@ -41,7 +41,8 @@ public static class PageArea
     {
         float edge = MathF.Max(2, 3 * s);
         float round = 0.04f * MathF.Max(page.Height, 1) / MathF.Max(MathF.Min(page.Width, page.Height), 1);
-        pen.FillRounded(page, MathF.Min(0.04f, round), 8, new Color(10, 6, 20, 248));
+        // Opaque: what the page covers (the cabinet, the statistics panel) would only blur its text.
+        pen.FillRounded(page, MathF.Min(0.04f, round), 8, new Color(10, 6, 20, 255));
         pen.OutlineRounded(page, MathF.Min(0.04f, round), 8, edge, Palette.Gold);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Texts;
 using FruitRing.Game;
@@ -19,6 +20,7 @@ public sealed class StatsView(NativeText text)
 
     /// <summary>The words of the game's language.</summary>
     public Words Words => text.Words;
+
 
     /// <summary>A text made again only when its value changes.</summary>
     sealed class Cached(Func<long, string> format)
@@ -62,6 +64,8 @@ public sealed class StatsView(NativeText text)
     Func<long, string> FormatOf(Row r) => r.Kind switch { '%' => Percent, 't' => Clock, _ => Number };
 
     Cached[]? session, allTime, kinds;
+    /// <summary>The reel line kinds by name, as the machine's tables name them, in the language's words.</summary>
+    ImmutableArray<string> kindNames;
     Cached? exact;
     int layoutChangesSeen = -1;
     string? exactLayoutText, exactKey;
@@ -76,7 +80,11 @@ public sealed class StatsView(NativeText text)
         var words = Words;
         session ??= Rows.Select(r => new Cached(FormatOf(r))).ToArray();
         allTime ??= Rows.Select(r => new Cached(FormatOf(r))).ToArray();
-        kinds ??= words.ReelKinds.Select(_ => new Cached(Number)).ToArray();
+        if (kinds is null)
+        {
+            kindNames = [.. Enumerable.Range(0, MachineTables.Standard.ReelKindNames.Length).Select(k => words.ReelKindName(k, MachineTables.Standard))];
+            kinds = kindNames.Select(_ => new Cached(Number)).ToArray();
+        }
         exact ??= new Cached(Percent);
         text.DrawOutlined(words.Statistics, cx, y + px * 0.8f, text.Fit(words.Statistics, px * 1.4f, area.Width), Palette.Gold, Color.Black);
         y += px * 1.9f;
@@ -130,7 +138,7 @@ public sealed class StatsView(NativeText text)
         {
             float cx0 = x0 + (k % 2) * (half + px * 0.5f), cx1 = x0 + (k % 2) * (half + px * 0.5f) + half - px * 0.5f;
             string count = kinds[k].For(stats.AllTime.ReelWinsOf(k));
-            text.Draw(words.ReelKinds[k], cx0, y, text.Fit(words.ReelKinds[k], px * 0.85f, cx1 - cx0 - text.Measure(count, px * 0.85f).X - px * 0.3f), Palette.WithAlpha(Palette.Text, 0.8f));
+            text.Draw(kindNames[k], cx0, y, text.Fit(kindNames[k], px * 0.85f, cx1 - cx0 - text.Measure(count, px * 0.85f).X - px * 0.3f), Palette.WithAlpha(Palette.Text, 0.8f));
             Right(count, cx1, y, px * 0.85f, Palette.Text);
             if (k % 2 == 1) y += line * 0.9f;
         }

@@ -17,7 +17,7 @@ public sealed class AdLayer(DesktopAdsSdk ads, AdView view, Camera cam) : ILayer
     public bool Take(in FrameInput input)
     {
         view.HandleInput(input.Mouse);
-        if (KeyMap.Standard.Pressed(input.Keys, Control.Back)) ads.CloseByPlayer();
+        if (input.Map.Pressed(input.Keys, Control.Back)) ads.CloseByPlayer();
         return true;
     }
 

@@ -16,8 +16,9 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
     public const int TurboTicks = 8;
 
-    readonly PointerFeed pointer = new(game.Runtime);
+    readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
+    readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(game.Words, pictures.Text, pictures.Pen);
 
     public bool Up => true;
@@ -25,8 +26,11 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public bool Take(in FrameInput input)
     {
         pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
+        exitHint.Notice(game.Runtime, input.GameKeys is { } k && KeyMap.Standard.Pressed(k, Control.Back));
         return true;
     }
+
+    bool soundLossTold;
 
     /// <summary>A page, the ad or a notice took the input: the game gets none this frame.</summary>
     public void Missed() => game.Runtime.Pointer.Clear();
@@ -35,7 +39,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public void Tick(float dt)
     {
         var rt = game.Runtime;
-        int ticks = KeyMap.Standard.Down(keys, Control.Turbo) ? TurboTicks : 1;
+        int ticks = game.KeyMap.Down(keys, Control.Turbo) ? TurboTicks : 1;
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
@@ -44,7 +48,15 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
             pointer.AfterFirstTick();
         }
         game.Audio.Update(dt * ticks);
+        // The sound device went away: the game plays on silently, and says so in the window too.
+        if (game.Audio.Lost is not null && !soundLossTold)
+        {
+            // Standard error has the English line; the window says it in the game's words.
+            game.Settings.Tell(game.Words.SoundLost, 8);
+            soundLossTold = true;
+        }
         notices.Update(game.Board, dt * ticks);
+        exitHint.Update(dt);
     }
 
     public void Draw(SceneRenderer scene)
@@ -52,8 +64,9 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         var rt = game.Runtime;
         scene.Draw(rt);
         autoHint.Draw(rt);
+        exitHint.Draw(rt);
         panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
-        var states = new CabinetNotices.States(game.Audio.MutedAll, KeyMap.Standard.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
+        var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }
 }

@@ -16,7 +16,7 @@ public sealed class HelpLayer(HelpOverlay help, Runtime rt, GMain controller) : 
 
     public bool Take(in FrameInput input)
     {
-        if (KeyMap.Standard.Pressed(input.Keys, Control.Help) || KeyMap.Standard.Pressed(input.Keys, Control.Back) || input.Mouse.Pressed) help.Shown = false;
+        if (input.Map.Pressed(input.Keys, Control.Help) || input.Map.Pressed(input.Keys, Control.Back) || input.Mouse.Pressed) help.Shown = false;
         return true;
     }
 

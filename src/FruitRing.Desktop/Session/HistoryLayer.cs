@@ -15,8 +15,8 @@ public sealed class HistoryLayer(HistoryPage page, HistoryKeeping recall, Camera
 
     public bool Take(in FrameInput input)
     {
-        if (KeyMap.Standard.Pressed(input.Keys, Control.Recall) || KeyMap.Standard.Pressed(input.Keys, Control.Back)) page.Close();
-        else page.HandleKeys(KeyMap.Standard, input.Keys, recall.History);
+        if (input.Map.Pressed(input.Keys, Control.Recall) || input.Map.Pressed(input.Keys, Control.Back)) page.Close();
+        else page.HandleKeys(input.Map, input.Keys, recall.History);
         return true;
     }
 

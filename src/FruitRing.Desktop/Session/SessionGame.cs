@@ -2,6 +2,7 @@ using System.Diagnostics;
 using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
+using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
@@ -26,6 +27,9 @@ public sealed class SessionGame : IDisposable
     public GMain Controller { get; }
     public SwitchBoard Board { get; }
     public StatsKeeping Keeping { get; }
+    /// <summary>What each key does: the standard map with the player's own keys from the settings file.</summary>
+    public KeyMap KeyMap { get; }
+
     /// <summary>The recall of the last plays (F3), kept in its own file.</summary>
     public HistoryKeeping Recall { get; }
     public StartupNotice StartupNotice { get; }
@@ -39,8 +43,12 @@ public sealed class SessionGame : IDisposable
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
         int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
-        Audio = SoundSystem.Open(Console.Error);
-        Settings = new SettingsKeeper(settingsFile, Audio);
+        Audio = SoundSystem.Open(Console.Error, o.LogSounds ? App.Log : null);
+        // The player's own keys, from the settings file; each line that cannot be used is said once.
+        var keyProblems = new List<string>();
+        KeyMap = KeySettings.From(settingsFile.Others, keyProblems);
+        foreach (var problem in keyProblems) Console.Error.WriteLine($"fruitring: {settingsFile.FilePath}: {problem}");
+        Settings = new SettingsKeeper(settingsFile, Audio, KeyMap);
         Settings.Apply(o);
         // The language chosen (on the command line or in the settings), else the system's.
         Words = Languages.WordsOf(Settings.Settings.Language ?? SystemLanguage.Detect());
@@ -62,7 +70,7 @@ public sealed class SessionGame : IDisposable
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
         Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
         // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
-        StartupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(Recall.Reports), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
+        StartupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(Recall.Reports).Concat(keyProblems.Select(p => $"{SettingsFile.FileName}: {p}")), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();

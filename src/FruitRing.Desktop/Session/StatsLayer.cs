@@ -15,8 +15,8 @@ public sealed class StatsLayer(StatsPage page, StatsKeeping keeping, Camera cam,
 
     public bool Take(in FrameInput input)
     {
-        if (KeyMap.Standard.Pressed(input.Keys, Control.Statistics)) page.Toggle();
-        else if (KeyMap.Standard.Pressed(input.Keys, Control.Back)) page.Shown = false;
+        if (input.Map.Pressed(input.Keys, Control.Statistics)) page.Toggle();
+        else if (input.Map.Pressed(input.Keys, Control.Back)) page.Shown = false;
         else page.HandleKeys(input.Keys, keeping.ResetAllTime);
         return true;
     }

@@ -66,8 +66,8 @@ public sealed class WindowSession
         var rt = game.Runtime;
         cam = rt.MainCamera;
         // A game pad plays through the keys it stands for.
-        keys = new PadKeys(keyboard, new WindowPad());
-        demo = o.Demo ? new DemoMode(keys) : null;
+        keys = new PadKeys(keyboard, new WindowPad(), game.KeyMap);
+        demo = o.Demo ? new DemoMode(keys, game.KeyMap) : null;
         var (text, pen, book) = (pictures.Text, pictures.Pen, pictures.Book);
         var payTable = new PayTableView(text, book, pen);
         // The return the machine's own tables give a layout, beside the return measured so far.
@@ -76,7 +76,7 @@ public sealed class WindowSession
         ad = new AdLayer(game.Ads, new AdView(game.Ads, book, text, pen), cam);
         pages =
         [
-            new HelpLayer(new HelpOverlay(text, payTable, pen), rt, game.Controller),
+            new HelpLayer(new HelpOverlay(text, payTable, pen, game.KeyMap), rt, game.Controller),
             new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
@@ -122,8 +122,8 @@ public sealed class WindowSession
         touchScreen.Read(contacts);
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         game.Settings.Update(keyboard, alt, dt);
-        if (!KeyMap.Standard.Down(keys, Control.Back)) escapeHeld = false;
-        return new FrameInput(mouse, contacts, keys, alt || escapeHeld ? null : (IKeys?)demo ?? keys, dt);
+        if (!game.KeyMap.Down(keys, Control.Back)) escapeHeld = false;
+        return new FrameInput(mouse, contacts, keys, alt || escapeHeld ? null : (IKeys?)demo ?? keys, dt, game.KeyMap);
     }
 
     /// <summary>
@@ -139,9 +139,9 @@ public sealed class WindowSession
         for (int i = layers.Length - 1; i >= 0 && taker < 0; i--)
             if (layers[i].Up && layers[i].Take(input)) taker = i;
         for (int i = 0; i < taker; i++) layers[i].Missed();
-        if (taker > 0 && KeyMap.Standard.Pressed(input.Keys, Control.Back)) escapeHeld = true;
+        if (taker > 0 && input.Map.Pressed(input.Keys, Control.Back)) escapeHeld = true;
         for (int i = 0; i < pages.Length; i++)
-            if (!wereUp[i] && KeyMap.Standard.Pressed(input.Keys, pages[i].Opens)) pages[i].Open();
+            if (!wereUp[i] && input.Map.Pressed(input.Keys, pages[i].Opens)) pages[i].Open();
     }
 
     /// <summary>The scene and every layer over it, through the given renderer (the window's, or the check's twin).</summary>

@@ -42,6 +42,8 @@ public sealed class SettingsFile
     public PlayerSettings Loaded { get; private set; }
     /// <summary>False when nothing is written any more: the settings live for this launch only.</summary>
     public bool Writable { get; private set; } = true;
+    /// <summary>The lines this version keeps as they are rather than reads as a setting: the player's keys (key.NAME=KEY), and keys of a newer version.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Others => unknown;
     /// <summary>Every problem reported so far, without the program name.</summary>
     public IReadOnlyList<string> Reports => reports;
 

@@ -24,8 +24,11 @@ public sealed class SettingsKeeper
     float noticeLeft;
     string? notice;
 
-    public SettingsKeeper(SettingsFile file, SoundSystem audio)
+    readonly KeyMap map;
+
+    public SettingsKeeper(SettingsFile file, SoundSystem audio, KeyMap? map = null)
     {
+        this.map = map ?? KeyMap.Standard;
         this.file = file;
         this.audio = audio;
         Settings = file.Loaded with { };
@@ -90,7 +93,6 @@ public sealed class SettingsKeeper
             var at = GetWindowPosition();
             windowed = new WindowPlace((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
         }
-        var map = KeyMap.Standard;
         if (map.Pressed(keys, Control.Fullscreen, alt))
         {
             ToggleBorderlessWindowed();
@@ -110,7 +112,14 @@ public sealed class SettingsKeeper
         file.Save(Settings);
     }
 
-    /// <summary>Whether the volume line is shown.</summary>
+    /// <summary>Shows a line in the same place for <paramref name="seconds"/> (the sound device lost, say).</summary>
+    public void Tell(string line, float seconds)
+    {
+        notice = line;
+        noticeLeft = seconds;
+    }
+
+    /// <summary>Whether a line is shown (a volume change's, or one told).</summary>
     public bool NoticeShown => noticeLeft > 0;
 
     /// <summary>

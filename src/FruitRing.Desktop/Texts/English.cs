@@ -69,6 +69,8 @@ public static class English
         BadgeAutoPlay = "AUTO PLAY",
         BadgeLowFlash = "LOW FLASH",
         AutoCannotPay = "AUTO cannot pay this bet: press AUTO, then bet less",
+        ExitLocked = "EXIT: finish the round first",
+        SoundLost = "SOUND LOST: the game plays on without sound",
         Volume = (volume, muted) => $"VOLUME {volume}%{(muted ? " (MUTED)" : "")}",
         NoticeClose = "click here to close",
         NoticeRest = "... (the rest is on standard error)",
@@ -92,7 +94,10 @@ public static class English
             ["bell"] = "bell", ["melon"] = "melon", ["seven"] = "seven", ["apple"] = "apple",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "once more",
         }.ToFrozenDictionary(),
-        ReelKinds = ["1 cherry", "2 cherries", "3 cherries", "3 apples", "3 oranges", "3 lemons", "3 plums", "3 bells", "3 melons", "3 sevens", "3 BAR 50", "3 BAR 100"],
+        SymbolPlurals = new Dictionary<string, string>
+        {
+            ["cherry"] = "cherries", ["orange"] = "oranges", ["lemon"] = "lemons", ["plum"] = "plums", ["bell"] = "bells", ["melon"] = "melons", ["seven"] = "sevens", ["apple"] = "apples",
+        }.ToFrozenDictionary(),
 
         Statistics = "STATISTICS",
         Session = "SESSION",

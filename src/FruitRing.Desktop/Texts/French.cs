@@ -69,6 +69,8 @@ public static class French
         BadgeAutoPlay = "JEU AUTO",
         BadgeLowFlash = "FLASH DOUX",
         AutoCannotPay = "AUTO ne peut pas payer cette mise : appuyez sur AUTO, misez moins",
+        ExitLocked = "SORTIR : finissez la partie",
+        SoundLost = "SON PERDU : le jeu continue sans son",
         Volume = (volume, muted) => $"VOLUME {volume} %{(muted ? " (MUET)" : "")}",
         NoticeClose = "cliquez ici pour fermer",
         NoticeRest = "... (la suite est sur la sortie d'erreur)",
@@ -108,7 +110,10 @@ public static class French
             ["bell"] = "cloche", ["melon"] = "melon", ["seven"] = "sept", ["apple"] = "pomme",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "encore un tour",
         }.ToFrozenDictionary(),
-        ReelKinds = ["1 cerise", "2 cerises", "3 cerises", "3 pommes", "3 oranges", "3 citrons", "3 prunes", "3 cloches", "3 melons", "3 sept", "3 BAR 50", "3 BAR 100"],
+        SymbolPlurals = new Dictionary<string, string>
+        {
+            ["cherry"] = "cerises", ["orange"] = "oranges", ["lemon"] = "citrons", ["plum"] = "prunes", ["bell"] = "cloches", ["melon"] = "melons", ["seven"] = "sept", ["apple"] = "pommes",
+        }.ToFrozenDictionary(),
 
         Statistics = "STATISTIQUES",
         Session = "SESSION",

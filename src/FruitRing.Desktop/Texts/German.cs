@@ -67,6 +67,8 @@ public static class German
         BadgeAutoPlay = "AUTOMATIK",
         BadgeLowFlash = "WENIG BLINKEN",
         AutoCannotPay = "AUTO kann den Einsatz nicht zahlen: AUTO drücken, weniger setzen",
+        ExitLocked = "ENDE: erst die Runde beenden",
+        SoundLost = "TON WEG: das Spiel läuft ohne Ton weiter",
         Volume = (volume, muted) => $"LAUTSTÄRKE {volume} %{(muted ? " (STUMM)" : "")}",
         NoticeClose = "zum Schließen hier klicken",
         NoticeRest = "... (der Rest steht in der Fehlerausgabe)",
@@ -106,7 +108,10 @@ public static class German
             ["bell"] = "Glocke", ["melon"] = "Melone", ["seven"] = "Sieben", ["apple"] = "Apfel",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "noch einmal",
         }.ToFrozenDictionary(),
-        ReelKinds = ["1 Kirsche", "2 Kirschen", "3 Kirschen", "3 Äpfel", "3 Orangen", "3 Zitronen", "3 Pflaumen", "3 Glocken", "3 Melonen", "3 Siebenen", "3 BAR 50", "3 BAR 100"],
+        SymbolPlurals = new Dictionary<string, string>
+        {
+            ["cherry"] = "Kirschen", ["orange"] = "Orangen", ["lemon"] = "Zitronen", ["plum"] = "Pflaumen", ["bell"] = "Glocken", ["melon"] = "Melonen", ["seven"] = "Siebenen", ["apple"] = "Äpfel",
+        }.ToFrozenDictionary(),
 
         Statistics = "STATISTIK",
         Session = "SITZUNG",

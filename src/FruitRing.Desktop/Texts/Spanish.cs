@@ -67,6 +67,8 @@ public static class Spanish
         BadgeAutoPlay = "AUTOMÁTICO",
         BadgeLowFlash = "MENOS DESTELLOS",
         AutoCannotPay = "AUTO no puede pagar esta apuesta: pulsa AUTO y apuesta menos",
+        ExitLocked = "SALIR: termina la jugada",
+        SoundLost = "SIN SONIDO: el juego sigue sin sonido",
         Volume = (volume, muted) => $"VOLUMEN {volume} %{(muted ? " (SILENCIO)" : "")}",
         NoticeClose = "haz clic aquí para cerrar",
         NoticeRest = "... (el resto está en la salida de errores)",
@@ -106,7 +108,10 @@ public static class Spanish
             ["bell"] = "campana", ["melon"] = "melón", ["seven"] = "siete", ["apple"] = "manzana",
             ["bar50"] = "BAR 50", ["bar100"] = "BAR 100", ["oncemore"] = "otra vez",
         }.ToFrozenDictionary(),
-        ReelKinds = ["1 cereza", "2 cerezas", "3 cerezas", "3 manzanas", "3 naranjas", "3 limones", "3 ciruelas", "3 campanas", "3 melones", "3 sietes", "3 BAR 50", "3 BAR 100"],
+        SymbolPlurals = new Dictionary<string, string>
+        {
+            ["cherry"] = "cerezas", ["orange"] = "naranjas", ["lemon"] = "limones", ["plum"] = "ciruelas", ["bell"] = "campanas", ["melon"] = "melones", ["seven"] = "sietes", ["apple"] = "manzanas",
+        }.ToFrozenDictionary(),
 
         Statistics = "ESTADÍSTICAS",
         Session = "SESIÓN",

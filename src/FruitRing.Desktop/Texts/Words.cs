@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
 using System.Globalization;
+using FruitRing.Game;
 
 namespace FruitRing.Desktop.Texts;
 
@@ -116,6 +117,10 @@ public sealed record Words
     public required string BadgeAutoPlay { get; init; }
     public required string BadgeLowFlash { get; init; }
     public required string AutoCannotPay { get; init; }
+    /// <summary>EXIT pressed while a round runs (it is locked until the win is collected or lost).</summary>
+    public required string ExitLocked { get; init; }
+    /// <summary>The sound device went away: the game plays on silently.</summary>
+    public required string SoundLost { get; init; }
     /// <summary>The volume line after a change: the volume written out, and whether all sound is muted.</summary>
     public required Func<string, bool, string> Volume { get; init; }
     public required string NoticeClose { get; init; }
@@ -141,8 +146,8 @@ public sealed record Words
     public required string FreeRunLine2 { get; init; }
     /// <summary>The symbols' names by picture ("cherry", "bar50", "oncemore").</summary>
     public required FrozenDictionary<string, string> SymbolNames { get; init; }
-    /// <summary>The names of the twelve reel line kinds: "1 cherry", "2 cherries", "3 cherries", "3 apples" ...</summary>
-    public required ImmutableArray<string> ReelKinds { get; init; }
+    /// <summary>The symbols' names for more than one, by picture ("cherries"); a symbol without one keeps its name (BAR 50).</summary>
+    public required FrozenDictionary<string, string> SymbolPlurals { get; init; }
 
     // ---- statistics ----
     public required string Statistics { get; init; }
@@ -193,6 +198,19 @@ public sealed record Words
 
     /// <summary>A symbol's name by its picture; the picture's own word where the table has none.</summary>
     public string SymbolName(string picture) => SymbolNames.TryGetValue(picture, out var n) ? n : picture;
+
+    /// <summary>
+    /// The name of reel line kind 0..11 as the machine's tables make it, in these words: "1 cherry",
+    /// "2 cherries", then three of each reel symbol ("3 apples", "3 BAR 50").
+    /// </summary>
+    public string ReelKindName(int kind, MachineTables t) => kind switch
+    {
+        0 => "1 " + SymbolName(t.ReelSymbol(0).Picture),
+        1 => "2 " + Plural(t.ReelSymbol(0).Picture),
+        _ => "3 " + Plural(t.ReelSymbol(kind - 2).Picture),
+    };
+
+    string Plural(string picture) => SymbolPlurals.TryGetValue(picture, out var p) ? p : SymbolName(picture);
 
     /// <summary>What a row of the controls does; the English words where the table has none.</summary>
     public string ControlRow(string english) => ControlRows.TryGetValue(english, out var w) ? w : english;

@@ -108,6 +108,9 @@ public sealed class SRoll : GameComponent
 
         Show(SRoll.RollFlash != 0 ? 1 : 0);
         SRoll.WheelStep[Name] = Step;
+        // A wheel at rest, with no win flash to time, does the same again until something it
+        // read changes (a draw asked for, the bets, the flash).
+        if (Step == WheelPhases.AtRest && !(Name == 0 && SRoll.RollStep >= RollSteps.WinFlashFirst && SRoll.RollStep <= RollSteps.WinFlashLast)) Rest();
     }
 
     /// <summary>The phases in order, so that a phase begun in this tick also makes its first move now.</summary>

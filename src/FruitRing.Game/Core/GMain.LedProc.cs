@@ -184,14 +184,17 @@ public sealed partial class GMain
         }
 
         var now = GMain.NowLED;
+        var lamps = SLED;
         for (int k = 0; k < 8; k++)
         {
-            if (now[k] > 23) continue;
-            NowLEDtmp = now[k] == 23 ? 0 : now[k] + 1;
-            SLED.LEDSW[now[k]] = LampStates.Off;
-            SLED.LEDSW[NowLEDtmp] = LampStates.On;
+            // Read once: every read of a watched value is recorded.
+            int at = now[k];
+            if (at > 23) continue;
+            NowLEDtmp = at == 23 ? 0 : at + 1;
+            lamps.LEDSW[at] = LampStates.Off;
+            lamps.LEDSW[NowLEDtmp] = LampStates.On;
             now[k] = NowLEDtmp;
-            SLED.LEDSound[NowLEDtmp] = 1;
+            lamps.LEDSound[NowLEDtmp] = 1;
         }
 
         if (GMain.LEDStep == ChasePhases.Accelerate && (GMain.LEDMode == ChasePatterns.Train || GMain.LEDMode == ChasePatterns.TrainToo))

@@ -29,9 +29,12 @@ public sealed class SLED : GameComponent
     {
         int n = Name;
         var lamps = SLED;
-        // A lamp at rest, off or steadily on with no click asked for, has nothing to do.
+        // Each board value is read once: every read of a watched value is recorded.
         int sw = lamps.LEDSW[n];
-        if (lamps.LEDSound[n] == 0 && lamps.PicNumber[n] == shown
+        int sound = lamps.LEDSound[n];
+        int pic = lamps.PicNumber[n];
+        // A lamp at rest, off or steadily on with no click asked for, has nothing to do.
+        if (sound == 0 && pic == shown
             && ((sw == LampStates.Off && Step == 0) || (sw == LampStates.On && Step == 1 && Count == 0.02f && shown == 1)))
         {
             Rest();
@@ -39,26 +42,18 @@ public sealed class SLED : GameComponent
         }
         if (sw == LampStates.On)
         {
-            lamps.PicNumber[n] = 1;
+            pic = 1;
             Step = 1;
             // Due at once, so the fade starts in the first tick after switching off.
             Count = 0.02f;
-            if (lamps.LEDSound[n] == 1)
-            {
-                int mode = GMain.LEDMode, step = GMain.LEDStep;
-                if ((mode is ChasePatterns.Plain or ChasePatterns.Highlighted or ChasePatterns.HighlightedToo or ChasePatterns.PlainToo) && step == ChasePhases.Accelerate) Obj.Audio?.Play();
-                if ((step is ChasePhases.Decelerate or ChasePhases.Stopping) && GMain.NowLED[0] == n) Obj.Audio?.Play();
-                // At full speed the clicks would run together.
-                if (step is ChasePhases.FullSpeed or ChasePhases.Approach) Obj.Audio?.Stop();
-                lamps.LEDSound[n] = 0;
-            }
+            if (sound == 1) Click(n);
         }
 
         if (sw == LampStates.Off && Step != 0 && Fires())
         {
             Step += 1;
             if (Step > 3) Step = 0;
-            lamps.PicNumber[n] = Step;
+            pic = Step;
         }
 
         if (sw == LampStates.Flashing && Fires())
@@ -66,15 +61,32 @@ public sealed class SLED : GameComponent
             // Eight firings: on, on, on, fade, fade, off, off, off.
             int s = Step + 1;
             Step = s;
-            lamps.PicNumber[n] = s <= 3 ? 1 : s == 4 ? 2 : s == 5 ? 3 : 0;
+            pic = s <= 3 ? 1 : s == 4 ? 2 : s == 5 ? 3 : 0;
             if (s >= 8) Step = 0;
         }
 
-        shown = lamps.PicNumber[n];
-        Show(shown);
+        lamps.PicNumber[n] = pic;
+        if (pic != shown)
+        {
+            shown = pic;
+            Show(pic);
+        }
+    }
+
+    /// <summary>The click of a lamp the chase has just switched on (out of the tick, which runs far more often).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void Click(int n)
+    {
+        int mode = GMain.LEDMode, step = GMain.LEDStep;
+        if ((mode is ChasePatterns.Plain or ChasePatterns.Highlighted or ChasePatterns.HighlightedToo or ChasePatterns.PlainToo) && step == ChasePhases.Accelerate) Obj.Audio?.Play();
+        if ((step is ChasePhases.Decelerate or ChasePhases.Stopping) && GMain.NowLED[0] == n) Obj.Audio?.Play();
+        // At full speed the clicks would run together.
+        if (step is ChasePhases.FullSpeed or ChasePhases.Approach) Obj.Audio?.Stop();
+        SLED.LEDSound[n] = 0;
     }
 
     /// <summary>The 0.02 s animation timer: true when it fires (a firing tick adds no time).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     bool Fires()
     {
         if (Count < 0.02f)

@@ -30,8 +30,10 @@ public sealed class SLight : GameComponent
             }
         }
 
-        // The light changes only when its state or, while it flashes, the shared phase does.
-        int sw = SLight.SW[Name], flash = SLight.Flash;
+        // The light changes only when its state or, while it flashes, the shared phase does; the
+        // phase is read only while it flashes, so a light in another state is not woken by it.
+        int sw = SLight.SW[Name];
+        int flash = sw == LightStates.Flashing ? SLight.Flash : seenFlash;
         if (sw == seenSw && (sw != LightStates.Flashing || flash == seenFlash))
         {
             // Light 0 keeps the flash phase; the others rest until their state or the phase changes.
@@ -44,7 +46,7 @@ public sealed class SLight : GameComponent
         {
             case LightStates.Flashing:
                 Show(0);
-                Obj.Visible = SLight.Flash == 0;
+                Obj.Visible = flash == 0;
                 break;
             case LightStates.Steady:
                 Show(1);

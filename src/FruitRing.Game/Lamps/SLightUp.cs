@@ -18,10 +18,17 @@ public sealed class SLightUp : GameComponent
 
     public override void Tick()
     {
-        int lamp = SLED.LEDSW[Name];
-        // Over a flashing lamp the highlight blinks in the shared flash phase.
-        Obj.Visible = SLightUp.SW == HighlightStates.Follow && lamp != LampStates.Off && (lamp != LampStates.Flashing || SLight.Flash == 0);
-        // The same again every tick until one of the three changes.
+        // Over a flashing lamp the highlight blinks in the shared flash phase. Its lamp and the
+        // phase are read only while the highlights follow the lamps, so while they do not, a
+        // lamp's change wakes none of them.
+        bool visible = false;
+        if (SLightUp.SW == HighlightStates.Follow)
+        {
+            int lamp = SLED.LEDSW[Name];
+            visible = lamp != LampStates.Off && (lamp != LampStates.Flashing || SLight.Flash == 0);
+        }
+        Obj.Visible = visible;
+        // The same again every tick until something it read changes.
         Rest();
     }
 }

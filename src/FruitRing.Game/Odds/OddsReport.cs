@@ -29,7 +29,7 @@ public sealed class OddsReport
 
     /// <summary>Return from each bet slot (its lamp wins, its reel lines and, for slot 4, the BAR jackpots).</summary>
     public double[] SlotReturn = new double[9];
-    /// <summary>Return from the lamp wins, from each reel line kind 0..11, and from the two BAR jackpots.</summary>
+    /// <summary>Return from the lamp wins, from each reel line kind 0..11 (named by MachineTables.ReelKindName), and from the two BAR jackpots.</summary>
     public double LampReturn, Bar50Return, Bar100Return;
     public double[] ReelKindReturn = new double[12];
 
@@ -149,7 +149,7 @@ public sealed class OddsReport
         Line($"  lamp wins       {P(LampReturn),9}  {Share(LampReturn)}");
         if (ReelPlays)
         {
-            string[] kinds = ["0,x,x", "0,0,x", "0,0,0", "1,1,1", "2,2,2", "3,3,3", "4,4,4", "5,5,5", "6,6,6", "7,7,7", "BAR 50", "BAR 100"];
+            var kinds = MachineTables.Standard.ReelKindNames;
             for (int k = 0; k < 12; k++)
                 Line(string.Create(ci, $"  reel {kinds[k],-10} {P(ReelKindReturn[k]),9}  {Share(ReelKindReturn[k])}   a line every {1 / ReelKindRate[k]:F0} plays"));
             Line(string.Create(ci, $"  BAR 50 jackpot  {P(Bar50Return),9}  {Share(Bar50Return)}   one every {1 / Bar50JackpotRate:F0} plays in the long run"));

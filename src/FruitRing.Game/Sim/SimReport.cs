@@ -180,7 +180,8 @@ public sealed class SimReport
         }
         Row("doubleUpWon", DoubleUpWon.ToString(ci));
         Row("doubleUpLost", DoubleUpLost.ToString(ci));
-        Row("creditsStart", CreditsStart.ToString(ci));
+        // Each game of the run starts with a balance it cannot use up, so no refill breaks the count.
+        Row("creditsStart", CreditsStart.ToString(ci) + " (play credits the run's games started with, so many that none runs out)");
         Row("creditsEnd", CreditsEnd.ToString(ci));
         Row("balance", Balances ? "exact (start - bet + won = end)" : "DOES NOT BALANCE");
         if (x is not null)
@@ -198,10 +199,11 @@ public sealed class SimReport
             if (x is not null) sb.Append(ci, $"  {x.Positions[p],7:P2}  {Se(Rate(Positions[p], x.Positions[p]).Distance)}");
             sb.Append('\n');
         }
-        sb.Append(x is null || !x.ReelPlays ? "\nreel kind count\n" : "\nreel kind count     exact\n");
+        sb.Append(x is null || !x.ReelPlays ? "\nreel line   count\n" : "\nreel line   count     exact\n");
+        var kinds = MachineTables.Standard.ReelKindNames;
         for (int k = 0; k < 12; k++)
         {
-            sb.Append(ci, $"{k,9} {ReelKinds[k],-9}");
+            sb.Append(ci, $"{kinds[k],-11} {ReelKinds[k],-9}");
             if (x is not null && x.ReelPlays) sb.Append(ci, $" {x.ReelKindRate[k] * Plays,-9:F1} {Se(Rate(ReelKinds[k], x.ReelKindRate[k]).Distance)}");
             sb.Append('\n');
         }

@@ -26,6 +26,7 @@ public abstract class Component
     {
         Obj = obj;
         Runtime = obj.Runtime;
+        rests = Runtime.Rests;
         OnAttach();
     }
 
@@ -39,7 +40,9 @@ public abstract class Component
     /// its own fields and watched values (<see cref="WatchedInt"/>, <see cref="WatchedInts"/>).
     /// The reads of the tick are what wake it; no watch is registered by hand.
     /// </summary>
-    protected void Rest() => Runtime.Rests.Rest(this);
+    protected void Rest() => rests.Rest(this);
+
+    RestTracker rests = null!;
 
     /// <summary>Ticks the component again from its next turn on (this frame, if that has not passed). False once it has left its runtime.</summary>
     public bool Wake()

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace FruitRing.Platform.Scene;
 
@@ -24,12 +25,14 @@ public sealed class RestTracker
     /// <param name="skipResting">False: every component ticks every frame, whether it rests or not (the twin that checks that resting changes nothing).</param>
     public RestTracker(bool skipResting = true)
     {
-        SkipResting = skipResting;
+        this.skipResting = skipResting;
         Awake.SetAll();
     }
 
+    readonly bool skipResting;
+
     /// <summary>False when a rest changes nothing: every component ticks every frame.</summary>
-    public bool SkipResting { get; }
+    public bool SkipResting => skipResting;
 
     /// <summary>Records the ticking component as a reader in the reader bits that start at first.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -39,19 +42,23 @@ public sealed class RestTracker
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Wake(ref ulong first)
     {
+        // The four words by hand: this runs for every change of a watched value.
         ref ulong awake = ref Awake[0];
-        for (int w = 0; w < ReaderBits.Words; w++)
-        {
-            ref ulong r = ref Unsafe.Add(ref first, w);
-            Unsafe.Add(ref awake, w) |= r;
-            r = 0;
-        }
+        awake |= first;
+        Unsafe.Add(ref awake, 1) |= Unsafe.Add(ref first, 1);
+        Unsafe.Add(ref awake, 2) |= Unsafe.Add(ref first, 2);
+        Unsafe.Add(ref awake, 3) |= Unsafe.Add(ref first, 3);
+        first = 0;
+        Unsafe.Add(ref first, 1) = 0;
+        Unsafe.Add(ref first, 2) = 0;
+        Unsafe.Add(ref first, 3) = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Rest(Component c)
     {
         int slot = c.Slot;
-        if (!SkipResting || (uint)slot >= Capacity) return;
+        if (!skipResting || (uint)slot >= Capacity) return;
         Unsafe.Add(ref Awake[0], slot >> 6) &= ~(1UL << slot);
         if (hidden is not null) ForgetHidden(c);
     }
@@ -90,6 +97,7 @@ public interface IWatched
 [InlineArray(Words)]
 internal struct ReaderBits
 {
+    /// <summary>Four words, as <see cref="RestTracker.Wake"/> writes them out.</summary>
     public const int Words = 4;
     ulong word;
 
@@ -159,7 +167,7 @@ public sealed class WatchedInts : IReadOnlyList<int>, IWatched
         get
         {
             int v = values[i];
-            rests.Read(ref readers[i * ReaderBits.Words]);
+            rests.Read(ref ReadersOf(i));
             return v;
         }
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -168,9 +176,13 @@ public sealed class WatchedInts : IReadOnlyList<int>, IWatched
             ref int v = ref values[i];
             if (v == value) return;
             v = value;
-            rests.Wake(ref readers[i * ReaderBits.Words]);
+            rests.Wake(ref ReadersOf(i));
         }
     }
+
+    /// <summary>The first reader word of entry i, which the values' own bounds check has already found in range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    ref ulong ReadersOf(int i) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(readers), (nint)(uint)i * ReaderBits.Words);
 
     /// <summary>Every entry, read at once (recorded as a read of each).</summary>
     public ReadOnlySpan<int> AsSpan() => AsSpan(0, values.Length);

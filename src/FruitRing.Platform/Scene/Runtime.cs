@@ -218,6 +218,7 @@ public class Runtime
         {
             ref ulong word = ref rests.Awake[w];
             ulong bits = word;
+            rests.TickingWord = w;
             while (bits != 0)
             {
                 int b = BitOperations.TrailingZeroCount(bits);
@@ -226,7 +227,6 @@ public class Runtime
                 var c = ticking[i];
                 if (c.Live)
                 {
-                    rests.TickingWord = w;
                     rests.TickingBit = 1UL << b;
                     c.Tick();
                 }

@@ -14,14 +14,14 @@ public class PadTests
     const float Dt = 1f / 60f;
     const int Second = 60;
 
-    sealed class NoKeys : IKeys
+    internal sealed class NoKeys : IKeys
     {
         public bool Pressed(KeyboardKey key) => false;
         public bool Down(KeyboardKey key) => false;
     }
 
     /// <summary>A pad whose buttons the test holds and lets go.</summary>
-    sealed class ScriptedPad : IPad
+    internal sealed class ScriptedPad : IPad
     {
         public readonly HashSet<GamepadButton> Held = new(), PressedNow = new();
         public bool Available => true;

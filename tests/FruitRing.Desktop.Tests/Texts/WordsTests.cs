@@ -49,6 +49,15 @@ public class WordsTests
 
     public static TheoryData<Language> EveryLanguage => [.. Languages.All];
 
+    /// <summary>The English reel line kinds are the machine's own names for them, kind for kind.</summary>
+    [Fact]
+    public void TheEnglishReelKindsAreTheMachinesNames()
+    {
+        var t = MachineTables.Standard;
+        Assert.Equal(t.ReelKindNames, Enumerable.Range(0, t.ReelKindNames.Length).Select(k => English.Table.ReelKindName(k, t)));
+        Assert.Equal(["1 Kirsche", "2 Kirschen", "3 Kirschen"], Enumerable.Range(0, 3).Select(k => German.Table.ReelKindName(k, t)));
+    }
+
     /// <summary>A letter outside the typeface's baked set would be drawn as a question mark.</summary>
     [Theory]
     [MemberData(nameof(EveryLanguage))]
@@ -71,7 +80,8 @@ public class WordsTests
         var t = MachineTables.Standard;
         foreach (var symbol in t.Slots.Select(s => s.Symbol).Concat(t.Stops.Select(s => s.Symbol)).Append(t.OnceMoreStop))
             Assert.True(words.SymbolNames.ContainsKey(symbol.Picture), $"{language}: no name for the symbol {symbol.Picture}");
-        Assert.Equal(12, words.ReelKinds.Length);
+        foreach (var symbol in t.ReelSymbols.Where(s => !s.Picture.StartsWith("bar", StringComparison.Ordinal)))
+            Assert.True(words.SymbolPlurals.ContainsKey(symbol.Picture), $"{language}: no plural for the symbol {symbol.Picture}");
         Assert.Equal(4, words.WelcomeLines.Length);
         Assert.Equal(13, words.FigureLabels.Length);
         Assert.All(AllTexts(words), s => Assert.False(string.IsNullOrWhiteSpace(s), $"{language}: an empty text"));

@@ -182,7 +182,7 @@ public sealed class WineBuild : IDisposable
 
     public void SkipIfMissing()
     {
-        Skip.If(missing is not null, $"the Windows build is not run: {missing}");
+        Skipping.If(missing is not null, $"the Windows build is not run: {missing}");
         _ = Exe;
     }
 

@@ -273,7 +273,7 @@ public class AdControllerTests
         }
         Assert.Equal(200, made.Distinct().Count()); // every request made a fresh one
         Assert.Same(made[^1], Assert.Single(g.Host.Ads.Interstitials));
-        Assert.All(made.Take(199), i => Assert.True(i.Destroyed));
+        Assert.All(made.Take(199), i => Check.That(i.Destroyed));
 
         g.RunFrames(5);
         Check.That(made[^1].IsLoaded());

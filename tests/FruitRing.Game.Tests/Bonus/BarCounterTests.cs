@@ -5,7 +5,7 @@ public class BarCounterTests
     static BonusRig Started(int bar50, int bar100)
     {
         var rig = new BonusRig(("BAR50Num", bar50), ("BAR100Num", bar100));
-        Assert.All(rig.Lamps, l => Assert.False(l.Obj.Visible));
+        Assert.All(rig.Lamps, l => Check.Not(l.Obj.Visible));
         rig.RunFrames(1);
         return rig;
     }
@@ -127,7 +127,7 @@ public class BarCounterTests
             trace.Add(Lit(rig));
         } while (rig.Bar.SW != 0 && trace.Count < 200);
 
-        Assert.All(trace, t => Assert.True(t[0] == t[1] && t[1] == t[2]));
+        Assert.All(trace, t => Check.That(t[0] == t[1] && t[1] == t[2]));
         Assert.All(rig.Bar.Flash, f => Assert.Equal(0, f));
         // The refresh after the jackpot then leaves them dark.
         rig.Bar.SW = 1;

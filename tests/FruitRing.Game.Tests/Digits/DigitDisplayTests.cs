@@ -67,7 +67,7 @@ public class DigitDisplayTests
     public void DisplaysAreHiddenUntilTheirFirstTick()
     {
         var g = Parked();
-        Assert.All(Enumerable.Range(0, 9), k => Assert.False(g.Runtime.Find(ObjectNames.CreditsDisplay + k)!.Visible));
+        Assert.All(Enumerable.Range(0, 9), k => Check.Not(g.Runtime.Find(ObjectNames.CreditsDisplay + k)!.Visible));
     }
 
     // reel win, x of its units digit

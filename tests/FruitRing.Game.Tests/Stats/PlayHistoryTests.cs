@@ -138,11 +138,11 @@ public class PlayHistoryTests
         g.RunFrames(2);
         for (int i = 0; i < 2; i++)
         {
-            Assert.True(g.Host.Hold(ObjectNames.Bet0, 1));
+            Check.That(g.Host.Hold(ObjectNames.Bet0, 1));
             g.RunFrames(2);
         }
-        Assert.True(g.Host.Press(ObjectNames.Start));
-        Assert.True(g.RunUntil(() => g.G.GameStep is GameSteps.WinOffer or GameSteps.NextPlay, 3000));
+        Check.That(g.Host.Press(ObjectNames.Start));
+        Check.That(g.RunUntil(() => g.G.GameStep is GameSteps.WinOffer or GameSteps.NextPlay, 3000));
         return (g, h);
     }
 

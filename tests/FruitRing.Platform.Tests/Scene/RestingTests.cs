@@ -158,7 +158,7 @@ public class RestingTests
         var f = Add(rt, new ValueFollower(value, table, 1));
         rt.RunCreationHandlers();
         rt.Frame(0.1f);
-        Assert.True(f.Resting);
+        Check.That(f.Resting);
         value.Value = 3;
         rt.Frame(0.1f);
         Assert.Equal(1, f.Ticks);
@@ -185,9 +185,9 @@ public class RestingTests
         var f = Add(rt, new Follower(table, 0, 1));
         rt.RunCreationHandlers();
         for (int n = 0; n < 5; n++) rt.Frame(0.1f);
-        Assert.False(rt.SkipResting);
+        Check.Not(rt.SkipResting);
         Assert.Equal(5, f.Ticks);
-        Assert.False(f.Resting);
+        Check.Not(f.Resting);
     }
 
     [Fact]

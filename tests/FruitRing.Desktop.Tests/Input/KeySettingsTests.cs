@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using FruitRing.Desktop.Input;
+using FruitRing.Game.Stats;
+using FruitRing.Desktop.Render;
+using Raylib_cs;
+
+namespace FruitRing.Desktop.Tests.Input;
+
+public class KeySettingsTests
+{
+    static KeyMap From(string lines, List<string> problems) =>
+        KeySettings.From(lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l =>
+        {
+            int eq = l.IndexOf('=');
+            return new KeyValuePair<string, string>(l[..eq], l[(eq + 1)..]);
+        }), problems);
+
+    static string KeysOf(KeyMap map, Control c) => string.Join("/", map.KeysOf(c).ToArray().Select(ControlsHelp.KeyName));
+
+    /// <summary>
+    /// Settings lines, then the keys of a control as the map has them, and a word of the one
+    /// problem (none when empty). Columns: lines, control, its keys, problem.
+    /// </summary>
+    [Theory]
+    [InlineData("key.score=X", Control.Collect, "X", "")]
+    [InlineData("key.score=x", Control.Collect, "X", "")]
+    [InlineData("key.start=G,Space", Control.Confirm, "G/Space", "")]
+    [InlineData("key.bet1=Q", Control.Bet1, "Q", "")]
+    [InlineData("key.help=F5", Control.Help, "F5", "")]
+    [InlineData("key.exit=Esc", Control.Back, "Esc", "")]
+    [InlineData("key.fullscreen=Alt+Enter", Control.Fullscreen, "Alt+Enter", "")]
+    [InlineData("key.recall=7", Control.Recall, "F3", "already does bet7")]
+    [InlineData("key.score=B", Control.Collect, "C", "already does big")]
+    [InlineData("key.score=Foo", Control.Collect, "C", "'Foo' is not a key name")]
+    [InlineData("key.score=", Control.Collect, "C", "is not a key name")]
+    [InlineData("key.score=1x", Control.Collect, "C", "'1x' is not a key name")]
+    [InlineData("key.scores=X", Control.Collect, "C", "no control 'scores'")]
+    // Two settings that want one key: the first found gives way, and says so.
+    [InlineData("key.score=X\nkey.big=X", Control.Big, "X", "already does")]
+    // A key set free by one setting may be taken by another.
+    [InlineData("key.score=K\nkey.big=C", Control.Big, "C", "")]
+    public void AKeySettingIsUsedOrReportedAndTheDefaultKept(string lines, Control control, string keys, string problem)
+    {
+        var problems = new List<string>();
+        var map = From(lines, problems);
+        Assert.Equal(keys, KeysOf(map, control));
+        if (problem.Length == 0) Assert.Empty(problems);
+        else Assert.Contains(problem, Assert.Single(problems));
+        // Whatever was set, no key does two things.
+        Assert.Equal(map.Keys.Length, map.Keys.Select(k => k.Key).Distinct().Count());
+    }
+
+    /// <summary>The pad's buttons follow the keys they stand for: X (the collect button) stands for the collect key as set.</summary>
+    [Fact]
+    public void APadButtonFollowsTheKeyItStandsFor()
+    {
+        var map = From("key.score=K\nkey.start=G", []);
+        var pad = new PadTests.ScriptedPad();
+        var keys = new PadKeys(new PadTests.NoKeys(), pad, map);
+        pad.PressedNow.Add(GamepadButton.RightFaceLeft);
+        Assert.True(keys.Pressed(KeyboardKey.K));
+        Assert.False(keys.Pressed(KeyboardKey.C));
+        pad.PressedNow.Clear();
+        pad.PressedNow.Add(GamepadButton.MiddleRight);
+        Assert.True(keys.Pressed(KeyboardKey.G));
+        Assert.False(keys.Pressed(KeyboardKey.Enter));
+    }
+
+    /// <summary>Help and --help's key list show the keys as set.</summary>
+    [Fact]
+    public void TheHelpListsTheKeysAsSet()
+    {
+        var map = From("key.score=K", []);
+        Assert.Contains(("collect the win", "K", "X"), HelpOverlay.KeysOf(map));
+        Assert.Contains("  K ", ControlsHelp.KeysHelp(map));
+        Assert.DoesNotContain(("collect the win", "C", "X"), HelpOverlay.KeysOf(map));
+    }
+
+    /// <summary>
+    /// A round played in the real window with keys of the player's own (start on G, score on K):
+    /// the standard keys do nothing, the set ones play the round, and the recall holds it.
+    /// </summary>
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void ARoundPlaysWithRemappedKeysInTheWindow() => VirtualDisplay.Run(display =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "fruitring-keys-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "fruitring.settings"), "key.start=G\nkey.score=K\n");
+            var history = Path.Combine(root, HistoryKeeping.FileName);
+            // Seed 2 with two bets on the cherry wins 4 (the collect-a-win script).
+            using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "2", "--no-ads", "--window", "540x960", "--data-dir", root], VirtualDisplay.On(display)) };
+            p.Start();
+            p.StandardInput.Close();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            try
+            {
+                var window = VirtualDisplay.GameWindow(display);
+                void Key(string key, int pauseMs = 300)
+                {
+                    VirtualDisplay.SendKey(display, window, key);
+                    Thread.Sleep(pauseMs);
+                }
+                PlayRecord? Play()
+                {
+                    if (!File.Exists(history)) return null;
+                    var line = File.ReadAllLines(history).FirstOrDefault(l => l.StartsWith("play.", StringComparison.Ordinal));
+                    if (line is null) return null;
+                    int eq = line.IndexOf('=');
+                    return PlayRecord.TryParse(long.Parse(line[5..eq], CultureInfo.InvariantCulture), line[(eq + 1)..], out _);
+                }
+                bool Wait(Func<PlayRecord?, bool> holds, int seconds)
+                {
+                    var clock = Stopwatch.StartNew();
+                    while (clock.Elapsed.TotalSeconds < seconds)
+                    {
+                        if (holds(Play())) return true;
+                        Thread.Sleep(100);
+                    }
+                    return false;
+                }
+                // Past the welcome screen with G (Enter no longer answers it), two bets and a Start with Enter, which does nothing now.
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < 15) { Key("Return", 500); }
+                Key("1");
+                Key("1");
+                Key("Return", 1500);
+                Assert.Null(Play());
+                // G answers the welcome screen and then starts.
+                while (Play() is null && clock.Elapsed.TotalSeconds < 60)
+                {
+                    Key("g", 3000);
+                    Key("1");
+                    Key("1");
+                    Key("g", 1000);
+                }
+                Assert.True(Wait(x => x is not null && x.Runs.Count > 0 && x.Runs[0].Win > 0, 60), "G did not start a winning play");
+                Thread.Sleep(1500);
+                // C is no longer the score key; K is.
+                Key("c", 1500);
+                Assert.Equal(0, Play()!.Paid);
+                Key("k");
+                Assert.True(Wait(x => x is { State: PlayState.Done, Paid: 4 }, 30), "K did not collect the win");
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    });
+}
