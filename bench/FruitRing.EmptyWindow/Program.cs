@@ -1,9 +1,13 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 // The yardstick for the cabinet window's own cost: an empty Raylib window of the same size,
-// cleared at 60 frames per second for the same number of frames.
-//   empty-window [--window WxH] [--frames N]
+// cleared at 60 frames per second for the same number of frames. Built ahead of time like the
+// release (bench/window-cost.sh publishes both), and run in the default environment.
+//   empty-window [--window WxH] [--frames N] [--stats]
+// --stats prints when the first frame was shown, counted from the process's start.
 int width = 540, height = 960, frames = 600;
+bool stats = args.Contains("--stats");
 for (int i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n) && n > 0) frames = n;
@@ -26,5 +30,10 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.Black);
     Raylib.EndDrawing();
+    if (f == 0 && stats)
+    {
+        var age = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.Error.WriteLine($"empty-window: first frame {age.TotalMilliseconds:F0} ms after the process started");
+    }
 }
 Raylib.CloseWindow();

@@ -278,6 +278,19 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
         }
     }
 
+    // window width, height, renderer threads
+    [Theory]
+    [InlineData(360, 640, 1)]
+    [InlineData(540, 960, 1)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1000, 1000, 1)]
+    [InlineData(1000, 1001, 2)]
+    [InlineData(1920, 1080, 3)]
+    [InlineData(2160, 3840, 4)]
+    [InlineData(7680, 4320, 4)]
+    public void TheRendererGetsAThreadPerMillionPixelsUpToTheCap(int width, int height, int threads) =>
+        Assert.Equal(threads, Desktop.Render.SoftwareGlThreads.For((long)width * height));
+
     [SkippableFact]
     public void TheRendererRunsAtMostTheCapUnlessThePlayerChoseANumber() => VirtualDisplay.Run(display =>
     {
@@ -289,7 +302,9 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
         env[Desktop.Render.SoftwareGlThreads.Variable] = (Desktop.Render.SoftwareGlThreads.Cap + 1).ToString();
         int chosen = RendererThreads(env, display);
         output.WriteLine($"{capped} renderer threads capped, {chosen} chosen");
-        Assert.Equal(Desktop.Render.SoftwareGlThreads.Cap, capped);
+        // One thread per million pixels the window opens with: one for 360 x 640.
+        Assert.Equal(Desktop.Render.SoftwareGlThreads.For(360 * 640), capped);
+        Assert.Equal(1, capped);
         Assert.Equal(Desktop.Render.SoftwareGlThreads.Cap + 1, chosen);
     });
 }

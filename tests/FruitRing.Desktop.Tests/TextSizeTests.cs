@@ -38,7 +38,7 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         if (history is not null) File.WriteAllText(Path.Combine(root, HistoryKeeping.FileName), history);
         try
         {
-            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--frames", keys.Length == 0 ? "40" : "400" };
+            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length == 0 ? "40" : "400" };
             all.AddRange(args);
             using var p = new Process { StartInfo = Fruitring.StartInfo(all, VirtualDisplay.On(display)) };
             var stderr = new StringBuilder();

@@ -179,12 +179,16 @@ public sealed unsafe class PictureBook : IDisposable
     }
 
     /// <summary>
-    /// Paints the pictures the objects show now that are not painted yet. Call it outside the
-    /// frame's drawing: painting into a texture while the frame's drawing state (clipping) is
-    /// active spoils the texture.
+    /// Paints the pictures the objects show now that are not painted yet, for about the given
+    /// time at most (the rest in the next frames: a first launch shows the cabinet while its
+    /// pictures are still being painted, each as soon as it is). Call it outside the frame's
+    /// drawing: painting into a texture while the frame's drawing state (clipping) is active
+    /// spoils the texture.
     /// </summary>
-    public void PaintShown(IReadOnlyList<FruitRing.Platform.Scene.SceneObject> objects)
+    public void PaintShown(IReadOnlyList<FruitRing.Platform.Scene.SceneObject> objects, double milliseconds = double.PositiveInfinity)
     {
+        long until = double.IsPositiveInfinity(milliseconds) ? long.MaxValue
+            : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
         // A window of another size gets its pictures anew once it has kept that size a moment.
         float now = MathF.Min(Scale, WindowScale());
         scaleFrames = MathF.Abs(now - PixelScale) > 0.001f ? scaleFrames + 1 : 0;
@@ -201,6 +205,7 @@ public sealed unsafe class PictureBook : IDisposable
         {
             var o = objects[i];
             if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id) || o.Position.Z > nearest) continue;
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
             var b = o.Bounds;
             textures[id] = Render(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
             if (HaloOf(id) is string halo && !textures.ContainsKey(halo)) textures[halo] = Render(halo, SizeOf(halo));

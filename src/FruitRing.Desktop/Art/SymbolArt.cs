@@ -209,14 +209,16 @@ public static class SymbolArt
     }
 
     /// <summary>
-    /// The once-more star with its two words. Where the words do not fit inside the star they
-    /// go on a plate of the star's colour as wide as there is room, so "ONCE MORE" never drops.
+    /// The once-more star with its two words. Where the words do not fit inside the star, or the
+    /// picture is wide, they go on a plate of the star's colour as wide as there is room, so
+    /// "ONCE MORE" never drops.
     /// </summary>
     static void OnceMore(Lettering l, float x, float y, float s, float room, float b)
     {
         var star = D(Rgb(0xff40c0), b);
         float size = MathF.Min(FitBoth(l, s * 0.62f, s * 0.3f), s * 0.3f);
-        if (size <= 0)
+        // A wide picture (a pay-table row) has room for the words larger on a plate than in the star.
+        if (size <= 0 || room >= s * 1.5f)
         {
             float w = MathF.Max(s * 0.92f, room * 0.94f);
             float plateSize = FitBoth(l, w * 0.88f, s * 0.6f);

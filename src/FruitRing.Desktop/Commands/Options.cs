@@ -21,6 +21,8 @@ public sealed class Options
     public string? DataDir;
     /// <summary>Prints start-up time and draw-loop allocations on stderr.</summary>
     public bool Stats;
+    /// <summary>At the end, paints every picture (the rare screens too) and reports the smallest letters drawn.</summary>
+    public bool TextReport;
     /// <summary>Each sound's start, mute and the end go to the game's log.</summary>
     public bool LogSounds;
     /// <summary>Starts without the welcome screen, with sample lamps lit, for looking at the art.</summary>

@@ -40,7 +40,6 @@ public static class PlayCommand
         using var signals = new CloseSignals();
 
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
-        SoftwareGlThreads.Apply();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = DataDirectory.Resolve(o.DataDir);
@@ -49,6 +48,7 @@ public static class PlayCommand
         if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals, SettingsFile.KeptLanguage(dataDir));
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
+        SoftwareGlThreads.Apply(opening.Width, opening.Height);
         InitWindow(opening.Width, opening.Height, "Fruit Ring");
         if (!IsWindowReady())
         {

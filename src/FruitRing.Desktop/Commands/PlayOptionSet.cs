@@ -19,6 +19,7 @@ public sealed class PlayOptionSet
     public readonly Option<bool> NoAds = OptionKinds.Flag("--no-ads", "no house ads");
     public readonly Option<string?> DataDir = OptionKinds.Path("--data-dir", "DIR", "folder", "folder of the save file (else FRUITRING_DATA_DIR, else the user's local data folder)");
     public readonly Option<bool> Stats = OptionKinds.Flag("--stats", "print start-up time and draw-loop allocations on stderr");
+    public readonly Option<bool> TextReport = OptionKinds.Flag("--text-report", "at the end, paint every picture and print the smallest letters drawn on stderr");
     public readonly Option<bool> LogSounds = OptionKinds.Flag("--log-sounds", "write each sound's start, mute and the end to fruitring.log (to check what is heard against the play)");
     public readonly Option<bool> Review = OptionKinds.Flag("--review", "start without the welcome screen, sample lamps lit (art review)");
     public readonly Option<bool> Demo = OptionKinds.Flag("--demo", "play by itself: past the welcome screen, a bet on every slot, auto play");
@@ -26,7 +27,7 @@ public sealed class PlayOptionSet
 
     public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
 
-    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, CheckRedraw];
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, CheckRedraw, TextReport];
 
     public void AddTo(Command command)
     {
@@ -48,6 +49,7 @@ public sealed class PlayOptionSet
             NoAds = result.GetValue(NoAds),
             DataDir = result.GetValue(DataDir),
             Stats = result.GetValue(Stats),
+            TextReport = result.GetValue(TextReport),
             LogSounds = result.GetValue(LogSounds),
             Review = result.GetValue(Review),
             Demo = result.GetValue(Demo),

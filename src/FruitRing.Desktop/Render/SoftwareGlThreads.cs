@@ -8,23 +8,32 @@ namespace FruitRing.Desktop.Render;
 /// thread per core and wakes them all for every batch of drawing. The cabinet sends many small
 /// batches a frame, so on a machine with many cores most of that CPU goes to waking threads:
 /// measured at 540x960, four threads instead of fifteen take a third less CPU, and keep the same
-/// frame rate in a 2560x1440 window. The cap is set before the window opens, only where the
-/// player has not chosen a number (LP_NUM_THREADS); a real graphics driver ignores it.
+/// frame rate in a 2560x1440 window; one thread takes less again at 540x960 (2.8 against 3.5 CPU
+/// seconds over 600 frames) and still shows every frame. So the window gets a thread per million
+/// pixels it opens with, at most four. The number is set before the window opens, only where the
+/// player has not chosen one (LP_NUM_THREADS); a real graphics driver ignores it.
 /// </summary>
 public static partial class SoftwareGlThreads
 {
     public const string Variable = "LP_NUM_THREADS";
     public const int Cap = 4;
+    /// <summary>Window pixels one renderer thread draws at full frame rate.</summary>
+    public const int PixelsPerThread = 1_000_000;
+
+    /// <summary>The renderer's threads for a window of so many pixels: one per million, one to <see cref="Cap"/>.</summary>
+    public static int For(long windowPixels) => (int)Math.Clamp((windowPixels + PixelsPerThread - 1) / PixelsPerThread, 1, Cap);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
-    public static void Apply()
+    /// <summary>Before the window opens, at the size it opens with.</summary>
+    public static void Apply(int width, int height)
     {
-        if (!OperatingSystem.IsLinux() || Environment.ProcessorCount <= Cap) return;
+        int threads = For((long)width * height);
+        if (!OperatingSystem.IsLinux() || Environment.ProcessorCount <= threads) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
         // The native environment, which the driver reads; .NET keeps a copy of its own.
-        try { _ = SetEnv(Variable, Cap.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        try { _ = SetEnv(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
     }

@@ -21,6 +21,8 @@ public sealed class WindowSession
 {
     /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
     const float MaxFrameTime = 0.1f;
+    /// <summary>Milliseconds a frame spends at most painting pictures it shows (a first launch paints them all).</summary>
+    const double ShownPaintingMs = 40;
 
     readonly Options o;
     readonly SessionGame game;
@@ -103,7 +105,11 @@ public sealed class WindowSession
             DrawFrame(last ? o.Screenshot : null);
             if (frames > 2 && !last) drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             if (last) screenshotSaved = true;
-            if (times.FirstFrame < 0) times.FirstFrame = clock.ElapsedMilliseconds;
+            if (times.FirstFrame < 0)
+            {
+                times.FirstFrame = clock.ElapsedMilliseconds;
+                times.FirstFrameSinceStart = (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
             WarmUp();
             if (last) break;
         }
@@ -154,7 +160,8 @@ public sealed class WindowSession
     void DrawFrame(string? screenshot)
     {
         var book = pictures.Book;
-        book.PaintShown(game.Runtime.Objects);
+        // A screenshot shows every picture painted.
+        book.PaintShown(game.Runtime.Objects, screenshot is null ? ShownPaintingMs : double.PositiveInfinity);
         book.PaintWanted();
         BeginDrawing();
         if (pictures.Gallery is { } gallery)
@@ -190,6 +197,12 @@ public sealed class WindowSession
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
         if (o.Stats) Report();
+        if (o.TextReport)
+        {
+            // Every picture, the rare ones too, so the text report covers every screen.
+            pictures.Book.PaintEverything();
+            Console.Error.WriteLine("fruitring: " + pictures.Lettering.Report());
+        }
         game.Settings.Close();
         // A console that is closing waits for this before it lets the process end.
         signals.Stored();
@@ -200,14 +213,12 @@ public sealed class WindowSession
         return screenshotFailed ? 1 : 0;
     }
 
+    /// <summary>--stats: it only reads what the session measured, so it changes none of it.</summary>
     void Report()
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
-        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms, all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
             + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");
-        // Every picture, the rare ones too, so the text report covers every screen.
-        book.PaintEverything();
-        Console.Error.WriteLine("fruitring: " + pictures.Lettering.Report());
     }
 }

@@ -29,9 +29,12 @@ public sealed class SLED : GameComponent
     {
         int n = Name;
         var lamps = SLED;
-        // Each board value is read once: every read of a watched value is recorded.
+        // Each board value is read once: every read of a watched value is recorded. The click
+        // is asked for only together with On, and is heard only while the lamp is on, so a lamp
+        // in another state does not read it (a click left over from a lamp switched on and off
+        // in the same step waits, unread, for the lamp to come on again).
         int sw = lamps.LEDSW[n];
-        int sound = lamps.LEDSound[n];
+        int sound = sw == LampStates.On ? lamps.LEDSound[n] : 0;
         int pic = lamps.PicNumber[n];
         // A lamp at rest, off or steadily on with no click asked for, has nothing to do.
         if (sound == 0 && pic == shown
