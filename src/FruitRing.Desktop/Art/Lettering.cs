@@ -45,7 +45,8 @@ public sealed unsafe class Lettering : IDisposable
         return chars.ToString();
     }
 
-    readonly int[] codepoints = Glyphs.Select(c => (int)c).ToArray();
+    /// <summary>The characters baked: the whole set for a language with accents; English words are ASCII, so its atlases hold the typeface's default printable ASCII, as they always have.</summary>
+    readonly int[]? codepoints;
     readonly byte[] ttf;
     readonly Dictionary<int, Font> fonts = new();
     float capitalRatio = 0.63f, lowerRatio = 0.47f;
@@ -54,6 +55,7 @@ public sealed unsafe class Lettering : IDisposable
     public Lettering(Words words)
     {
         Words = words;
+        codepoints = words.Language == Language.English ? null : Glyphs.Select(c => (int)c).ToArray();
         using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream(FontResource)
             ?? throw new InvalidOperationException($"the typeface {FontResource} is not in the program");
         ttf = new byte[s.Length];
@@ -170,7 +172,7 @@ public sealed unsafe class Lettering : IDisposable
         fixed (byte* data = ttf)
         fixed (byte* type = ".ttf\0"u8)
         fixed (int* glyphs = codepoints)
-            f = LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, glyphs, codepoints.Length);
+            f = LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, glyphs, codepoints?.Length ?? 0);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         if (fonts.Count == 0) Ratios(f);
         fonts[size] = f;

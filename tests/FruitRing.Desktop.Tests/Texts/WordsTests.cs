@@ -65,7 +65,9 @@ public class WordsTests
     {
         var words = Languages.WordsOf(language);
         Assert.Equal(language, words.Language);
-        var missing = AllTexts(words).SelectMany(t => t).Where(c => !Lettering.Glyphs.Contains(c)).Distinct().ToArray();
+        // English letters with the typeface's default printable ASCII only.
+        string glyphs = language == Language.English ? string.Concat(Enumerable.Range(32, 95).Select(c => (char)c)) : Lettering.Glyphs;
+        var missing = AllTexts(words).SelectMany(t => t).Where(c => !glyphs.Contains(c)).Distinct().ToArray();
         Assert.True(missing.Length == 0, $"{language}: not in the typeface's glyphs: {string.Join(' ', missing.Select(c => $"'{c}' U+{(int)c:X4}"))}");
     }
 
