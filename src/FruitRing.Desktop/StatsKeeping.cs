@@ -28,11 +28,22 @@ public sealed class StatsKeeping
         new(FiguresFile.Open(directory, FileName, "the statistics file", Header, errors));
 
     public string FilePath => file.FilePath;
+    /// <summary>True while writing the file fails (a full disk); the next save tries again.</summary>
+    public bool Failing => file.Failing;
+    /// <summary>Every problem with the file reported so far.</summary>
+    public IReadOnlyList<string> Reports => file.Reports;
 
     public void AfterTick(SwitchBoard board, float seconds)
     {
         Stats.Observe(board, seconds);
         if (Stats.RoundEnded) Save();
+    }
+
+    /// <summary>The game was closed with <paramref name="collected"/> credits collected for the player: counted, then the file is written.</summary>
+    public void Closed(int collected)
+    {
+        Stats.Closed(collected);
+        Save();
     }
 
     public void Save() => file.Save(Stats.AllTime.ToPairs());

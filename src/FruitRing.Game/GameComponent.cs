@@ -4,6 +4,7 @@ using FruitRing.Game.Controls;
 using FruitRing.Game.Core;
 using FruitRing.Game.Digits;
 using FruitRing.Game.Lamps;
+using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game;
@@ -104,4 +105,7 @@ public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
         var p = Obj.Position;
         Obj.Position = new System.Numerics.Vector3(p.X, p.Y, z);
     }
+
+    /// <summary>Stores a balance as "Credit", in whole credits: the one place the credits reach the store.</summary>
+    protected void StoreCredits(int credits) => Runtime.Store.SetInt(StoreKeys.Credit, credits / GMain.D1or10or100);
 }

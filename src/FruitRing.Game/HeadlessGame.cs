@@ -7,7 +7,7 @@ namespace FruitRing.Game;
 /// <summary>A game in the headless host, with its board and controller at hand; for tests, replays and the simulator.</summary>
 public sealed class HeadlessGame
 {
-    public HeadlessGame(int seed = 1, MemoryStore? store = null, GameSettings? settings = null, float step = 1f / 60f, bool record = true, bool skipResting = true)
+    public HeadlessGame(long seed = 1, MemoryStore? store = null, GameSettings? settings = null, float step = 1f / 60f, bool record = true, bool skipResting = true)
     {
         var services = HeadlessHost.CreateServices(seed, store, record);
         Host = new HeadlessHost(services, s => FruitRingGame.Start(s, settings, skipResting), step);

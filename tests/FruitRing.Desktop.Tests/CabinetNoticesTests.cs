@@ -41,4 +41,23 @@ public class CabinetNoticesTests
             Assert.True(line == notices.Line, $"step {step}: '{notices.Line}', expected '{line}'");
         }
     }
+
+    [Fact]
+    public void WhileSavesFailTheMarqueeSaysSoBeforeAnythingElseAndTheFirstGoodWriteClearsIt()
+    {
+        var board = new SwitchBoard();
+        var notices = new CabinetNotices(English.Table, null!, new OverlayPen());
+        // (step, saves failing, expected line): a free run's offer gives way to the failing save and comes back after it.
+        (int step, bool failing, string? line)[] frames =
+        [
+            (100, false, null), (100, true, English.Table.SavesFailing), (170, true, English.Table.SavesFailing),
+            (170, false, English.Table.FreeRunOffered), (122, true, English.Table.SavesFailing), (122, false, null),
+        ];
+        foreach (var (step, failing, line) in frames)
+        {
+            board.GMain.GameStep = step;
+            notices.Update(board, 0.1f, failing);
+            Assert.True(line == notices.Line, $"step {step}, failing {failing}: '{notices.Line}', expected '{line}'");
+        }
+    }
 }

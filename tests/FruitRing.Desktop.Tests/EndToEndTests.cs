@@ -45,6 +45,13 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         return centres;
     }
 
+    /// <summary>The statistics file says one round is over: its win collected, or lost.</summary>
+    static bool RoundOver(string dataDir)
+    {
+        var stats = FiguresFile.Open(dataDir, StatsKeeping.FileName, "the statistics file", "", TextWriter.Null).Read;
+        return stats.GetValueOrDefault("CreditsWon") > 0 || stats.GetValueOrDefault("LosingStreak") > 0;
+    }
+
     static Dictionary<string, int>? Saved(string dataDir)
     {
         var path = Path.Combine(dataDir, FileStore.FileName);
@@ -103,7 +110,7 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             for (int n; (n = f.Read(buf, 0, buf.Length)) > 0;)
             {
                 bytes += n;
-                loud += n - buf.AsSpan(0, n).Count((byte)0);
+                Volatile.Write(ref loud, loud + n - buf.AsSpan(0, n).Count((byte)0));
             }
         }) { IsBackground = true };
         reader.Start();
@@ -292,14 +299,16 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
                 Assert.True(colours < 0 || colours >= 50, $"the screen looks blank ({colours} colours)");
             }
 
-            // The round ends; a win on offer is collected with Score. A click on a locked Score does
-            // nothing, so Score is clicked every two seconds until the collected win is stored.
+            // The round ends; a win on offer is stored as it is offered, and collected with Score. A
+            // click on a locked Score does nothing, so Score is clicked every two seconds until the
+            // statistics say the round is over (a win collected, or a round lost).
             var round = Stopwatch.StartNew();
-            while (round.ElapsedMilliseconds < 45_000 && Saved(data)!["Credit"] == 5000 - bet)
+            while (round.ElapsedMilliseconds < 45_000 && !RoundOver(data))
             {
                 Click(ObjectNames.Score);
                 Thread.Sleep(2000);
             }
+            Assert.True(RoundOver(data), "the round did not end within 45 s");
             Thread.Sleep(1000);
             saved = Saved(data)!;
             int win = saved["Credit"] - (5000 - bet);

@@ -28,15 +28,18 @@ static class Fruitring
     public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    /// <param name="asUser">Runs it as this user id (through setpriv, as root) instead of the test's own.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string>? env = null, int? asUser = null)
     {
-        var psi = new ProcessStartInfo(DotnetHost)
+        var psi = new ProcessStartInfo(asUser is null ? DotnetHost : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (asUser is int user)
+            foreach (var a in new[] { $"--reuid={user}", $"--regid={user}", "--clear-groups", DotnetHost }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The child must not pick a save folder from the developer's environment.
@@ -51,9 +54,9 @@ static class Fruitring
     }
 
     /// <summary>Runs fruitring to the end (at most the timeout) and returns its exit code and output.</summary>
-    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, int timeoutMs = 60_000, IDictionary<string, string>? env = null)
+    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, int timeoutMs = 60_000, IDictionary<string, string>? env = null, int? asUser = null)
     {
-        using var p = new Process { StartInfo = StartInfo(args, env) };
+        using var p = new Process { StartInfo = StartInfo(args, env, asUser) };
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.Append(e.Data).Append('\n'); };

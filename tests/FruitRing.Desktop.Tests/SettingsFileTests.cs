@@ -108,8 +108,8 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void AFolderThatCannotBeWrittenIsReportedOnceAndThePlayGoesOn()
     {
-        var blocked = Path.Combine(dir, "blocked");
-        File.WriteAllText(blocked, "a file where the data folder should be");
+        // Nobody, root included, can make a folder under /proc.
+        var blocked = "/proc/fruitring-settings-blocked";
         var file = SettingsFile.Open(blocked, errors);
         file.Save(new PlayerSettings { Volume = 10 });
         file.Save(new PlayerSettings { Volume = 20 });

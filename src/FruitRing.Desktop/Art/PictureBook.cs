@@ -119,7 +119,7 @@ public sealed unsafe class PictureBook : IDisposable
         blank = LoadTextureFromImage(clear);
         UnloadImage(clear);
         paintedSinceBuild = 0;
-        FromCache = cache?.Load(scale, PixelScale, TakeKept) ?? 0;
+        FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept) ?? 0;
         // The pictures in view come first; what the first frame shows is painted before it.
         pending.Clear();
         foreach (var id in neededNow) pending.Enqueue(id);
@@ -260,11 +260,34 @@ public sealed unsafe class PictureBook : IDisposable
     /// <summary>Bytes of painting surface at most: a larger picture is painted a band of rows at a time.</summary>
     public const int BandBytes = 2 << 20;
 
+    /// <summary>
+    /// The painting's size in pixels at the painting scale, and the kept picture's at the window's
+    /// (the painting averaged down to it): the one rule for both, used by the painter and by the
+    /// check of the kept pictures.
+    /// </summary>
+    public static (int Pw, int Ph, int Tw, int Th) PixelSizes(Vector2 size, float scale, float pixelScale)
+    {
+        float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
+        int pw = Math.Max(1, (int)MathF.Ceiling(w * scale)), ph = Math.Max(1, (int)MathF.Ceiling(h * scale));
+        return (pw, ph, Math.Clamp((int)MathF.Round(w * pixelScale), 1, pw), Math.Clamp((int)MathF.Round(h * pixelScale), 1, ph));
+    }
+
+    /// <summary>The size in pixels each known picture is kept at in this build.</summary>
+    Dictionary<string, (int Width, int Height)> PaintedSizes()
+    {
+        var painted = new Dictionary<string, (int, int)>(sizes.Count, StringComparer.Ordinal);
+        foreach (var (id, size) in sizes)
+        {
+            var (_, _, tw, th) = PixelSizes(size, Scale, PixelScale);
+            painted[id] = (tw, th);
+        }
+        return painted;
+    }
+
     Texture2D Render(string id, Vector2 size)
     {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
-        int pw = Math.Max(1, (int)MathF.Ceiling(w * Scale)), ph = Math.Max(1, (int)MathF.Ceiling(h * Scale));
-        int tw = Math.Clamp((int)MathF.Round(w * PixelScale), 1, pw), th = Math.Clamp((int)MathF.Round(h * PixelScale), 1, ph);
+        var (pw, ph, tw, th) = PixelSizes(size, Scale, PixelScale);
         var parts = id.Split('.');
         bool placeholder = false;
         Texture2D tex;

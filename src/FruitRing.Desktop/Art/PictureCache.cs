@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Desktop.Art;
@@ -95,20 +96,35 @@ public sealed class PictureCache
     string Key(float scale, float pixelScale) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{program}|{language}|{scale:R}|{pixelScale:R}");
 
+    /// <summary>Bytes a file of these pictures holds at most: their pixels, and a generous head for each and for the file.</summary>
+    public static long MostBytes(IReadOnlyDictionary<string, (int Width, int Height)> painted)
+    {
+        long most = 4096;
+        foreach (var (id, (w, h)) in painted) most += 4L * w * h + 2 * id.Length + 64;
+        return most;
+    }
+
     /// <summary>
     /// Hands each kept picture painted at these scales to <paramref name="take"/>, with its size
     /// in scene units and its pixels (read only during the call); the number handed, 0 when the
     /// file is missing, of another program or scale, or damaged (then nothing is handed).
+    /// <paramref name="painted"/> is the size in pixels this build paints each picture at: the
+    /// file is never opened unless it is a regular file no longer than those pictures take, and a
+    /// picture of any other name or size is damage, so a crafted file costs a repaint, never the
+    /// memory it asks for.
     /// </summary>
-    public int Load(float scale, float pixelScale, PictureTaker take)
+    public int Load(float scale, float pixelScale, IReadOnlyDictionary<string, (int Width, int Height)> painted, PictureTaker take)
     {
+        // A pipe would wait for a writer for ever, a device never ends.
+        if (FileKinds.Of(path) != FileKind.Regular) return 0;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (file.Length > MostBytes(painted)) return 0;
             using var r = new BinaryReader(file, Encoding.UTF8);
             if (r.ReadString() != Magic || r.ReadString() != Key(scale, pixelScale)) return 0;
             int count = r.ReadInt32();
-            if (count < 0 || count > 100_000) return 0;
+            if (count < 0 || count > painted.Count) return 0;
             // Every entry is checked before any is handed on: a damaged file hands nothing.
             var entries = new List<(string Id, Vector2 Size, int W, int H, long At)>(count);
             for (int i = 0; i < count; i++)
@@ -117,6 +133,7 @@ public sealed class PictureCache
                 var size = new Vector2(r.ReadSingle(), r.ReadSingle());
                 int w = r.ReadInt32(), h = r.ReadInt32();
                 if (w < 1 || h < 1 || w > MaxSide || h > MaxSide) return 0;
+                if (!painted.TryGetValue(id, out var wanted) || wanted != (w, h)) return 0;
                 long at = file.Position, bytes = (long)w * h * 4;
                 if (at + bytes > file.Length) return 0;
                 entries.Add((id, size, w, h, at));

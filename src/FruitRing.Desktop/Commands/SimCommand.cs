@@ -7,14 +7,17 @@ namespace FruitRing.Desktop.Commands;
 /// <summary>fruitring sim: plays many paid plays headless and prints the odds report.</summary>
 public static class SimCommand
 {
+    /// <summary>The most plays one run takes: more would run for weeks, which no one asks for on purpose.</summary>
+    public const long MaxPlays = 1_000_000_000;
+
     public static Command Create()
     {
-        var plays = OptionKinds.WholeNumber("--plays", "N", "paid plays to simulate", 1L, long.MaxValue);
+        var plays = OptionKinds.WholeNumber("--plays", "N", "paid plays to simulate (at most 1000000000, days of work)", 1L, MaxPlays);
         plays.Required = true;
         var bets = OptionKinds.Value<int[]?>("--bets", "B0,...,B8", "the bet on each of the nine slots, 0..50 (default 1 on each)", ParseBets);
         var gamble = OptionKinds.Choice("--gamble", "what to do with a win (default never)", GambleWords());
         var threads = OptionKinds.WholeNumber("--threads", "T", "games run side by side (default: one per core)", 1, 1024);
-        var seed = OptionKinds.Seed<int>("seed of the first game (default 1)");
+        var seed = OptionKinds.Seed<long>("seed of the first game (default 1)");
         var json = OptionKinds.Flag("--json", "print the report as JSON");
         var command = new Command("sim", "simulate many plays and print the odds report") { plays, bets, gamble, threads, seed, json };
         command.SetAction(result =>

@@ -30,13 +30,19 @@ public static class SoakCommand
     public static int Run(SoakOptions options, string? dataDir, string? journalPath)
     {
         // A soak on a data folder plays on the player's save file: not while a game runs there.
+        if (dataDir is not null && File.Exists(dataDir)) return Program.Fail($"--data-dir {dataDir} is a file; give a folder to keep the save file in");
         string? lockProblem = null;
         using var folderLock = dataDir is null ? null : DataFolderLock.Take(Path.GetFullPath(dataDir), out lockProblem);
         if (lockProblem is not null) return Program.Fail(lockProblem);
         TextWriter? journal = null;
         if (journalPath is not null)
         {
-            if (Directory.Exists(journalPath)) return Program.Fail($"--journal {journalPath} is a folder; give a file to append to");
+            switch (FileKinds.Of(journalPath))
+            {
+                case FileKind.Folder: return Program.Fail($"--journal {journalPath} is a folder; give a file to append to");
+                // A pipe would wait for a reader, a device would take or refuse every line: neither keeps a journal.
+                case FileKind.Other: return Program.Fail($"--journal {journalPath} is not a regular file (a device, a pipe or a socket); give a file to append to");
+            }
             try
             {
                 journal = new StreamWriter(new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
@@ -74,9 +80,14 @@ public static class SoakCommand
         {
             report = Soak.Run(options);
         }
+        catch (IOException e) when (journal is not null)
+        {
+            // Only the journal's writes throw: the save file and the statistics report their own failures.
+            return Program.Fail($"cannot write the journal {journalPath}: {e.Message}");
+        }
         finally
         {
-            journal?.Dispose();
+            try { journal?.Dispose(); } catch (IOException) { }
             keeping?.Save();
         }
         Console.Write(report.ToText());

@@ -9,7 +9,7 @@ namespace FruitRing.Desktop.Render;
 
 /// <summary>
 /// Moments that would otherwise go unexplained, told on the cabinet: a line on the marquee while a
-/// free run is offered and played and when it is over, and small badges in the cabinet's bottom
+/// free run is offered and played and when it is over, or while the save cannot be written, and small badges in the cabinet's bottom
 /// corners for the states a player sets and may forget (mute, turbo, auto play, reduced flashing).
 /// Reads the board only; its texts are the language's fixed ones, so drawing allocates nothing.
 /// </summary>
@@ -26,8 +26,8 @@ public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
     /// <summary>The marquee line for the moment, or null.</summary>
     public string? Line { get; private set; }
 
-    /// <summary>Follows the play after the frame's ticks.</summary>
-    public void Update(SwitchBoard board, float seconds)
+    /// <summary>Follows the play after the frame's ticks; <paramref name="savesFailing"/> while writing the save fails, which is told before anything else.</summary>
+    public void Update(SwitchBoard board, float seconds, bool savesFailing = false)
     {
         var g = board.GMain;
         int step = g.GameStep;
@@ -44,6 +44,7 @@ public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
         else if (inFreeRun && step is GameSteps.Result or GameSteps.NoWin) Line = words.FreeRunPlaying;
         else Line = overLeft > 0 ? words.FreeRunOver : null;
         if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) overLeft = 0;
+        if (savesFailing) Line = words.SavesFailing;
     }
 
     /// <summary>The states shown as badges, in the order they are drawn.</summary>

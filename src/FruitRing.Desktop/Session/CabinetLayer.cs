@@ -55,7 +55,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
             game.Settings.Tell(game.Words.SoundLost, 8);
             soundLossTold = true;
         }
-        notices.Update(game.Board, dt * ticks);
+        notices.Update(game.Board, dt * ticks, game.SavesFailing);
         exitHint.Update(dt);
     }
 

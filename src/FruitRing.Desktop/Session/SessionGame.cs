@@ -35,11 +35,14 @@ public sealed class SessionGame : IDisposable
     public StartupNotice StartupNotice { get; }
     /// <summary>Every word the player reads, in the game's language.</summary>
     public Words Words { get; }
+    readonly FileStore store;
+    /// <summary>True while writing the save file or the statistics fails (a full disk): the cabinet says so.</summary>
+    public bool SavesFailing => store.Failing || Keeping.Failing;
 
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
-        App = new DesktopApp(dataDir);
-        var store = FileStore.Open(dataDir, Console.Error);
+        App = new DesktopApp(dataDir, Console.Error);
+        store = FileStore.Open(dataDir, Console.Error);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
         int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
@@ -69,8 +72,12 @@ public sealed class SessionGame : IDisposable
         Board = FruitRingGame.BoardOf(Runtime);
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
         Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
-        // The save file's problems (a failed first write included), the history's and a top-up, in the window too.
-        StartupNotice = new StartupNotice(store.Reports.Concat(findings).Concat(Recall.Reports).Concat(keyProblems.Select(p => $"{SettingsFile.FileName}: {p}")), StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
+        // The problems of the save file (a failed first write included), of the files beside it,
+        // of the history and of the settings' keys, and a top-up, in the window too.
+        StartupNotice = new StartupNotice(
+            store.Reports.Concat(findings).Concat(settingsFile.Reports).Concat(Keeping.Reports).Concat(App.Problem is { } logProblem ? [logProblem] : [])
+                .Concat(Recall.Reports).Concat(keyProblems.Select(p => $"{SettingsFile.FileName}: {p}")),
+            StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
@@ -81,17 +88,18 @@ public sealed class SessionGame : IDisposable
 
     /// <summary>
     /// However the game ends (the close button, a signal, the quit button, the end of the
-    /// system's session), a win on offer or being counted is the player's: it goes into the
-    /// credits and is stored, with the history and the statistics; once.
+    /// system's session), the round settles as the screen shows it: what it owes goes into the
+    /// credits and is stored, with the history and the statistics; once. A save that failed (a
+    /// full disk) is tried once more.
     /// </summary>
     public void Collect()
     {
         if (owedKept) return;
         owedKept = true;
-        int creditsBeforeClose = Board.GMain.Credits;
-        Controller.CollectBeforeClose();
-        Recall.Closing(Board, Board.GMain.Credits - creditsBeforeClose);
-        Keeping.Save();
+        int collected = Controller.CollectBeforeClose();
+        Recall.Closing(Board, collected);
+        Keeping.Closed(collected);
+        store.Flush();
     }
 
     public void Dispose()

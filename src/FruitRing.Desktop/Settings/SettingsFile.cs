@@ -22,68 +22,42 @@ public sealed class SettingsFile
 
     static readonly string[] Known = [MutedKey, VolumeKey, ReducedFlashKey, FullscreenKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey, LanguageKey];
 
-    readonly KeyValueFile file;
-    readonly TextWriter errors;
-    readonly List<string> reports = new();
+    readonly KeptFile file;
     readonly List<KeyValuePair<string, string>> unknown = new();
     PlayerSettings written;
 
-    SettingsFile(string path, TextWriter errors)
+    SettingsFile(string directory, TextWriter errors)
     {
-        FilePath = path;
-        file = new KeyValueFile(path);
-        this.errors = errors;
+        file = new KeptFile(directory, FileName, "the settings file", Header, "default settings are used and not kept", "the settings are kept for this launch", errors);
         Loaded = new PlayerSettings();
         written = Loaded with { };
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
     /// <summary>The settings read at opening: defaults where the file gave none.</summary>
     public PlayerSettings Loaded { get; private set; }
-    /// <summary>False when nothing is written any more: the settings live for this launch only.</summary>
-    public bool Writable { get; private set; } = true;
+    /// <summary>False while what is saved does not reach the file: it is refused, or the last write failed.</summary>
+    public bool Writable => file.Writable;
     /// <summary>The lines this version keeps as they are rather than reads as a setting: the player's keys (key.NAME=KEY), and keys of a newer version.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Others => unknown;
     /// <summary>Every problem reported so far, without the program name.</summary>
-    public IReadOnlyList<string> Reports => reports;
+    public IReadOnlyList<string> Reports => file.Reports;
 
     /// <summary>Opens the settings file in a folder (the save file's), reporting every problem on errors.</summary>
     public static SettingsFile Open(string directory, TextWriter errors)
     {
-        var settings = new SettingsFile(Path.Combine(directory, FileName), errors);
+        var settings = new SettingsFile(directory, errors);
         settings.Load();
         return settings;
     }
 
     void Load()
     {
-        var read = file.Read();
-        switch (read.State)
-        {
-            case KeyValueFileState.Missing:
-                return;
-            case KeyValueFileState.Folder:
-                StopSaving($"the settings file {FilePath} is a folder; default settings are used and not kept");
-                return;
-            case KeyValueFileState.NotRegular:
-                StopSaving($"the settings file {FilePath} is not a regular file; it is left alone, default settings are used and not kept");
-                return;
-            case KeyValueFileState.Unreadable:
-                StopSaving($"cannot read the settings file {FilePath} ({read.Why}); it is left as it is, default settings are used and not kept");
-                return;
-        }
+        if (file.Open() is not { } read) return;
         var problems = read.Problems;
         Loaded = FromLines(read.Lines, problems, unknown);
         written = Loaded with { };
-        if (problems.Count == 0) return;
-        var aside = file.KeepAside(rename: read.TooLarge, out var why);
-        if (aside is null)
-        {
-            StopSaving($"the settings file {FilePath} is damaged ({string.Join("; ", problems.Take(4))}); defaults are used for what it could not give; it could not be kept aside ({why}), so it is left as it is and settings are not kept");
-            return;
-        }
-        Report($"the settings file {FilePath} is damaged ({string.Join("; ", problems.Take(4))}); defaults are used for what it could not give; the old file is kept as {aside}");
-        Write(Loaded);
+        if (problems.Count > 0 && file.Damaged(read, problems, "defaults are used for what it could not give")) Write(Loaded);
     }
 
     /// <summary>The language a folder's settings file keeps, read without writing anything; null where it keeps none or cannot be read.</summary>
@@ -158,35 +132,15 @@ public sealed class SettingsFile
         foreach (var kv in unknown) yield return kv;
     }
 
-    /// <summary>Keeps the settings when they differ from what the file holds; a failed write is reported once.</summary>
+    /// <summary>Keeps the settings when they differ from what the file holds; a failed write is reported once and tried again at the next save.</summary>
     public void Save(PlayerSettings s)
     {
-        if (!Writable || s == written) return;
+        if (file.Refused || (s == written && !file.Failing)) return;
         Write(s);
     }
 
     void Write(PlayerSettings s)
     {
-        try
-        {
-            file.Write(Header, Lines(s));
-            written = s with { };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            StopSaving($"cannot write the settings file {FilePath} ({e.Message}); settings are not kept");
-        }
-    }
-
-    void StopSaving(string message)
-    {
-        Writable = false;
-        Report(message);
-    }
-
-    void Report(string message)
-    {
-        reports.Add(message);
-        errors.WriteLine($"fruitring: {message}");
+        if (file.Write(Lines(s))) written = s with { };
     }
 }

@@ -64,6 +64,7 @@ public static class English
         FreeRunOffered = "FREE RUN: bets on the open slots are extra",
         FreeRunPlaying = "FREE RUN: the kept bets play for free",
         FreeRunOver = "FREE RUN OVER: your whole layout is back",
+        SavesFailing = "CANNOT SAVE: trying again at every change",
         BadgeMute = "MUTE",
         BadgeTurbo = "TURBO",
         BadgeAutoPlay = "AUTO PLAY",

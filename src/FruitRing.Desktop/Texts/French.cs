@@ -64,6 +64,7 @@ public static class French
         FreeRunOffered = "TOUR GRATUIT : les mises sur les cases libres sont en plus",
         FreeRunPlaying = "TOUR GRATUIT : les mises gardées jouent gratuitement",
         FreeRunOver = "FIN DU TOUR GRATUIT : toutes vos mises reviennent",
+        SavesFailing = "SAUVEGARDE IMPOSSIBLE : nouvel essai à chaque changement",
         BadgeMute = "MUET",
         BadgeTurbo = "TURBO",
         BadgeAutoPlay = "JEU AUTO",

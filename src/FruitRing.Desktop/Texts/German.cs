@@ -62,6 +62,7 @@ public static class German
         FreeRunOffered = "FREISPIEL: Einsätze auf freien Feldern zählen extra",
         FreeRunPlaying = "FREISPIEL: die behaltenen Einsätze spielen gratis",
         FreeRunOver = "FREISPIEL VORBEI: alle Einsätze sind zurück",
+        SavesFailing = "SPEICHERN GEHT NICHT: neuer Versuch bei jeder Änderung",
         BadgeMute = "TON AUS",
         BadgeTurbo = "TURBO",
         BadgeAutoPlay = "AUTOMATIK",

@@ -62,6 +62,7 @@ public static class Spanish
         FreeRunOffered = "TIRADA GRATIS: las apuestas en casillas libres van aparte",
         FreeRunPlaying = "TIRADA GRATIS: las apuestas guardadas juegan gratis",
         FreeRunOver = "FIN DE LA TIRADA GRATIS: vuelven todas tus apuestas",
+        SavesFailing = "NO SE PUEDE GUARDAR: se reintenta en cada cambio",
         BadgeMute = "SILENCIO",
         BadgeTurbo = "TURBO",
         BadgeAutoPlay = "AUTOMÁTICO",

@@ -112,6 +112,8 @@ public sealed record Words
     public required string FreeRunOffered { get; init; }
     public required string FreeRunPlaying { get; init; }
     public required string FreeRunOver { get; init; }
+    /// <summary>On the marquee while the save file (or the statistics) cannot be written.</summary>
+    public required string SavesFailing { get; init; }
     public required string BadgeMute { get; init; }
     public required string BadgeTurbo { get; init; }
     public required string BadgeAutoPlay { get; init; }

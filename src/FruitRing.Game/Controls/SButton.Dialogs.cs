@@ -107,7 +107,7 @@ public sealed partial class SButton
     void RefillCredits()
     {
         GMain.Credits = SaveFileCheck.MinimumCredits * GMain.D1or10or100;
-        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
+        StoreCredits(GMain.Credits);
         GMain.ButtonExitCanP = Locks.Open;
     }
 

@@ -102,7 +102,7 @@ public sealed partial class SButton
             if (SRoll.RollCanPlay == 1) SRoll.RollStep = RollSteps.DrawRequested;
             GMain.GameStep = GameSteps.Chase;
         }
-        Runtime.Store.SetInt(StoreKeys.Credit, GMain.Credits / GMain.D1or10or100);
+        StoreCredits(GMain.Credits);
     }
 
     /// <summary>Start, exit and every bet stay locked until the step machine unlocks them after the play.</summary>

@@ -148,8 +148,7 @@ public sealed partial class GMain
     /// <summary>DoubleUpVerdict: reads the chosen lamp. Moves itself on: to DoubleUpWon (hiding the reveal) or DoubleUpLost.</summary>
     void DoubleUpVerdict()
     {
-        int lamp = GMain.BigSmallSW == DoubleUpChoices.Small ? SLED.LEDSW[LampNumbers.Small] : SLED.LEDSW[LampNumbers.Big];
-        if (lamp == 1)
+        if (DrawIsWon())
         {
             GMain.GameStep = GameSteps.DoubleUpWon;
             SLight_Ani.SW = RevealStates.Hide;

@@ -64,6 +64,8 @@ public sealed partial class GMain : GameComponent
     public int BigSmallBoxStep;
     /// <summary>1 while the reel win is being counted into the win.</summary>
     public int RollWinToWinPaid;
+    /// <summary>What "Credit" was last set to with what the round owes; null while the round owes nothing.</summary>
+    int? owedStored;
 
     // ---- tables: read-only except IconXnum's entries 1..6, which change with every chase ----
 
@@ -99,14 +101,13 @@ public sealed partial class GMain : GameComponent
 
         if (store.HasKey(StoreKeys.Credit)) GMain.Credits = store.GetInt(StoreKeys.Credit);
         if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
-        store.SetInt(StoreKeys.Credit, GMain.Credits);
-
         // The credit scale is always 1: this machine plays in whole credits, and nothing else writes
         // the scale. It stays on the board (replays and dumps read GMain.D1or10or100) and every
-        // store of "Credit" divides by it, so a cabinet counting in tenths or hundredths would
-        // change this one line.
+        // store of "Credit" divides by it (StoreCredits), so a cabinet counting in tenths or
+        // hundredths would change this one line.
         GMain.D1or10or100 = 1;
         GMain.Credits *= GMain.D1or10or100;
+        StoreCredits(GMain.Credits);
 
         if (store.HasKey(StoreKeys.Bar50)) GMain.BAR50Num = store.GetInt(StoreKeys.Bar50);
         if (store.HasKey(StoreKeys.Bar100)) GMain.BAR100Num = store.GetInt(StoreKeys.Bar100);
@@ -126,8 +127,9 @@ public sealed partial class GMain : GameComponent
     }
 
     /// <summary>
-    /// Once per frame, in this fixed order. The input checks run last, so the step machine sees
-    /// a switch they set from the next frame on.
+    /// Once per frame, in this fixed order. The input checks run after the procedures, so the
+    /// step machine sees a switch they set from the next frame on; what the round owes is
+    /// stored last, once the frame's moves are made.
     /// </summary>
     public override void Tick()
     {
@@ -149,6 +151,7 @@ public sealed partial class GMain : GameComponent
         ChkMouseButton();
         ChkMouseButton1();
         ChkPressScreenButton();
+        StoreWhatIsOwed();
     }
 
     /// <summary>Sets the controller's clip and starts it.</summary>

@@ -27,11 +27,20 @@ public sealed class ScriptRunner
         public int Line { get; } = line;
     }
 
+    /// <summary>Far more than any script is: a longer file is refused before it is read, as it could not be meant as one.</summary>
+    public const long MaxBytes = 16 << 20;
+
     public int RunFile(string path)
     {
         string[] lines;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxBytes)
+            {
+                Tell($"replay: {path} is {length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes; a script is at most {MaxBytes >> 20} MiB");
+                return CannotRun;
+            }
             lines = File.ReadAllLines(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -14,7 +14,7 @@ public sealed class SimOptions
 {
     public long Plays = 1000;
     public int[] Bets = [1, 1, 1, 1, 1, 1, 1, 1, 1];
-    public int Seed = 1;
+    public long Seed = 1;
     public GamblePolicy Gamble = GamblePolicy.Never;
     public int Threads = Environment.ProcessorCount;
     /// <summary>Credits each game starts with: enough that they never run out.</summary>
@@ -101,7 +101,7 @@ public sealed class SimBot
     bool gambledThisOffer;
     bool awaitingPosition;
 
-    public SimBot(SimOptions options, int seed)
+    public SimBot(SimOptions options, long seed)
     {
         this.options = options;
         var store = new MemoryStore();

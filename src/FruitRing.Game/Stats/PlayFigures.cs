@@ -43,7 +43,7 @@ public sealed class PlayFigures
     /// <summary>One more paid play with a layout.</summary>
     public void AddLayoutPlay(string key)
     {
-        layouts[key] = layouts.GetValueOrDefault(key) + 1;
+        layouts[key] = Sum(layouts.GetValueOrDefault(key), 1);
         LayoutChanges++;
     }
     /// <summary>Game seconds not yet counted into <see cref="Figure.SecondsPlayed"/>.</summary>
@@ -55,10 +55,16 @@ public sealed class PlayFigures
         set => values[(int)f] = value;
     }
 
+    /// <summary>Adds to a figure, held at long.MaxValue: a count never wraps to a negative number the next launch would call damage.</summary>
+    public void Add(Figure f, long n) => values[(int)f] = Sum(values[(int)f], n);
+
+    /// <summary>a + b for counts of 0 or more, held at long.MaxValue.</summary>
+    public static long Sum(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
+
     public long ReelWinsOf(int kind) => values[(int)Figure.ReelWins + kind];
     public void AddReelWin(int kind)
     {
-        if (kind is >= 0 and < ReelKinds) values[(int)Figure.ReelWins + kind]++;
+        if (kind is >= 0 and < ReelKinds) values[(int)Figure.ReelWins + kind] = Sum(values[(int)Figure.ReelWins + kind], 1);
     }
 
     public long ReelWinsTotal
@@ -66,7 +72,7 @@ public sealed class PlayFigures
         get
         {
             long n = 0;
-            for (int k = 0; k < ReelKinds; k++) n += ReelWinsOf(k);
+            for (int k = 0; k < ReelKinds; k++) n = Sum(n, ReelWinsOf(k));
             return n;
         }
     }

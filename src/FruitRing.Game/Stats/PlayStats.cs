@@ -35,15 +35,15 @@ public sealed class PlayStats
         switch (step)
         {
             case GameSteps.Chase:
-                if (g.NowRunIsOnceMore == 1) Both(f => f[Figure.FreeRuns]++);
+                if (g.NowRunIsOnceMore == 1) Both(f => f.Add(Figure.FreeRuns, 1));
                 else
                 {
                     string layout = PlayFigures.LayoutKey(g.Bet.AsSpan(0, 9));
                     int bet = g.TotalBet;
                     Both(f =>
                     {
-                        f[Figure.Plays]++;
-                        f[Figure.CreditsBet] += bet;
+                        f.Add(Figure.Plays, 1);
+                        f.Add(Figure.CreditsBet, bet);
                         f.AddLayoutPlay(layout);
                     });
                 }
@@ -53,7 +53,7 @@ public sealed class PlayStats
                 int won = from == GameSteps.WinOffer && winOffered > 0 ? winOffered : g.WinPaid;
                 Both(f =>
                 {
-                    f[Figure.CreditsWon] += won;
+                    f.Add(Figure.CreditsWon, won);
                     f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], won);
                     f[Figure.LosingStreak] = 0;
                 });
@@ -62,21 +62,37 @@ public sealed class PlayStats
             case GameSteps.NoWin:
                 Both(f =>
                 {
-                    f[Figure.LosingStreak]++;
+                    f.Add(Figure.LosingStreak, 1);
                     f[Figure.LongestLosingStreak] = Math.Max(f[Figure.LongestLosingStreak], f[Figure.LosingStreak]);
                 });
                 RoundEnded = true;
                 break;
-            case GameSteps.DoubleUpWon: Both(f => f[Figure.DoubleUpsWon]++); break;
-            case GameSteps.DoubleUpLost: Both(f => f[Figure.DoubleUpsLost]++); break;
+            case GameSteps.DoubleUpWon: Both(f => f.Add(Figure.DoubleUpsWon, 1)); break;
+            case GameSteps.DoubleUpLost: Both(f => f.Add(Figure.DoubleUpsLost, 1)); break;
             case GameSteps.ReelWinBanner:
                 int kind = board.SRoll.RollWinKind;
                 Both(f => f.AddReelWin(kind));
                 break;
-            case GameSteps.Bar50Jackpot: Both(f => f[Figure.BarJackpots50]++); break;
-            case GameSteps.Bar100Jackpot: Both(f => f[Figure.BarJackpots100]++); break;
+            case GameSteps.Bar50Jackpot: Both(f => f.Add(Figure.BarJackpots50, 1)); break;
+            case GameSteps.Bar100Jackpot: Both(f => f.Add(Figure.BarJackpots100, 1)); break;
         }
         if (step != GameSteps.WinOffer) winOffered = 0;
+    }
+
+    /// <summary>
+    /// The game was closed and collected <paramref name="collected"/> credits the round owed: a
+    /// win collected that way counts as won, unless Score had already been pressed for it (the
+    /// count-up under way was counted at Score).
+    /// </summary>
+    public void Closed(int collected)
+    {
+        if (collected <= 0 || lastStep is GameSteps.Collect or GameSteps.Collected) return;
+        Both(f =>
+        {
+            f.Add(Figure.CreditsWon, collected);
+            f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], collected);
+            f[Figure.LosingStreak] = 0;
+        });
     }
 
     void Both(Action<PlayFigures> change)
@@ -90,7 +106,7 @@ public sealed class PlayStats
         f.PartSecond += seconds;
         if (f.PartSecond < 1) return;
         long whole = (long)f.PartSecond;
-        f[Figure.SecondsPlayed] += whole;
+        f.Add(Figure.SecondsPlayed, whole);
         f.PartSecond -= whole;
     }
 }

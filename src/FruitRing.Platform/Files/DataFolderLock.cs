@@ -14,9 +14,11 @@ public sealed class DataFolderLock : IDisposable
     DataFolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>
-    /// Takes the lock of the folder. Null with a one-line problem when another process holds it;
-    /// null without a problem when the folder cannot hold a lock file (the save file then reports
-    /// why nothing can be saved there).
+    /// Takes the lock of the folder. Null with a one-line problem when another process holds it,
+    /// or when something stands in the lock file's place that cannot be locked (a folder, a pipe,
+    /// a device, a file this user may not open): the folder must then not be played on, as two
+    /// games would share one save. Null without a problem when the folder cannot be made or
+    /// written at all (the save file then reports why nothing can be saved there).
     /// </summary>
     public static DataFolderLock? Take(string directory, out string? problem)
     {
@@ -30,7 +32,13 @@ public sealed class DataFolderLock : IDisposable
         {
             return null;
         }
-        if (FileKinds.Of(path) is FileKind.Folder or FileKind.Other) return null;
+        const string refused = "so a second game could share this folder's save; the game does not play on it (remove it, or choose another folder with --data-dir)";
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Folder or FileKind.Other)
+        {
+            problem = $"the lock file {path} is {(kind == FileKind.Folder ? "a folder" : "not a regular file (a device, a pipe or a socket)")}, {refused}";
+            return null;
+        }
         try
         {
             // FileShare.None is an exclusive lock taken without waiting.
@@ -39,6 +47,12 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (e.HResult == HeldElsewhere)
         {
             problem = $"another FruitRing is already running on the data folder {directory}; close it first (or choose another folder with --data-dir)";
+            return null;
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && kind == FileKind.Regular)
+        {
+            // The file is there and cannot be opened: most likely another user's.
+            problem = $"the lock file {path} cannot be opened ({e.Message}), {refused}";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

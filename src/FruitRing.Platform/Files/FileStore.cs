@@ -20,11 +20,12 @@ public static class DataDirectory
 }
 
 /// <summary>
-/// The save file: one small text file of KEY=VALUE lines, read and written through
-/// <see cref="KeyValueFile"/> (bounded reads, atomic writes, symbolic links followed). A damaged
-/// file is kept aside under a new name before it is written over, and its good lines are kept;
-/// a file that cannot be read, or cannot be kept aside, is never written over: the game plays on
-/// with the values in memory and says so. A folder that cannot be written is reported once.
+/// The save file: one small text file of KEY=VALUE lines, kept through <see cref="KeptFile"/>
+/// (bounded reads, atomic writes, symbolic links followed). A damaged file is kept aside under a
+/// new name before it is written over, and its good lines are kept; a file that cannot be read,
+/// or cannot be kept aside, is never written over: the game plays on with the values in memory
+/// and says so. A write that fails (a full disk) is reported once and tried again at the next
+/// change and at the end (<see cref="Flush"/>), so a disk that frees up gets the latest values.
 /// </summary>
 public sealed class FileStore : IIntStore
 {
@@ -32,33 +33,28 @@ public sealed class FileStore : IIntStore
     const string Header = "FruitRing save file: KEY=VALUE, one a line";
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    readonly TextWriter errors;
-    readonly List<string> reports = new();
-    readonly KeyValueFile file;
-    bool writeFailed;
+    readonly KeptFile file;
 
-    FileStore(string path, TextWriter errors)
-    {
-        FilePath = path;
-        file = new KeyValueFile(path);
-        this.errors = errors;
-    }
+    FileStore(string directory, TextWriter errors) =>
+        file = new KeptFile(directory, FileName, "the save file", Header, "the game plays on without saving", "playing on with the values in memory", errors);
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
     /// <summary>True when a save file was there at opening and its lines were read (damaged or not).</summary>
     public bool FileWasRead { get; private set; }
     /// <summary>Every key held now, in the order they were first read or set; keys the game does not know are kept too.</summary>
     public IReadOnlyCollection<string> Keys => values.Keys;
-    /// <summary>False when nothing is written any more: the values live in memory only.</summary>
-    public bool Writable => !writeFailed;
+    /// <summary>False while what is set does not reach the file: it is refused, or the last write failed.</summary>
+    public bool Writable => file.Writable;
+    /// <summary>True while writes fail (a full disk); each change, and <see cref="Flush"/>, tries again.</summary>
+    public bool Failing => file.Failing;
     /// <summary>Every problem reported so far, without the program name (the same lines went to the error writer).</summary>
-    public IReadOnlyList<string> Reports => reports;
+    public IReadOnlyList<string> Reports => file.Reports;
 
     /// <summary>Opens (or starts) the save file in a folder, reporting every problem on errors.</summary>
     public static FileStore Open(string directory, TextWriter errors)
     {
-        var store = new FileStore(Path.Combine(directory, FileName), errors);
-        store.Load(directory);
+        var store = new FileStore(directory, errors);
+        store.Load();
         return store;
     }
 
@@ -71,35 +67,21 @@ public sealed class FileStore : IIntStore
         Save();
     }
 
-    void Load(string directory)
+    /// <summary>At the end: writes the values once more when the last write failed.</summary>
+    public void Flush()
     {
-        if (File.Exists(directory))
-        {
-            StopSaving($"the data folder {directory} is a file; playing on without saving");
-            return;
-        }
-        file.RemoveStaleTemporaryFiles();
-        var read = file.Read();
-        if (read.State == KeyValueFileState.Missing) return;
-        if (read.Refusal($"the save file {FilePath}", " (a device, a pipe or a socket)", "playing on without saving", "the game plays on without saving") is { } refusal)
-        {
-            StopSaving(refusal);
-            return;
-        }
+        if (file.Failing) Save();
+    }
 
+    void Load()
+    {
+        if (file.Open(" (a device, a pipe or a socket)") is not { } read) return;
         var problems = read.Problems;
         problems.AddRange(ToInts(read.Lines, values));
         FileWasRead = true;
         if (problems.Count == 0) return;
         string kept = values.Count == 0 ? "starting as on a fresh install" : $"kept {Some(values.Keys.Select(k => Excerpt.Of(k)), 8)}";
-        var aside = file.KeepAside(rename: read.TooLarge, out var why);
-        if (aside is null)
-        {
-            StopSaving($"the save file {FilePath} is damaged ({Some(problems, 4, "; ")}); {kept}; it could not be kept aside ({why}), so it is left as it is and the game plays on without saving");
-            return;
-        }
-        Report($"the save file {FilePath} is damaged ({Some(problems, 4, "; ")}); {kept}; the old file is kept as {aside}");
-        Save();
+        if (file.Damaged(read, problems, kept)) Save();
     }
 
     /// <summary>Reads a save file's bytes: true when they hold no problem. The values read are kept either way.</summary>
@@ -132,35 +114,7 @@ public sealed class FileStore : IIntStore
     }
 
     /// <summary>The first few items of a list, and how many more there are: a message stays one readable line.</summary>
-    public static string Some(IEnumerable<string> items, int most, string separator = ", ")
-    {
-        var all = items.ToList();
-        var shown = string.Join(separator, all.Take(most));
-        return all.Count > most ? $"{shown}{separator}and {all.Count - most} more" : shown;
-    }
+    public static string Some(IEnumerable<string> items, int most, string separator = ", ") => KeptFile.Some(items, most, separator);
 
-    void Save()
-    {
-        if (writeFailed) return;
-        try
-        {
-            file.Write(Header, values.Select(kv => KeyValuePair.Create(kv.Key, kv.Value.ToString(CultureInfo.InvariantCulture))));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            StopSaving($"cannot write the save file {FilePath} ({e.Message}); playing on with the values in memory");
-        }
-    }
-
-    void StopSaving(string message)
-    {
-        writeFailed = true;
-        Report(message);
-    }
-
-    void Report(string message)
-    {
-        reports.Add(message);
-        errors.WriteLine($"fruitring: {message}");
-    }
+    void Save() => file.Write(values.Select(kv => KeyValuePair.Create(kv.Key, kv.Value.ToString(CultureInfo.InvariantCulture))));
 }

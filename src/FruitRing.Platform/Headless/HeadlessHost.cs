@@ -12,7 +12,7 @@ namespace FruitRing.Platform.Headless;
 public sealed class HeadlessHost
 {
     /// <summary>Services for a headless game: seeded random, in-memory store, recorded audio, ads and app services (record: false keeps no records).</summary>
-    public static Services CreateServices(int seed = 1, MemoryStore? store = null, bool record = true) => new()
+    public static Services CreateServices(long seed = 1, MemoryStore? store = null, bool record = true) => new()
     {
         Random = new SeededRandom(seed),
         Store = store ?? new MemoryStore(),

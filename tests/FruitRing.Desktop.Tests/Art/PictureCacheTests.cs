@@ -22,10 +22,13 @@ public sealed class PictureCacheTests : IDisposable
     static byte[] PixelsOf(PictureCache.Kept k) =>
         Enumerable.Range(0, k.Width * k.Height * 4).Select(i => (byte)(i * 7 + k.Id.Length)).ToArray();
 
+    /// <summary>The sizes this build paints the two pictures at.</summary>
+    static readonly Dictionary<string, (int, int)> Painted = new() { [Lamp.Id] = (3, 2), [Digit.Id] = (1, 4) };
+
     static List<(string Id, Vector2 Size, int W, int H, byte[] Pixels)> Load(PictureCache cache, float scale, float pixelScale, out int count)
     {
         var got = new List<(string, Vector2, int, int, byte[])>();
-        count = cache.Load(scale, pixelScale, (id, size, w, h, rgba) => got.Add((id, size, w, h, rgba.ToArray())));
+        count = cache.Load(scale, pixelScale, Painted, (id, size, w, h, rgba) => got.Add((id, size, w, h, rgba.ToArray())));
         return got;
     }
 
@@ -67,6 +70,8 @@ public sealed class PictureCacheTests : IDisposable
         { "not a picture file", _ => "Credit=5000\n"u8.ToArray() },
         { "a size past the file", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 8, 1 << 13) },
         { "a negative size", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 4, -4) },
+        // The picture's bytes are there, but it is not the size this build paints it at.
+        { "another size with its bytes", b => [.. WithInt(WithInt(b, b.Length - PixelsOf(Digit).Length - 8, 2), b.Length - PixelsOf(Digit).Length - 4, 4), .. new byte[16]] },
     };
 
     static byte[] WithInt(byte[] b, int at, int value)
@@ -96,7 +101,7 @@ public sealed class PictureCacheTests : IDisposable
     public void AMissingCacheFolderIsMadeAndAnUnwritableOneCostsOnlyARepaint()
     {
         var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe", "en");
-        Assert.Equal(0, missing.Load(6, 2.5f, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
+        Assert.Equal(0, missing.Load(6, 2.5f, Painted, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
         Check.That(missing.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Single(Load(missing, 6, 2.5f, out _));
 
@@ -148,5 +153,57 @@ public sealed class PictureCacheTests : IDisposable
         string stamp = PictureCache.ProgramStamp();
         Assert.Matches(@"^\d+:\d+$", stamp);
         Assert.Equal(stamp, PictureCache.ProgramStamp());
+    }
+
+    /// <summary>
+    /// A file with a sound head that says it holds pictures of 16384 x 16384 (a sparse file of the
+    /// length it claims, so every byte it names is there): it is refused before any of them is
+    /// read, so it costs neither the seconds nor the gigabytes it asks for.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void ACraftedFileOfHugePicturesIsRefusedBeforeAnyIsRead(int pictures)
+    {
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
+        Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
+        var good = File.ReadAllBytes(cache.FilePath);
+        // The head is the good file's up to its count of pictures.
+        int head = good.Length - (1 + Lamp.Id.Length + 16 + PixelsOf(Lamp).Length) - 4;
+        const int side = 16384;
+        using (var f = new FileStream(cache.FilePath, FileMode.Create, FileAccess.Write))
+        using (var w = new BinaryWriter(f))
+        {
+            w.Write(good, 0, head);
+            w.Write(pictures);
+            for (int i = 0; i < pictures; i++)
+            {
+                w.Write(i == 0 ? Lamp.Id : $"huge.{i}");
+                w.Write(Lamp.Size.X);
+                w.Write(Lamp.Size.Y);
+                w.Write(side);
+                w.Write(side);
+                w.Flush();
+                f.Seek(4L * side * side, SeekOrigin.Current);
+            }
+            f.SetLength(f.Position);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var got = Load(cache, 6, 2.5f, out int count);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, count);
+        Assert.Empty(got);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated to refuse it");
+    }
+
+    [Fact]
+    public void APipeInThePlaceOfTheFileIsNeverOpened()
+    {
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", cache.FilePath)) mkfifo.WaitForExit();
+        Assert.Equal(0, cache.Load(6, 2.5f, Painted, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
+        // The next save puts a file in its place.
+        Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
+        Assert.Single(Load(cache, 6, 2.5f, out _));
     }
 }

@@ -67,6 +67,9 @@ public class CommandLineTests
         { "soak --seed x", "--seed" },
         { "soak --journal /proc/fruitring-no/journal", "journal" },
         { "soak --journal /tmp", "is a folder" },
+        { "soak --journal /dev/full", "not a regular file" },
+        { "soak --data-dir /etc/passwd", "is a file" },
+        { "sim --plays 2147483648", "--plays" },
         { "soak --bogus", "--bogus" },
         { "fly", "fly" },
     };
@@ -84,6 +87,45 @@ public class CommandLineTests
         Assert.StartsWith("fruitring: ", lines[0]);
         Assert.Contains(word, lines[0]);
         Assert.Equal("", stdout);
+    }
+
+    /// <summary>A pipe or a file far larger than any script, given to a command: refused in one line before it is read.</summary>
+    [Theory]
+    [InlineData("soak --journal", "pipe", "not a regular file")]
+    [InlineData("replay", "pipe", "not a regular file")]
+    [InlineData("replay", "3 GB file", "a script is at most")]
+    public void AHostileFileGivenToACommandExitsWith2AndOneClearLine(string command, string file, string word)
+    {
+        var dir = Directory.CreateTempSubdirectory("fruitring-cli-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "given");
+            if (file == "pipe")
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+            else
+                using (var f = new FileStream(path, FileMode.Create)) f.SetLength(3L << 30); // sparse: no disk is spent
+            var (code, stdout, stderr) = Fruitring.Run([.. Args(command), path], timeoutMs: 30_000, env: NoDisplay);
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(code == 2, $"fruitring {command} ({file}): exit {code}, stderr: {stderr}");
+            Assert.True(lines.Length == 1, $"fruitring {command} ({file}): {lines.Length} lines on stderr:\n{stderr}");
+            Assert.Contains(word, lines[0]);
+            Assert.Equal("", stdout);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSimTakesAnySixtyFourBitSeed()
+    {
+        foreach (var seed in new[] { "-9223372036854775808", "9223372036854775807" })
+        {
+            var (code, stdout, stderr) = Fruitring.Run(["sim", "--plays", "5", "--seed", seed, "--json"], env: NoDisplay);
+            Assert.True(code == 0, $"--seed {seed}: exit {code}, stderr: {stderr}");
+            Assert.Contains("\"rtp\"", stdout);
+        }
     }
 
     /// <summary>Without a display the window library would crash the process; it must fail plainly instead.</summary>

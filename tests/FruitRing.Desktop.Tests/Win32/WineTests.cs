@@ -111,10 +111,11 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
             WaitFor(() => Credit() < 5000, 10_000, "the start of the play");
             Assert.Equal(4997, Credit());
 
-            // The chase, the win tune, and the offer, which waits for the player.
+            // The chase, the win tune, and the offer, which waits for the player. The win is stored
+            // as it is offered, so a kill now would keep it too.
             Thread.Sleep(22_000);
             Assert.False(game.HasExited, $"the game ended by itself; stderr: {stderr}");
-            Assert.Equal(4997, Credit());
+            Assert.Equal(5003, Credit());
             if (how == "close button") CloseMidWinTests.AskToClose(display, ulong.Parse(window));
             // Log-off or shut-down: Wine sends every window the end of the session, then ends the processes.
             else Assert.Equal(0, build.Run(["wineboot", "--end-session"], display, 30_000, program: true).Code);

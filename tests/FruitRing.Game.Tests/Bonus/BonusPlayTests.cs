@@ -10,8 +10,8 @@ public class BonusPlayTests
     const int BarBet = 4;
     const int LampWin = 40;
 
-    /// <summary>A won lamp play whose reel shows the given symbols, run from step 200 until the win is on offer.</summary>
-    static (BonusRig rig, List<int> steps, List<string> objects) Play(int symbol, int bar50, int bar100, int finLed = 1)
+    /// <summary>A won lamp play whose reel shows the given symbols, run from step 200 until the win is on offer (or <paramref name="until"/> holds).</summary>
+    static (BonusRig rig, List<int> steps, List<string> objects) Play(int symbol, int bar50, int bar100, int finLed = 1, Func<BonusRig, bool>? until = null, Action<BonusRig>? eachFrame = null)
     {
         var rig = new BonusRig(("BAR50Num", bar50), ("BAR100Num", bar100));
         rig.BetAll(1, 1, 1, 1, BarBet, 1, 1, 1, 1);
@@ -24,14 +24,16 @@ public class BonusPlayTests
 
         var steps = new List<int>();
         var objects = new List<string>();
-        for (int f = 0; f < 5000 && rig.G.GameStep != GameSteps.WinOffer; f++)
+        for (int f = 0; f < 5000 && rig.G.GameStep != GameSteps.WinOffer && until?.Invoke(rig) != true; f++)
         {
             rig.RunFrames(1);
             if (steps.Count == 0 || steps[^1] != rig.G.GameStep) steps.Add(rig.G.GameStep);
             foreach (var name in new[] { "RollWin", "RollWin50", "RollWin100", "BarFlash" })
                 if (rig.Runtime.Find(name) is not null && !objects.Contains(name)) objects.Add(name);
+            eachFrame?.Invoke(rig);
         }
-        Assert.Equal(GameSteps.WinOffer, rig.G.GameStep);
+        if (until is null) Assert.Equal(GameSteps.WinOffer, rig.G.GameStep);
+        else Assert.True(until(rig), "the moment never came");
         return (rig, steps, objects);
     }
 
@@ -160,5 +162,73 @@ public class BonusPlayTests
         rig.RunFrames(1);
         Assert.Null(rig.Runtime.Find("BarFlash"));
         Assert.Equal(Requests.Requested, rig.G.UnloadResourcesSW);
+    }
+
+    /// <summary>What the screen shows the round owes: the lamp win, the reel win once its line flashes, the jackpot once its banner is up.</summary>
+    static int Shown(BonusRig rig, int reelWin, int jackpot, ref bool lineShown, ref bool jackpotShown)
+    {
+        lineShown |= rig.Roll.RollStep is >= RollSteps.WinFlashFirst and <= RollSteps.WinShown;
+        jackpotShown |= rig.Runtime.Find("RollWin50") is not null || rig.Runtime.Find("RollWin100") is not null;
+        return LampWin + (lineShown ? reelWin : 0) + (jackpotShown ? jackpot : 0);
+    }
+
+    [Fact]
+    public void AKillAtAnyFrameOfAReelWinRoundLeavesWhatTheScreenShowsStored()
+    {
+        const int reelWin = BarBet * 50, jackpot = BarBet * 1000;
+        bool lineShown = false, jackpotShown = false;
+        int before = LampWin, frames = 0;
+        var (rig, _, _) = Play(8, 2, 0, eachFrame: rig =>
+        {
+            int now = Shown(rig, reelWin, jackpot, ref lineShown, ref jackpotShown);
+            // The reel reports its line after the controller's tick: the store catches up in the next frame.
+            int stored = rig.Store.GetInt("Credit") - 5000;
+            Assert.True(stored == now || stored == before, $"frame {++frames} at step {rig.G.GameStep}: stored 5000 + {stored}, the screen shows 5000 + {now}");
+            before = now;
+        });
+        Assert.True(lineShown && jackpotShown);
+        Assert.Equal(5000 + LampWin + reelWin + jackpot, rig.Store.GetInt("Credit"));
+        Assert.Equal(5000, rig.G.Credits);
+    }
+
+    // the moment of the reel-win round at which the game is closed; what the close pays
+    public static TheoryData<string, int> CloseMoments => new()
+    {
+        { "reel spinning", LampWin },
+        { "line flashing", LampWin + BarBet * 50 },
+        { "reel-win banner", LampWin + BarBet * 50 },
+        { "reel win being counted", LampWin + BarBet * 50 },
+        { "BAR counter counting", LampWin + BarBet * 50 },
+        { "jackpot banner", LampWin + BarBet * 50 + BarBet * 1000 },
+        { "jackpot being counted", LampWin + BarBet * 50 + BarBet * 1000 },
+        { "win on offer", LampWin + BarBet * 50 + BarBet * 1000 },
+    };
+
+    static bool At(string moment, BonusRig rig) => moment switch
+    {
+        "reel spinning" => rig.G.GameStep == GameSteps.ReelVerdict && rig.Roll.RollStep == RollSteps.Spin,
+        "line flashing" => rig.G.GameStep == GameSteps.ReelVerdict && rig.Roll.RollStep == RollSteps.WinFlashFirst + 3,
+        "reel-win banner" => rig.G.GameStep == GameSteps.ReelWinBanner && FruitRingGame.ControllerOf(rig.Runtime).MainCount > 0.7f,
+        "reel win being counted" => rig.G.GameStep == GameSteps.ReelWinCounted && rig.Roll.RollWinPaid is > 0 and < BarBet * 50,
+        "BAR counter counting" => rig.G.GameStep == GameSteps.Bar50Counted && rig.Bar.SW != BarCodes.Idle,
+        "jackpot banner" => rig.G.GameStep == GameSteps.JackpotBanner && FruitRingGame.ControllerOf(rig.Runtime).MainCount > 0.7f,
+        "jackpot being counted" => rig.G.GameStep == GameSteps.JackpotCounted && rig.Roll.RollWinPaid is > 0 and < BarBet * 1000,
+        "win on offer" => rig.G.GameStep == GameSteps.WinOffer,
+        _ => throw new ArgumentException(moment),
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseMoments))]
+    public void AClosePaysTheReelWinAndTheJackpotAsTheScreenShowsThem(string moment, int paid)
+    {
+        var (rig, _, _) = Play(8, 2, 0, until: rig => At(moment, rig));
+        var controller = FruitRingGame.ControllerOf(rig.Runtime);
+
+        Assert.Equal(paid, controller.CollectBeforeClose());
+
+        Assert.Equal(5000 + paid, rig.G.Credits);
+        Assert.Equal(5000 + paid, rig.Store.GetInt("Credit"));
+        Assert.Equal(0, rig.G.WinPaid);
+        Assert.Equal(0, rig.Roll.RollWinPaid);
     }
 }

@@ -85,6 +85,46 @@ public class DoubleUpTests
         }
     }
 
+    // BIG drawn for a gamble on Big; the moment of the close: frames into the reveal, or the won draw's last 0.1 s
+    [Theory]
+    [InlineData(true, "reveal")]
+    [InlineData(false, "reveal")]
+    [InlineData(true, "reveal shown")]
+    [InlineData(false, "reveal shown")]
+    [InlineData(true, "doubling")]
+    public void ADrawnGambleSettlesAsDrawnOnAKillOrAClose(bool won, string moment)
+    {
+        var g = Play.Ready();
+        Play.OfferWin(g, 40);
+        g.RunFrames(1);
+        // Killed with the win on offer, the player keeps it.
+        Assert.Equal(5040, g.Store.GetInt("Credit"));
+        Play.Click(g, ObjectNames.Big);
+        Assert.True(g.RunUntil(() => g.Controller.BigSmallBoxStep == 1, 60));
+        g.Board.SLED.LEDSW[LampNumbers.Big] = won ? 1 : 0;
+        g.Board.SLED.LEDSW[LampNumbers.Small] = won ? 0 : 1;
+        int settled = won ? 80 : 0;
+
+        Func<bool> at = moment switch
+        {
+            "reveal" => () => g.Board.SLight_Ani.SW == RevealStates.RisingSmall,
+            "reveal shown" => () => g.Board.SLight_Ani.SW == RevealStates.Shown,
+            _ => () => g.G.GameStep == GameSteps.DoubleUpWon,
+        };
+        for (int f = 0; f < 300 && !at(); f++)
+        {
+            g.Host.RunFrame();
+            // From the draw on, a kill leaves the gamble settled as drawn.
+            Assert.Equal(5000 + settled, g.Store.GetInt("Credit"));
+        }
+        Assert.True(at(), moment);
+        Assert.Equal(40, g.G.WinPaid);
+
+        Assert.Equal(settled, g.Controller.CollectBeforeClose());
+        Assert.Equal(5000 + settled, g.G.Credits);
+        Assert.Equal(5000 + settled, g.Store.GetInt("Credit"));
+    }
+
     [Fact]
     public void AWonGambleIsOfferedAgainAndDoublesAgain()
     {

@@ -61,6 +61,53 @@ public class PlayStatsTests
         Assert.Equal(13, s[Figure.SecondsPlayed]);
     }
 
+    // steps watched before the close, credits the close collected, credits won afterwards
+    [Theory]
+    [InlineData(new[] { 122, 110, 125 }, 40, 40)]        // a win on offer, collected by the close
+    [InlineData(new[] { 122, 110, 220 }, 60, 60)]        // the reel-win banner up
+    [InlineData(new[] { 122, 110, 125, 126 }, 25, 40)]   // Score pressed: counted at Score, not again
+    [InlineData(new[] { 122, 110, 125, 126, 127 }, 5, 40)]
+    [InlineData(new[] { 122, 110, 121 }, 0, 0)]          // nothing owed
+    public void AWinCollectedByACloseCountsAsWonOnce(int[] steps, int collected, int won)
+    {
+        var board = new SwitchBoard();
+        var stats = new PlayStats();
+        foreach (int step in steps)
+        {
+            board.GMain.GameStep = step;
+            board.GMain.TotalBet = 1;
+            board.GMain.WinPaid = step == 125 ? 40 : 0;
+            stats.Observe(board, 0.5f);
+        }
+        stats.Closed(collected);
+        Assert.Equal(won, stats.Session[Figure.CreditsWon]);
+        Assert.Equal(won, stats.AllTime[Figure.CreditsWon]);
+        Assert.Equal(won, stats.Session[Figure.BiggestWin]);
+    }
+
+    [Fact]
+    public void FiguresStopAtTheLargestNumberInsteadOfTurningNegative()
+    {
+        var board = new SwitchBoard();
+        var stats = new PlayStats();
+        var all = stats.AllTime;
+        foreach (var f in new[] { Figure.Plays, Figure.CreditsBet, Figure.CreditsWon, Figure.SecondsPlayed, Figure.LosingStreak })
+            all[f] = long.MaxValue - 1;
+        // A paid play of 9 lost, then one won and collected by a close, over 3 seconds.
+        foreach (int step in new[] { 122, 110, 121, 122, 110, 125 })
+        {
+            board.GMain.GameStep = step;
+            board.GMain.TotalBet = 9;
+            board.GMain.WinPaid = step == 125 ? 40 : 0;
+            stats.Observe(board, 0.5f);
+        }
+        stats.Closed(40);
+        foreach (var f in new[] { Figure.Plays, Figure.CreditsBet, Figure.CreditsWon, Figure.SecondsPlayed })
+            Assert.Equal(long.MaxValue, all[f]);
+        Assert.Equal(long.MaxValue, all[Figure.LongestLosingStreak]);
+        Assert.All(all.ToPairs(), kv => Assert.True(kv.Value >= 0, $"{kv.Key} = {kv.Value}"));
+    }
+
     [Fact]
     public void FiguresGoThroughNamedValuesAndBack()
     {

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using FruitRing.Desktop.Settings;
+using FruitRing.Platform.Files;
+using Xunit.Abstractions;
+
+namespace FruitRing.Desktop.Tests;
+
+/// <summary>
+/// A disk that refuses writes for a while never ends saving: a failed write is told once and
+/// tried again at the next change (and at the end), and a full disk before launch costs nothing.
+/// </summary>
+[Collection(WindowGames.Name)]
+public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-full-" + Guid.NewGuid().ToString("N"));
+    string? mounted;
+
+    public void Dispose()
+    {
+        if (mounted is not null) Run("umount", mounted);
+        try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    static (int code, string output) Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string text = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, text.Trim());
+    }
+
+    /// <summary>A small disk of its own (a tmpfs) at root/disk; the test is skipped where mounting is not allowed.</summary>
+    string SmallDisk(string size)
+    {
+        var at = Path.Combine(root, "disk");
+        Directory.CreateDirectory(at);
+        var (code, text) = Run("mount", "-t", "tmpfs", "-o", $"size={size}", "tmpfs", at);
+        Skipping.If(code != 0, $"a small disk cannot be mounted here (mount -t tmpfs: {text}); the full-disk tests need root with the right to mount");
+        mounted = at;
+        return at;
+    }
+
+    /// <summary>Fills the disk with one file until it refuses more; returns the file.</summary>
+    static string Fill(string disk)
+    {
+        var filler = Path.Combine(disk, "filler");
+        var block = new byte[64 * 1024];
+        // Unbuffered, so closing the file has nothing left to write.
+        using var f = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        try
+        {
+            while (true) f.Write(block);
+        }
+        catch (IOException) { }
+        return filler;
+    }
+
+    /// <summary>One of the kept files, as a writer of one changing value and a reader of it from the disk.</summary>
+    sealed record Kept(string FileName, Action<int> Write, Func<bool> Failing, Func<int?> OnDisk);
+
+    static Kept Open(string kind, string dir, TextWriter errors)
+    {
+        int? Read(string name, string key)
+        {
+            var read = new KeyValueFile(Path.Combine(dir, name)).Read();
+            return read.Lines.Where(l => l.Key == key).Select(l => (int?)int.Parse(l.Value)).FirstOrDefault();
+        }
+        switch (kind)
+        {
+            case "save":
+                var store = FileStore.Open(dir, errors);
+                return new(FileStore.FileName, v => store.SetInt("Credit", v), () => store.Failing, () => Read(FileStore.FileName, "Credit"));
+            case "statistics":
+                var figures = FiguresFile.Open(dir, StatsKeeping.FileName, "the statistics file", "test", errors);
+                return new(StatsKeeping.FileName, v => figures.Save([new("Plays", v)]), () => figures.Failing, () => Read(StatsKeeping.FileName, "Plays"));
+            default:
+                var settings = SettingsFile.Open(dir, errors);
+                return new(SettingsFile.FileName, v => settings.Save(new PlayerSettings { Volume = v }), () => !settings.Writable, () => Read(SettingsFile.FileName, SettingsFile.VolumeKey));
+        }
+    }
+
+    [Theory]
+    [InlineData("save")]
+    [InlineData("statistics")]
+    [InlineData("settings")]
+    public void AFailedWriteIsToldOnceAndTriedAgainAtTheNextChange(string kind)
+    {
+        var dir = Path.Combine(root, kind);
+        Directory.CreateDirectory(dir);
+        var errors = new StringWriter();
+        var kept = Open(kind, dir, errors);
+        kept.Write(10);
+        Assert.Equal(10, kept.OnDisk());
+
+        // A folder where the writer puts its temporary file makes every write fail, even for root: a full disk in small.
+        var blocker = Path.Combine(dir, $".{kept.FileName}.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(blocker);
+        kept.Write(20);
+        kept.Write(30);
+        Assert.True(kept.Failing());
+        Assert.Equal(10, kept.OnDisk());
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains("cannot write", line);
+        Assert.Contains("trying again at the next change", line);
+
+        Directory.Delete(blocker);
+        kept.Write(40);
+        Assert.False(kept.Failing());
+        Assert.Equal(40, kept.OnDisk());
+        lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("is written again", lines[1]);
+    }
+
+    [Fact]
+    public void TheSaveThatFailedLastIsWrittenAtTheEnd()
+    {
+        var dir = Path.Combine(root, "end");
+        Directory.CreateDirectory(dir);
+        var store = FileStore.Open(dir, TextWriter.Null);
+        store.SetInt("Credit", 5000);
+        var blocker = Path.Combine(dir, $".{FileStore.FileName}.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(blocker);
+        store.SetInt("Credit", 5020);
+        store.Flush();
+        Assert.True(store.Failing);
+        Directory.Delete(blocker);
+        store.Flush();
+        Assert.False(store.Failing);
+        Assert.True(FileStore.TryParse(File.ReadAllBytes(store.FilePath), out var values, out _));
+        Assert.Equal(5020, values["Credit"]);
+    }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void AFullDiskBeforeLaunchKeepsTheSaveAndEndsCleanly() => VirtualDisplay.Run(display =>
+    {
+        var disk = SmallDisk("1m");
+        var data = Path.Combine(disk, "data");
+        Directory.CreateDirectory(data);
+        const string save = "Credit=7000\nBAR50Num=1\nBAR100Num=0\nRollCount=5\nRollGet50BarNum=1000\n";
+        File.WriteAllText(Path.Combine(data, FileStore.FileName), save);
+        Fill(disk);
+
+        var (code, _, stderr) = Fruitring.Run(["play", "--window", "540x960", "--data-dir", data, "--frames", "120", "--no-ads"], 90_000, VirtualDisplay.On(display));
+        output.WriteLine(stderr);
+        Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
+        Assert.DoesNotContain("Unhandled", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.Contains("cannot write the save file", stderr);
+        Assert.Equal(save, File.ReadAllText(Path.Combine(data, FileStore.FileName)));
+    }, 640, 1060);
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void ADiskFullForAWhileMidSessionLosesNothing() => VirtualDisplay.Run(display =>
+    {
+        var disk = SmallDisk("8m");
+        using var game = new CloseMidWinTests.Game(display, Path.Combine(disk, "data"), seed: 2, defaultInterrupt: false);
+        int bet = game.StartPlay(g =>
+        {
+            g.Key("keydown", "1");
+            Thread.Sleep(1500);
+            g.Key("keyup", "1");
+        });
+        // The disk fills while the lamps run: the win, stored as it is offered, does not reach the file.
+        var filler = Fill(disk);
+        Thread.Sleep(25_000);
+        Assert.Equal(5000 - bet, game.Credit);
+        Assert.Contains("cannot write the save file", game.Errors);
+        Assert.False(game.Process.HasExited, $"the game ended by itself; stderr: {game.Errors}");
+
+        // Room again: Score's store goes through, and the game says so.
+        File.Delete(filler);
+        game.Key("key", "c");
+        Assert.Equal(5000 + bet, game.NextStored(5000 - bet, 10_000, "the store after the disk had room again"));
+        Assert.Contains("is written again", game.Errors);
+        Thread.Sleep(2000);
+        game.Close("TERM", output);
+        Assert.Equal(5000 + bet, game.Credit);
+        output.WriteLine($"bet {bet}; stderr: {game.Errors}");
+    }, 640, 1060);
+}
