@@ -48,6 +48,10 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     public float Fit(string text, float size, float width)
     {
         float px = Px(size);
+        // One step to the size the width allows (text widths grow with the size), then down by
+        // whole pixels: each size measured makes its atlas, so few are tried.
+        float w = Measure(text, px).X;
+        if (w > width && px > MinPx) px = Px(MathF.Floor(px * width / w));
         while (px > MinPx && Measure(text, px).X > width) px--;
         if (Measure(text, px).X > width + 0.5f) lettering.NoteCut(text);
         return px;
