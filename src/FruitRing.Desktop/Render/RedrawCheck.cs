@@ -19,7 +19,7 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
     /// <summary>Differing frames saved as pictures; the rest are only counted.</summary>
     const int MostSaved = 4;
 
-    RenderTexture2D twinPicture;
+    RenderTexture2D twinPicture, shownPicture;
     SceneRenderer? twin;
     byte[] shown = [], full = [], keptShown = [], keptFull = [];
     int saved, lastWidth, lastHeight;
@@ -41,11 +41,33 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
     /// After the frame is drawn in the window, before it is shown: draws it again from nothing
     /// with the same layers and compares. The twin copies the reduced-flash choice of the scene.
     /// </summary>
+    /// <summary>
+    /// The window's own frame, drawn the fast way into a picture that keeps its pixels like a
+    /// window that keeps them, then shown in the window: the same kind of target as the twin's,
+    /// so both are rasterised alike (the window's and a picture's rows run opposite ways, and
+    /// the software renderer puts a shape's edge pixels differently on them).
+    /// </summary>
+    public void DrawShown(SceneRenderer main, Action<SceneRenderer> drawFrame)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (shownPicture.Id == 0 || shownPicture.Texture.Width != w || shownPicture.Texture.Height != h)
+        {
+            if (shownPicture.Id != 0) UnloadRenderTexture(shownPicture);
+            shownPicture = PictureBook.Surface(w, h);
+        }
+        main.DrawInto(shownPicture.Id);
+        BeginTextureMode(shownPicture);
+        drawFrame(main);
+        Rlgl.DrawRenderBatchActive();
+        EndTextureMode();
+        SceneRenderer.CopyWhole(shownPicture.Id, 0, w, h);
+    }
+
     public void Compare(SceneRenderer main, Action<SceneRenderer> drawFrame, long frame)
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
-        Read(0, w, h, ref shown);
+        Read(shownPicture.Id, w, h, ref shown);
         if (twin is null || twinPicture.Texture.Width != w || twinPicture.Texture.Height != h)
         {
             if (twinPicture.Id != 0) UnloadRenderTexture(twinPicture);
@@ -156,6 +178,8 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
     public void Dispose()
     {
         if (twinPicture.Id != 0) UnloadRenderTexture(twinPicture);
+        if (shownPicture.Id != 0) UnloadRenderTexture(shownPicture);
         twinPicture = default;
+        shownPicture = default;
     }
 }

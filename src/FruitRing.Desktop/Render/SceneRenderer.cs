@@ -41,7 +41,28 @@ public sealed class SceneRenderer
     /// <summary>The slow twin: the whole scene drawn again and copied whole every frame, nothing kept.</summary>
     readonly bool wholeEveryFrame;
     /// <summary>The framebuffer the scene is copied to: 0 for the window, else a picture's.</summary>
-    readonly uint target;
+    uint target;
+
+    /// <summary>
+    /// From now on the frame goes to a picture that keeps its pixels, as a window that keeps them
+    /// does (the redraw check draws the window's frame there, so it is rasterised like its twin's).
+    /// </summary>
+    public void DrawInto(uint picture)
+    {
+        if (picture != target) settleLeft = Math.Max(settleLeft, 1);
+        target = picture;
+        showing = Showing.Changes;
+    }
+
+    /// <summary>Copies the whole of one framebuffer to another of the same size.</summary>
+    public static void CopyWhole(uint from, uint to, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
 
     /// <summary>Only the changed parts and what the layers touched reach the window (the window keeps its pixels between frames).</summary>
     public bool CopiesChangesOnly => showing == Showing.Changes;
@@ -160,6 +181,8 @@ public sealed class SceneRenderer
             // The changed parts go as one batch of quads cut from the kept picture, blending off,
             // pixel for pixel: one flush of the software renderer instead of one per part.
             Rlgl.DrawRenderBatchActive();
+            // Drawing the kept picture left the window bound; a picture target is bound again.
+            if (target != 0) Rlgl.BindFramebuffer(GlFramebuffer, target);
             Rlgl.SetBlendFactors(1, 0, 0x8006);
             BeginBlendMode(BlendMode.Custom);
             var dirty = damage.Dirty;
@@ -168,7 +191,8 @@ public sealed class SceneRenderer
             EndBlendMode();
         }
 
-        if (showing != Showing.Whole)
+        // A picture keeps its pixels: only the window is probed.
+        if (showing != Showing.Whole && target == 0)
         {
             // The scene's own corner pixel with its blue changed in the lowest two bits, a different
             // value each frame: a buffer from an older frame shows another one, and the eye sees

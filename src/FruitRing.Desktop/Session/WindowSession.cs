@@ -171,8 +171,12 @@ public sealed class WindowSession
         }
         else
         {
-            DrawLayers(pictures.Renderer);
-            pictures.Check?.Compare(pictures.Renderer, DrawLayers, frames);
+            if (pictures.Check is { } check)
+            {
+                check.DrawShown(pictures.Renderer, DrawLayers);
+                check.Compare(pictures.Renderer, DrawLayers, frames);
+            }
+            else DrawLayers(pictures.Renderer);
         }
         if (screenshot is not null && !Screenshot.Save(screenshot)) screenshotFailed = true;
         EndDrawing();

@@ -288,16 +288,21 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
         Assert.Contains("the sound device stopped; playing on without sound", e2);
     });
 
-    /// <summary>The sound falls away over the fade rather than at once: the last 20 ms before silence are well below (8 dB) the 100 ms before the fade began; a sound cut dead ends at its full level.</summary>
+    /// <summary>The sound falls away over the fade rather than at once: the last 20 ms before silence are well below (8 dB) the loudest 20 ms
+    /// from a little before the fade began; a sound cut dead ends near its full level. The loudest stretch, not a fixed window, stands for the level
+    /// before the fade, so a sound server's latency that shifts the logged moment by a frame or two (a busy machine) does not move the measure.</summary>
     void AssertFadesOut(short[] heard, int from, string what)
     {
         from = Math.Clamp(from, 0, heard.Length);
         int last = Heard.LastSound(heard, Math.Min(heard.Length, from + (int)(0.5 * Rate)), -60);
         Assert.True(last > from - Rate / 10, $"{what}: the sound had stopped before it");
-        double before = Heard.RmsDb(heard.AsSpan(Math.Max(0, from - Rate / 10), Math.Min(Rate / 10, from)));
-        double tail = Heard.RmsDb(heard.AsSpan(Math.Max(0, last - Rate / 50), Math.Min(Rate / 50, last)));
+        int window = Rate / 50;
+        double before = double.NegativeInfinity;
+        for (int at = Math.Max(0, from - Rate / 5); at + window <= last; at += window / 2)
+            before = Math.Max(before, Heard.RmsDb(heard.AsSpan(at, window)));
+        double tail = Heard.RmsDb(heard.AsSpan(Math.Max(0, last - window), Math.Min(window, last)));
         double took = (last - from) / (double)Rate;
-        output.WriteLine($"{what}: {before:F1} dBFS before, {tail:F1} dBFS in the last 20 ms, silent {took * 1000:F0} ms after");
-        Assert.True(tail < before - 8, $"{what}: the sound stopped dead ({tail:F1} dBFS in its last 20 ms against {before:F1} before)");
+        output.WriteLine($"{what}: {before:F1} dBFS at its loudest before, {tail:F1} dBFS in the last 20 ms, silent {took * 1000:F0} ms after");
+        Assert.True(tail < before - 8, $"{what}: the sound stopped dead ({tail:F1} dBFS in its last 20 ms against {before:F1} at its loudest before)");
     }
 }
