@@ -59,19 +59,28 @@ public sealed class HistoryPage(NativeText text, MachineTables tables, OverlayPe
         _ => 1f,
     };
 
+    /// <summary>
+    /// The text size at which the longest line (so many text sizes wide) fits across the page and
+    /// all the lines down it; it grows with the window, never below the readable size.
+    /// </summary>
+    public static float TextSize(Rectangle page, float pixelsPerUnit, float widestAt1, int lineCount, float minPx)
+    {
+        var inner = new Rectangle(page.X, page.Y, page.Width - 28 * pixelsPerUnit, page.Height - 20 * pixelsPerUnit);
+        return PageArea.TextSize(inner, lineCount * 1.35f + 0.6f, widestAt1 + 0.6f, minPx);
+    }
+
     public void Draw(Camera cam, PlayHistory history)
     {
         if (!Shown) return;
         var shown = Lines(history);
-        var f = SceneRenderer.FrameRect(cam);
+        // The same page as help and statistics: the cabinet's face (and the right-hand panel in a
+        // landscape window), opaque, its text as large as the longest line and every line allow.
+        var page = PageArea.For(cam);
         float s = cam.PixelsPerUnit;
-        var panel = new Rectangle(f.X + 24 * s, f.Y + 70 * s, f.Width - 48 * s, f.Height - 160 * s);
-        pen.FillRounded(panel, 0.04f, 8, new Color(10, 6, 20, 240));
-        pen.OutlineRounded(panel, 0.04f, 8, MathF.Max(2, 3 * s), Palette.Gold);
-        float inner = panel.Width - 2 * 14 * s;
-        // Every line fits across and all of them down; never below the smallest readable size.
-        float px = MathF.Floor(MathF.Max(text.MinPx, MathF.Min(24, MathF.Min(inner / (widestAt1 + 0.6f), (panel.Height - 20 * s) / (shown.Count * 1.35f + 0.6f)))));
-        float x = panel.X + 14 * s, cx = panel.X + panel.Width / 2, y = panel.Y + 10 * s;
+        PageArea.Ground(page, s, pen);
+        float px = TextSize(page, s, widestAt1, shown.Count, text.MinPx);
+        var column = PageArea.Column(page, px, widestAt1 + 0.6f, 10 * s);
+        float x = column.X, cx = column.X + column.Width / 2, y = column.Y;
         foreach (var line in shown)
         {
             float size = px * Scale(line.Kind);

@@ -25,6 +25,23 @@ public class PageAreaTests
         Assert.InRange(big / small, 2.6f, 4.4f);
     }
 
+    /// <summary>
+    /// The game recall page grows with the window like the other pages (it was capped at 24 px,
+    /// so a 2160 x 3840 window showed its lines in the page's corner): a page of 20 lines whose
+    /// longest is 22 text sizes wide.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 2160, 3840)]
+    [InlineData(1280, 720, 3840, 2160)]
+    public void TheRecallPageTextGrowsWithTheWindow(int w, int h, int bigW, int bigH)
+    {
+        var cam = Window(w, h);
+        var bigCam = Window(bigW, bigH);
+        float small = HistoryPage.TextSize(PageArea.For(cam), cam.PixelsPerUnit, 22, 20, MinPx);
+        float big = HistoryPage.TextSize(PageArea.For(bigCam), bigCam.PixelsPerUnit, 22, 20, MinPx);
+        Assert.InRange(big / small, 2.6f, 4.4f);
+    }
+
     /// <summary>A page never letters below the readable size, even where its rows would need smaller text.</summary>
     [Fact]
     public void APageTextIsNeverBelowTheReadableSize() =>
