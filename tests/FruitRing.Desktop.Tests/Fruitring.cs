@@ -44,6 +44,10 @@ static class Fruitring
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The child must not pick a save folder from the developer's environment.
         psi.Environment.Remove("FRUITRING_DATA_DIR");
+        // Nor its language from the developer's locale: English unless a test asks for another.
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        psi.Environment["LANG"] = "C.UTF-8";
         if (env is not null)
             foreach (var (k, v) in env) psi.Environment[k] = v;
         return psi;

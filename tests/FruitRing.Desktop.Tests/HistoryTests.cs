@@ -60,7 +60,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(root);
         File.WriteAllText(HistoryFile, TextSizeTests.LongestPlay);
         var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
-        var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc, MachineTables.Standard).Select(l => l.Text).ToList();
+        var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc, MachineTables.Standard, FruitRing.Desktop.Texts.English.Table).Select(l => l.Text).ToList();
         output.WriteLine(string.Join('\n', lines));
         foreach (var fact in new[]
         {

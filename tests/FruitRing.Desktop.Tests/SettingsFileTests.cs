@@ -30,7 +30,7 @@ public sealed class SettingsFileTests : IDisposable
         var first = SettingsFile.Open(dir, errors);
         Assert.Equal(new PlayerSettings(), first.Loaded);
         Assert.False(File.Exists(FilePath), "nothing is written before something is chosen");
-        var chosen = new PlayerSettings { Muted = true, Volume = 30, ReducedFlash = true, Fullscreen = true, Window = new WindowPlace(-20, 40, 600, 900) };
+        var chosen = new PlayerSettings { Muted = true, Volume = 30, ReducedFlash = true, Fullscreen = true, Language = FruitRing.Desktop.Texts.Language.French, Window = new WindowPlace(-20, 40, 600, 900) };
         first.Save(chosen);
 
         var next = SettingsFile.Open(dir, errors);
@@ -60,6 +60,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("muted=1\nvolume=4", "it ends in the middle of a line", true, 100)]
     [InlineData("muted=1\nvolume=40\nwindow_x=10\nwindow_y=10\n", "the window's place is only partly given", true, 40)]
     [InlineData("muted=1\nvolume=40\nwindow_x=10\nwindow_y=10\nwindow_width=5\nwindow_height=500\n", "window_width '5' is not a whole number from 64 to 16384", true, 40)]
+    [InlineData("muted=1\nvolume=40\nlanguage=klingon\n", "language 'klingon' is not one of en, de, fr, es, system", true, 40)]
     public void ADamagedFileIsReportedKeptAsideAndItsBadValuesTakeTheirDefaults(string content, string problem, bool muted, int volume)
     {
         File.WriteAllText(FilePath, content);
@@ -68,6 +69,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(muted, file.Loaded.Muted);
         Assert.Equal(volume, file.Loaded.Volume);
         Assert.Null(file.Loaded.Window);
+        Assert.Null(file.Loaded.Language);
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"fruitring: the settings file {FilePath} is damaged", line);
         Assert.Contains(problem, line);

@@ -8,9 +8,10 @@ using Xunit.Abstractions;
 namespace FruitRing.Desktop.Tests;
 
 /// <summary>
-/// Every text the real window draws or paints, on every screen, at the smallest window: the
-/// program reports the smallest capital and lower-case letter heights it produced (from the
-/// rasterised glyphs at the size each text was shown), and which texts it had to leave out.
+/// Every text the real window draws or paints, on every screen, at the smallest window, in every
+/// language the game speaks: the program reports the smallest capital and lower-case letter
+/// heights it produced (from the rasterised glyphs at the size each text was shown), and which
+/// texts it had to leave out or could not fit in their room (German words are long).
 /// </summary>
 [Trait("Category", "Window")]
 public sealed partial class TextSizeTests(ITestOutputHelper output)
@@ -79,6 +80,19 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>Every screen below in every language.</summary>
+    public static TheoryData<string, string, string, string> ScreensInEveryLanguage
+    {
+        get
+        {
+            var all = new TheoryData<string, string, string, string>();
+            foreach (var language in FruitRing.Desktop.Texts.Languages.All)
+                foreach (var row in Screens)
+                    all.Add(FruitRing.Desktop.Texts.Languages.Code(language), (string)row[0], (string)row[1], (string)row[2]);
+            return all;
+        }
+    }
+
     public static TheoryData<string, string, string> Screens => new()
     {
         // The smallest portrait window: the welcome screen, then the machine with the help page up.
@@ -98,11 +112,11 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
     };
 
     [SkippableTheory]
-    [MemberData(nameof(Screens))]
-    public void EveryTextIsReadableAtTheSmallestWindow(string size, string args, string keys) => VirtualDisplay.Run(display =>
+    [MemberData(nameof(ScreensInEveryLanguage))]
+    public void EveryTextIsReadableAtTheSmallestWindow(string language, string size, string args, string keys) => VirtualDisplay.Run(display =>
     {
-        var r = Report(display, size, args.Split(' ', StringSplitOptions.RemoveEmptyEntries), keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        output.WriteLine($"{size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        var r = Report(display, size, [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--language", language], keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        output.WriteLine($"{language} {size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.drawn > 50, $"only {r.drawn} texts were drawn: the report does not see the screens");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
@@ -118,12 +132,18 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
 
     /// <summary>The game recall (F3) with its longest page, at the smallest portrait and landscape windows.</summary>
     [SkippableTheory]
-    [InlineData("360x640")]
-    [InlineData("1280x720")]
-    public void TheGameRecallIsReadableAtTheSmallestWindows(string size) => VirtualDisplay.Run(display =>
+    [InlineData("en", "360x640")]
+    [InlineData("en", "1280x720")]
+    [InlineData("de", "360x640")]
+    [InlineData("de", "1280x720")]
+    [InlineData("fr", "360x640")]
+    [InlineData("fr", "1280x720")]
+    [InlineData("es", "360x640")]
+    [InlineData("es", "1280x720")]
+    public void TheGameRecallIsReadableAtTheSmallestWindows(string language, string size) => VirtualDisplay.Run(display =>
     {
-        var r = Report(display, size, [], ["F3"], LongestPlay);
-        output.WriteLine($"{size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        var r = Report(display, size, ["--language", language], ["F3"], LongestPlay);
+        output.WriteLine($"{language} {size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));

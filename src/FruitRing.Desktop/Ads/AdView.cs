@@ -20,7 +20,7 @@ public sealed class AdView
     readonly NativeText text;
     readonly string[] bannerIds = AdArt.Features.Select(f => $"ad.banner.{f.Key}").ToArray();
     readonly string[] pageIds = AdArt.Features.Select(f => $"ad.interstitial.{f.Key}").ToArray();
-    readonly string[] countdown = ["CLOSE", "1", "2", "3"];
+    readonly string[] countdown;
     float clock;
 
     readonly OverlayPen pen;
@@ -31,6 +31,7 @@ public sealed class AdView
         this.sdk = sdk;
         this.book = book;
         this.text = text;
+        countdown = [text.Words.AdClose, "1", "2", "3"];
     }
 
     /// <summary>The banner's rectangle in scene units, from its size and position.</summary>
@@ -89,7 +90,7 @@ public sealed class AdView
         pen.FillRounded(close, 0.4f, 8, sdk.CanClose ? new Color(240, 240, 240, 235) : new Color(80, 80, 80, 200));
         int left = (int)MathF.Ceiling(DesktopAdsSdk.CloseDelay - sdk.ShownFor);
         string label = sdk.CanClose ? countdown[0] : countdown[Math.Clamp(left, 1, 3)];
-        text.DrawCentred(label, close.X + close.Width / 2, close.Y + close.Height / 2, MathF.Max(10, MathF.Round(20 * s / 10) * 10), sdk.CanClose ? Color.Black : Color.White);
+        text.DrawCentred(label, close.X + close.Width / 2, close.Y + close.Height / 2, text.Fit(label, MathF.Max(10, MathF.Round(20 * s / 10) * 10), close.Width - 8), sdk.CanClose ? Color.Black : Color.White);
     }
 
     void Picture(string id, Vector2 size, Rectangle dest)

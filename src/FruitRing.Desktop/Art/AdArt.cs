@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
 
@@ -11,14 +12,14 @@ namespace FruitRing.Desktop.Art;
 /// </summary>
 public static class AdArt
 {
-    /// <summary>A promoted feature: its page's two lines, and the banner's one short line.</summary>
-    public readonly record struct Feature(string Key, string Title, string Line1, string Line2, string Short, string Symbol, int Colour);
+    /// <summary>A promoted feature: its symbol and colour; its words are the language's (<see cref="Words.Ad"/>).</summary>
+    public readonly record struct Feature(string Key, string Symbol, int Colour);
 
     public static readonly ImmutableArray<Feature> Features =
     [
-        new("auto", "AUTO PLAY", "Press AUTO (or A) and the machine", "starts and collects by itself.", "press AUTO or A", "seven", 0x2a7aff),
-        new("reel", "REEL BONUS", "Bet on all nine slots and the", "three-wheel reel pays on top.", "bet all nine slots", "bar100", 0xff8a10),
-        new("double", "DOUBLE UP", "Gamble a win on BIG or SMALL:", "double it, or lose it.", "BIG or SMALL doubles", "bell", 0xe83050),
+        new("auto", "seven", 0x2a7aff),
+        new("reel", "bar100", 0xff8a10),
+        new("double", "bell", 0xe83050),
     ];
 
     public static readonly Vector2 BannerSize = new(320, 50);
@@ -45,11 +46,15 @@ public static class AdArt
         Art.Paint.Glow(h * 0.6f, h / 2, h * 0.6f, h * 0.6f, Mix(c, White, 0.5f), 1);
         SymbolArt.Draw(l, f.Symbol, h * 0.6f, h / 2, h * 0.8f, 1, h * 1.1f);
         // The words take the width between the symbol and the AD mark, at sizes a small window still reads.
-        float left = h * 1.2f, right = w - 36, mid = (left + right) / 2;
-        l.BoldText(f.Title, mid, h * 0.28f, l.FitSize(f.Title, right - left, 22), Rgb(0xffe27a), Dim(c, 0.2f));
-        l.Text(f.Short, mid, h * 0.72f, l.FitSize(f.Short, right - left, 21), White);
-        Art.Paint.Rect(w - 34, 2, 32, 22, WithAlpha(Black, 0.5f));
-        l.Text("AD", w - 18, 13, l.FitSize("AD", 30, 20), WithAlpha(White, 0.8f));
+        var words = l.Words.Ad(f.Key);
+        // The mark's box is as wide as a longer language's word needs.
+        string mark = l.Words.AdMark;
+        float markW = MathF.Max(30, l.MeasurePainted(mark, MathF.Max(14, l.MinPaintedSize)).X + 4);
+        float left = h * 1.2f, right = w - markW - 6, mid = (left + right) / 2;
+        l.BoldText(words.Title, mid, h * 0.28f, l.FitSize(words.Title, right - left, 22), Rgb(0xffe27a), Dim(c, 0.2f));
+        l.Text(words.Short, mid, h * 0.72f, l.FitSize(words.Short, right - left, 21), White);
+        Art.Paint.Rect(w - markW - 4, 2, markW + 2, 22, WithAlpha(Black, 0.5f));
+        l.Text(mark, w - 3 - markW / 2, 13, l.FitSize(mark, markW, 20), WithAlpha(White, 0.8f));
     }
 
     static void Page(Lettering l, Feature f, float w, float h)
@@ -62,9 +67,10 @@ public static class AdArt
         l.Text("FRUIT RING", w / 2, 120, 40, WithAlpha(Text, 0.8f));
         Art.Paint.Glow(w / 2, h * 0.4f, 200, 200, Mix(c, White, 0.4f), 1.6f);
         SymbolArt.Draw(l, f.Symbol, w / 2, h * 0.4f, 240, 1);
-        l.BoldText(f.Title, w / 2, h * 0.62f, 50, Rgb(0xffe27a), Dim(c, 0.2f), c);
-        l.Text(f.Line1, w / 2, h * 0.7f, 24, White);
-        l.Text(f.Line2, w / 2, h * 0.7f + 34, 24, White);
-        l.Text("A HOUSE AD FOR THIS MACHINE", w / 2, h - 60, 22, WithAlpha(White, 0.5f));
+        var words = l.Words.Ad(f.Key);
+        l.BoldText(words.Title, w / 2, h * 0.62f, l.FitSize(words.Title, w - 40, 50), Rgb(0xffe27a), Dim(c, 0.2f), c);
+        l.Text(words.Line1, w / 2, h * 0.7f, l.FitSize(words.Line1, w - 40, 24), White);
+        l.Text(words.Line2, w / 2, h * 0.7f + 34, l.FitSize(words.Line2, w - 40, 24), White);
+        l.Text(l.Words.HouseAd, w / 2, h - 60, l.FitSize(l.Words.HouseAd, w - 40, 22), WithAlpha(White, 0.5f));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
@@ -8,22 +9,22 @@ namespace FruitRing.Desktop.Art;
 /// <summary>Chunky arcade push buttons: the control row, the dialog buttons and the nine bet buttons.</summary>
 public static class ButtonArt
 {
-    readonly record struct Role(string Label, int Colour);
+    readonly record struct Role(Func<Words, string> Label, int Colour);
 
     static readonly Dictionary<string, Role> Roles = new()
     {
-        ["exit"] = new("EXIT", 0x8a8f9c),
-        ["auto"] = new("AUTO", 0x2a7aff),
-        ["score"] = new("SCORE", 0x20c060),
-        ["small"] = new("SMALL", 0x20a8e8),
-        ["big"] = new("BIG", 0xe83050),
-        ["start"] = new("START", 0xff8a10),
-        ["yes"] = new("YES", 0x20c060),
-        ["no"] = new("NO", 0xe83050),
-        ["refill"] = new("REFILL", 0x20c060),
-        ["leave"] = new("LEAVE", 0xe83050),
-        ["go"] = new("PLAY", 0xff8a10),
-        ["quit"] = new("QUIT", 0xe83050),
+        ["exit"] = new(w => w.Exit, 0x8a8f9c),
+        ["auto"] = new(w => w.Auto, 0x2a7aff),
+        ["score"] = new(w => w.Score, 0x20c060),
+        ["small"] = new(w => w.Small, 0x20a8e8),
+        ["big"] = new(w => w.Big, 0xe83050),
+        ["start"] = new(w => w.Start, 0xff8a10),
+        ["yes"] = new(w => w.Yes, 0x20c060),
+        ["no"] = new(w => w.No, 0xe83050),
+        ["refill"] = new(w => w.Refill, 0x20c060),
+        ["leave"] = new(w => w.Leave, 0xe83050),
+        ["go"] = new(w => w.Play, 0xff8a10),
+        ["quit"] = new(w => w.Quit, 0xe83050),
     };
 
     /// <summary>"button.role.idle|lit|pressed"; Auto's pressed picture means auto play is on.</summary>
@@ -37,11 +38,14 @@ public static class ButtonArt
         float b = state == 0 ? 0.55f : 1f;
         Cap(w, h, cap, b, down, state == 1 || (down && id[1] == "auto"));
         float dy = down ? 3 : 0;
-        string label = role.Label;
+        string label = role.Label(l.Words);
         bool on = id[1] == "auto" && down;
-        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, w * 0.74f, h * (on ? 0.34f : 0.4f)), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
+        float maxSize = h * (on ? 0.34f : 0.4f);
+        // A longer word of another language may take the cap's whole face when it would not fit the usual margin.
+        float room = l.Fits(label, w * 0.74f, maxSize) ? w * 0.74f : w * 0.86f;
+        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, room, maxSize), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
         if (on)
-            l.BoldText("ON", w / 2, h * 0.72f + dy, l.FitSize("ON", w * 0.5f, 21), Rgb(0xffffa0), Dim(cap, 0.25f));
+            l.BoldText(l.Words.On, w / 2, h * 0.72f + dy, l.FitSize(l.Words.On, w * 0.74f, 21), Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;
     }
 

@@ -164,7 +164,7 @@ public static class CabinetArt
     /// <summary>Printed labels: "label.win", "label.credits", "label.double", "label.reelwin".</summary>
     public static bool PaintLabel(Lettering l, string[] id, float w, float h)
     {
-        string? text = id.Length == 2 ? id[1] switch { "win" => "WIN", "credits" => "CREDITS", "double" => "DOUBLE UP", "reelwin" => "REEL WIN", _ => null } : null;
+        string? text = id.Length == 2 ? id[1] switch { "win" => l.Words.LabelWin, "credits" => l.Words.LabelCredits, "double" => l.Words.LabelDoubleUp, "reelwin" => l.Words.LabelReelWin, _ => null } : null;
         if (text is null) return false;
         l.BoldText(text, w / 2, h / 2, l.FitSize(text, w, h), Gold, Rgb(0x301800));
         return true;

@@ -36,7 +36,7 @@ public static class EffectArt
         Paint.Glow(w / 2, h / 2, w * 0.55f, h * 0.6f, c, 2);
         Paint.RoundFrame(2, 2, w - 4, h - 4, 14, 4, Mix(c, White, 0.5f));
         l.BoldText("BAR", w / 2, h * 0.36f, 40, alt ? Gold : White, Dim(c, 0.3f));
-        l.BoldText("JACKPOT!", w / 2, h * 0.72f, 20, alt ? White : Gold, Dim(c, 0.3f));
+        l.BoldText(l.Words.Jackpot, w / 2, h * 0.72f, l.FitSize(l.Words.Jackpot, w - 16, 20), alt ? White : Gold, Dim(c, 0.3f));
         return true;
     }
 
@@ -45,9 +45,9 @@ public static class EffectArt
     {
         (string title, Color c)? look = id.Length == 2 ? id[1] switch
         {
-            "rollwin" => ("REEL WIN", Rgb(0xff8a10)),
-            "rollwin50" => ("BAR 50 WIN", Rgb(0x3080ff)),
-            "rollwin100" => ("BAR 100 WIN", Rgb(0xff3050)),
+            "rollwin" => (l.Words.ReelWinBanner, Rgb(0xff8a10)),
+            "rollwin50" => (l.Words.BarWin(50), Rgb(0x3080ff)),
+            "rollwin100" => (l.Words.BarWin(100), Rgb(0xff3050)),
             _ => null,
         } : null;
         if (look is null) return false;
@@ -68,10 +68,10 @@ public static class EffectArt
         bool dim = n % 2 == 1;
         (string word, Color c) = (n / 2) switch
         {
-            0 => ("WIN", Rgb(0x40ff70)),
-            1 => ("WIN", Rgb(0xffc83a)),
-            2 => ("LOSE", Rgb(0xff3040)),
-            _ => ("LOSE", Rgb(0x9aa4b4)),
+            0 => (l.Words.VerdictWin, Rgb(0x40ff70)),
+            1 => (l.Words.VerdictWin, Rgb(0xffc83a)),
+            2 => (l.Words.VerdictLose, Rgb(0xff3040)),
+            _ => (l.Words.VerdictLose, Rgb(0x9aa4b4)),
         };
         float b = dim ? 0.35f : 1f;
         // Solid: the verdict rises over its choice lamp, and the lamp's word must not show through it.

@@ -35,8 +35,8 @@ public static class LampArt
         }
         switch (subject)
         {
-            case "big": Worded(l, w, h, "BIG", Rgb(0xff4060), b); return true;
-            case "small": Worded(l, w, h, "SMALL", Rgb(0x30b0ff), b); return true;
+            case "big": Worded(l, w, h, l.Words.Big, Rgb(0xff4060), b); return true;
+            case "small": Worded(l, w, h, l.Words.Small, Rgb(0x30b0ff), b); return true;
             case "indicator0": Dot(w, h, Rgb(0xff3030), b); return true;
             case "indicator1": Dot(w, h, Rgb(0x40ff60), b); return true;
             case "indicator2": Dot(w, h, Rgb(0xffd030), b); return true;
@@ -127,8 +127,8 @@ public static class LampArt
     {
         if (id.Length != 3) return false;
         bool on = id[2] == "on";
-        if (id[1] == "small") Worded(l, w, h, "SMALL", Rgb(0x30b0ff), on ? 1 : 0.12f);
-        else if (id[1] == "big") Worded(l, w, h, "BIG", Rgb(0xff4060), on ? 1 : 0.12f);
+        if (id[1] == "small") Worded(l, w, h, l.Words.Small, Rgb(0x30b0ff), on ? 1 : 0.12f);
+        else if (id[1] == "big") Worded(l, w, h, l.Words.Big, Rgb(0xff4060), on ? 1 : 0.12f);
         else return false;
         return true;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -12,6 +13,8 @@ namespace FruitRing.Desktop.Art;
 /// picture is then averaged down to the window's scale); text drawn straight into the window
 /// uses an atlas at its exact pixel size. Text too small to read at the window's scale is left
 /// out rather than drawn as a smudge. Keeps a record of the smallest text drawn, for checking.
+/// The atlases hold the letters of every language the game speaks (<see cref="Glyphs"/>), not only
+/// ASCII: the accents of German, French and Spanish, and their marks (¡ ¿ « »).
 /// </summary>
 public sealed unsafe class Lettering : IDisposable
 {
@@ -25,17 +28,42 @@ public sealed unsafe class Lettering : IDisposable
     static readonly int[] LargeSizes = [28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160];
     const int ExactUpTo = 24;
 
+    /// <summary>
+    /// The characters baked into every atlas: printable ASCII, the Latin-1 letters and signs
+    /// (ä ö ü ß é è ê à ç ñ á í ó ú ¡ ¿ « », the no-break space), œ and Œ, the typographic
+    /// apostrophe, the ellipsis and the narrow no-break space. A character outside it would be
+    /// drawn as a question mark; a test checks every word table against it.
+    /// </summary>
+    public static string Glyphs { get; } = MakeGlyphs();
+
+    static string MakeGlyphs()
+    {
+        var chars = new System.Text.StringBuilder();
+        for (char c = ' '; c <= '~'; c++) chars.Append(c);
+        for (char c = '\u00a0'; c <= '\u00ff'; c++) chars.Append(c);
+        chars.Append("\u0152\u0153\u2019\u2026\u202f");
+        return chars.ToString();
+    }
+
+    /// <summary>The characters baked: the whole set for a language with accents; English words are ASCII, so its atlases hold the typeface's default printable ASCII, as they always have.</summary>
+    readonly int[]? codepoints;
     readonly byte[] ttf;
     readonly Dictionary<int, Font> fonts = new();
     float capitalRatio = 0.63f, lowerRatio = 0.47f;
 
-    public Lettering()
+    /// <param name="words">The words the painters letter, in the game's language.</param>
+    public Lettering(Words words)
     {
+        Words = words;
+        codepoints = words.Language == Language.English ? null : Glyphs.Select(c => (int)c).ToArray();
         using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream(FontResource)
             ?? throw new InvalidOperationException($"the typeface {FontResource} is not in the program");
         ttf = new byte[s.Length];
         s.ReadExactly(ttf);
     }
+
+    /// <summary>The words of the game's language, which the painters letter.</summary>
+    public Words Words { get; }
 
     /// <summary>Painting pixels per scene unit while pictures are painted.</summary>
     public float PaintScale { get; private set; } = 1;
@@ -97,8 +125,10 @@ public sealed unsafe class Lettering : IDisposable
     public float SmallestLower => MathF.Min(painted.Lower, windowed.Lower);
     public string SmallestLowerText => painted.Lower <= windowed.Lower ? painted.LowerText : windowed.LowerText;
     readonly HashSet<string> leftOut = new();
-    /// <summary>Texts a painter wanted that could not be made readable in their space, and were left out.</summary>
-    public IReadOnlyCollection<string> LeftOut => leftOut;
+    /// <summary>Texts drawn in the window that did not fit their room at the smallest readable size, since the start.</summary>
+    readonly HashSet<string> cut = new();
+    /// <summary>Texts a painter wanted that could not be made readable in their space, and were left out, and window texts that were cut.</summary>
+    public IReadOnlyCollection<string> LeftOut => [.. leftOut.Union(cut)];
 
     void Note(string text, float fontPx, bool inWindow)
     {
@@ -106,8 +136,9 @@ public sealed unsafe class Lettering : IDisposable
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c is >= 'A' and <= 'Z' or >= '0' and <= '9') capitals = true;
-            else if (c is >= 'a' and <= 'z') lower = true;
+            // Accented letters count as what they are: É as a capital, é as lower case.
+            if (char.IsUpper(c) || char.IsDigit(c)) capitals = true;
+            else if (char.IsLower(c)) lower = true;
         }
         float cap = fontPx * capitalRatio, low = fontPx * lowerRatio;
         if (inWindow) windowed.Note(text, cap, low, capitals, lower);
@@ -115,9 +146,12 @@ public sealed unsafe class Lettering : IDisposable
     }
 
     /// <summary>One line for the start-up report.</summary>
-    public string Report() =>
-        FormattableString.Invariant($"text: {Drawn} drawn, smallest capitals {SmallestCapital:0.00} px (\"{SmallestCapitalText}\"), smallest lower case {SmallestLower:0.00} px (\"{SmallestLowerText}\"), {leftOut.Count} left out")
-        + (leftOut.Count == 0 ? "" : ": " + string.Join(", ", leftOut.Order(StringComparer.Ordinal).Select(t => "\"" + t + "\"")));
+    public string Report()
+    {
+        var all = LeftOut;
+        return FormattableString.Invariant($"text: {Drawn} drawn, smallest capitals {SmallestCapital:0.00} px (\"{SmallestCapitalText}\"), smallest lower case {SmallestLower:0.00} px (\"{SmallestLowerText}\"), {all.Count} left out")
+            + (all.Count == 0 ? "" : ": " + string.Join(", ", all.Order(StringComparer.Ordinal).Select(t => "\"" + t + "\"")));
+    }
 
     // ---- atlases ----
 
@@ -137,7 +171,8 @@ public sealed unsafe class Lettering : IDisposable
         if (fonts.Count == 0 && size != RatioSize) Ratios(At(RatioSize));
         fixed (byte* data = ttf)
         fixed (byte* type = ".ttf\0"u8)
-            f = LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, null, 0);
+        fixed (int* glyphs = codepoints)
+            f = LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, glyphs, codepoints?.Length ?? 0);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         if (fonts.Count == 0) Ratios(f);
         fonts[size] = f;
@@ -187,6 +222,9 @@ public sealed unsafe class Lettering : IDisposable
         leftOut.Add(text);
         return 0;
     }
+
+    /// <summary>A text drawn in the window that does not fit its room even at the smallest readable size: listed with the texts left out.</summary>
+    public void NoteCut(string text) => cut.Add(text);
 
     /// <summary>Whether a text can be lettered readably within a width and a largest size; notes nothing (for choosing between designs).</summary>
     public bool Fits(string text, float maxWidth, float maxSize)

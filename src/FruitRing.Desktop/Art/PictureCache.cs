@@ -7,7 +7,7 @@ namespace FruitRing.Desktop.Art;
 
 /// <summary>
 /// The painted pictures kept in one file between launches, so a launch with the same program,
-/// graphics driver and window scale uploads them instead of painting them again (painting every
+/// graphics driver, window scale and language uploads them instead of painting them again (painting every
 /// picture takes about a second of CPU under a software renderer). A file that does not match in
 /// every respect, is cut short or is damaged is ignored and written anew: it only ever costs a
 /// repaint. Written to a temporary file and moved into place, so a half-written file never stands.
@@ -22,13 +22,16 @@ public sealed class PictureCache
 
     readonly string path;
     readonly string program;
+    readonly string language;
 
     /// <param name="folder">The folder the file lives in (the cache folder; made when first written).</param>
     /// <param name="program">What the pictures were painted by: program build and graphics driver.</param>
-    public PictureCache(string folder, string program)
+    /// <param name="language">The language of the words painted into the pictures ("en", "de"): pictures of another language are never taken.</param>
+    public PictureCache(string folder, string program, string language)
     {
         path = Path.Combine(folder, FileName);
         this.program = program;
+        this.language = language;
     }
 
     public string FilePath => path;
@@ -91,7 +94,7 @@ public sealed class PictureCache
     static extern unsafe byte* GlGetString(uint name);
 
     string Key(float scale, float pixelScale) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{program}|{scale:R}|{pixelScale:R}");
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{program}|{language}|{scale:R}|{pixelScale:R}");
 
     /// <summary>Bytes a file of these pictures holds at most: their pixels, and a generous head for each and for the file.</summary>
     public static long MostBytes(IReadOnlyDictionary<string, (int Width, int Height)> painted)

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using Raylib_cs;
 using static FruitRing.Desktop.Art.Palette;
@@ -63,21 +64,27 @@ public static class ScreenArt
     {
         Backdrop(w, h);
         Title(l, "FRUIT RING", w / 2, 150, 60, Rgb(0xffe27a), Neon);
-        l.Text("THE ARCADE FRUIT MACHINE", w / 2, 205, 20, NeonBlue);
+        var words = l.Words;
+        l.Text(words.Tagline, w / 2, 205, l.FitSize(words.Tagline, w - 40, 20), NeonBlue);
         SymbolRing(l, w / 2, 430, 150, 60, closing ? 1 : 0.85f);
-        l.BoldText(closing ? "GOOD LUCK!" : "WELCOME", w / 2, 430, 40, White, Neon);
-        string[] lines = ["Bet on the fruits, press START.", "The lamp ring picks the winner.", "Bet all nine for the reel bonus.", "Double up a win: BIG or SMALL."];
-        for (int i = 0; i < lines.Length; i++) l.Text(lines[i], w / 2, 630 + i * 26, 20, Text);
-        l.Text("Play credits only. No real money.", w / 2, 880, 20, WithAlpha(Text, 0.7f));
+        string greeting = closing ? words.GoodLuck : words.Welcome;
+        // Inside the ring of symbols.
+        l.BoldText(greeting, w / 2, 430, l.FitSize(greeting, 240, 40), White, Neon);
+        var lines = words.WelcomeLines;
+        for (int i = 0; i < lines.Length; i++) l.Text(lines[i], w / 2, 630 + i * 26, l.FitSize(lines[i], w - 40, 20), Text);
+        l.Text(words.PlayCreditsOnly, w / 2, 880, l.FitSize(words.PlayCreditsOnly, w - 40, 20), WithAlpha(Text, 0.7f));
     }
 
     static void ThankYou(Lettering l, float w, float h, bool second)
     {
         Backdrop(w, h);
-        Title(l, "THANK YOU", w / 2, 170, 50, Rgb(0xffe27a), Neon);
-        l.Text("FOR PLAYING FRUIT RING", w / 2, 225, 20, NeonBlue);
+        var words = l.Words;
+        Title(l, words.ThankYou, w / 2, 170, l.FitSize(words.ThankYou, w - 40, 50), Rgb(0xffe27a), Neon);
+        l.Text(words.ForPlaying, w / 2, 225, l.FitSize(words.ForPlaying, w - 40, 20), NeonBlue);
         SymbolRing(l, w / 2, 470, 140, 54, 0.9f);
-        l.BoldText(second ? "SEE YOU SOON" : "BYE!", w / 2, 470, 30, White, Neon);
+        string farewell = second ? words.SeeYouSoon : words.Bye;
+        // Inside the ring of symbols.
+        l.BoldText(farewell, w / 2, 470, l.FitSize(farewell, 226, 30), White, Neon);
     }
 
     /// <summary>The studio logo: the word VESTRA in extruded chrome letters with a neon line.</summary>
@@ -100,7 +107,7 @@ public static class ScreenArt
     {
         Paint.RoundRect(0, 0, w, h, h / 2, WithAlpha(Black, 0.75f));
         Paint.RoundFrame(1, 1, w - 2, h - 2, h / 2, 2, NeonBlue);
-        l.BoldText("LOADING...", w / 2, h / 2, l.FitSize("LOADING...", w - 20, 20), White, Rgb(0x003050), NeonBlue);
+        l.BoldText(l.Words.Loading, w / 2, h / 2, l.FitSize(l.Words.Loading, w - 20, 20), White, Rgb(0x003050), NeonBlue);
         return true;
     }
 
@@ -108,21 +115,23 @@ public static class ScreenArt
     /// The words of a dialog ("nomoney", "exit", "exitnomoney"), or null. The exit-without-money
     /// dialog opens when the stored balance is under the minimum a refill gives, not only at 0.
     /// </summary>
-    public static (string title, string[] body)? DialogText(string kind) => kind switch
+    public static (string title, string[] body)? DialogText(Words words, string kind)
     {
-        "nomoney" => ("OUT OF CREDITS", ["Your play credits are gone.", $"Refill to {Minimum} and play on?"]),
-        "exit" => ("LEAVE THE GAME?", ["Your credits are kept", "for the next time."]),
-        "exitnomoney" => ($"UNDER {Minimum} CREDITS", [$"Your balance is below {Minimum}.", $"Refill to {Minimum} and play on,", "or leave and keep it."]),
-        _ => null,
-    };
-
-    /// <summary>The credit minimum as the dialogs write it.</summary>
-    static readonly string Minimum = SaveFileCheck.MinimumCredits.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The credit minimum as the dialogs write it (four digits: no thousands separator in any of the languages).
+        string minimum = Words.Digits(SaveFileCheck.MinimumCredits);
+        return kind switch
+        {
+            "nomoney" => (words.OutOfCreditsTitle, words.OutOfCreditsLines(minimum)),
+            "exit" => (words.LeaveTitle, [.. words.LeaveLines]),
+            "exitnomoney" => (words.UnderMinimumTitle(minimum), words.UnderMinimumLines(minimum)),
+            _ => null,
+        };
+    }
 
     /// <summary>"dialog.nomoney|exit|exitnomoney": a chrome-edged panel with a title and a question; its buttons sit along the bottom.</summary>
     public static bool PaintDialog(Lettering l, string[] id, float w, float h)
     {
-        var text = id.Length == 2 ? DialogText(id[1]) : null;
+        var text = id.Length == 2 ? DialogText(l.Words, id[1]) : null;
         if (text is null) return false;
         Paint.RoundRect(0, 6, w, h - 6, 22, WithAlpha(Black, 0.6f));
         Paint.Chrome(0, 0, w, h - 4, 22, 10);
@@ -130,7 +139,7 @@ public static class ScreenArt
         Paint.VGradient(8, 8, w - 16, 70, Rgb(0x3a1a6a), Rgb(0x140c26));
         l.BoldText(text.Value.title, w / 2, 44, l.FitSize(text.Value.title, w - 40, 30), Rgb(0xffe27a), Rgb(0x301000), Neon);
         for (int i = 0; i < text.Value.body.Length; i++)
-            l.Text(text.Value.body[i], w / 2, 100 + i * 28, 20, Text);
+            l.Text(text.Value.body[i], w / 2, 100 + i * 28, l.FitSize(text.Value.body[i], w - 40, 20), Text);
         return true;
     }
 }

@@ -226,8 +226,8 @@ public static class SymbolArt
             {
                 Paint.RoundRect(x - w / 2, y - s * 0.52f, w, s * 1.04f, s * 0.12f, D(Rgb(0x500040), b));
                 Paint.RoundRect(x - w / 2 + s * 0.04f, y - s * 0.48f, w - s * 0.08f, s * 0.96f, s * 0.1f, star);
-                l.BoldText("ONCE", x, y - plateSize * 0.42f, plateSize, D(White, b), D(Rgb(0x500040), b));
-                l.BoldText("MORE", x, y + plateSize * 0.5f, plateSize, D(White, b), D(Rgb(0x500040), b));
+                l.BoldText(l.Words.OnceMoreTop, x, y - plateSize * 0.42f, plateSize, D(White, b), D(Rgb(0x500040), b));
+                l.BoldText(l.Words.OnceMoreBottom, x, y + plateSize * 0.5f, plateSize, D(White, b), D(Rgb(0x500040), b));
                 return;
             }
         }
@@ -240,14 +240,14 @@ public static class SymbolArt
             p[i + 1] = new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
         }
         for (int i = 1; i <= 10; i++) Paint.Tri(p[0], p[i], p[i % 10 + 1], star);
-        if (size <= 0) size = l.FitSize("ONCE", s * 0.62f, s * 0.3f);
-        l.BoldText("ONCE", x, y - size * 0.45f, size, D(White, b), D(Rgb(0x500040), b));
-        l.BoldText("MORE", x, y + size * 0.55f, size, D(White, b), D(Rgb(0x500040), b));
+        if (size <= 0) size = MathF.Min(l.FitSize(l.Words.OnceMoreTop, s * 0.62f, s * 0.3f), l.FitSize(l.Words.OnceMoreBottom, s * 0.62f, s * 0.3f));
+        l.BoldText(l.Words.OnceMoreTop, x, y - size * 0.45f, size, D(White, b), D(Rgb(0x500040), b));
+        l.BoldText(l.Words.OnceMoreBottom, x, y + size * 0.55f, size, D(White, b), D(Rgb(0x500040), b));
     }
 
     /// <summary>The size at which both words of "ONCE MORE" fit a width, one above the other, or 0.</summary>
     static float FitBoth(Lettering l, float width, float maxSize) =>
-        l.Fits("ONCE", width, maxSize) && l.Fits("MORE", width, maxSize)
-            ? MathF.Min(l.FitSize("ONCE", width, maxSize), l.FitSize("MORE", width, maxSize))
+        l.Fits(l.Words.OnceMoreTop, width, maxSize) && l.Fits(l.Words.OnceMoreBottom, width, maxSize)
+            ? MathF.Min(l.FitSize(l.Words.OnceMoreTop, width, maxSize), l.FitSize(l.Words.OnceMoreBottom, width, maxSize))
             : 0;
 }

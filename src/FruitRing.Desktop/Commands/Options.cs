@@ -14,6 +14,8 @@ public sealed class Options
     public int? Frames;
     public string? Screenshot;
     public bool ReducedFlash;
+    /// <summary>The language chosen on the command line (kept for later launches), or null.</summary>
+    public FruitRing.Desktop.Texts.LanguageSetting? Language;
     public long? Seed;
     public bool NoAds;
     public string? DataDir;

@@ -4,6 +4,7 @@ using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Session;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Texts;
 using FruitRing.Desktop.Win32;
 using FruitRing.Platform.Files;
 using Raylib_cs;
@@ -44,7 +45,7 @@ public static class PlayCommand
         var dataDir = DataDirectory.Resolve(o.DataDir);
         // One game per data folder: a second one would overwrite the first one's credits.
         using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
-        if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals);
+        if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals, SettingsFile.KeptLanguage(dataDir));
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
         SoftwareGlThreads.Apply(opening.Width, opening.Height);
@@ -71,14 +72,15 @@ public static class PlayCommand
     /// Another game holds the data folder: said on standard error and in a window of its own
     /// until the player closes it (a click, a key or the close button); exit code 2.
     /// </summary>
-    static int AnotherGameRuns(string problem, Options o, CloseSignals signals)
+    static int AnotherGameRuns(string problem, Options o, CloseSignals signals, Language? kept)
     {
         Console.Error.WriteLine($"fruitring: {problem}");
         InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, "Fruit Ring");
         if (!IsWindowReady()) return 2;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
-        using (var lettering = new Lettering())
+        // In the language the game would speak (the folder's settings are only read: the other game owns them).
+        using (var lettering = new Lettering(Languages.WordsOf(o.Language is LanguageSetting chosen ? chosen.Resolve(SystemLanguage.Detect) : kept ?? SystemLanguage.Detect())))
         using (var text = new NativeText(lettering))
         {
             var notice = new StartupNotice([problem]);

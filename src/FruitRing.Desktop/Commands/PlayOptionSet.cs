@@ -1,4 +1,5 @@
 using System.CommandLine;
+using FruitRing.Desktop.Texts;
 
 namespace FruitRing.Desktop.Commands;
 
@@ -13,6 +14,7 @@ public sealed class PlayOptionSet
     public readonly Option<int?> Frames = OptionKinds.WholeNumber("--frames", "N", "quit after N displayed frames", 1, int.MaxValue);
     public readonly Option<string?> Screenshot = OptionKinds.Value<string?>("--screenshot", "FILE", "save the last frame as a PNG before quitting", Options.CheckWritable);
     public readonly Option<bool> ReducedFlash = OptionKinds.Flag("--reduced-flash", "soften flashing lamps (kept for later launches)");
+    public readonly Option<LanguageSetting?> Language = OptionKinds.Choice("--language", "the language of the game's words, or system to follow the system's (kept for later launches)", LanguageSetting.Choices);
     public readonly Option<long?> Seed = OptionKinds.Seed<long>("seed of the random draws (default: from the clock)");
     public readonly Option<bool> NoAds = OptionKinds.Flag("--no-ads", "no house ads");
     public readonly Option<string?> DataDir = OptionKinds.Path("--data-dir", "DIR", "folder", "folder of the save file (else FRUITRING_DATA_DIR, else the user's local data folder)");
@@ -25,7 +27,7 @@ public sealed class PlayOptionSet
 
     public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
 
-    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, CheckRedraw, TextReport];
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, CheckRedraw, TextReport];
 
     public void AddTo(Command command)
     {
@@ -42,6 +44,7 @@ public sealed class PlayOptionSet
             Frames = result.GetValue(Frames),
             Screenshot = result.GetValue(Screenshot),
             ReducedFlash = result.GetValue(ReducedFlash),
+            Language = result.GetValue(Language),
             Seed = result.GetValue(Seed),
             NoAds = result.GetValue(NoAds),
             DataDir = result.GetValue(DataDir),

@@ -13,8 +13,6 @@ namespace FruitRing.Desktop.Render;
 /// </summary>
 public sealed class AutoPlayHint(NativeText text, OverlayPen pen)
 {
-    public const string Line = "AUTO cannot pay this bet: press AUTO, then bet less";
-
     /// <summary>Where the line sits, in scene units: between the bet buttons and the play buttons.</summary>
     static readonly RectangleF Place = new(28, 153, 520, 32);
 
@@ -27,10 +25,13 @@ public sealed class AutoPlayHint(NativeText text, OverlayPen pen)
         if (!Applies(FruitRingGame.BoardOf(rt).GMain) || PointerFeed.ModalUp(rt)) return;
         var cam = rt.MainCamera;
         var r = SceneRenderer.ToScreen(cam, Place);
-        float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
+        float outline = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
         pen.FillRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
-        pen.OutlineRounded(r, 0.5f, 8, line, Palette.Gold);
+        pen.OutlineRounded(r, 0.5f, 8, outline, Palette.Gold);
         float size = MathF.Max(10, MathF.Round(15 * cam.PixelsPerUnit));
-        text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
+        string line = text.Words.AutoCannotPay;
+        // A longer line in another language is set smaller, down to the smallest readable size.
+        size = text.Fit(line, size, r.Width - 8);
+        text.DrawCentred(line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }
 }

@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Scene;
@@ -10,15 +11,11 @@ namespace FruitRing.Desktop.Render;
 /// Moments that would otherwise go unexplained, told on the cabinet: a line on the marquee while a
 /// free run is offered and played and when it is over, or while the save cannot be written, and small badges in the cabinet's bottom
 /// corners for the states a player sets and may forget (mute, turbo, auto play, reduced flashing).
-/// Reads the board only; its texts are fixed, so drawing allocates nothing.
+/// Reads the board only; its texts are the language's fixed ones, so drawing allocates nothing.
 /// </summary>
-public sealed class CabinetNotices(NativeText text, OverlayPen pen)
+public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
 {
-    public const string FreeRunOffered = "FREE RUN: bets on the open slots are extra";
-    public const string FreeRunPlaying = "FREE RUN: the kept bets play for free";
-    public const string FreeRunOver = "FREE RUN OVER: your whole layout is back";
-    /// <summary>Told while the save file (or the statistics) cannot be written; gone with the first write that succeeds.</summary>
-    public const string SavesFailing = "CANNOT SAVE: trying again at every change";
+    readonly string[] badgeText = [words.BadgeMute, words.BadgeTurbo, words.BadgeAutoPlay, words.BadgeLowFlash];
 
     /// <summary>How long the end of a free run is told.</summary>
     public const float OverSeconds = 3f;
@@ -42,18 +39,16 @@ public sealed class CabinetNotices(NativeText text, OverlayPen pen)
             overLeft = OverSeconds;
         }
         if (overLeft > 0) overLeft -= seconds;
-        if (step == GameSteps.Chase && inFreeRun) Line = FreeRunPlaying;
-        else if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) Line = FreeRunOffered;
-        else if (inFreeRun && step is GameSteps.Result or GameSteps.NoWin) Line = FreeRunPlaying;
-        else Line = overLeft > 0 ? FreeRunOver : null;
+        if (step == GameSteps.Chase && inFreeRun) Line = words.FreeRunPlaying;
+        else if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) Line = words.FreeRunOffered;
+        else if (inFreeRun && step is GameSteps.Result or GameSteps.NoWin) Line = words.FreeRunPlaying;
+        else Line = overLeft > 0 ? words.FreeRunOver : null;
         if (step is GameSteps.OnceMoreLow or GameSteps.OnceMoreLowReady or GameSteps.OnceMoreHigh or GameSteps.OnceMoreHighReady) overLeft = 0;
-        if (savesFailing) Line = SavesFailing;
+        if (savesFailing) Line = words.SavesFailing;
     }
 
     /// <summary>The states shown as badges, in the order they are drawn.</summary>
     public readonly record struct States(bool Muted, bool Turbo, bool Auto, bool ReducedFlash);
-
-    static readonly string[] BadgeText = ["MUTE", "TURBO", "AUTO PLAY", "LOW FLASH"];
 
     /// <param name="padSlot">The bet slot a game pad has chosen, framed on the cabinet; null without a pad.</param>
     public void Draw(Runtime rt, States states, int? padSlot = null)
@@ -74,7 +69,7 @@ public sealed class CabinetNotices(NativeText text, OverlayPen pen)
             var strip = new Rectangle(MathF.Floor(r.X + inset), r.Y + 10 * s, MathF.Ceiling(r.Width - 2 * inset), r.Height - 20 * s);
             pen.FillRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
             float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22));
-            while (px > text.MinPx && text.Measure(line, px).X > strip.Width - 8) px--;
+            px = text.Fit(line, px, strip.Width - 8);
             text.DrawCentred(line, strip.X + strip.Width / 2, strip.Y + strip.Height / 2, px, Palette.Gold);
         }
 
@@ -83,17 +78,17 @@ public sealed class CabinetNotices(NativeText text, OverlayPen pen)
         float bpx = MathF.Max(text.MinPx, MathF.Round(14 * s));
         float bh = bpx * 1.5f, gap = 4 * s;
         Span<bool> on = [states.Muted, states.Turbo, states.Auto, states.ReducedFlash];
-        for (int i = 0; i < BadgeText.Length; i++)
+        for (int i = 0; i < badgeText.Length; i++)
         {
             if (!on[i]) continue;
             bool left = i < 2;
-            float w = text.Measure(BadgeText[i], bpx).X + bpx;
+            float w = text.Measure(badgeText[i], bpx).X + bpx;
             float x = left ? f.X + 6 * s : f.X + f.Width - 6 * s - w;
             float y = f.Y + f.Height - 8 * s - (i % 2 + 1) * (bh + gap);
             var badge = new Rectangle(MathF.Round(x), MathF.Round(y), MathF.Round(w), MathF.Round(bh));
             pen.FillRounded(badge, 0.5f, 6, new Color(20, 12, 36, 235));
             pen.OutlineRounded(badge, 0.5f, 6, 1, i == 2 ? Palette.NeonBlue : Palette.Gold);
-            text.DrawCentred(BadgeText[i], badge.X + badge.Width / 2, badge.Y + badge.Height / 2, bpx, Palette.Text);
+            text.DrawCentred(badgeText[i], badge.X + badge.Width / 2, badge.Y + badge.Height / 2, bpx, Palette.Text);
         }
     }
 }

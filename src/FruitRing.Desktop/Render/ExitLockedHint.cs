@@ -14,7 +14,6 @@ namespace FruitRing.Desktop.Render;
 /// </summary>
 public sealed class ExitLockedHint(NativeText text, OverlayPen pen)
 {
-    public const string Line = "EXIT: finish the round first";
     /// <summary>How long the line stays, in seconds.</summary>
     public const float ShownFor = 1.6f;
 
@@ -53,7 +52,8 @@ public sealed class ExitLockedHint(NativeText text, OverlayPen pen)
         float line = MathF.Max(1, cam.PixelsPerUnit * 1.5f);
         pen.FillRounded(r, 0.5f, 8, new Color(10, 6, 20, 225));
         pen.OutlineRounded(r, 0.5f, 8, line, Palette.Gold);
-        float size = MathF.Max(text.MinPx, MathF.Round(17 * cam.PixelsPerUnit));
-        text.DrawCentred(Line, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
+        string words = text.Words.ExitLocked;
+        float size = text.Fit(words, MathF.Max(text.MinPx, MathF.Round(17 * cam.PixelsPerUnit)), r.Width - 8);
+        text.DrawCentred(words, r.X + r.Width / 2, r.Y + r.Height / 2, size, Palette.Gold);
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Game.Odds;
@@ -23,9 +23,8 @@ public sealed class HelpOverlay
     /// <summary>The rows of the standard map.</summary>
     public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys = KeysOf(KeyMap.Standard);
 
-    /// <summary>The rows shown: the keys as set.</summary>
+    /// <summary>The rows shown: the keys as set, what they do in the game's language.</summary>
     readonly ImmutableArray<(string What, string Keys, string Pad)> shownKeys;
-
     /// <summary>The last line: the help key closes the page.</summary>
     readonly string closeLine;
 
@@ -40,17 +39,24 @@ public sealed class HelpOverlay
 
     public HelpOverlay(NativeText text, PayTableView payTable, OverlayPen pen, KeyMap? map = null)
     {
-        shownKeys = KeysOf(map ?? KeyMap.Standard);
-        closeLine = string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help)) + " closes this page";
         this.pen = pen;
         this.text = text;
         this.payTable = payTable;
+        var words = text.Words;
+        shownKeys = [.. KeysOf(map ?? KeyMap.Standard).Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
+        closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help)));
+        // The columns are as wide as the language's longest row needs (in text sizes), at least the English layout's.
+        float Widest(Func<(string What, string Keys, string Pad), string> cell) => shownKeys.Max(k => text.Measure(cell(k), 100).X / 100);
+        whatColumn = MathF.Max(13.5f, Widest(k => k.What) + 0.8f);
+        keysColumn = MathF.Max(6.7f, Widest(k => k.Keys) + 0.8f);
+        columns = MathF.Max(26, whatColumn + keysColumn + Widest(k => k.Pad));
     }
+
+    /// <summary>Text sizes across the keys table (what, keys, pad), and where the keys and the pad columns begin.</summary>
+    readonly float columns, whatColumn, keysColumn;
 
     /// <summary>Rows of text sizes the controls take (title, column heads, the keys), and the two closing lines.</summary>
     static readonly float KeysRows = 2.8f + 1.2f + Keys.Length * 1.3f + 0.6f, ClosingRows = 3.4f;
-    /// <summary>Text sizes across the keys table: what, keys, pad.</summary>
-    const float Columns = 26;
 
     public void Draw(Runtime rt, GMain controller)
     {
@@ -61,15 +67,16 @@ public sealed class HelpOverlay
         // With side panels the pay table is in view beside the page: the page does not repeat it.
         bool withPayTable = PageArea.Landscape(cam) is null;
         float rows = KeysRows + ClosingRows + (withPayTable ? PayTableView.Rows : 0) + 1;
-        float px = PageArea.TextSize(page, rows, Columns + 2, text.MinPx);
-        var column = PageArea.Column(page, px, Columns, px);
+        float px = PageArea.TextSize(page, rows, columns + 2, text.MinPx);
+        var column = PageArea.Column(page, px, columns, px);
         float cx = page.X + page.Width / 2;
         float y = column.Y;
-        text.DrawOutlined("HOW TO PLAY", cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
+        var words = text.Words;
+        text.DrawOutlined(words.HowToPlay, cx, y + px * 0.6f, px * 1.4f, Palette.Gold, Color.Black);
         y += px * 2;
-        float left = column.X, keysAt = column.X + px * 13.5f, padAt = column.X + px * 20.2f;
-        text.Draw("keys", keysAt, y, px * 0.85f, Palette.NeonBlue);
-        text.Draw("pad", padAt, y, px * 0.85f, Palette.NeonBlue);
+        float left = column.X, keysAt = column.X + px * whatColumn, padAt = keysAt + px * keysColumn;
+        text.Draw(words.KeysHeading, keysAt, y, px * 0.85f, Palette.NeonBlue);
+        text.Draw(words.PadHeading, padAt, y, px * 0.85f, Palette.NeonBlue);
         y += px * 1.2f;
         foreach (var (what, keys, pad) in shownKeys)
         {
@@ -86,8 +93,9 @@ public sealed class HelpOverlay
             y += px;
         // The closing lines follow the content in a page taller than it, the foot of the page otherwise.
         float closing = withPayTable ? bottom - px * ClosingRows : MathF.Min(bottom - px * ClosingRows, y + px);
-        text.DrawCentred(ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables), cx, closing + px * 1.2f, px * 0.9f, Palette.Gold);
-        text.DrawCentred(closeLine, cx, closing + px * 2.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.7f));
+        string returnText = ReturnLine(FruitRingGame.BoardOf(rt).GMain, controller.Tables);
+        text.DrawCentred(returnText, cx, closing + px * 1.2f, text.Fit(returnText, px * 0.9f, page.Width - px), Palette.Gold);
+        text.DrawCentred(closeLine, cx, closing + px * 2.5f, text.Fit(closeLine, px * 0.85f, page.Width - px), Palette.WithAlpha(Palette.Text, 0.7f));
     }
 
     /// <summary>The return to player of the layout being played, as one line; made again only when the layout changes.</summary>
@@ -97,8 +105,9 @@ public sealed class HelpOverlay
         var report = odds.Update(g);
         if (report == shownFor && returnLine.Length > 0) return returnLine;
         shownFor = report;
+        var words = text.Words;
         return returnLine = report is null
-            ? "RETURN TO PLAYER: place a bet to see it"
-            : string.Create(CultureInfo.InvariantCulture, $"RETURN TO PLAYER {report.Rtp * 100:F2} % for bets {string.Join(' ', report.Bets)}");
+            ? words.ReturnToPlayerNoBet
+            : words.ReturnToPlayer(words.Decimal(report.Rtp * 100, 2), string.Join(' ', report.Bets));
     }
 }

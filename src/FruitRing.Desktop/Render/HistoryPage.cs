@@ -18,7 +18,7 @@ public sealed class HistoryPage(NativeText text, MachineTables tables, OverlayPe
     /// <summary>The play shown: 0 the newest.</summary>
     public int Index { get; private set; }
 
-    List<HistoryLine> lines = HistoryLines.Empty();
+    List<HistoryLine> lines = [];
     int madeFor = -1, madeForChanges = -1;
     float widestAt1 = 1;
 
@@ -45,8 +45,9 @@ public sealed class HistoryPage(NativeText text, MachineTables tables, OverlayPe
         Index = Math.Clamp(Index, 0, Math.Max(0, history.Plays.Count - 1));
         if (madeFor == Index && madeForChanges == history.Changes) return lines;
         (madeFor, madeForChanges) = (Index, history.Changes);
-        lines = history.Plays.Count == 0 ? HistoryLines.Empty() : HistoryLines.For(history.Plays[Index], Index, history.Plays.Count, TimeZoneInfo.Local, tables);
-        lines.Add(new(HistoryLines.Hint, HistoryLineKind.Note));
+        var words = text.Words;
+        lines = history.Plays.Count == 0 ? HistoryLines.Empty(words) : HistoryLines.For(history.Plays[Index], Index, history.Plays.Count, TimeZoneInfo.Local, tables, words);
+        lines.Add(new(words.RecallHint, HistoryLineKind.Note));
         widestAt1 = lines.Max(l => text.Measure(l.Text, 100 * Scale(l.Kind)).X / 100);
         return lines;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
 
@@ -14,6 +15,9 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
 {
     const int MaxKept = 512;
     readonly Dictionary<string, nint> buffers = new();
+
+    /// <summary>The words of the game's language.</summary>
+    public Words Words => lettering.Words;
 
     /// <summary>The smallest readable pixel size: sizes asked for below it are raised to it.</summary>
     public float MinPx => lettering.MinWindowPx;
@@ -35,6 +39,23 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     float Px(float size) => MathF.Round(MathF.Max(size, lettering.MinWindowPx));
 
     public Vector2 Measure(string text, float size) => lettering.Measure(Get(text), Px(size));
+
+    /// <summary>
+    /// The largest size up to <paramref name="size"/> at which the text fits a width, not below the
+    /// smallest readable one; a text that does not fit even then is noted as cut, so the start-up
+    /// report lists it with the texts left out (a longer language must not run over its room).
+    /// </summary>
+    public float Fit(string text, float size, float width)
+    {
+        float px = Px(size);
+        // One step to the size the width allows (text widths grow with the size), then down by
+        // whole pixels: each size measured makes its atlas, so few are tried.
+        float w = Measure(text, px).X;
+        if (w > width && px > MinPx) px = Px(MathF.Floor(px * width / w));
+        while (px > MinPx && Measure(text, px).X > width) px--;
+        if (Measure(text, px).X > width + 0.5f) lettering.NoteCut(text);
+        return px;
+    }
 
     /// <summary>Text with its top-left corner at (x, y); size in window pixels.</summary>
     public void Draw(string text, float x, float y, float size, Color c)

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using Raylib_cs;
@@ -18,14 +19,14 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
     /// <summary>One row: the symbol light, and the name beside it (the BAR lights are told apart by it where their own marks are too small); Code 0 is the once-more row.</summary>
     public readonly record struct Row(int Code, string Picture, string Name);
 
-    /// <summary>The rows of a machine: its paying lamp codes 9..18 in order, then the once-more lamps.</summary>
-    public static ImmutableArray<Row> RowsOf(MachineTables t) =>
-        [.. t.Stops.Select(s => new Row(s.Code, $"symlight.{s.Symbol.Picture}.steady", s.Symbol.Name)),
-         new Row(0, $"symlight.{t.OnceMoreStop.Picture}.steady", t.OnceMoreStop.Name)];
+    /// <summary>The rows of a machine: its paying lamp codes 9..18 in order, then the once-more lamps; the names in the language's words.</summary>
+    public static ImmutableArray<Row> RowsOf(MachineTables t, Words words) =>
+        [.. t.Stops.Select(s => new Row(s.Code, $"symlight.{s.Symbol.Picture}.steady", words.SymbolName(s.Symbol.Picture))),
+         new Row(0, $"symlight.{t.OnceMoreStop.Picture}.steady", words.SymbolName(t.OnceMoreStop.Picture))];
 
     /// <summary>What a row pays now, per credit on its slot (the cherry's multiplier is fixed, others are lit by the lamp groups).</summary>
-    public static string Pays(Row row, MachineTables t, ReadOnlySpan<int> iconXnum) =>
-        row.Code == 0 ? "FREE RUN" : "x" + t.Multiplier(row.Code, iconXnum).ToString(CultureInfo.InvariantCulture);
+    public static string Pays(Row row, MachineTables t, ReadOnlySpan<int> iconXnum, Words words) =>
+        row.Code == 0 ? words.FreeRun : "x" + words.Number(t.Multiplier(row.Code, iconXnum));
 
     MachineTables? rowsFor;
     ImmutableArray<Row> rows;
@@ -43,7 +44,7 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
     string Amount(GMain controller, Row row)
     {
         var key = (row.Code, row.Code == 0 ? 0 : controller.Tables.Multiplier(row.Code, controller.IconXnum));
-        if (!amounts.TryGetValue(key, out var s)) amounts[key] = s = Pays(row, controller.Tables, controller.IconXnum);
+        if (!amounts.TryGetValue(key, out var s)) amounts[key] = s = Pays(row, controller.Tables, controller.IconXnum, text.Words);
         return s;
     }
 
@@ -52,13 +53,13 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
     {
         if (!ReferenceEquals(rowsFor, controller.Tables))
         {
-            (rowsFor, rows) = (controller.Tables, RowsOf(controller.Tables));
+            (rowsFor, rows) = (controller.Tables, RowsOf(controller.Tables, text.Words));
             lightsAt.Clear();
         }
         float cx = area.X + area.Width / 2, y = area.Y;
-        text.DrawOutlined("PAY TABLE", cx, y + px * 0.8f, px * 1.4f, Palette.Gold, Color.Black);
+        text.DrawOutlined(text.Words.PayTable, cx, y + px * 0.8f, text.Fit(text.Words.PayTable, px * 1.4f, area.Width), Palette.Gold, Color.Black);
         y += px * 1.8f;
-        text.DrawCentred("a stop pays its slot's bet times", cx, y + px * 0.5f, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.StopPays, cx, y + px * 0.5f, text.Fit(text.Words.StopPays, px * 0.85f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.8f));
         y += px * 1.3f;
         // The rows share what the two closing lines leave.
         float rowH = MathF.Min(px * 2.2f, (area.Y + area.Height - y - px * 2.6f) / rows.Length);
@@ -74,14 +75,20 @@ public sealed class PayTableView(NativeText text, PictureBook book, OverlayPen p
             var tex = book.Get(lights[i], unitSize);
             pen.Picture(tex, new Rectangle(MathF.Round(pictureX), MathF.Round(y), MathF.Round(w), MathF.Round(h)), premultiplied: true);
             string amount = Amount(controller, rows[i]);
-            text.Draw(amount, amountX, y + (h - px) / 2, px, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
-            if (i < rows.Length - 1) text.Draw(rows[i].Name, nameX, y + (h - px * 0.85f) / 2, px * 0.85f, Palette.WithAlpha(Palette.Text, 0.65f));
+            // The once-more row's words (FREE RUN) take the name's room too.
+            float amountPx = text.Fit(amount, px, (i == rows.Length - 1 ? area.X + area.Width : nameX) - amountX);
+            text.Draw(amount, amountX, y + (h - amountPx) / 2, amountPx, i == rows.Length - 1 ? Palette.Neon : Palette.Text);
+            if (i < rows.Length - 1)
+            {
+                float namePx = text.Fit(rows[i].Name, px * 0.85f, area.X + area.Width - nameX);
+                text.Draw(rows[i].Name, nameX, y + (h - namePx) / 2, namePx, Palette.WithAlpha(Palette.Text, 0.65f));
+            }
             y += rowH;
         }
         y += px * 0.3f;
-        text.DrawCentred("FREE RUN: the kept bets play again for free;", cx, y + px * 0.4f, px * 0.8f, Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.FreeRunLine1, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine1, px * 0.8f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.8f));
         y += px;
-        text.DrawCentred("bets on the open slots are extra", cx, y + px * 0.4f, px * 0.8f, Palette.WithAlpha(Palette.Text, 0.8f));
+        text.DrawCentred(text.Words.FreeRunLine2, cx, y + px * 0.4f, text.Fit(text.Words.FreeRunLine2, px * 0.8f, area.Width - px * 0.6f), Palette.WithAlpha(Palette.Text, 0.8f));
         return y + px - area.Y;
     }
 }

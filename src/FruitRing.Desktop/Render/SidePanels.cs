@@ -37,7 +37,7 @@ public sealed class SidePanels(PayTableView payTable, StatsView statsView, Overl
         Panel(a.Left);
         payTable.Draw(controller, Inset(a.Left), Size(a.Left, 31, minPx));
         Panel(a.Right);
-        statsView.Draw(stats, Inset(a.Right), Size(a.Right, 38, minPx), "F2: statistics page, reset");
+        statsView.Draw(stats, Inset(a.Right), Size(a.Right, 38, minPx), statsView.Words.StatsPanelFooter);
     }
 
     static Rectangle Inset(Rectangle r) => new(r.X + 10, r.Y + 12, r.Width - 20, r.Height - 24);

@@ -1,5 +1,6 @@
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -17,7 +18,6 @@ public sealed class StartupNotice
     public const float BriefSeconds = 6f;
     /// <summary>The most wrapped lines shown; the rest are on standard error.</summary>
     const int MostLines = 14;
-    const string CloseHint = "click here to close";
 
     readonly List<string> messages;
     readonly List<string> lines = new();
@@ -63,7 +63,7 @@ public sealed class StartupNotice
             if (lines.Count > MostLines)
             {
                 lines.RemoveRange(MostLines - 1, lines.Count - MostLines + 1);
-                lines.Add("... (the rest is on standard error)");
+                lines.Add(text.Words.NoticeRest);
             }
         }
         float lineH = px * 1.3f;
@@ -77,7 +77,7 @@ public sealed class StartupNotice
             text.Draw(line, panel.X + pad, y, px, Palette.Text);
             y += lineH;
         }
-        if (!IsBrief) text.Draw(CloseHint, panel.X + pad, y, px * 0.9f, Palette.Gold);
+        if (!IsBrief) text.Draw(text.Words.NoticeClose, panel.X + pad, y, px * 0.9f, Palette.Gold);
     }
 
     /// <summary>Breaks a message into lines that fit the width, at spaces (a word longer than a line is cut).</summary>
@@ -105,6 +105,6 @@ public sealed class StartupNotice
     }
 
     /// <summary>The brief notice for credits raised to the minimum at start-up, or null when they were not.</summary>
-    public static string? ToppedUp(int? stored, int minimum) =>
-        stored is int c && c >= 0 && c < minimum ? $"Your {c} credits were topped up to {minimum}: every game starts with at least {minimum}." : null;
+    public static string? ToppedUp(int? stored, int minimum, Words words) =>
+        stored is int c && c >= 0 && c < minimum ? words.ToppedUp(Words.Digits(c), Words.Digits(minimum)) : null;
 }

@@ -17,9 +17,6 @@ public sealed class StatsPage(StatsView view, OverlayPen pen)
     /// <summary>The reset question is up: Y resets, N or anything that closes the page keeps the figures.</summary>
     public bool AskingReset;
 
-    public const string ResetHint = "R: reset all-time figures   F2: close";
-    public const string ResetQuestion = "Reset the ALL-TIME figures?  Y: yes   N: no";
-
     public void Toggle()
     {
         Shown = !Shown;
@@ -52,6 +49,6 @@ public sealed class StatsPage(StatsView view, OverlayPen pen)
         var page = PageArea.For(cam);
         PageArea.Ground(page, cam.PixelsPerUnit, pen);
         float px = PageArea.TextSize(page, Rows, Columns + 1, minPx);
-        view.Draw(stats, PageArea.Column(page, px, Columns, px * 0.7f), px, AskingReset ? ResetQuestion : ResetHint);
+        view.Draw(stats, PageArea.Column(page, px, Columns, px * 0.7f), px, AskingReset ? view.Words.StatsResetQuestion : view.Words.StatsResetHint);
     }
 }

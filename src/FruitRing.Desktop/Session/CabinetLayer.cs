@@ -19,7 +19,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
     readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
-    readonly CabinetNotices notices = new(pictures.Text, pictures.Pen);
+    readonly CabinetNotices notices = new(game.Words, pictures.Text, pictures.Pen);
 
     public bool Up => true;
 
@@ -49,9 +49,10 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         }
         game.Audio.Update(dt * ticks);
         // The sound device went away: the game plays on silently, and says so in the window too.
-        if (game.Audio.Lost is { } lost && !soundLossTold)
+        if (game.Audio.Lost is not null && !soundLossTold)
         {
-            game.Settings.Tell(lost, 8);
+            // Standard error has the English line; the window says it in the game's words.
+            game.Settings.Tell(game.Words.SoundLost, 8);
             soundLossTold = true;
         }
         notices.Update(game.Board, dt * ticks, game.SavesFailing);

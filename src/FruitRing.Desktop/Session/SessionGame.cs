@@ -5,6 +5,7 @@ using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Texts;
 using FruitRing.Game;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Files;
@@ -32,6 +33,8 @@ public sealed class SessionGame : IDisposable
     /// <summary>The recall of the last plays (F3), kept in its own file.</summary>
     public HistoryKeeping Recall { get; }
     public StartupNotice StartupNotice { get; }
+    /// <summary>Every word the player reads, in the game's language.</summary>
+    public Words Words { get; }
     readonly FileStore store;
     /// <summary>True while writing the save file or the statistics fails (a full disk): the cabinet says so.</summary>
     public bool SavesFailing => store.Failing || Keeping.Failing;
@@ -50,6 +53,8 @@ public sealed class SessionGame : IDisposable
         foreach (var problem in keyProblems) Console.Error.WriteLine($"fruitring: {settingsFile.FilePath}: {problem}");
         Settings = new SettingsKeeper(settingsFile, Audio, KeyMap);
         Settings.Apply(o);
+        // The language chosen (on the command line or in the settings), else the system's.
+        Words = Languages.WordsOf(Settings.Settings.Language ?? SystemLanguage.Detect());
         times.Sound = clock.ElapsedMilliseconds;
         var services = new Services
         {
@@ -72,7 +77,7 @@ public sealed class SessionGame : IDisposable
         StartupNotice = new StartupNotice(
             store.Reports.Concat(findings).Concat(settingsFile.Reports).Concat(Keeping.Reports).Concat(App.Problem is { } logProblem ? [logProblem] : [])
                 .Concat(Recall.Reports).Concat(keyProblems.Select(p => $"{SettingsFile.FileName}: {p}")),
-            StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits));
+            StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();

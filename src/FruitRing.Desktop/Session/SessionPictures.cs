@@ -2,6 +2,7 @@ using System.Diagnostics;
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Texts;
 using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
@@ -14,7 +15,7 @@ namespace FruitRing.Desktop.Session;
 /// </summary>
 public sealed class SessionPictures : IDisposable
 {
-    public Lettering Lettering { get; } = new();
+    public Lettering Lettering { get; }
     public PictureBook Book { get; }
     public OverlayPen Pen { get; } = new();
     public NativeText Text { get; }
@@ -24,11 +25,13 @@ public sealed class SessionPictures : IDisposable
 
     public SessionPictures(Options o, string dataDir, SessionGame game, Stopwatch clock, StartupTimes times)
     {
+        Lettering = new Lettering(game.Words);
         var sizes = PictureSizes.Collect(SceneLayout.AllObjects());
         // The painted pictures are kept in the cache folder; an older build kept them beside the save file.
+        // Their words are the language's: pictures painted in another language are never taken.
         var cacheDir = CacheDirectory.Resolve(o.DataDir);
         PictureCache.RemoveFromDataFolder(dataDir, cacheDir);
-        var cache = new PictureCache(cacheDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer());
+        var cache = new PictureCache(cacheDir, PictureCache.ProgramStamp() + "|" + PictureCache.Renderer(), Languages.Code(game.Words.Language));
         Book = new PictureBook(sizes, Lettering, cache);
         times.Sizes = clock.ElapsedMilliseconds;
         FollowWindow(game.Runtime);

@@ -3,6 +3,7 @@ using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Texts;
 using FruitRing.Desktop.Win32;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
@@ -222,6 +223,6 @@ public sealed class WindowSession
         var (book, s) = (pictures.Book, game.Settings.Settings);
         Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
             + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
-            + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}");
+            + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");
     }
 }

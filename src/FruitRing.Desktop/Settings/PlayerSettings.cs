@@ -1,3 +1,5 @@
+using FruitRing.Desktop.Texts;
+
 namespace FruitRing.Desktop.Settings;
 
 /// <summary>Where the window stood and how large it was, in screen pixels, the last time it was not fullscreen.</summary>
@@ -17,6 +19,8 @@ public sealed record PlayerSettings
     public int Volume { get; set; } = MaxVolume;
     public bool ReducedFlash { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>The language of the game's words; null follows the system's.</summary>
+    public Language? Language { get; set; }
     /// <summary>The windowed place; null until a window has been closed once.</summary>
     public WindowPlace? Window { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FruitRing.Desktop.Texts;
 using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Settings;
@@ -16,9 +17,10 @@ public sealed class SettingsFile
     const string Header = "FruitRing settings: KEY=VALUE, one a line";
 
     public const string MutedKey = "muted", VolumeKey = "volume", ReducedFlashKey = "reduced_flash", FullscreenKey = "fullscreen",
-        WindowXKey = "window_x", WindowYKey = "window_y", WindowWidthKey = "window_width", WindowHeightKey = "window_height";
+        WindowXKey = "window_x", WindowYKey = "window_y", WindowWidthKey = "window_width", WindowHeightKey = "window_height",
+        LanguageKey = "language";
 
-    static readonly string[] Known = [MutedKey, VolumeKey, ReducedFlashKey, FullscreenKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey];
+    static readonly string[] Known = [MutedKey, VolumeKey, ReducedFlashKey, FullscreenKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey, LanguageKey];
 
     readonly KeptFile file;
     readonly List<KeyValuePair<string, string>> unknown = new();
@@ -58,6 +60,13 @@ public sealed class SettingsFile
         if (problems.Count > 0 && file.Damaged(read, problems, "defaults are used for what it could not give")) Write(Loaded);
     }
 
+    /// <summary>The language a folder's settings file keeps, read without writing anything; null where it keeps none or cannot be read.</summary>
+    public static Language? KeptLanguage(string directory)
+    {
+        var read = new KeyValueFile(Path.Combine(directory, FileName)).Read();
+        return read.State == KeyValueFileState.Read ? FromLines(read.Lines, []).Language : null;
+    }
+
     /// <summary>The settings the lines give, defaults for the rest; each bad value is a problem.</summary>
     public static PlayerSettings FromLines(IEnumerable<KeyValueLine> lines, List<string> problems, List<KeyValuePair<string, string>>? unknown = null)
     {
@@ -88,6 +97,11 @@ public sealed class SettingsFile
         s.Volume = Number(VolumeKey, 0, PlayerSettings.MaxVolume) ?? s.Volume;
         s.ReducedFlash = Flag(ReducedFlashKey) ?? s.ReducedFlash;
         s.Fullscreen = Flag(FullscreenKey) ?? s.Fullscreen;
+        if (values.TryGetValue(LanguageKey, out var language))
+        {
+            if (LanguageSetting.Choices.TryGetValue(language.Value, out var chosen)) s.Language = chosen.Chosen;
+            else problems.Add($"line {language.Line}: {LanguageKey} '{Excerpt.Of(language.Value)}' is not one of {string.Join(", ", LanguageSetting.Choices.Keys)}");
+        }
         int before = problems.Count;
         int? x = Number(WindowXKey, -WindowSize.MaxSide, WindowSize.MaxSide), y = Number(WindowYKey, -WindowSize.MaxSide, WindowSize.MaxSide);
         int? w = Number(WindowWidthKey, WindowSize.MinSide, WindowSize.MaxSide), h = Number(WindowHeightKey, WindowSize.MinSide, WindowSize.MaxSide);
@@ -106,6 +120,8 @@ public sealed class SettingsFile
         yield return new(VolumeKey, I(s.Volume));
         yield return new(ReducedFlashKey, B(s.ReducedFlash));
         yield return new(FullscreenKey, B(s.Fullscreen));
+        // Written only when chosen: a file without it follows the system's language.
+        if (s.Language is Language l) yield return new(LanguageKey, Languages.Code(l));
         if (s.Window is WindowPlace p)
         {
             yield return new(WindowXKey, I(p.X));

@@ -2,6 +2,7 @@ using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -56,10 +57,11 @@ public sealed class SettingsKeeper
         return true;
     }
 
-    /// <summary>Once the sound is open: fullscreen, the sound, and --reduced-flash kept.</summary>
+    /// <summary>Once the sound is open: fullscreen, the sound, and --reduced-flash and --language kept.</summary>
     public void Apply(Options o)
     {
         if (o.ReducedFlash) Settings.ReducedFlash = true;
+        if (o.Language is LanguageSetting language) Settings.Language = language.Chosen;
         if (Settings.Fullscreen && !IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
         ApplySound();
         file.Save(Settings);
@@ -104,8 +106,8 @@ public sealed class SettingsKeeper
         for (int i = 0; i < Math.Abs(step); i++) Settings.StepVolume(step);
         if (up + down > 0) noticeLeft = NoticeSeconds;
         else noticeLeft = MathF.Max(0, noticeLeft - dt);
-        // The line is made when it changes, not every frame it is drawn.
-        if (up + down > 0 || (mute && noticeLeft > 0)) notice = $"VOLUME {Settings.Volume}%{(Settings.Muted ? " (MUTED)" : "")}";
+        // The line is made when it changes (in the language's words, as it is drawn), not every frame it is drawn.
+        if (up + down > 0 || (mute && noticeLeft > 0)) notice = null;
         ApplySound();
         file.Save(Settings);
     }
@@ -117,8 +119,8 @@ public sealed class SettingsKeeper
         noticeLeft = seconds;
     }
 
-    /// <summary>The line shown after a volume change, or null when nothing is shown.</summary>
-    public string? Notice => noticeLeft > 0 ? notice : null;
+    /// <summary>Whether a line is shown (a volume change's, or one told).</summary>
+    public bool NoticeShown => noticeLeft > 0;
 
     /// <summary>
     /// Draws the volume line near the top of the window while it is shown, over the scene: the
@@ -126,7 +128,8 @@ public sealed class SettingsKeeper
     /// </summary>
     public void Draw(NativeText text, OverlayPen pen)
     {
-        if (Notice is not string line) return;
+        if (!NoticeShown) return;
+        string line = notice ??= text.Words.Volume(Words.Digits(Settings.Volume), Settings.Muted);
         float size = MathF.Max(text.MinPx, GetScreenHeight() / 28f);
         var m = text.Measure(line, size);
         float cx = GetScreenWidth() / 2f, cy = size * 1.6f;

@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Texts;
 
 namespace FruitRing.Desktop.Tests.Art;
 
@@ -8,7 +9,7 @@ public class DialogTextTests
     [Fact]
     public void TheExitWithoutMoneyDialogSaysTheBalanceIsUnder5000()
     {
-        var (title, body) = ScreenArt.DialogText("exitnomoney")!.Value;
+        var (title, body) = ScreenArt.DialogText(English.Table, "exitnomoney")!.Value;
         var words = string.Join(' ', [title, .. body]);
         Assert.DoesNotContain("OUT OF", words, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("below 5000", words);
@@ -22,7 +23,7 @@ public class DialogTextTests
     [InlineData("exitnomoney")]
     public void EveryDialogHasATitleAndAtMostThreeLines(string kind)
     {
-        var (title, body) = ScreenArt.DialogText(kind)!.Value;
+        var (title, body) = ScreenArt.DialogText(English.Table, kind)!.Value;
         Check.Not(string.IsNullOrWhiteSpace(title));
         Assert.InRange(body.Length, 1, 3);
     }

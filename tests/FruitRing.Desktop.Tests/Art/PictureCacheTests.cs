@@ -35,9 +35,9 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void KeptPicturesComeBackByteForByte()
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         Check.That(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
-        var got = Load(new PictureCache(dir, "build 1|llvmpipe"), 6, 2.5f, out int count);
+        var got = Load(new PictureCache(dir, "build 1|llvmpipe", "en"), 6, 2.5f, out int count);
         Assert.Equal(2, count);
         Assert.Equal(
             new[] { (Lamp.Id, Lamp.Size, 3, 2), (Digit.Id, Digit.Size, 1, 4) },
@@ -48,14 +48,15 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("build 2|llvmpipe", 6, 2.5f)] // another build of the program
-    [InlineData("build 1|a graphics card", 6, 2.5f)] // another driver
-    [InlineData("build 1|llvmpipe", 8, 2.5f)] // painted at another scale
-    [InlineData("build 1|llvmpipe", 6, 3f)] // another window size
-    public void PicturesOfAnotherProgramDriverOrScaleAreNotUsed(string program, float scale, float pixelScale)
+    [InlineData("build 2|llvmpipe", "en", 6, 2.5f)] // another build of the program
+    [InlineData("build 1|a graphics card", "en", 6, 2.5f)] // another driver
+    [InlineData("build 1|llvmpipe", "en", 8, 2.5f)] // painted at another scale
+    [InlineData("build 1|llvmpipe", "en", 6, 3f)] // another window size
+    [InlineData("build 1|llvmpipe", "de", 6, 2.5f)] // another language: the words painted in are English
+    public void PicturesOfAnotherProgramDriverScaleOrLanguageAreNotUsed(string program, string language, float scale, float pixelScale)
     {
-        Check.That(new PictureCache(dir, "build 1|llvmpipe").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
-        var got = Load(new PictureCache(dir, program), scale, pixelScale, out int count);
+        Check.That(new PictureCache(dir, "build 1|llvmpipe", "en").Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        var got = Load(new PictureCache(dir, program, language), scale, pixelScale, out int count);
         Assert.Equal(0, count);
         Assert.Empty(got);
     }
@@ -84,7 +85,7 @@ public sealed class PictureCacheTests : IDisposable
     [MemberData(nameof(Damage))]
     public void ADamagedFileHandsOverNothingAndIsReplacedByTheNextSave(string what, Func<byte[], byte[]> damage)
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         Check.That(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
         File.WriteAllBytes(cache.FilePath, damage(File.ReadAllBytes(cache.FilePath)));
         var got = Load(cache, 6, 2.5f, out int count);
@@ -99,7 +100,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void AMissingCacheFolderIsMadeAndAnUnwritableOneCostsOnlyARepaint()
     {
-        var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe");
+        var missing = new PictureCache(Path.Combine(dir, "missing", "fruitring"), "build 1|llvmpipe", "en");
         Assert.Equal(0, missing.Load(6, 2.5f, Painted, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
         Check.That(missing.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Single(Load(missing, 6, 2.5f, out _));
@@ -107,7 +108,7 @@ public sealed class PictureCacheTests : IDisposable
         // A file where the folder should be: nothing is written and nothing is left behind.
         var blocked = Path.Combine(dir, "blocked");
         File.WriteAllText(blocked, "not a folder");
-        var unwritable = new PictureCache(Path.Combine(blocked, "fruitring"), "build 1|llvmpipe");
+        var unwritable = new PictureCache(Path.Combine(blocked, "fruitring"), "build 1|llvmpipe", "en");
         Check.Not(unwritable.Save(6, 2.5f, [Lamp], PixelsOf));
         Assert.Equal("not a folder", File.ReadAllText(blocked));
     }
@@ -115,7 +116,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void ASaveRemovesTheTemporaryFilesOfEndedGamesOnly()
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         // Process ids above the kernel's largest never run; the first process always runs.
         var ended = Path.Combine(dir, PictureCache.FileName + ".99999999.new");
         var running = Path.Combine(dir, PictureCache.FileName + ".1.new");
@@ -140,7 +141,7 @@ public sealed class PictureCacheTests : IDisposable
         Check.Not(PictureCache.RemoveFromDataFolder(data, cacheFolder));
 
         // A cache folder that is the data folder keeps its file.
-        var cache = new PictureCache(data, "build 1|llvmpipe");
+        var cache = new PictureCache(data, "build 1|llvmpipe", "en");
         Check.That(cache.Save(6, 2.5f, [Lamp], PixelsOf));
         Check.Not(PictureCache.RemoveFromDataFolder(data, data + Path.DirectorySeparatorChar));
         Check.That(File.Exists(cache.FilePath));
@@ -164,7 +165,7 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData(40)]
     public void ACraftedFileOfHugePicturesIsRefusedBeforeAnyIsRead(int pictures)
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
         var good = File.ReadAllBytes(cache.FilePath);
         // The head is the good file's up to its count of pictures.
@@ -198,7 +199,7 @@ public sealed class PictureCacheTests : IDisposable
     [Fact]
     public void APipeInThePlaceOfTheFileIsNeverOpened()
     {
-        var cache = new PictureCache(dir, "build 1|llvmpipe");
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", cache.FilePath)) mkfifo.WaitForExit();
         Assert.Equal(0, cache.Load(6, 2.5f, Painted, (_, _, _, _, _) => Assert.Fail("nothing to hand over")));
         // The next save puts a file in its place.

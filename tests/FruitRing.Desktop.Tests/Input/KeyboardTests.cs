@@ -78,7 +78,7 @@ public class KeyPressPathTests
         {
             ["lamp.cherry.off"] = new(72, 64), ["lamp.cherry.on"] = new(72, 64), ["button.start.idle"] = new(88, 62),
         };
-        var book = new FruitRing.Desktop.Art.PictureBook(sizes, new FruitRing.Desktop.Art.Lettering());
+        var book = new FruitRing.Desktop.Art.PictureBook(sizes, new FruitRing.Desktop.Art.Lettering(FruitRing.Desktop.Texts.English.Table));
         Assert.Equal("lamp.cherry.fade2", book.Softened("lamp.cherry.off"));
         Assert.Equal("lamp.cherry.on", book.Softened("lamp.cherry.on"));
         Assert.Equal("button.start.idle", book.Softened("button.start.idle"));

@@ -1,0 +1,93 @@
+using FruitRing.Desktop.Commands;
+using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Texts;
+using FruitRing.Game;
+
+namespace FruitRing.Desktop.Tests.Texts;
+
+/// <summary>Which language the game speaks: the system's locale, the Windows display language, the settings file, --language; and numbers in each language.</summary>
+public class LanguageChoiceTests
+{
+    /// <summary>The locale variables as set, "-" for unset, and the language they ask for.</summary>
+    [Theory]
+    [InlineData("de_DE.UTF-8", "-", "-", Language.German)]
+    [InlineData("-", "fr_FR.UTF-8", "en_GB.UTF-8", Language.French)] // LC_MESSAGES before LANG
+    [InlineData("-", "-", "es_ES.UTF-8", Language.Spanish)]
+    [InlineData("en_US.UTF-8", "de_DE.UTF-8", "de_DE.UTF-8", Language.English)] // LC_ALL decides
+    [InlineData("", "", "de_AT", Language.German)] // empty is as good as unset
+    [InlineData("-", "-", "fr_CA@euro", Language.French)]
+    [InlineData("-", "-", "es", Language.Spanish)]
+    [InlineData("-", "-", "C", Language.English)]
+    [InlineData("-", "-", "POSIX", Language.English)]
+    [InlineData("-", "-", "pt_BR.UTF-8", Language.English)] // a language the game does not speak
+    [InlineData("-", "-", "-", Language.English)]
+    public void TheLocaleVariablesChooseTheLanguage(string lcAll, string lcMessages, string lang, Language expected)
+    {
+        var env = new Dictionary<string, string> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLanguage.FromEnvironment(name => env.TryGetValue(name, out var v) && v != "-" ? v : null));
+    }
+
+    [Theory]
+    [InlineData(0x0407, Language.German)] // German (Germany)
+    [InlineData(0x0807, Language.German)] // German (Switzerland)
+    [InlineData(0x040c, Language.French)]
+    [InlineData(0x0c0c, Language.French)] // French (Canada)
+    [InlineData(0x0c0a, Language.Spanish)]
+    [InlineData(0x080a, Language.Spanish)] // Spanish (Mexico)
+    [InlineData(0x0409, Language.English)]
+    [InlineData(0x0411, Language.English)] // Japanese: not spoken, English
+    public void TheWindowsDisplayLanguageChoosesTheLanguage(int langId, Language expected) =>
+        Assert.Equal(expected, SystemLanguage.FromWindowsLanguageId(langId));
+
+    [Theory]
+    [InlineData("de", Language.German)]
+    [InlineData("fr", Language.French)]
+    [InlineData("es", Language.Spanish)]
+    [InlineData("en", Language.English)]
+    [InlineData("system", null)]
+    public void TheCommandLineChoosesALanguageOrTheSystems(string word, Language? expected)
+    {
+        var o = Options.Parse(["--language", word]);
+        Assert.Equal(new LanguageSetting(expected), o.Language);
+        Assert.Null(Options.Parse([]).Language);
+    }
+
+    [Fact]
+    public void ALanguageTheGameDoesNotSpeakIsRefusedInOneLine()
+    {
+        var e = Assert.Throws<OptionException>(() => Options.Parse(["--language", "it"]));
+        Assert.Contains("--language 'it' is not one of en, de, fr, es, system", e.Message);
+    }
+
+    /// <summary>Numbers as each language writes them where the player reads them: the thousands and the decimal separators.</summary>
+    [Theory]
+    [InlineData(Language.English, "1,234,567", "96.50", "RETURN TO PLAYER 96.50 % for bets 1 0 0 0 0 0 0 0 2")]
+    [InlineData(Language.German, "1.234.567", "96,50", "AUSZAHLUNGSQUOTE 96,50 % für die Einsätze 1 0 0 0 0 0 0 0 2")]
+    [InlineData(Language.French, "1 234 567", "96,50", "TAUX DE RETOUR 96,50 % pour les mises 1 0 0 0 0 0 0 0 2")]
+    [InlineData(Language.Spanish, "1.234.567", "96,50", "RETORNO AL JUGADOR 96,50 % con las apuestas 1 0 0 0 0 0 0 0 2")]
+    public void NumbersFollowTheLanguagesHabits(Language language, string number, string rtp, string returnLine)
+    {
+        var w = Languages.WordsOf(language);
+        Assert.Equal(number, w.Number(1_234_567));
+        Assert.Equal(rtp, w.Decimal(0.965 * 100, 2));
+        Assert.Equal(returnLine, w.ReturnToPlayer(w.Decimal(96.5, 2), "1 0 0 0 0 0 0 0 2"));
+        Assert.Equal("0", w.Number(0));
+        Assert.Equal("999", w.Number(999));
+    }
+
+    /// <summary>The recall page in German: its words, the grouped numbers and the date as German writes them.</summary>
+    [Fact]
+    public void TheRecallPageSpeaksGerman()
+    {
+        var play = FruitRing.Game.Stats.PlayRecord.TryParse(2, TextSizeTests.LongestPlay.Split('\n')[1]["play.2=".Length..], out _);
+        Assert.NotNull(play);
+        var lines = HistoryLines.For(play!, 0, 2, TimeZoneInfo.Utc, MachineTables.Standard, German.Table).Select(l => l.Text).ToList();
+        foreach (var fact in new[]
+        {
+            "SPIELVERLAUF", "Spiel 1 von 2, neuestes zuerst", "25.12.2026 16:50:07", "Guthaben vorher 1.234.567", "EINSÄTZE (gesamt 450)",
+            "Kirsche 50   Orange 50   Zitrone 50", "Halt auf Lampe 18: noch einmal", "3 BAR 50: Walzengewinn 2.500", "BAR 50 JACKPOT 50.000",
+            "RISIKO mit 52.600: GROSS, gewonnen", "RISIKO mit 105.200: KLEIN, gewonnen", "RISIKO mit 210.400: GROSS, verloren",
+        })
+            Assert.Contains(fact, lines);
+    }
+}
