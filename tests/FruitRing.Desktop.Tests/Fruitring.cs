@@ -54,9 +54,13 @@ static class Fruitring
     }
 
     /// <summary>Runs fruitring to the end (at most the timeout) and returns its exit code and output.</summary>
-    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, int timeoutMs = 60_000, IDictionary<string, string>? env = null, int? asUser = null)
+    public static (int code, string stdout, string stderr) Run(IEnumerable<string> args, int timeoutMs = 60_000, IDictionary<string, string>? env = null, int? asUser = null) =>
+        RunToEnd(StartInfo(args, env, asUser), $"fruitring {string.Join(' ', args)}", timeoutMs);
+
+    /// <summary>Runs a prepared child process to the end (at most the timeout, then it is killed and the test told so) and returns its exit code and output.</summary>
+    public static (int code, string stdout, string stderr) RunToEnd(ProcessStartInfo info, string what, int timeoutMs)
     {
-        using var p = new Process { StartInfo = StartInfo(args, env, asUser) };
+        using var p = new Process { StartInfo = info };
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.Append(e.Data).Append('\n'); };
@@ -69,7 +73,7 @@ static class Fruitring
         {
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             p.WaitForExit();
-            throw new TimeoutException($"fruitring {string.Join(' ', args)} did not end within {timeoutMs} ms");
+            throw new TimeoutException($"{what} did not end within {timeoutMs} ms");
         }
         p.WaitForExit();
         lock (stdout) lock (stderr) return (p.ExitCode, stdout.ToString(), stderr.ToString());

@@ -271,26 +271,8 @@ public sealed class WineBuild : IDisposable
         return psi;
     }
 
-    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs)
-    {
-        using var p = new Process { StartInfo = Info(file, args, display) };
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.Append(e.Data).Append('\n'); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeoutMs))
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit();
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not end within {timeoutMs} ms");
-        }
-        p.WaitForExit();
-        lock (stdout) lock (stderr) return (p.ExitCode, stdout.ToString(), stderr.ToString());
-    }
+    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs) =>
+        Fruitring.RunToEnd(Info(file, args, display), $"{file} {string.Join(' ', args)}", timeoutMs);
 
     /// <summary>Stops this prefix's Wine server and removes the prefix and the build.</summary>
     public void Dispose()
