@@ -15,6 +15,7 @@ namespace FruitRing.Desktop.Tests.Render;
 /// drawn from nothing by a twin that keeps nothing (--check-redraw): the two must agree pixel
 /// for pixel, within the few levels blending may differ by.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed partial class RedrawCheckTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-redraw-" + Guid.NewGuid().ToString("N"));
