@@ -6,6 +6,7 @@ using FruitRing.Desktop.Session;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
 using FruitRing.Desktop.Win32;
+using FruitRing.Desktop.Window;
 using FruitRing.Platform.Files;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

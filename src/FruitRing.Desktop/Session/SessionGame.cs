@@ -3,6 +3,8 @@ using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Modes;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
