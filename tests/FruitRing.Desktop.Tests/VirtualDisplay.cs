@@ -90,6 +90,7 @@ static class VirtualDisplay
     /// <summary>Starts Xvfb on a free display, runs the body with the display name, and always stops the server. Skips, saying why, where Xvfb or xdotool is missing.</summary>
     public static void Run(Action<string> body, int width = 1280, int height = 1024)
     {
+        WindowTrait.Require("an X server (Xvfb)");
         var xvfb = OnPath("Xvfb");
         var xdotool = OnPath("xdotool");
         Skipping.If(xvfb is null || xdotool is null,

@@ -84,7 +84,7 @@ public sealed class WindowSession
             new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
-        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.Settings, cam, pictures)];
+        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
         times.Art = clock.ElapsedMilliseconds;
     }
 

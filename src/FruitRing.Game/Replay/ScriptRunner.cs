@@ -15,11 +15,14 @@ public sealed class ScriptRunner
 
     readonly TextWriter output;
     readonly TextWriter errors;
+    readonly bool skipResting;
 
-    public ScriptRunner(TextWriter output, TextWriter errors)
+    /// <param name="skipResting">False: every component ticks every frame, resting or not (the twin a scenario is checked against).</param>
+    public ScriptRunner(TextWriter output, TextWriter errors, bool skipResting = true)
     {
         this.output = output;
         this.errors = errors;
+        this.skipResting = skipResting;
     }
 
     sealed class ScriptError(int line, string message) : Exception(message)
@@ -84,7 +87,7 @@ public sealed class ScriptRunner
                 }
                 if (game is null)
                 {
-                    game = new HeadlessGame(seed, prefill, step: dt);
+                    game = new HeadlessGame(seed, prefill, step: dt, skipResting: skipResting);
                     access = new BoardAccess(game.Runtime);
                     // The plays are recorded as the window records them, on a clock of game time.
                     var g = game;
