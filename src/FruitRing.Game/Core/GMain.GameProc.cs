@@ -82,7 +82,7 @@ public sealed partial class GMain
         if (GMain.WinPaid != 0)
         {
             SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
-            int s = Light012345678[code % 10];
+            int s = Tables.LampSlot(code);
             for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.Hidden;
             SBetNum.OnOff[s] = BetDisplayStates.Shown;
             SLight.SW[s] = LightStates.Flashing;
