@@ -26,7 +26,7 @@ public enum ClipRole
 /// </summary>
 public static class ClipRoles
 {
-    public const double Win = -17;
+    public const double Win = -15;
 
     public static double Target(ClipRole role) => role switch
     {

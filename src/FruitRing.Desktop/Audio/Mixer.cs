@@ -10,8 +10,8 @@ namespace FruitRing.Desktop.Audio;
 public sealed class Mixer
 {
     public const int Rate = Synth.SampleRate;
-    /// <summary>No sample of the mix passes -1 dBFS.</summary>
-    public const float Ceiling = 0.891f;
+    /// <summary>No sample of the mix passes this: -1.1 dBFS, a little under -1 dBFS for the rounding to 16 bits on the way.</summary>
+    public const float Ceiling = 0.88f;
     /// <summary>Every stop, mute, volume change and the end fade over this long.</summary>
     public const float FadeSeconds = 0.015f;
     const int FadeFrames = (int)(FadeSeconds * Rate);
@@ -69,14 +69,15 @@ public sealed class Mixer
     /// <summary>Voices in the mix.</summary>
     public int Count { get { lock (gate) return voices.Count; } }
 
-    /// <summary>Moves the master gain (volume times mute) to <paramref name="gain"/> over the fade.</summary>
+    /// <summary>Moves the master gain (volume times mute) to <paramref name="gain"/> over the fade (at once when nothing sounds).</summary>
     public void SetMaster(float gain)
     {
         lock (gate)
         {
-            if (gain == masterTarget) return;
             masterTarget = gain;
             masterStep = MathF.Abs(gain - master) / FadeFrames;
+            // Nothing sounding: nothing to fade, the new gain holds at once.
+            if (voices.Count == 0) master = gain;
         }
     }
 

@@ -79,8 +79,11 @@ sealed class AudioServer : IDisposable
         awake = Process.Start(psi)!;
         awake.BeginOutputReadLine();
         awake.BeginErrorReadLine();
-        // The stream connects and the sink starts running.
-        Thread.Sleep(300);
+        // The sink runs once its monitor gives samples (an idle null sink holds them back until its timer wakes it).
+        var probe = Record();
+        var clock = Stopwatch.StartNew();
+        while (probe.Bytes == 0 && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
+        probe.Stop();
     }
 
     /// <summary>Stops the server (the sound device goes away under a running game).</summary>
@@ -131,6 +134,9 @@ sealed class AudioServer : IDisposable
             // parec connects and the monitor starts flowing.
             Thread.Sleep(500);
         }
+
+        /// <summary>How much has been recorded so far.</summary>
+        public long Bytes => File.Exists(file) ? new FileInfo(file).Length : 0;
 
         /// <summary>Stops recording and returns the samples.</summary>
         public Recorded Stop()

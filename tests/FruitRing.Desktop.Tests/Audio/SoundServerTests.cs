@@ -73,9 +73,10 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
     public void TheVolumeStepsAreEvenInDecibels()
     {
         using var server = AudioServer.Start();
-        double Level(int percent) => Loudness.Sounding([.. PlayTogether(server, Clips.pello_bee, percent).Mono.Select(s => s / 32768f)]);
+        // The energy of the whole recording: the silence around the tune adds nothing, however long.
+        double Level(int percent) => 10 * Math.Log10(PlayTogether(server, Clips.pello_bee, percent).Mono.Sum(s => (double)s * s / (32768.0 * 32768.0)) + 1e-12);
         double full = Level(100);
-        Assert.True(full > -30, $"full volume was hardly heard ({full:F1} LUFS)");
+        Assert.True(full > -10, $"full volume was hardly heard ({full:F1} dB of energy)");
         foreach (int percent in new[] { 70, 40, 10 })
         {
             double down = Level(percent) - full;
