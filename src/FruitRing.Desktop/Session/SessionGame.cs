@@ -3,6 +3,8 @@ using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Modes;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
@@ -42,7 +44,7 @@ public sealed class SessionGame : IDisposable
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
         App = new DesktopApp(dataDir, Console.Error);
-        store = FileStore.Open(dataDir, Console.Error);
+        store = FileStore.Open(dataDir, Console.Error, sayWhereMade: true);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
         int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;

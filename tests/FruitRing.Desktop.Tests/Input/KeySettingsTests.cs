@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Records;
 using FruitRing.Game.Stats;
 using FruitRing.Desktop.Render;
 using Raylib_cs;
