@@ -1,3 +1,4 @@
+using FruitRing.Game.Core;
 using System.Diagnostics;
 using System.Globalization;
 using FruitRing.Desktop.Records;
@@ -39,7 +40,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(root);
         File.WriteAllText(HistoryFile, string.Join('\n', lines) + "\n");
         var errors = new StringWriter();
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, errors);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), errors);
         Assert.Equal(kept, keeping.History.Plays.Select(p => p.Number));
         var report = Assert.Single(keeping.Reports);
         Assert.Contains("damaged", report);
@@ -49,8 +50,8 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(string.Join('\n', lines) + "\n", File.ReadAllText(Assert.Single(aside)));
 
         // The next write holds the good plays only, and reads back without a problem.
-        keeping.Save();
-        var again = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        keeping.Flush();
+        var again = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         Assert.Empty(again.Reports);
         Assert.Equal(kept, again.History.Plays.Select(p => p.Number));
     }
@@ -61,7 +62,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(root);
         File.WriteAllText(HistoryFile, TextSizeTests.LongestPlay);
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc, MachineTables.Standard, FruitRing.Desktop.Texts.English.Table).Select(l => l.Text).ToList();
         output.WriteLine(string.Join('\n', lines));
         foreach (var fact in new[]
@@ -80,10 +81,11 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     public void AnUnreadableHistoryIsLeftAsItIs()
     {
         Directory.CreateDirectory(HistoryFile);
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         Assert.Contains("in memory only", Assert.Single(keeping.Reports));
         var game = new HeadlessGame(seed: 2);
-        game.Host.AfterFrame = () => keeping.AfterTick(game.Board, DateTime.UtcNow);
+        keeping = HistoryKeeping.Open(root, game.Board.Account, TextWriter.Null);
+        game.Host.AfterFrame = keeping.AfterTick;
         game.RunFrames(3);
         Check.That(Directory.Exists(HistoryFile));
     }
@@ -246,7 +248,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Assert.All(recorded, x => Assert.InRange(x.When, started, DateTime.UtcNow.AddSeconds(1)));
 
         // The next launch finds play 4 cut short by the kill.
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         Assert.Empty(keeping.Reports);
         Assert.Equal(PlayState.Interrupted, keeping.History.Plays[0].State);
         Assert.Equal(0, keeping.History.Plays[0].Paid);

@@ -59,7 +59,7 @@ public static class SoakCommand
             var dir = Path.GetFullPath(dataDir);
             // The statistics are kept beside the save file, as the window keeps them.
             var kept = keeping = StatsKeeping.Open(dir, Console.Error);
-            options.AfterFrame = (_, board) => kept.AfterTick(board, Soak.Step);
+            options.AfterFrame = (_, board) => kept.AfterTick(board.Account, Soak.Step);
             options.OpenStore = () =>
             {
                 IIntStore store = FileStore.Open(dir, Console.Error);

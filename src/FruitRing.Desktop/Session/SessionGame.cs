@@ -38,8 +38,8 @@ public sealed class SessionGame : IDisposable
     /// <summary>Every word the player reads, in the game's language.</summary>
     public Words Words { get; }
     readonly FileStore store;
-    /// <summary>True while writing the save file or the statistics fails (a full disk): the cabinet says so.</summary>
-    public bool SavesFailing => store.Failing || Keeping.Failing;
+    /// <summary>True while writing the save file, the statistics or the history fails (a full disk): the cabinet says so.</summary>
+    public bool SavesFailing => store.Failing || Keeping.Failing || Recall.Failing;
 
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
@@ -73,7 +73,7 @@ public sealed class SessionGame : IDisposable
         Controller = FruitRingGame.ControllerOf(Runtime);
         Board = FruitRingGame.BoardOf(Runtime);
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
-        Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
+        Recall = HistoryKeeping.Open(dataDir, Board.Account, Console.Error);
         // The problems of the save file (a failed first write included), of the files beside it,
         // of the history and of the settings' keys, and a top-up, in the window too.
         StartupNotice = new StartupNotice(
@@ -98,9 +98,9 @@ public sealed class SessionGame : IDisposable
     {
         if (owedKept) return;
         owedKept = true;
-        int collected = Controller.CollectBeforeClose();
-        Recall.Closing(Board, collected);
-        Keeping.Closed(collected);
+        Controller.CollectBeforeClose();
+        Recall.Flush();
+        Keeping.Closed(Board.Account);
         store.Flush();
     }
 

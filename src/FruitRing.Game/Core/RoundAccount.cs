@@ -29,7 +29,7 @@ public sealed class RoundAccount
     public bool RoundRunning { get; private set; }
 
     /// <summary>The events from <paramref name="next"/> on, moving it past them.</summary>
-    public IEnumerable<RoundEvent> Read(ref long next)
+    internal IEnumerable<RoundEvent> Read(ref long next)
     {
         if (next < dropped) throw new InvalidOperationException($"a reader of the account fell {dropped - next} events behind what it holds");
         var from = (int)(next - dropped);
@@ -95,6 +95,23 @@ public sealed class RoundAccount
         int s = 0;
         foreach (var x in v) s += x;
         return s;
+    }
+
+    /// <summary>
+    /// Where one reader of the account has got to. A game started again (a new account) is read
+    /// from its beginning.
+    /// </summary>
+    public sealed class Cursor
+    {
+        RoundAccount? of;
+        long next;
+
+        /// <summary>What <paramref name="account"/> has reported since this cursor last read it.</summary>
+        public IEnumerable<RoundEvent> Read(RoundAccount account)
+        {
+            if (!ReferenceEquals(of, account)) (of, next) = (account, 0);
+            return account.Read(ref next);
+        }
     }
 
     void Add(RoundEvent e)

@@ -20,7 +20,7 @@ public sealed class PlayHistory
     readonly List<PlayRecord> plays = new();
     /// <summary>The newest play's number (0 before the first).</summary>
     long newest;
-    long read;
+    readonly RoundAccount.Cursor read = new();
     /// <summary>The play whose reel is spinning: the wheels may stand after it has ended.</summary>
     PlayRecord? reelOf;
     /// <summary>The play found running in the file: the game was killed during it.</summary>
@@ -59,7 +59,7 @@ public sealed class PlayHistory
     public void Observe(RoundAccount account, DateTime now)
     {
         Changed = false;
-        foreach (var e in account.Read(ref read)) Take(e, now);
+        foreach (var e in read.Read(account)) Take(e, now);
     }
 
     void Take(RoundEvent e, DateTime now)

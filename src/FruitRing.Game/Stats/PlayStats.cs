@@ -13,7 +13,7 @@ public sealed class PlayStats
 {
     public readonly PlayFigures Session = new(), AllTime = new();
 
-    long read;
+    readonly RoundAccount.Cursor read = new();
     /// <summary>A double-up drawn that the screen has not shown yet: counted when shown, or when a close settles it.</summary>
     bool? drawn;
 
@@ -26,7 +26,7 @@ public sealed class PlayStats
         RoundEnded = false;
         AddTime(Session, seconds);
         AddTime(AllTime, seconds);
-        foreach (var e in account.Read(ref read)) Take(e);
+        foreach (var e in read.Read(account)) Take(e);
     }
 
     void Take(RoundEvent e)
