@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using FruitRing.Desktop.Records;
 using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 using Xunit.Abstractions;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Settings;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using FruitRing.Desktop.Records;
+using FruitRing.Desktop.Session;
 using FruitRing.Game;
 using FruitRing.Game.Replay;
 using FruitRing.Game.Stats;

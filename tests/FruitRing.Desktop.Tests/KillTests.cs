@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using FruitRing.Desktop.Records;
 using FruitRing.Game;
 using FruitRing.Game.Controls;
 using FruitRing.Game.Core;

@@ -1,3 +1,4 @@
+using FruitRing.Desktop.Window;
 using System.Buffers.Binary;
 using System.CommandLine;
 using System.CommandLine.Help;

@@ -6,6 +6,7 @@ using FruitRing.Desktop.Session;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
 using FruitRing.Desktop.Win32;
+using FruitRing.Desktop.Window;
 using FruitRing.Platform.Files;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -48,7 +49,15 @@ public static class PlayCommand
         if (DisplayProbe.WhyNot() is { } why) return Program.Fail($"no window could be opened: {why}", 1);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        var dataDir = DataDirectory.Resolve(o.DataDir);
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(o.DataDir);
+        }
+        catch (IOException e)
+        {
+            return Program.Fail(e.Message);
+        }
         // One game per data folder: a second one would overwrite the first one's credits.
         using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
         if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals, SettingsFile.KeptLanguage(dataDir));

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using FruitRing.Desktop.Records;
 using FruitRing.Game;
 using FruitRing.Game.Sim;
 using FruitRing.Platform.Files;

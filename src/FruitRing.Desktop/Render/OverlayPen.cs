@@ -2,6 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The pen itself: each call notes what it touches, then draws with the library; everything else over the scene draws through it (BannedSymbols.txt).
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Render;
 
 /// <summary>

@@ -7,6 +7,9 @@ using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The renderer draws the kept scene and copies it to the window: it is what the pen's notes put back.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Render;
 
 /// <summary>

@@ -26,7 +26,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public bool Take(in FrameInput input)
     {
         pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
-        exitHint.Notice(game.Runtime, input.GameKeys is { } k && KeyMap.Standard.Pressed(k, Control.Back));
+        exitHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back));
         return true;
     }
 

@@ -3,6 +3,8 @@ using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Modes;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
@@ -33,6 +35,8 @@ public sealed class SessionGame : IDisposable
     /// <summary>The recall of the last plays (F3), kept in its own file.</summary>
     public HistoryKeeping Recall { get; }
     public StartupNotice StartupNotice { get; }
+    /// <summary>Keys of the player's own that could not be used, told briefly in the player's words (standard error has the lines).</summary>
+    public StartupNotice KeysNotice { get; }
     /// <summary>Every word the player reads, in the game's language.</summary>
     public Words Words { get; }
     readonly FileStore store;
@@ -42,7 +46,7 @@ public sealed class SessionGame : IDisposable
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
         App = new DesktopApp(dataDir, Console.Error);
-        store = FileStore.Open(dataDir, Console.Error);
+        store = FileStore.Open(dataDir, Console.Error, sayWhereMade: true);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
         int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
@@ -72,12 +76,15 @@ public sealed class SessionGame : IDisposable
         Board = FruitRingGame.BoardOf(Runtime);
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
         Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
-        // The problems of the save file (a failed first write included), of the files beside it,
-        // of the history and of the settings' keys, and a top-up, in the window too.
+        // The problems of the save file (a failed first write included), of the files beside it
+        // and of the history, and a top-up, in the window too.
         StartupNotice = new StartupNotice(
             store.Reports.Concat(findings).Concat(settingsFile.Reports).Concat(Keeping.Reports).Concat(App.Problem is { } logProblem ? [logProblem] : [])
-                .Concat(Recall.Reports).Concat(keyProblems.Select(p => $"{SettingsFile.FileName}: {p}")),
+                .Concat(Recall.Reports),
             StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
+        // Keys that could not be used: a short line in the player's words that goes by itself.
+        KeysNotice = new StartupNotice([], keyProblems.Count == 0 ? null
+            : Words.KeysNotUsed(SettingsFile.FileName, Words.KeyName(ControlsHelp.KeyNames(KeyMap, Control.Help).First())), middle: true);
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Modes;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Texts;
 using FruitRing.Desktop.Win32;
+using FruitRing.Desktop.Window;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -82,7 +84,7 @@ public sealed class WindowSession
             new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
-        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.Settings, cam, pictures)];
+        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
         times.Art = clock.ElapsedMilliseconds;
     }
 

@@ -72,12 +72,19 @@ public static class Spanish
         SoundLost = "SIN SONIDO: el juego sigue sin sonido",
         Volume = (volume, muted) => $"VOLUMEN {volume} %{(muted ? " (SILENCIO)" : "")}",
         NoticeClose = "haz clic aquí para cerrar",
+        KeysNotUsed = (file, help) => $"Algunas teclas de {file} no se pueden usar: en su lugar valen las teclas predeterminadas. {help} muestra las teclas.",
         NoticeRest = "... (el resto está en la salida de errores)",
         ToppedUp = (stored, min) => $"Tus {stored} créditos se completaron hasta {min}: cada partida empieza con al menos {min}.",
 
         HowToPlay = "CÓMO JUGAR",
         KeysHeading = "teclas",
         PadHeading = "mando",
+        KeyNames = new Dictionary<string, string>
+        {
+            ["Space"] = "Espacio", ["Enter"] = "Intro", ["Backspace"] = "Retroceso", ["Delete"] = "Supr", ["Insert"] = "Insert",
+            ["Home"] = "Inicio", ["End"] = "Fin", ["PageUp"] = "RePág", ["PageDown"] = "AvPág",
+            ["Left"] = "Izquierda", ["Right"] = "Derecha", ["Up"] = "Arriba", ["Down"] = "Abajo", ["keypad"] = "teclado num.",
+        }.ToFrozenDictionary(),
         ControlRows = new Dictionary<string, string>
         {
             ["bet on a slot (hold)"] = "apostar a una casilla (mantener)",
@@ -123,7 +130,9 @@ public static class Spanish
         ReelWinsByKind = "Premios de rodillo por tipo (total)",
         StatsPanelFooter = "F2: página de estadísticas, reinicio",
         StatsResetHint = "R: reiniciar el total   F2: cerrar",
-        StatsResetQuestion = "¿Reiniciar las cifras TOTALES?  Y: sí   N: no",
+        StatsResetQuestion = (yes, no) => $"¿Reiniciar las cifras TOTALES?  {yes}: sí   {no}: no",
+        YesLetter = 'S',
+        NoLetter = 'N',
 
         GameRecall = "HISTORIAL",
         PlayOf = (n, count) => $"jugada {n} de {count}, la más reciente primero",

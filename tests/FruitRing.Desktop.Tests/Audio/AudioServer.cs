@@ -24,6 +24,7 @@ sealed class AudioServer : IDisposable
 
     public static AudioServer Start()
     {
+        WindowTrait.Require("a sound server (PulseAudio)");
         var pulse = VirtualDisplay.OnPath("pulseaudio");
         var parec = VirtualDisplay.OnPath("parec");
         Skipping.If(pulse is null || parec is null,

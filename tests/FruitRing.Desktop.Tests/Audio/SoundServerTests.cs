@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Session;
 using FruitRing.Game;
 using Xunit.Abstractions;
 
@@ -50,6 +51,7 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
 
     /// <summary>The reel's loop, a win tune and the jackpot fanfare at once would add up past full scale; the mix keeps below it.</summary>
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void TheReelAWinTuneAndAFanfareTogetherStayBelowFullScale()
     {
         using var server = AudioServer.Start();
@@ -66,6 +68,7 @@ public sealed partial class SoundServerTests(ITestOutputHelper output) : IDispos
 
     /// <summary>Volume 30 % sounds about 10.5 dB below full volume (20 log 0.3), the same clip through the same path.</summary>
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void VolumeThirtyIsAboutTenAndAHalfDecibelsBelowFull()
     {
         using var server = AudioServer.Start();

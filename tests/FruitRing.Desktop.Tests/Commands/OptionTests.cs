@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Commands;
+using FruitRing.Desktop.Window;
 
 namespace FruitRing.Desktop.Tests.Commands;
 

@@ -281,6 +281,7 @@ public sealed class WineBuild : IDisposable
 
     ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
     {
+        WindowTrait.Require("Wine");
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,

@@ -83,6 +83,8 @@ public class RestingChangesNothingTests
         public readonly HashSet<int> StepsSeen = new();
         public readonly HashSet<string> ObjectsSeen = new();
         public int MaxReelWin;
+        /// <summary>Big or Small chosen while auto play was on.</summary>
+        public int GambledInAuto;
 
         public Twin(int seed, int credits, MachineTables? tables = null)
         {
@@ -120,7 +122,8 @@ public class RestingChangesNothingTests
     }
 
     /// <summary>How a row plays: the layout, auto play, the double-up choice, and visits to the exit dialog.</summary>
-    public sealed record Play(string Name, int Credits, int[] Bets, bool Auto, bool Gamble, int Frames, bool Dialogs = false, bool ForceBars = false, bool Broke = false);
+    public sealed record Play(string Name, int Credits, int[] Bets, bool Auto, bool Gamble, int Frames, bool Dialogs = false, bool ForceBars = false, bool Broke = false,
+        bool GambleInAuto = false);
 
     /// <summary>A reel that always draws a triple, BAR 50 or BAR 100 alike: the counters fill and pay their jackpots.</summary>
     static readonly MachineTables BarReel = MachineTables.Standard with
@@ -140,6 +143,8 @@ public class RestingChangesNothingTests
         new Play("BAR 50 and BAR 100 jackpots", 100_000, Nine, Auto: true, Gamble: false, Frames: 30_000, ForceBars: true),
         new Play("one slot, the double-up won and lost", 100_000, One, Auto: false, Gamble: true, Frames: 20_000),
         new Play("no money, refills, the exit dialogs and the thank-you screen", 5_000, [0, 0, 0, 0, 50, 0, 0, 0, 0], Auto: false, Gamble: false, Frames: 30_000, Dialogs: true, Broke: true),
+        // Big or Small chosen while auto play is on switches auto play off; Auto is pressed again after.
+        new Play("Big and Small during auto play", 100_000, Nine, Auto: true, Gamble: true, Frames: 20_000, GambleInAuto: true),
     ];
 
     public static readonly TheoryData<Play> Rows = new(Plays);
@@ -238,6 +243,14 @@ public class RestingChangesNothingTests
                     if (g.NowIsAuto == 0 && g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle) Press(ObjectNames.Start);
                     return;
                 case GameSteps.WinOffer:
+                    if (play.GambleInAuto && g.NowIsAuto != 0 && g.ButtonBigCanP == Locks.Open && g.ButtonBigSW == PressStates.Idle && g.ButtonSmallSW == PressStates.Idle)
+                    {
+                        gambles++;
+                        twin.GambledInAuto++;
+                        autoPressed = false;
+                        Press(gambles % 2 == 0 ? ObjectNames.Big : ObjectNames.Small);
+                        return;
+                    }
                     if (g.NowIsAuto != 0 || g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return;
                     if (play.Gamble)
                     {
@@ -258,11 +271,17 @@ public class RestingChangesNothingTests
         var twin = new Twin(seed, play.Credits, play.ForceBars ? BarReel : null);
         mutate?.Invoke(twin);
         var player = new Player(twin, play);
+        int autoAfterChoice = 0;
         for (int f = 0; f < play.Frames; f++)
         {
             player.Decide();
             var differs = twin.Frame();
             if (differs is not null) throw new ResultsDiffer(differs);
+            // Chosen by hand, the double-up is played by hand: auto play is off a frame after the choice.
+            var g = twin.Resting.G;
+            autoAfterChoice = g.GameStep is GameSteps.GambleBig or GameSteps.GambleSmall && g.NowIsAuto != 0 ? autoAfterChoice + 1 : 0;
+            if (autoAfterChoice > 2)
+                throw new ResultsDiffer($"frame {twin.Resting.Host.Frame}: auto play still on at step {g.GameStep}, after Big or Small was chosen");
         }
         return twin;
     }
@@ -279,7 +298,8 @@ public class RestingChangesNothingTests
         if (play.Bets.All(b => b > 0) && !play.Broke) Assert.True(twin.MaxReelWin > 0, "no reel win");
         if (play.ForceBars) Assert.Superset(new HashSet<int> { GameSteps.Bar50Jackpot, GameSteps.Bar100Jackpot }, steps);
         if (play.Gamble) Assert.Superset(new HashSet<int> { GameSteps.DoubleUpWon, GameSteps.DoubleUpLost }, steps);
-        if (play.Auto) Assert.Contains(GameSteps.ReelWinBanner, steps);
+        if (play.Auto && !play.GambleInAuto) Assert.Contains(GameSteps.ReelWinBanner, steps);
+        if (play.GambleInAuto) Check.That(twin.GambledInAuto >= 5);
         Assert.Contains(ObjectNames.Welcome, twin.ObjectsSeen);
         if (play.Dialogs)
             Assert.Empty(new[] { ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.Logo, ObjectNames.ThankYou }.Except(twin.ObjectsSeen));
@@ -338,7 +358,9 @@ public class RestingChangesNothingTests
         new Mutation(ObjectNames.ReelWinDisplay + "0", "SRoll.RollWinPaid", "nine slots, auto play: the reel draws and pays"),
         new Mutation(ObjectNames.CreditsDisplay + "0", "GMain.Credits", "one slot, the double-up won and lost"),
         new Mutation(ObjectNames.Lamp(4), "SLED.LEDSW[4]", "one slot, the double-up won and lost"),
-        new Mutation(ObjectNames.Start, "GMain.ButtonStartCanP", "one slot, the double-up won and lost"),
+        new Mutation(ObjectNames.Start, "SButton.FlashSW", "one slot, the double-up won and lost"),
+        // Auto never saw its press switch change after putting it back to idle (a choice of Big or Small sets it).
+        new Mutation(ObjectNames.Auto, "GMain.ButtonAutoSW", "Big and Small during auto play"),
         new Mutation(ObjectNames.BarLamps[0], "SBAR50100.SW", "BAR 50 and BAR 100 jackpots"),
         new Mutation(ObjectNames.BigLamp, "SButton.FlashSW", "one slot, the double-up won and lost"),
     };

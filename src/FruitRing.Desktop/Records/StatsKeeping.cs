@@ -3,7 +3,7 @@ using FruitRing.Game.Core;
 using FruitRing.Game.Stats;
 using FruitRing.Platform.Files;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Records;
 
 /// <summary>
 /// The statistics of the window's game: watched after every game tick, the all-time figures

@@ -4,7 +4,7 @@ using FruitRing.Game.Stats;
 using FruitRing.Game.Core;
 using FruitRing.Platform.Files;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Records;
 
 /// <summary>
 /// The last plays of the window's game: recorded after every game tick, kept in their own file

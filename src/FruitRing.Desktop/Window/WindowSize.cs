@@ -1,4 +1,4 @@
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Window;
 
 /// <summary>The window's default size: the cabinet at 540x960, or smaller so that it fits the screen.</summary>
 public static class WindowSize
