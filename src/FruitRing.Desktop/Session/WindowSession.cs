@@ -199,6 +199,9 @@ public sealed class WindowSession
     int Close()
     {
         game.Collect();
+        // A disk still full at the end: what is lost is told, and the exit says so.
+        var unkept = game.Unkept();
+        if (unkept is not null) Console.Error.WriteLine($"fruitring: {unkept}");
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
@@ -216,7 +219,7 @@ public sealed class WindowSession
         pictures.Dispose();
         game.Audio.Dispose();
         CloseWindow();
-        return screenshotFailed ? 1 : 0;
+        return screenshotFailed || unkept is not null ? 1 : 0;
     }
 
     /// <summary>--stats: it only reads what the session measured, so it changes none of it.</summary>
