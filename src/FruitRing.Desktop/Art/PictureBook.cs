@@ -4,6 +4,9 @@ using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The picture book renders its pictures into their own textures, never into the window.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Art;
 
 /// <summary>

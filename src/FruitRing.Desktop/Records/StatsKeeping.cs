@@ -30,6 +30,10 @@ public sealed class StatsKeeping
     public string FilePath => file.FilePath;
     /// <summary>True while writing the file fails (a full disk); the next save tries again.</summary>
     public bool Failing => file.Failing;
+    /// <summary>True when the last write failed and the file holds other figures: what closing now would lose.</summary>
+    public bool Unkept() => file.Unkept();
+    /// <summary>Why the last write failed, while <see cref="Failing"/>.</summary>
+    public string? FailedBecause => file.FailedBecause;
     /// <summary>Every problem with the file reported so far.</summary>
     public IReadOnlyList<string> Reports => file.Reports;
 

@@ -33,7 +33,7 @@ public sealed partial class GMain
     // Sub-steps of the draw (BigSmallBoxStep): the lamps are drawn, the reveal is asked for, then awaited.
     const int DrawLamps = 0, StartReveal = 1, AwaitReveal = 2;
 
-    /// <summary>The fair draw and its reveal; moves to step 161 0.2 s after the reveal has finished.</summary>
+    /// <summary>The fair draw and its reveal; moves to step 161 <see cref="StepTimes.RevealShown"/> after the reveal has finished.</summary>
     void BigSmallBox_Proc()
     {
         switch (BigSmallBoxStep)
@@ -49,7 +49,7 @@ public sealed partial class GMain
                 break;
             case AwaitReveal:
                 if (SLight_Ani.SW != RevealStates.Shown) return;
-                if (MainCount < 0.2f)
+                if (MainCount < StepTimes.RevealShown)
                 {
                     MainCount += DeltaTime;
                     return;

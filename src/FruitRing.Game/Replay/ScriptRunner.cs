@@ -150,7 +150,7 @@ public sealed class ScriptRunner
                 Want(words, 3, lineNo);
                 int frames = Count(words[2], lineNo);
                 if (!host.Hold(words[1], frames)) return Fail(lineNo, $"hold {words[1]}: no object named '{words[1]}' is in the scene", tally, game);
-                host.RunFrames(frames + 1);
+                host.RunFrames(frames + 1L);
                 return null;
             case "set":
                 Want(words, 3, lineNo);
@@ -236,8 +236,18 @@ public sealed class ScriptRunner
     static int Int(string s, int lineNo) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptError(lineNo, $"'{s}' is not a whole number");
 
+    /// <summary>
+    /// The most frames one line may run (frames, hold, until ... max): 46 hours of game time at
+    /// 60 frames a second, a few seconds of work; a larger count is refused before anything runs,
+    /// instead of running silently for half an hour.
+    /// </summary>
+    public const int MaxFrames = 10_000_000;
+
     static int Count(string s, int lineNo)
     {
+        // Digits beyond the 32-bit range are a count too, only far too large.
+        if (s.Length > 0 && s.All(char.IsAsciiDigit) && (s.TrimStart('0').Length > 9 || int.Parse(s, CultureInfo.InvariantCulture) > MaxFrames))
+            throw new ScriptError(lineNo, $"'{Excerpt.Of(s, 24)}' frames is more than one line may run (at most {MaxFrames.ToString("N0", CultureInfo.InvariantCulture)}, 46 hours of game time); split it over several lines");
         int v = Int(s, lineNo);
         return v >= 0 ? v : throw new ScriptError(lineNo, $"'{s}' is not a frame count");
     }
