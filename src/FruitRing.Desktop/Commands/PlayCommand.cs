@@ -106,7 +106,7 @@ public static class PlayCommand
                 BeginDrawing();
                 ClearBackground(new Color(10, 4, 8, 255));
                 float w = GetScreenWidth(), h = GetScreenHeight();
-                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, new OverlayPen { Noting = false });
+                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, new OverlayPen());
                 if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
                 EndDrawing();
                 if (last) break;
