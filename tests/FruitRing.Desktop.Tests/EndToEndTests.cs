@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using FruitRing.Desktop.Records;
 using FruitRing.Game;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;

@@ -1,3 +1,4 @@
+using FruitRing.Desktop.Session;
 using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Tests;

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Records;
+using FruitRing.Desktop.Session;
 using FruitRing.Desktop.Settings;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;

@@ -82,6 +82,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("", again.ToString());
     }
 
+    /// <summary>A language written in capitals is the language: read, nothing reported, nothing put aside.</summary>
+    [Theory]
+    [InlineData("language=DE\n", FruitRing.Desktop.Texts.Language.German)]
+    [InlineData("language=Fr\n", FruitRing.Desktop.Texts.Language.French)]
+    [InlineData("language=System\n", null)]
+    public void ALanguageIsReadInAnyCase(string content, FruitRing.Desktop.Texts.Language? expected)
+    {
+        File.WriteAllText(FilePath, content);
+        var file = SettingsFile.Open(dir, errors);
+        Assert.Equal(expected, file.Loaded.Language);
+        Assert.Equal(expected, SettingsFile.KeptLanguage(dir));
+        Assert.Equal("", errors.ToString());
+        Assert.Empty(Aside);
+        Assert.Equal(content, File.ReadAllText(FilePath));
+    }
+
     [Fact]
     public void KeysOfANewerVersionAreKeptAsTheyAre()
     {

@@ -38,4 +38,28 @@ public sealed class StartupNoticeTests(ITestOutputHelper output) : IDisposable
         if (shown) Assert.True(panel > 10_000, $"no notice at the top of the window ({panel} pixels of its colour)");
         else Assert.True(panel < 2_000, $"a notice without a problem ({panel} pixels of its colour)");
     }, 640, 1060);
+
+    /// <summary>
+    /// Keys of the player's own that cannot be used: standard error has every line, the window a
+    /// short line in the player's words over the cabinet's middle, never over the marquee, WIN and
+    /// CREDITS (the top 160 rows at 540 x 960).
+    /// </summary>
+    [SkippableFact]
+    public void BadKeysAreToldInTheMiddleAndNotOverTheCredits() => VirtualDisplay.Run(display =>
+    {
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "fruitring.settings"), "key.score=Escape\nkey.scroe=X\n");
+        var shot = Path.Combine(root, "shot.png");
+        var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "40", "--window", "540x960", "--no-ads", "--screenshot", shot], 60_000, VirtualDisplay.On(display));
+        Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
+        Assert.Contains("key.scroe=X: there is no control 'scroe'", stderr);
+        Assert.Contains("key.score=Escape: Esc already does exit", stderr);
+        var png = File.ReadAllBytes(shot);
+        int top = PngPicture.PixelsNear(png, PanelColour, 3, 0, 160), middle = PngPicture.PixelsNear(png, PanelColour, 3, 300, 500);
+        output.WriteLine($"{top} pixels of the panel's colour at the top, {middle} in the middle; stderr: {stderr}");
+        Skipping.If(top < 0, "the screenshot is in a format the test's reader does not take");
+        Assert.True(top < 2_000, $"the keys' notice covers the top of the cabinet ({top} pixels of its colour)");
+        Assert.True(middle > 10_000, $"no keys' notice in the middle of the cabinet ({middle} pixels of its colour)");
+    }, 640, 1060);
 }

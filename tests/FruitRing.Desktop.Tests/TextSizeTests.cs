@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using FruitRing.Desktop.Art;
+using FruitRing.Desktop.Records;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;

@@ -40,17 +40,32 @@ static class VirtualDisplay
         Tool(display, xdotool, action, "--window", window, key);
     }
 
-    /// <summary>A display number with no live server; a lock left by a server that is gone counts as free (Xvfb clears it).</summary>
+    /// <summary>The environment variable that chooses the display numbers the tests may take ("300-399"); unset, 70 to 199.</summary>
+    public const string RangeVariable = "FRUITRING_TEST_DISPLAYS";
+
+    /// <summary>The display numbers to try, from <see cref="RangeVariable"/>: "FIRST-LAST" (or one number); a value that is not one fails the test, saying so.</summary>
+    public static (int First, int Last) Range(string? chosen)
+    {
+        if (string.IsNullOrWhiteSpace(chosen)) return (70, 199);
+        var parts = chosen.Split('-', 2, StringSplitOptions.TrimEntries);
+        if (int.TryParse(parts[0], out int first) && int.TryParse(parts.Length == 2 ? parts[1] : parts[0], out int last) && first >= 0 && last >= first && last <= 65535)
+            return (first, last);
+        throw new ArgumentException($"{RangeVariable}={chosen} is not a range of X display numbers such as 300-399");
+    }
+
+    /// <summary>A display number with no live server, at random in the range; a lock left by a server that is gone counts as free (Xvfb clears it).</summary>
     static int FreeDisplay()
     {
-        for (int i = 0, first = 70 + Random.Shared.Next(130); i < 130; i++)
+        var (low, high) = Range(Environment.GetEnvironmentVariable(RangeVariable));
+        int count = high - low + 1;
+        for (int i = 0, first = Random.Shared.Next(count); i < count; i++)
         {
-            int n = 70 + (first - 70 + i) % 130;
+            int n = low + (first + i) % count;
             var lockFile = $"/tmp/.X{n}-lock";
             if (!File.Exists(lockFile)) { if (!File.Exists($"/tmp/.X11-unix/X{n}")) return n; continue; }
             if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && !Directory.Exists($"/proc/{pid}")) return n;
         }
-        throw new InvalidOperationException("no free X display number between 70 and 199");
+        throw new InvalidOperationException($"no free X display number between {low} and {high} (choose others with {RangeVariable})");
     }
 
     /// <summary>Stops the server with SIGTERM so that it removes its lock and socket; SIGKILL if it does not go.</summary>
@@ -75,6 +90,7 @@ static class VirtualDisplay
     /// <summary>Starts Xvfb on a free display, runs the body with the display name, and always stops the server. Skips, saying why, where Xvfb or xdotool is missing.</summary>
     public static void Run(Action<string> body, int width = 1280, int height = 1024)
     {
+        WindowTrait.Require("an X server (Xvfb)");
         var xvfb = OnPath("Xvfb");
         var xdotool = OnPath("xdotool");
         Skipping.If(xvfb is null || xdotool is null,

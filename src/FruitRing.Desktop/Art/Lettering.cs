@@ -4,6 +4,9 @@ using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The typeface draws its own letters: into pictures for the painters, and into the window only for NativeText, which notes them through the pen.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Art;
 
 /// <summary>

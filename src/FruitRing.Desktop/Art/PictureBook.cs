@@ -4,6 +4,9 @@ using FruitRing.Platform.Scene;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The picture book renders its pictures into their own textures, never into the window.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Art;
 
 /// <summary>
@@ -48,6 +51,13 @@ public sealed unsafe class PictureBook : IDisposable
     public static IEnumerable<string> Families => Painters.Keys;
 
     readonly Dictionary<string, Vector2> sizes;
+    /// <summary>
+    /// Pictures first asked for while drawing (a page's pictures at the size it shows them, such as
+    /// the pay table's lights): not known before the first frame, so never kept between launches
+    /// (a file holding them would not match the pictures the next launch knows of) and painted
+    /// again when asked for.
+    /// </summary>
+    readonly HashSet<string> askedLater = new(StringComparer.Ordinal);
     readonly Dictionary<string, Texture2D> textures = new();
     readonly Dictionary<string, string> fadeOf = new();
     readonly Dictionary<string, string> haloOf = new();
@@ -235,7 +245,11 @@ public sealed unsafe class PictureBook : IDisposable
     public Texture2D Get(string id, Vector2 sizeIfNew)
     {
         if (textures.TryGetValue(id, out var tex)) return tex;
-        if (!sizes.ContainsKey(id)) sizes[id] = sizeIfNew;
+        if (!sizes.ContainsKey(id))
+        {
+            sizes[id] = sizeIfNew;
+            askedLater.Add(id);
+        }
         if (!wanted.Contains(id)) wanted.Add(id);
         return blank;
     }
@@ -278,6 +292,7 @@ public sealed unsafe class PictureBook : IDisposable
         var painted = new Dictionary<string, (int, int)>(sizes.Count, StringComparer.Ordinal);
         foreach (var (id, size) in sizes)
         {
+            if (askedLater.Contains(id)) continue;
             var (_, _, tw, th) = PixelSizes(size, Scale, PixelScale);
             painted[id] = (tw, th);
         }
@@ -324,7 +339,7 @@ public sealed unsafe class PictureBook : IDisposable
                 tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         if (placeholder) Placeholders++;
-        paintedSinceBuild++;
+        if (!askedLater.Contains(id)) paintedSinceBuild++;
         // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
         SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
@@ -349,7 +364,7 @@ public sealed unsafe class PictureBook : IDisposable
         paintedSinceBuild = 0;
         var kept = new List<PictureCache.Kept>(textures.Count);
         foreach (var (id, tex) in textures)
-            if (sizes.TryGetValue(id, out var size)) kept.Add(new PictureCache.Kept(id, size, tex.Width, tex.Height));
+            if (!askedLater.Contains(id) && sizes.TryGetValue(id, out var size)) kept.Add(new PictureCache.Kept(id, size, tex.Width, tex.Height));
         cache.Save(Scale, PixelScale, kept, k =>
         {
             var image = LoadImageFromTexture(textures[k.Id]);

@@ -9,13 +9,15 @@ namespace FruitRing.Desktop.Art;
 /// The painted pictures kept in one file between launches, so a launch with the same program,
 /// graphics driver, window scale and language uploads them instead of painting them again (painting every
 /// picture takes about a second of CPU under a software renderer). A file that does not match in
-/// every respect, is cut short or is damaged is ignored and written anew: it only ever costs a
-/// repaint. Written to a temporary file and moved into place, so a half-written file never stands.
+/// every respect or is cut short is ignored and written anew: it only ever costs a repaint. Each
+/// picture carries a checksum of its pixels, so a picture whose bytes were damaged is never
+/// shown: it is painted anew (and the file written again with it). Written to a temporary file
+/// and moved into place, so a half-written file never stands.
 /// </summary>
 public sealed class PictureCache
 {
     public const string FileName = "fruitring.pictures";
-    const string Magic = "FRUITRING-PICTURES-1";
+    const string Magic = "FRUITRING-PICTURES-2";
 
     /// <summary>A picture's largest side in pixels that the file may hold; larger is damage.</summary>
     const int MaxSide = 16384;
@@ -100,14 +102,16 @@ public sealed class PictureCache
     public static long MostBytes(IReadOnlyDictionary<string, (int Width, int Height)> painted)
     {
         long most = 4096;
-        foreach (var (id, (w, h)) in painted) most += 4L * w * h + 2 * id.Length + 64;
+        foreach (var (id, (w, h)) in painted) most += 4L * w * h + 2 * id.Length + 72;
         return most;
     }
 
     /// <summary>
     /// Hands each kept picture painted at these scales to <paramref name="take"/>, with its size
     /// in scene units and its pixels (read only during the call); the number handed, 0 when the
-    /// file is missing, of another program or scale, or damaged (then nothing is handed).
+    /// file is missing, of another program or scale, or cut short or out of shape (then nothing
+    /// is handed). A picture whose pixels do not match their checksum is left out, the others are
+    /// handed.
     /// <paramref name="painted"/> is the size in pixels this build paints each picture at: the
     /// file is never opened unless it is a regular file no longer than those pictures take, and a
     /// picture of any other name or size is damage, so a crafted file costs a repaint, never the
@@ -126,35 +130,67 @@ public sealed class PictureCache
             int count = r.ReadInt32();
             if (count < 0 || count > painted.Count) return 0;
             // Every entry is checked before any is handed on: a damaged file hands nothing.
-            var entries = new List<(string Id, Vector2 Size, int W, int H, long At)>(count);
+            var entries = new List<(string Id, Vector2 Size, int W, int H, ulong Sum, long At)>(count);
             for (int i = 0; i < count; i++)
             {
                 string id = r.ReadString();
                 var size = new Vector2(r.ReadSingle(), r.ReadSingle());
                 int w = r.ReadInt32(), h = r.ReadInt32();
+                ulong sum = r.ReadUInt64();
                 if (w < 1 || h < 1 || w > MaxSide || h > MaxSide) return 0;
                 if (!painted.TryGetValue(id, out var wanted) || wanted != (w, h)) return 0;
                 long at = file.Position, bytes = (long)w * h * 4;
                 if (at + bytes > file.Length) return 0;
-                entries.Add((id, size, w, h, at));
+                entries.Add((id, size, w, h, sum, at));
                 file.Seek(bytes, SeekOrigin.Current);
             }
             if (file.Position != file.Length) return 0;
             byte[] pixels = [];
-            foreach (var (id, size, w, h, at) in entries)
+            int handed = 0;
+            foreach (var (id, size, w, h, sum, at) in entries)
             {
                 int bytes = w * h * 4;
                 if (pixels.Length < bytes) pixels = new byte[bytes];
                 file.Position = at;
                 file.ReadExactly(pixels, 0, bytes);
-                take(id, size, w, h, pixels.AsSpan(0, bytes));
+                var rgba = pixels.AsSpan(0, bytes);
+                if (Checksum(rgba) != sum) continue;
+                take(id, size, w, h, rgba);
+                handed++;
             }
-            return entries.Count;
+            return handed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
         {
             return 0;
         }
+    }
+
+    /// <summary>
+    /// A 64-bit checksum of a picture's bytes: four lanes of eight bytes each multiplied in and
+    /// turned, so any changed byte, and bytes moved within the picture, change it.
+    /// </summary>
+    public static ulong Checksum(ReadOnlySpan<byte> bytes)
+    {
+        const ulong Prime1 = 0x9E3779B185EBCA87, Prime2 = 0xC2B2AE3D27D4EB4F;
+        ulong a = Prime1, b = Prime2, c = 1, d = Prime1 ^ Prime2;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = ulong.RotateLeft(a + words[i] * Prime2, 31) * Prime1;
+            b = ulong.RotateLeft(b + words[i + 1] * Prime2, 31) * Prime1;
+            c = ulong.RotateLeft(c + words[i + 2] * Prime2, 31) * Prime1;
+            d = ulong.RotateLeft(d + words[i + 3] * Prime2, 31) * Prime1;
+        }
+        ulong sum = ulong.RotateLeft(a, 1) + ulong.RotateLeft(b, 7) + ulong.RotateLeft(c, 12) + ulong.RotateLeft(d, 18);
+        for (; i < words.Length; i++) sum = ulong.RotateLeft(sum ^ words[i] * Prime2, 27) * Prime1;
+        for (int k = words.Length * 8; k < bytes.Length; k++) sum = ulong.RotateLeft(sum ^ bytes[k] * Prime1, 11) * Prime2;
+        sum ^= (ulong)bytes.Length;
+        sum ^= sum >> 33;
+        sum *= Prime2;
+        sum ^= sum >> 29;
+        return sum;
     }
 
     /// <summary>Removes the temporary files of games killed while they wrote (their process is gone).</summary>
@@ -217,6 +253,7 @@ public sealed class PictureCache
                     w.Write(p.Size.Y);
                     w.Write(p.Width);
                     w.Write(p.Height);
+                    w.Write(Checksum(data));
                     w.Write(data);
                 }
             }

@@ -1,3 +1,5 @@
+using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Window;
 using System.CommandLine;
 
 namespace FruitRing.Desktop.Commands;

@@ -56,11 +56,12 @@ public static class OptionKinds
         Value<string?>(name, helpName, description, value =>
             string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{name} needs a {what}") : value);
 
-    /// <summary>One of the given words; the words are offered by shell completion.</summary>
+    /// <summary>One of the given words, in any case ("DE" is "de"); the words are offered by shell completion.</summary>
     public static Option<T?> Choice<T>(string name, string description, IReadOnlyDictionary<string, T> words) where T : struct
     {
+        var anyCase = words.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.OrdinalIgnoreCase);
         var option = Value<T?>(name, string.Join('|', words.Keys), description, value =>
-            words.TryGetValue(value, out var chosen)
+            anyCase.TryGetValue(value, out var chosen)
                 ? chosen
                 : throw new OptionException($"{name} '{value}' is not one of {string.Join(", ", words.Keys)}"));
         option.CompletionSources.Clear();

@@ -1,3 +1,4 @@
+using FruitRing.Desktop.Window;
 using System.CommandLine;
 using System.Globalization;
 

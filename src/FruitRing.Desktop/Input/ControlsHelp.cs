@@ -80,16 +80,34 @@ public static class ControlsHelp
     }
 
     /// <summary>
-    /// A row's keys: "1 .. 9" for the bet slots; a row of one control lists all its keys ("Enter/Space");
-    /// a row of several lists each one's first key ("B / S"), so that it fits its column.
+    /// A row's keys: "1 .. 9" for the bet slots (a run of three or more keys that follow one another
+    /// is written as its ends, the others one by one: "Q, 2 .. 9"); a row of one control lists all
+    /// its keys ("Enter/Space"); a row of several lists each one's first key ("B / S"), so that it
+    /// fits its column. Each key's name is said by <paramref name="say"/> (the language's own
+    /// names, "Leertaste"); as printed on the key where it is null.
     /// </summary>
-    public static string KeysText(KeyMap map, Row row)
+    public static string KeysText(KeyMap map, Row row, Func<string, string>? say = null)
     {
+        say ??= name => name;
         var controls = row.Controls.Where(c => map.KeysOf(c).Length > 0).ToArray();
         if (controls.Length > 2 && controls.All(Bets.Contains))
-            return KeyNames(map, controls[0]).First() + " .. " + KeyNames(map, controls[^1]).First();
-        if (controls.Length == 1) return string.Join("/", KeyNames(map, controls[0]));
-        return string.Join(" / ", controls.Select(c => KeyNames(map, c).First()));
+            return string.Join(", ", Runs([.. controls.Select(c => KeyNames(map, c).First())]).Select(r => r.Length > 2 ? say(r[0]) + " .. " + say(r[^1]) : string.Join(", ", r.Select(say))));
+        if (controls.Length == 1) return string.Join("/", KeyNames(map, controls[0]).Select(say));
+        return string.Join(" / ", controls.Select(c => say(KeyNames(map, c).First())));
+    }
+
+    /// <summary>Key names cut into runs of one-letter names that follow one another ("1", "2", "3"; "A", "B").</summary>
+    static List<string[]> Runs(string[] names)
+    {
+        var runs = new List<string[]>();
+        int start = 0;
+        for (int i = 1; i <= names.Length; i++)
+        {
+            if (i < names.Length && names[i].Length == 1 && names[i - 1].Length == 1 && names[i][0] == names[i - 1][0] + 1) continue;
+            runs.Add(names[start..i]);
+            start = i;
+        }
+        return runs;
     }
 
     /// <summary>A row's pad buttons: "RB / LB", "D-pad / A"; empty when the pad has none.</summary>

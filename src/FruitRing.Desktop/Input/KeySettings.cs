@@ -29,20 +29,40 @@ public static class KeySettings
 
     static string NameOf(Control c) => Names.First(n => n.Control == c).Name;
 
-    /// <summary>The standard map with the settings' keys in place; every line that cannot be used is one problem.</summary>
+    /// <summary>The most problems told one by one; the rest are counted in one more line.</summary>
+    public const int MostTold = 5;
+
+    /// <summary>
+    /// The standard map with the settings' keys in place; every line that cannot be used is one
+    /// problem, up to <see cref="MostTold"/>, and a file of many more is told as a count.
+    /// </summary>
     public static KeyMap From(IEnumerable<KeyValuePair<string, string>> settings, List<string> problems)
+    {
+        var found = new List<string>();
+        var map = FromAll(settings, found);
+        problems.AddRange(found.Take(found.Count > MostTold ? MostTold - 1 : MostTold));
+        if (found.Count > MostTold) problems.Add($"and {found.Count - (MostTold - 1)} more {Prefix} lines that cannot be used; those controls keep their standard keys");
+        return map;
+    }
+
+    static KeyMap FromAll(IEnumerable<KeyValuePair<string, string>> settings, List<string> problems)
     {
         var standard = KeyMap.Standard;
         var given = new Dictionary<Control, (KeyMap.Chord[] Keys, string Line)>();
+        var order = new Dictionary<string, int>();
+        bool listed = false;
         foreach (var (key, value) in settings)
         {
             if (!key.StartsWith(Prefix, StringComparison.Ordinal)) continue;
             var name = key[Prefix.Length..];
             var line = $"{key}={value}";
-            var found = Names.Where(n => n.Name == name).Select(n => (Control?)n.Control).FirstOrDefault();
-            if (found is not Control c)
+            order.TryAdd(line, order.Count);
+            var named = Names.Where(n => n.Name == name).Select(n => (Control?)n.Control).FirstOrDefault();
+            if (named is not Control c)
             {
-                problems.Add($"{Excerpt.Of(line)}: there is no control '{Excerpt.Of(name)}' (the controls: {string.Join(", ", Names.Select(n => n.Name))}); ignored");
+                // The list of controls is told once.
+                problems.Add($"{Excerpt.Of(line)}: there is no control '{Excerpt.Of(name)}'{(listed ? "" : $" (the controls: {string.Join(", ", Names.Select(n => n.Name))})")}; ignored");
+                listed = true;
                 continue;
             }
             var keys = new List<KeyMap.Chord>();
@@ -60,17 +80,44 @@ public static class KeySettings
             given[c] = ([.. keys.Distinct()], line);
         }
 
-        // A key may do one thing only: a setting whose key something else does is dropped, until none clash.
+        // A key may do one thing only: of two settings that want one key the later one is kept;
+        // a setting whose key something else does is dropped, until none clash. A dropped setting
+        // whose rival went too is taken back. Each dropped one then names what its key does in
+        // the map as it stands, so the message is true of the keys the player gets.
+        var dropped = new List<(Control Control, KeyMap.Chord[] Keys, string Line)>();
         while (true)
         {
             var map = Build(standard, given);
-            var clash = given.Keys.SelectMany(c => map.KeysOf(c).ToArray().Select(k => (Control: c, Key: k)))
-                .Select(g => (g.Control, g.Key, Other: map.Keys.Where(k => k.Key == g.Key && k.Does != g.Control).Select(k => (Control?)k.Does).FirstOrDefault()))
-                .FirstOrDefault(g => g.Other is not null);
-            if (clash.Other is not Control other) return map;
-            problems.Add($"{Excerpt.Of(given[clash.Control].Line)}: {ControlsHelp.KeyName(clash.Key)} already does {NameOf(other)}; {NameOf(clash.Control)} keeps {Keys(standard.KeysOf(clash.Control))}");
-            given.Remove(clash.Control);
+            var clash = given.Keys.OrderBy(c => order[given[c].Line]).FirstOrDefault(c => Rival(map, c, given[c].Keys) is not null, (Control)(-1));
+            if (clash != (Control)(-1))
+            {
+                dropped.Add((clash, given[clash].Keys, given[clash].Line));
+                given.Remove(clash);
+                continue;
+            }
+            int back = dropped.FindIndex(d => Rival(map, d.Control, d.Keys) is null);
+            if (back >= 0)
+            {
+                given[dropped[back].Control] = (dropped[back].Keys, dropped[back].Line);
+                dropped.RemoveAt(back);
+                continue;
+            }
+            foreach (var d in dropped.OrderBy(d => order[d.Line]))
+            {
+                var (key, other) = Rival(map, d.Control, d.Keys)!.Value;
+                problems.Add($"{Excerpt.Of(d.Line)}: {ControlsHelp.KeyName(key)} already does {NameOf(other)}; {NameOf(d.Control)} keeps {Keys(standard.KeysOf(d.Control))}");
+            }
+            return map;
         }
+    }
+
+    /// <summary>The first of a control's keys that another control does in the map, and that control; null when none.</summary>
+    static (KeyMap.Chord Key, Control Other)? Rival(KeyMap map, Control c, KeyMap.Chord[] keys)
+    {
+        foreach (var key in keys)
+            foreach (var (k, does) in map.Keys)
+                if (k == key && does != c) return (key, does);
+        return null;
     }
 
     static KeyMap Build(KeyMap standard, Dictionary<Control, (KeyMap.Chord[] Keys, string Line)> given)

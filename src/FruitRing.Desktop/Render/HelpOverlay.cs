@@ -17,8 +17,8 @@ public sealed class HelpOverlay
     public bool Shown;
 
     /// <summary>What each control does, its keys, and its game pad buttons in a key map, told by <see cref="ControlsHelp"/>.</summary>
-    public static ImmutableArray<(string What, string Keys, string Pad)> KeysOf(KeyMap map) =>
-        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(map, r), ControlsHelp.PadText(map, r)))];
+    public static ImmutableArray<(string What, string Keys, string Pad)> KeysOf(KeyMap map, Func<string, string>? say = null) =>
+        [.. ControlsHelp.Rows.Select(r => (r.What, ControlsHelp.KeysText(map, r, say), ControlsHelp.PadText(map, r)))];
 
     /// <summary>The rows of the standard map.</summary>
     public static readonly ImmutableArray<(string What, string Keys, string Pad)> Keys = KeysOf(KeyMap.Standard);
@@ -43,8 +43,8 @@ public sealed class HelpOverlay
         this.text = text;
         this.payTable = payTable;
         var words = text.Words;
-        shownKeys = [.. KeysOf(map ?? KeyMap.Standard).Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
-        closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help)));
+        shownKeys = [.. KeysOf(map ?? KeyMap.Standard, words.KeyName).Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
+        closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help).Select(words.KeyName)));
         // The columns are as wide as the language's longest row needs (in text sizes), at least the English layout's.
         float Widest(Func<(string What, string Keys, string Pad), string> cell) => shownKeys.Max(k => text.Measure(cell(k), 100).X / 100);
         whatColumn = MathF.Max(13.5f, Widest(k => k.What) + 0.8f);

@@ -11,6 +11,8 @@ namespace FruitRing.Desktop.Render;
 /// player who starts the game from a launcher never sees standard error: a panel over the top of
 /// the cabinet that stays until the player clicks it. The game goes on under it; only a click on
 /// the panel itself is taken. A brief notice (credits topped up to the minimum) closes by itself.
+/// A notice told in the middle (keys of the player's own that could not be used) lies over the
+/// cabinet's centre, clear of the marquee, WIN and CREDITS.
 /// </summary>
 public sealed class StartupNotice
 {
@@ -20,14 +22,17 @@ public sealed class StartupNotice
     const int MostLines = 14;
 
     readonly List<string> messages;
+    readonly bool middle;
     readonly List<string> lines = new();
     float briefLeft, wrappedPx, wrappedWidth;
     Rectangle panel;
 
     /// <param name="problems">One line each, as written on standard error, without the program name.</param>
     /// <param name="brief">A notice that needs no answer, or null.</param>
-    public StartupNotice(IEnumerable<string> problems, string? brief = null)
+    /// <param name="middle">Over the cabinet's centre rather than its top.</param>
+    public StartupNotice(IEnumerable<string> problems, string? brief = null, bool middle = false)
     {
+        this.middle = middle;
         messages = problems.ToList();
         IsBrief = messages.Count == 0 && brief is not null;
         if (brief is not null) messages.Add(brief);
@@ -53,13 +58,13 @@ public sealed class StartupNotice
     {
         if (!Shown) return;
         float px = MathF.Max(text.MinPx, MathF.Round(MathF.Min(18, 15 * s)));
-        float pad = px * 0.7f, width = f.Width - 16 * s;
+        float pad = px * 0.7f, width = middle ? f.Width * 0.66f : f.Width - 16 * s;
         // The lines are made again only when the window's size changes, so a frame makes no new text.
         if (px != wrappedPx || width != wrappedWidth)
         {
             (wrappedPx, wrappedWidth) = (px, width);
             lines.Clear();
-            foreach (var m in messages) Wrap(text, char.ToUpperInvariant(m[0]) + m[1..], px, width - 2 * pad, lines);
+            foreach (var m in messages) Wrap(text, Capital(m), px, width - 2 * pad, lines);
             if (lines.Count > MostLines)
             {
                 lines.RemoveRange(MostLines - 1, lines.Count - MostLines + 1);
@@ -68,7 +73,10 @@ public sealed class StartupNotice
         }
         float lineH = px * 1.3f;
         float height = 2 * pad + lines.Count * lineH + (IsBrief ? 0 : lineH);
-        panel = new Rectangle(f.X + 8 * s, f.Y + 8 * s, width, height);
+        // The middle one is centred on the reel window (41 % down the cabinet), well below CREDITS.
+        panel = middle
+            ? new Rectangle(f.X + (f.Width - width) / 2, f.Y + f.Height * 0.41f - height / 2, width, height)
+            : new Rectangle(f.X + 8 * s, f.Y + 8 * s, width, height);
         pen.FillRounded(panel, 0.08f, 6, new Color(24, 8, 12, 250));
         pen.OutlineRounded(panel, 0.08f, 6, MathF.Max(1, 2 * s), Palette.Gold);
         float y = panel.Y + pad;
@@ -78,6 +86,14 @@ public sealed class StartupNotice
             y += lineH;
         }
         if (!IsBrief) text.Draw(text.Words.NoticeClose, panel.X + pad, y, px * 0.9f, Palette.Gold);
+    }
+
+    /// <summary>A message with a capital first letter, unless it begins with a file's name ("fruitring.settings: ..."), which is written as it is.</summary>
+    static string Capital(string m)
+    {
+        int space = m.IndexOf(' ');
+        var first = space < 0 ? m : m[..space];
+        return first.IndexOfAny(['.', '/', '\\']) >= 0 ? m : char.ToUpperInvariant(m[0]) + m[1..];
     }
 
     /// <summary>Breaks a message into lines that fit the width, at spaces (a word longer than a line is cut).</summary>

@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Render;
 using FruitRing.Platform.Scene;
 

@@ -3,6 +3,8 @@ using FruitRing.Desktop.Ads;
 using FruitRing.Desktop.Audio;
 using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Modes;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
 using FruitRing.Desktop.Texts;
@@ -33,16 +35,18 @@ public sealed class SessionGame : IDisposable
     /// <summary>The recall of the last plays (F3), kept in its own file.</summary>
     public HistoryKeeping Recall { get; }
     public StartupNotice StartupNotice { get; }
+    /// <summary>Keys of the player's own that could not be used, told briefly in the player's words (standard error has the lines).</summary>
+    public StartupNotice KeysNotice { get; }
     /// <summary>Every word the player reads, in the game's language.</summary>
     public Words Words { get; }
     readonly FileStore store;
-    /// <summary>True while writing the save file or the statistics fails (a full disk): the cabinet says so.</summary>
-    public bool SavesFailing => store.Failing || Keeping.Failing;
+    /// <summary>True while writing the save file, the statistics or the history fails (a full disk): the cabinet says so.</summary>
+    public bool SavesFailing => store.Failing || Keeping.Failing || Recall.Failing;
 
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
         App = new DesktopApp(dataDir, Console.Error);
-        store = FileStore.Open(dataDir, Console.Error);
+        store = FileStore.Open(dataDir, Console.Error, sayWhereMade: true);
         var findings = SaveFileCheck.Check(store);
         foreach (var f in findings) Console.Error.WriteLine($"fruitring: {f}");
         int? storedCredits = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
@@ -71,13 +75,16 @@ public sealed class SessionGame : IDisposable
         Controller = FruitRingGame.ControllerOf(Runtime);
         Board = FruitRingGame.BoardOf(Runtime);
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
-        Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
-        // The problems of the save file (a failed first write included), of the files beside it,
-        // of the history and of the settings' keys, and a top-up, in the window too.
+        Recall = HistoryKeeping.Open(dataDir, Board.Account, Console.Error);
+        // The problems of the save file (a failed first write included), of the files beside it
+        // and of the history, and a top-up, in the window too.
         StartupNotice = new StartupNotice(
             store.Reports.Concat(findings).Concat(settingsFile.Reports).Concat(Keeping.Reports).Concat(App.Problem is { } logProblem ? [logProblem] : [])
-                .Concat(Recall.Reports).Concat(keyProblems.Select(p => $"{SettingsFile.FileName}: {p}")),
+                .Concat(Recall.Reports),
             StartupNotice.ToppedUp(storedCredits, SaveFileCheck.MinimumCredits, Words));
+        // Keys that could not be used: a short line in the player's words that goes by itself.
+        KeysNotice = new StartupNotice([], keyProblems.Count == 0 ? null
+            : Words.KeysNotUsed(SettingsFile.FileName, Words.KeyName(ControlsHelp.KeyNames(KeyMap, Control.Help).First())), middle: true);
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
@@ -96,10 +103,27 @@ public sealed class SessionGame : IDisposable
     {
         if (owedKept) return;
         owedKept = true;
-        int collected = Controller.CollectBeforeClose();
-        Recall.Closing(Board, collected);
-        Keeping.Closed(collected);
+        Controller.CollectBeforeClose();
+        Recall.Flush();
+        Keeping.Closed(Board.Account);
         store.Flush();
+    }
+
+    /// <summary>
+    /// After <see cref="Collect"/>: one line naming what this session could not keep (the save,
+    /// with the credits it owed, the statistics and the history, when their last write failed and the files
+    /// hold other values), or null when everything reached the disk.
+    /// </summary>
+    public string? Unkept()
+    {
+        var lost = new List<(string What, string? Because)>();
+        if (store.Unkept())
+            lost.Add(($"the save file {store.FilePath} (credits {store.GetInt(StoreKeys.Credit).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)})", store.FailedBecause));
+        if (Keeping.Unkept()) lost.Add(($"the statistics file {Keeping.FilePath}", Keeping.FailedBecause));
+        if (Recall.Unkept()) lost.Add(($"the history file {Recall.FilePath}", Recall.FailedBecause));
+        if (lost.Count == 0) return null;
+        string because = lost[0].Because is { } why ? $" ({why})" : "";
+        return $"this session could not be kept: {string.Join(" and ", lost.Select(l => l.What))} could not be written at the end{because}; {(lost.Count == 1 ? "it holds" : "they hold")} what was last stored";
     }
 
     public void Dispose()

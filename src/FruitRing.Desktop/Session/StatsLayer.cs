@@ -1,4 +1,5 @@
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Render;
 using FruitRing.Platform.Scene;
 
@@ -17,7 +18,7 @@ public sealed class StatsLayer(StatsPage page, StatsKeeping keeping, Camera cam,
     {
         if (input.Map.Pressed(input.Keys, Control.Statistics)) page.Toggle();
         else if (input.Map.Pressed(input.Keys, Control.Back)) page.Shown = false;
-        else page.HandleKeys(input.Keys, keeping.ResetAllTime);
+        else page.HandleKeys(input.Keys, text.Words, keeping.ResetAllTime);
         return true;
     }
 

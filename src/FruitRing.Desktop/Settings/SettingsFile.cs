@@ -1,5 +1,6 @@
 using System.Globalization;
 using FruitRing.Desktop.Texts;
+using FruitRing.Desktop.Window;
 using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Settings;

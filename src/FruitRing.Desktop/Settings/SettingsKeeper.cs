@@ -3,6 +3,7 @@ using FruitRing.Desktop.Commands;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Texts;
+using FruitRing.Desktop.Window;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -74,12 +74,19 @@ public static class French
         SoundLost = "SON PERDU : le jeu continue sans son",
         Volume = (volume, muted) => $"VOLUME {volume} %{(muted ? " (MUET)" : "")}",
         NoticeClose = "cliquez ici pour fermer",
+        KeysNotUsed = (file, help) => $"Certaines touches de {file} ne peuvent pas être utilisées : les touches par défaut s’appliquent. {help} affiche les touches.",
         NoticeRest = "... (la suite est sur la sortie d'erreur)",
         ToppedUp = (stored, min) => $"Vos {stored} crédits ont été complétés à {min} : chaque partie commence avec au moins {min}.",
 
         HowToPlay = "COMMENT JOUER",
         KeysHeading = "touches",
         PadHeading = "manette",
+        KeyNames = new Dictionary<string, string>
+        {
+            ["Space"] = "Espace", ["Enter"] = "Entrée", ["Esc"] = "Échap", ["Backspace"] = "Retour arrière", ["Delete"] = "Suppr", ["Insert"] = "Inser",
+            ["Home"] = "Origine", ["End"] = "Fin", ["PageUp"] = "Page préc.", ["PageDown"] = "Page suiv.",
+            ["Left"] = "Gauche", ["Right"] = "Droite", ["Up"] = "Haut", ["Down"] = "Bas", ["keypad"] = "pavé num.",
+        }.ToFrozenDictionary(),
         ControlRows = new Dictionary<string, string>
         {
             ["bet on a slot (hold)"] = "miser sur une case (maintenir)",
@@ -125,7 +132,9 @@ public static class French
         ReelWinsByKind = "Gains rouleaux par type (au total)",
         StatsPanelFooter = "F2 : page des statistiques, remise à zéro",
         StatsResetHint = "R : remettre le total à zéro   F2 : fermer",
-        StatsResetQuestion = "Remettre le TOTAL à zéro ?  Y : oui   N : non",
+        StatsResetQuestion = (yes, no) => $"Remettre le TOTAL à zéro ?  {yes} : oui   {no} : non",
+        YesLetter = 'O',
+        NoLetter = 'N',
 
         GameRecall = "HISTORIQUE",
         PlayOf = (n, count) => $"partie {n} sur {count}, la plus récente d'abord",
@@ -148,8 +157,11 @@ public static class French
         ReelWin = (kind, win) => $"{kind} : gain des rouleaux {win}",
         NoReelWin = "pas de gain des rouleaux",
         BarJackpot = (bar, amount) => $"JACKPOT BAR {bar} {amount}",
-        DoubleUp = (stake, side, won) => $"QUITTE OU DOUBLE sur {stake} : {side}, {(won ? "gagné" : "perdu")}",
+        DoubleUp = (stake, side, won) => $"QUITTE OU DOUBLE sur {stake} : {side}, {won switch { true => "gagné", false => "perdu", null => "tiré, pas encore montré" }}",
         Paid = paid => $"payé {paid}",
+        PaidNotYet = "payé : pas encore",
+        CreditsToppedUp = c => $"crédits remis à {c}",
+        PageOf = (n, count) => $"page {n} sur {count}",
         CreditsAfter = c => $"crédits après {c}",
         CreditsAfterNotYet = "crédits après : pas encore",
         CreditsAfterNotRecorded = "crédits après : non enregistrés",

@@ -72,12 +72,19 @@ public static class German
         SoundLost = "TON WEG: das Spiel läuft ohne Ton weiter",
         Volume = (volume, muted) => $"LAUTSTÄRKE {volume} %{(muted ? " (STUMM)" : "")}",
         NoticeClose = "zum Schließen hier klicken",
+        KeysNotUsed = (file, help) => $"Einige Tasten aus {file} lassen sich nicht verwenden: Dafür gelten die Standardtasten. {help} zeigt alle Tasten.",
         NoticeRest = "... (der Rest steht in der Fehlerausgabe)",
         ToppedUp = (stored, min) => $"Das Guthaben von {stored} wurde auf {min} aufgefüllt: jedes Spiel beginnt mit mindestens {min}.",
 
         HowToPlay = "SO WIRD GESPIELT",
         KeysHeading = "Tasten",
         PadHeading = "Pad",
+        KeyNames = new Dictionary<string, string>
+        {
+            ["Space"] = "Leertaste", ["Enter"] = "Eingabe", ["Backspace"] = "Rücktaste", ["Delete"] = "Entf", ["Insert"] = "Einfg",
+            ["Home"] = "Pos1", ["End"] = "Ende", ["PageUp"] = "Bild auf", ["PageDown"] = "Bild ab",
+            ["Left"] = "Links", ["Right"] = "Rechts", ["Up"] = "Hoch", ["Down"] = "Runter", ["keypad"] = "Ziffernblock",
+        }.ToFrozenDictionary(),
         ControlRows = new Dictionary<string, string>
         {
             ["bet on a slot (hold)"] = "auf ein Feld setzen (halten)",
@@ -123,7 +130,9 @@ public static class German
         ReelWinsByKind = "Walzengewinne nach Art (gesamt)",
         StatsPanelFooter = "F2: Statistikseite, zurücksetzen",
         StatsResetHint = "R: Gesamtwerte zurücksetzen   F2: schließen",
-        StatsResetQuestion = "GESAMT-Werte zurücksetzen?  Y: ja   N: nein",
+        StatsResetQuestion = (yes, no) => $"GESAMT-Werte zurücksetzen?  {yes}: ja   {no}: nein",
+        YesLetter = 'J',
+        NoLetter = 'N',
 
         GameRecall = "SPIELVERLAUF",
         PlayOf = (n, count) => $"Spiel {n} von {count}, neuestes zuerst",
@@ -146,8 +155,11 @@ public static class German
         ReelWin = (kind, win) => $"{kind}: Walzengewinn {win}",
         NoReelWin = "kein Walzengewinn",
         BarJackpot = (bar, amount) => $"BAR {bar} JACKPOT {amount}",
-        DoubleUp = (stake, side, won) => $"RISIKO mit {stake}: {side}, {(won ? "gewonnen" : "verloren")}",
+        DoubleUp = (stake, side, won) => $"RISIKO mit {stake}: {side}, {won switch { true => "gewonnen", false => "verloren", null => "gezogen, noch nicht gezeigt" }}",
         Paid = paid => $"gezahlt {paid}",
+        PaidNotYet = "gezahlt: noch offen",
+        CreditsToppedUp = c => $"Guthaben aufgefüllt auf {c}",
+        PageOf = (n, count) => $"Seite {n} von {count}",
         CreditsAfter = c => $"Guthaben nachher {c}",
         CreditsAfterNotYet = "Guthaben nachher: noch offen",
         CreditsAfterNotRecorded = "Guthaben nachher: nicht erfasst",

@@ -10,11 +10,11 @@ public readonly record struct LanguageSetting(Language? Chosen)
     /// <summary>The word for following the system's language.</summary>
     public const string SystemWord = "system";
 
-    /// <summary>Every word a setting is written with, and the setting it stands for.</summary>
+    /// <summary>Every word a setting is written with, and the setting it stands for; read in any case ("DE", "System").</summary>
     public static IReadOnlyDictionary<string, LanguageSetting> Choices { get; } =
         Languages.All.ToDictionary(Languages.Code, l => new LanguageSetting(l))
             .Append(new(SystemWord, new LanguageSetting(null)))
-            .ToDictionary(kv => kv.Key, kv => kv.Value);
+            .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>"de", or "system".</summary>
     public override string ToString() => Chosen is Language l ? Languages.Code(l) : SystemWord;

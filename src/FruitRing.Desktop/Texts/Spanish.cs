@@ -72,12 +72,19 @@ public static class Spanish
         SoundLost = "SIN SONIDO: el juego sigue sin sonido",
         Volume = (volume, muted) => $"VOLUMEN {volume} %{(muted ? " (SILENCIO)" : "")}",
         NoticeClose = "haz clic aquí para cerrar",
+        KeysNotUsed = (file, help) => $"Algunas teclas de {file} no se pueden usar: en su lugar valen las teclas predeterminadas. {help} muestra las teclas.",
         NoticeRest = "... (el resto está en la salida de errores)",
         ToppedUp = (stored, min) => $"Tus {stored} créditos se completaron hasta {min}: cada partida empieza con al menos {min}.",
 
         HowToPlay = "CÓMO JUGAR",
         KeysHeading = "teclas",
         PadHeading = "mando",
+        KeyNames = new Dictionary<string, string>
+        {
+            ["Space"] = "Espacio", ["Enter"] = "Intro", ["Backspace"] = "Retroceso", ["Delete"] = "Supr", ["Insert"] = "Insert",
+            ["Home"] = "Inicio", ["End"] = "Fin", ["PageUp"] = "RePág", ["PageDown"] = "AvPág",
+            ["Left"] = "Izquierda", ["Right"] = "Derecha", ["Up"] = "Arriba", ["Down"] = "Abajo", ["keypad"] = "teclado num.",
+        }.ToFrozenDictionary(),
         ControlRows = new Dictionary<string, string>
         {
             ["bet on a slot (hold)"] = "apostar a una casilla (mantener)",
@@ -123,7 +130,9 @@ public static class Spanish
         ReelWinsByKind = "Premios de rodillo por tipo (total)",
         StatsPanelFooter = "F2: página de estadísticas, reinicio",
         StatsResetHint = "R: reiniciar el total   F2: cerrar",
-        StatsResetQuestion = "¿Reiniciar las cifras TOTALES?  Y: sí   N: no",
+        StatsResetQuestion = (yes, no) => $"¿Reiniciar las cifras TOTALES?  {yes}: sí   {no}: no",
+        YesLetter = 'S',
+        NoLetter = 'N',
 
         GameRecall = "HISTORIAL",
         PlayOf = (n, count) => $"jugada {n} de {count}, la más reciente primero",
@@ -146,8 +155,11 @@ public static class Spanish
         ReelWin = (kind, win) => $"{kind}: premio de rodillo {win}",
         NoReelWin = "sin premio de rodillo",
         BarJackpot = (bar, amount) => $"JACKPOT BAR {bar} {amount}",
-        DoubleUp = (stake, side, won) => $"DOBLAR con {stake}: {side}, {(won ? "ganado" : "perdido")}",
+        DoubleUp = (stake, side, won) => $"DOBLAR con {stake}: {side}, {won switch { true => "ganado", false => "perdido", null => "sorteado, aún sin mostrar" }}",
         Paid = paid => $"pagado {paid}",
+        PaidNotYet = "pagado: todavía no",
+        CreditsToppedUp = c => $"créditos repuestos a {c}",
+        PageOf = (n, count) => $"página {n} de {count}",
         CreditsAfter = c => $"créditos después {c}",
         CreditsAfterNotYet = "créditos después: todavía no",
         CreditsAfterNotRecorded = "créditos después: no registrados",

@@ -126,6 +126,8 @@ public sealed record Words
     /// <summary>The volume line after a change: the volume written out, and whether all sound is muted.</summary>
     public required Func<string, bool, string> Volume { get; init; }
     public required string NoticeClose { get; init; }
+    /// <summary>Keys set in the settings file that could not be used: its name, and the key that shows the keys (help).</summary>
+    public required Func<string, string, string> KeysNotUsed { get; init; }
     public required string NoticeRest { get; init; }
     /// <summary>The brief notice for credits topped up: the stored credits and the minimum, written out.</summary>
     public required Func<string, string, string> ToppedUp { get; init; }
@@ -133,6 +135,12 @@ public sealed record Words
     // ---- the help page and the pay table ----
     public required string HowToPlay { get; init; }
     public required string KeysHeading { get; init; }
+    /// <summary>
+    /// The language's names of keys whose English name is a word, by the name the key map gives
+    /// (<see cref="Input.ControlsHelp.KeyName"/>: "Space", "Enter", "Esc", "Left", "keypad"); a
+    /// key not listed ("F1", "A", "+") is named as printed on it.
+    /// </summary>
+    public required FrozenDictionary<string, string> KeyNames { get; init; }
     public required string PadHeading { get; init; }
     /// <summary>What each row of the controls does, by the row's English words (<see cref="Input.ControlsHelp.Row.What"/>).</summary>
     public required FrozenDictionary<string, string> ControlRows { get; init; }
@@ -162,7 +170,11 @@ public sealed record Words
     public required string ReelWinsByKind { get; init; }
     public required string StatsPanelFooter { get; init; }
     public required string StatsResetHint { get; init; }
-    public required string StatsResetQuestion { get; init; }
+    /// <summary>The reset question, given the keys that answer yes and no (<see cref="YesLetter"/>, <see cref="NoLetter"/>).</summary>
+    public required Func<char, char, string> StatsResetQuestion { get; init; }
+    /// <summary>The letter of the language's yes and no (J, O, S; N): the keys that answer the reset question (Y answers yes in every language too).</summary>
+    public required char YesLetter { get; init; }
+    public required char NoLetter { get; init; }
 
     // ---- game recall ----
     public required string GameRecall { get; init; }
@@ -189,9 +201,15 @@ public sealed record Words
     public required string NoReelWin { get; init; }
     /// <summary>The BAR amount and the jackpot written out.</summary>
     public required Func<int, string, string> BarJackpot { get; init; }
-    /// <summary>The stake written out, the side chosen (<see cref="Big"/> or <see cref="Small"/>), and whether it won.</summary>
-    public required Func<string, string, bool, string> DoubleUp { get; init; }
+    /// <summary>The stake written out, the side chosen (<see cref="Big"/> or <see cref="Small"/>), and whether it won (null: drawn, not shown yet).</summary>
+    public required Func<string, string, bool?, string> DoubleUp { get; init; }
     public required Func<string, string> Paid { get; init; }
+    /// <summary>Instead of what was paid, while the play runs.</summary>
+    public required string PaidNotYet { get; init; }
+    /// <summary>The fresh balance written out.</summary>
+    public required Func<string, string> CreditsToppedUp { get; init; }
+    /// <summary>A long play's page of its pages.</summary>
+    public required Func<int, int, string> PageOf { get; init; }
     public required Func<string, string> CreditsAfter { get; init; }
     public required string CreditsAfterNotYet { get; init; }
     public required string CreditsAfterNotRecorded { get; init; }
@@ -213,6 +231,18 @@ public sealed record Words
     };
 
     string Plural(string picture) => SymbolPlurals.TryGetValue(picture, out var p) ? p : SymbolName(picture);
+
+    /// <summary>A key's name in the language: "Leertaste" for "Space", "Alt+Eingabe" for "Alt+Enter", "Ziffernblock +" for "keypad +".</summary>
+    public string KeyName(string english)
+    {
+        const string alt = "Alt+", keypad = "keypad ";
+        if (english.StartsWith(alt, StringComparison.Ordinal) && english.Length > alt.Length) return alt + KeyName(english[alt.Length..]);
+        if (english.StartsWith(keypad, StringComparison.Ordinal)) return KeyName("keypad") + " " + KeyName(english[keypad.Length..]);
+        return KeyNames.TryGetValue(english, out var n) ? n : english;
+    }
+
+    /// <summary>The reset question with the language's letters.</summary>
+    public string ResetQuestion => StatsResetQuestion(YesLetter, NoLetter);
 
     /// <summary>What a row of the controls does; the English words where the table has none.</summary>
     public string ControlRow(string english) => ControlRows.TryGetValue(english, out var w) ? w : english;

@@ -33,15 +33,11 @@ public static class CacheDirectory
     {
         string? folder = dataFolderChosen ? null : system switch
         {
-            HostSystem.Windows => Under(Absolute(environment("LOCALAPPDATA")) ?? Absolute(localAppData), "fruitring", "cache"),
-            HostSystem.MacOS => Under(Absolute(home), "Library", "Caches", "fruitring"),
-            _ => Under(Absolute(environment("XDG_CACHE_HOME")), "fruitring") ?? Under(Absolute(home), ".cache", "fruitring"),
+            HostSystem.Windows => DataDirectory.Under(DataDirectory.Absolute(environment("LOCALAPPDATA")) ?? DataDirectory.Absolute(localAppData), "fruitring", "cache"),
+            HostSystem.MacOS => DataDirectory.Under(DataDirectory.Absolute(home), "Library", "Caches", "fruitring"),
+            _ => DataDirectory.Under(DataDirectory.Absolute(environment("XDG_CACHE_HOME")), "fruitring") ?? DataDirectory.Under(DataDirectory.Absolute(home), ".cache", "fruitring"),
         };
         // Without a home to put it in, the cache lives beside the data it belongs to.
         return folder ?? Path.Combine(dataFolder, ChosenSubfolder);
     }
-
-    static string? Absolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path) ? path : null;
-
-    static string? Under(string? root, params string[] parts) => root is null ? null : Path.Combine([root, .. parts]);
 }

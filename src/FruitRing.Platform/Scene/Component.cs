@@ -34,11 +34,11 @@ public abstract class Component
     protected virtual void OnAttach() { }
 
     /// <summary>
-    /// Rests the component from its next tick on, until a watched value it read changes (or
+    /// Rests the component from its next tick on, until a watched value it read or wrote changes (or
     /// <see cref="Wake"/>). Only for a tick that has just found nothing to do and provably will
     /// do nothing while what it read stands: no timer of its own running, and nothing read but
     /// its own fields and watched values (<see cref="WatchedInt"/>, <see cref="WatchedInts"/>).
-    /// The reads of the tick are what wake it; no watch is registered by hand.
+    /// The reads and writes of the tick are what wake it; no watch is registered by hand.
     /// </summary>
     protected void Rest() => rests.Rest(this);
 

@@ -6,9 +6,10 @@ namespace FruitRing.Platform.Scene;
 /// <summary>
 /// The resting machinery of one game, shared by its runtime and its watched values: which
 /// components tick (a bit per place in the tick order), which one is ticking now, and, through
-/// the watched values, who read what. A read of a watched value during a tick records the
-/// ticking component as a reader; a write that changes the value wakes its readers. So a
-/// component that rests is woken by any change to anything it read, with no list kept by hand.
+/// the watched values, who touched what. A read or a write of a watched value during a tick
+/// puts the ticking component on the value's record; a change wakes everyone on the record, and
+/// the record starts again with the writer alone. So a component that rests is woken by any
+/// change another makes to anything it read or wrote, with no list kept by hand.
 /// </summary>
 public sealed class RestTracker
 {
@@ -38,9 +39,15 @@ public sealed class RestTracker
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Read(ref ulong first) => Unsafe.Add(ref first, TickingWord) |= TickingBit;
 
-    /// <summary>Wakes the readers in the reader bits that start at first, and forgets them: they record their reads again as they tick.</summary>
+    /// <summary>
+    /// For a change: wakes the readers in the reader bits that start at first and forgets them
+    /// (they record their reads again as they tick), then records the writer, the component
+    /// ticking (nobody outside a tick). The writer knows the value it wrote and may rest on it,
+    /// so the next change, by anyone else, must wake it: a button that puts its press switch
+    /// back to idle and rests is woken by the next press.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Wake(ref ulong first)
+    internal void Changed(ref ulong first)
     {
         // The four words by hand: this runs for every change of a watched value.
         ref ulong awake = ref Awake[0];
@@ -52,6 +59,7 @@ public sealed class RestTracker
         Unsafe.Add(ref first, 1) = 0;
         Unsafe.Add(ref first, 2) = 0;
         Unsafe.Add(ref first, 3) = 0;
+        Unsafe.Add(ref first, TickingWord) = TickingBit;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -86,7 +94,7 @@ public sealed class RestTracker
     }
 }
 
-/// <summary>A watched value of the shared state: a read during a tick records the reader, a change wakes it.</summary>
+/// <summary>A watched value of the shared state: a read or a write during a tick records the component ticking, a change wakes it.</summary>
 public interface IWatched
 {
     /// <summary>Forgets one reader (for <see cref="RestTracker.HideReads"/>).</summary>
@@ -97,7 +105,7 @@ public interface IWatched
 [InlineArray(Words)]
 internal struct ReaderBits
 {
-    /// <summary>Four words, as <see cref="RestTracker.Wake"/> writes them out.</summary>
+    /// <summary>Four words, as <see cref="RestTracker.Changed"/> writes them out.</summary>
     public const int Words = 4;
     ulong word;
 
@@ -127,9 +135,14 @@ public sealed class WatchedInt(RestTracker rests, int value = 0) : IWatched
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (this.value == value) return;
+            if (this.value == value)
+            {
+                // An equal write rests on the value like a read of it.
+                rests.Read(ref readers[0]);
+                return;
+            }
             this.value = value;
-            rests.Wake(ref readers[0]);
+            rests.Changed(ref readers[0]);
         }
     }
 
@@ -138,8 +151,8 @@ public sealed class WatchedInt(RestTracker rests, int value = 0) : IWatched
 
 /// <summary>
 /// A table of ints of the shared state that components may rest on, read and written like an
-/// array: a read of an entry during a tick records the reader on that entry, and a write that
-/// changes an entry wakes its readers.
+/// array: a read or a write of an entry during a tick records the component ticking on that
+/// entry, and a write that changes an entry wakes the others recorded on it.
 /// </summary>
 public sealed class WatchedInts : IReadOnlyList<int>, IWatched
 {
@@ -174,9 +187,13 @@ public sealed class WatchedInts : IReadOnlyList<int>, IWatched
         set
         {
             ref int v = ref values[i];
-            if (v == value) return;
+            if (v == value)
+            {
+                rests.Read(ref ReadersOf(i));
+                return;
+            }
             v = value;
-            rests.Wake(ref ReadersOf(i));
+            rests.Changed(ref ReadersOf(i));
         }
     }
 

@@ -68,10 +68,10 @@ public sealed class PictureCacheTests : IDisposable
         { "empty", _ => [] },
         { "bytes added", b => [.. b, 1, 2, 3] },
         { "not a picture file", _ => "Credit=5000\n"u8.ToArray() },
-        { "a size past the file", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 8, 1 << 13) },
-        { "a negative size", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 4, -4) },
+        { "a size past the file", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 16, 1 << 13) },
+        { "a negative size", b => WithInt(b, b.Length - PixelsOf(Digit).Length - 12, -4) },
         // The picture's bytes are there, but it is not the size this build paints it at.
-        { "another size with its bytes", b => [.. WithInt(WithInt(b, b.Length - PixelsOf(Digit).Length - 8, 2), b.Length - PixelsOf(Digit).Length - 4, 4), .. new byte[16]] },
+        { "another size with its bytes", b => [.. WithInt(WithInt(b, b.Length - PixelsOf(Digit).Length - 16, 2), b.Length - PixelsOf(Digit).Length - 12, 4), .. new byte[16]] },
     };
 
     static byte[] WithInt(byte[] b, int at, int value)
@@ -95,6 +95,78 @@ public sealed class PictureCacheTests : IDisposable
         got = Load(cache, 6, 2.5f, out count);
         Assert.Equal(1, count);
         Assert.Equal(PixelsOf(Digit), got[0].Pixels);
+    }
+
+    /// <summary>
+    /// Blocks of 64 bytes overwritten at random places in a file of many pictures: every picture
+    /// whose own bytes changed is left out, every other one is handed over as it was kept.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void APictureWithDamagedBytesIsLeftOutAndTheOthersAreUsed(int seed)
+    {
+        var random = new Random(seed);
+        var kept = Enumerable.Range(0, 12).Select(i => new PictureCache.Kept($"lamp.fruit{i}.on", new Vector2(10 + i, 12), 8 + i % 3, 6 + i % 4)).ToList();
+        var painted = kept.ToDictionary(k => k.Id, k => (k.Width, k.Height));
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
+        Check.That(cache.Save(6, 2.5f, kept, PixelsOf));
+        var bytes = File.ReadAllBytes(cache.FilePath);
+        // Where each picture's pixels lie: they end the file, in the order kept.
+        var at = new long[kept.Count];
+        long end = bytes.Length;
+        for (int i = kept.Count - 1; i >= 0; i--)
+        {
+            at[i] = end - PixelsOf(kept[i]).Length;
+            end = at[i] - (1 + kept[i].Id.Length + 16 + 8);
+        }
+        var damaged = new HashSet<string>();
+        for (int block = 0; block < 1 + random.Next(4); block++)
+        {
+            int k = random.Next(kept.Count);
+            int length = PixelsOf(kept[k]).Length;
+            int start = (int)at[k] + random.Next(Math.Max(1, length - 64));
+            for (int j = start; j < Math.Min(start + 64, at[k] + length); j++) bytes[j] ^= (byte)(1 + random.Next(255));
+            damaged.Add(kept[k].Id);
+        }
+        File.WriteAllBytes(cache.FilePath, bytes);
+
+        var got = new List<(string Id, byte[] Pixels)>();
+        int count = cache.Load(6, 2.5f, painted, (id, _, _, _, rgba) => got.Add((id, rgba.ToArray())));
+        Assert.Equal(kept.Count - damaged.Count, count);
+        Assert.Equal(kept.Where(k => !damaged.Contains(k.Id)).Select(k => k.Id), got.Select(g => g.Id));
+        foreach (var (id, pixels) in got) Assert.Equal(PixelsOf(kept.Single(k => k.Id == id)), pixels);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(64)]
+    [InlineData(1000)]
+    public void TheChecksumTellsAnyChangedOrMovedByte(int length)
+    {
+        var random = new Random(length);
+        var bytes = new byte[length];
+        random.NextBytes(bytes);
+        ulong sum = PictureCache.Checksum(bytes);
+        Assert.Equal(sum, PictureCache.Checksum(bytes.ToArray()));
+        for (int i = 0; i < length; i++)
+        {
+            var changed = bytes.ToArray();
+            changed[i] ^= (byte)(1 << random.Next(8));
+            Assert.NotEqual(sum, PictureCache.Checksum(changed));
+        }
+        if (length >= 16)
+        {
+            var moved = bytes.ToArray();
+            bytes.AsSpan(0, 8).CopyTo(moved.AsSpan(8));
+            bytes.AsSpan(8, 8).CopyTo(moved);
+            if (!moved.SequenceEqual(bytes)) Assert.NotEqual(sum, PictureCache.Checksum(moved));
+        }
+        Assert.NotEqual(sum, PictureCache.Checksum([.. bytes, 0]));
     }
 
     [Fact]
@@ -169,7 +241,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(cache.Save(6, 2.5f, [Lamp], PixelsOf));
         var good = File.ReadAllBytes(cache.FilePath);
         // The head is the good file's up to its count of pictures.
-        int head = good.Length - (1 + Lamp.Id.Length + 16 + PixelsOf(Lamp).Length) - 4;
+        int head = good.Length - (1 + Lamp.Id.Length + 16 + 8 + PixelsOf(Lamp).Length) - 4;
         const int side = 16384;
         using (var f = new FileStream(cache.FilePath, FileMode.Create, FileAccess.Write))
         using (var w = new BinaryWriter(f))
@@ -183,6 +255,7 @@ public sealed class PictureCacheTests : IDisposable
                 w.Write(Lamp.Size.Y);
                 w.Write(side);
                 w.Write(side);
+                w.Write(0UL);
                 w.Flush();
                 f.Seek(4L * side * side, SeekOrigin.Current);
             }

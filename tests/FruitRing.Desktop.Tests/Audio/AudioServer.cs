@@ -28,6 +28,7 @@ sealed class AudioServer : IDisposable
 
     public static AudioServer Start()
     {
+        WindowTrait.Require("a sound server (PulseAudio)");
         var pulse = VirtualDisplay.OnPath("pulseaudio");
         var parec = VirtualDisplay.OnPath("parec");
         var pacat = VirtualDisplay.OnPath("pacat");

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using FruitRing.Desktop.Audio;
+using FruitRing.Desktop.Session;
 using FruitRing.Game;
 using Xunit.Abstractions;
 

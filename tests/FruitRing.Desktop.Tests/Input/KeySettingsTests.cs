@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using FruitRing.Desktop.Input;
+using FruitRing.Desktop.Records;
 using FruitRing.Game.Stats;
 using FruitRing.Desktop.Render;
+using FruitRing.Desktop.Texts;
 using Raylib_cs;
 
 namespace FruitRing.Desktop.Tests.Input;
@@ -40,6 +42,12 @@ public class KeySettingsTests
     [InlineData("key.score=X\nkey.big=X", Control.Big, "X", "already does")]
     // A key set free by one setting may be taken by another.
     [InlineData("key.score=K\nkey.big=C", Control.Big, "C", "")]
+    // The message names the control that does the key in the map the player gets.
+    [InlineData("key.exit=X\nkey.score=Escape\nkey.help=Escape", Control.Help, "Esc", "key.score=Escape: Esc already does help; score keeps C")]
+    [InlineData("key.exit=X\nkey.help=Escape\nkey.score=Escape", Control.Help, "F1", "key.help=Escape: Esc already does score; help keeps F1")]
+    [InlineData("key.score=Escape", Control.Back, "Esc", "key.score=Escape: Esc already does exit; score keeps C")]
+    // A setting that gave way to one dropped later is taken back: score keeps X (big, which took it from score, clashes with small).
+    [InlineData("key.score=X\nkey.big=X,S", Control.Collect, "X", "key.big=X,S: X already does score; big keeps B")]
     public void AKeySettingIsUsedOrReportedAndTheDefaultKept(string lines, Control control, string keys, string problem)
     {
         var problems = new List<string>();
@@ -49,6 +57,62 @@ public class KeySettingsTests
         else Assert.Contains(problem, Assert.Single(problems));
         // Whatever was set, no key does two things.
         Assert.Equal(map.Keys.Length, map.Keys.Select(k => k.Key).Distinct().Count());
+    }
+
+    /// <summary>A file of thousands of lines that cannot be used is told in a few lines and a count, the list of controls once.</summary>
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(KeySettings.MostTold, KeySettings.MostTold)]
+    [InlineData(KeySettings.MostTold + 1, KeySettings.MostTold)]
+    [InlineData(5000, KeySettings.MostTold)]
+    public void ManyBadKeyLinesAreToldAsACount(int bad, int told)
+    {
+        var problems = new List<string>();
+        var map = From(string.Concat(Enumerable.Range(0, bad).Select(i => $"key.nothing{i}=X\n")) + "key.score=K\n", problems);
+        Assert.Equal("K", KeysOf(map, Control.Collect));
+        Assert.Equal(told, problems.Count);
+        Assert.Single(problems, p => p.Contains("the controls: start, exit"));
+        if (bad > told) Assert.Equal($"and {bad - (told - 1)} more key. lines that cannot be used; those controls keep their standard keys", problems[^1]);
+        else Assert.All(problems, p => Assert.Contains("there is no control", p));
+        Assert.True(problems.Sum(p => p.Length) < 1200, "the report is a few lines");
+    }
+
+    /// <summary>The bets' keys on the help page and in --help: a run of keys that follow one another as its ends, the others one by one.</summary>
+    [Theory]
+    [InlineData("", "1 .. 9")]
+    [InlineData("key.bet1=Q", "Q, 2 .. 9")]
+    [InlineData("key.bet9=P", "1 .. 8, P")]
+    [InlineData("key.bet3=X", "1, 2, X, 4 .. 9")]
+    [InlineData("key.bet1=Q\nkey.bet2=W\nkey.bet3=E\nkey.bet4=R\nkey.bet5=T\nkey.bet6=Y\nkey.bet7=U\nkey.bet8=I\nkey.bet9=O", "Q, W, E, R, T, Y, U, I, O")]
+    [InlineData("key.bet1=D\nkey.bet2=E\nkey.bet3=F", "D .. F, 4 .. 9")]
+    public void TheBetKeysAreWrittenAsRunsAndSingleKeys(string lines, string expected)
+    {
+        var problems = new List<string>();
+        var map = From(lines, problems);
+        Assert.Empty(problems);
+        var row = ControlsHelp.Rows.First(r => r.Controls.Contains(Control.Bet1));
+        Assert.Equal(expected, ControlsHelp.KeysText(map, row));
+        Assert.Contains("  " + expected + " ", ControlsHelp.KeysHelp(map));
+    }
+
+    /// <summary>The help page names the keys in the game's language, the remapped ones too.</summary>
+    [Theory]
+    [InlineData(Language.English, "", "Enter/Space", "Esc")]
+    [InlineData(Language.German, "", "Eingabe/Leertaste", "Esc")]
+    [InlineData(Language.French, "", "Entrée/Espace", "Échap")]
+    [InlineData(Language.Spanish, "", "Intro/Espacio", "Esc")]
+    [InlineData(Language.German, "key.start=KpEnter\nkey.exit=Backspace", "Ziffernblock Eingabe", "Rücktaste")]
+    [InlineData(Language.French, "key.exit=Home", "Entrée/Espace", "Origine")]
+    [InlineData(Language.Spanish, "key.start=Space,PageDown", "Espacio/AvPág", "Esc")]
+    public void TheHelpPageNamesTheKeysInTheLanguage(Language language, string lines, string start, string exit)
+    {
+        var words = Languages.WordsOf(language);
+        var problems = new List<string>();
+        var rows = HelpOverlay.KeysOf(From(lines, problems), words.KeyName);
+        Assert.Empty(problems);
+        Assert.Equal(start, rows.First(r => r.What == "start / repeat the bets").Keys);
+        Assert.Equal(exit, rows.First(r => r.What == "exit").Keys);
+        Assert.Equal(words == English.Table ? "Alt+Enter" : "Alt+" + words.KeyName("Enter"), words.KeyName("Alt+Enter"));
     }
 
     /// <summary>The pad's buttons follow the keys they stand for: X (the collect button) stands for the collect key as set.</summary>

@@ -52,4 +52,33 @@ public sealed class PictureCacheWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(PngPicture.DistinctColours(painted) > 50, "the gallery shows no pictures");
         Assert.Equal(a.Value.Rgb, b!.Value.Rgb);
     }, 640, 1060);
+
+    /// <summary>
+    /// Landscape windows show the pay table beside the cabinet, whose lights are painted at the
+    /// size the panel shows them: a later launch at the same size still takes every picture the
+    /// first one kept, and leaves the file as it was.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("800x500")]
+    [InlineData("1920x1080")]
+    public void ALaterLaunchInALandscapeWindowKeepsThePictures(string size) => VirtualDisplay.Run(display =>
+    {
+        var data = Path.Combine(root, "data-" + size);
+        var kept = Path.Combine(data, CacheDirectory.ChosenSubfolder, PictureCache.FileName);
+        int Launch()
+        {
+            var (code, _, stderr) = Fruitring.Run(["play", "--data-dir", data, "--frames", "240", "--window", size, "--no-ads", "--demo", "--stats"], 60_000, VirtualDisplay.On(display));
+            Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
+            var m = System.Text.RegularExpressions.Regex.Match(stderr, @"pictures (\d+) .*\((\d+) kept from the last launch\)");
+            Assert.True(m.Success, $"no pictures line; stderr: {stderr}");
+            output.WriteLine($"{size}: {m.Groups[2].Value} of {m.Groups[1].Value} pictures kept from the last launch");
+            return int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        Assert.Equal(0, Launch());
+        Assert.True(File.Exists(kept), "the first launch kept no pictures");
+        var writtenAt = File.GetLastWriteTimeUtc(kept);
+        Assert.True(Launch() > 200, "the later launch painted its pictures anew");
+        Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(kept));
+    }, 1920, 1080);
 }

@@ -8,22 +8,42 @@ namespace FruitRing.Desktop.Tests.Texts;
 /// <summary>Which language the game speaks: the system's locale, the Windows display language, the settings file, --language; and numbers in each language.</summary>
 public class LanguageChoiceTests
 {
-    /// <summary>The locale variables as set, "-" for unset, and the language they ask for.</summary>
+    /// <summary>The variables as set (LANGUAGE, LC_ALL, LC_MESSAGES, LANG), "-" for unset, and the language they ask for.</summary>
     [Theory]
-    [InlineData("de_DE.UTF-8", "-", "-", Language.German)]
-    [InlineData("-", "fr_FR.UTF-8", "en_GB.UTF-8", Language.French)] // LC_MESSAGES before LANG
-    [InlineData("-", "-", "es_ES.UTF-8", Language.Spanish)]
-    [InlineData("en_US.UTF-8", "de_DE.UTF-8", "de_DE.UTF-8", Language.English)] // LC_ALL decides
-    [InlineData("", "", "de_AT", Language.German)] // empty is as good as unset
-    [InlineData("-", "-", "fr_CA@euro", Language.French)]
-    [InlineData("-", "-", "es", Language.Spanish)]
-    [InlineData("-", "-", "C", Language.English)]
-    [InlineData("-", "-", "POSIX", Language.English)]
-    [InlineData("-", "-", "pt_BR.UTF-8", Language.English)] // a language the game does not speak
-    [InlineData("-", "-", "-", Language.English)]
-    public void TheLocaleVariablesChooseTheLanguage(string lcAll, string lcMessages, string lang, Language expected)
+    [InlineData("-", "de_DE.UTF-8", "-", "-", Language.German)]
+    [InlineData("-", "-", "fr_FR.UTF-8", "en_GB.UTF-8", Language.French)] // LC_MESSAGES before LANG
+    [InlineData("-", "-", "-", "es_ES.UTF-8", Language.Spanish)]
+    [InlineData("-", "en_US.UTF-8", "de_DE.UTF-8", "de_DE.UTF-8", Language.English)] // LC_ALL decides
+    [InlineData("-", "", "", "de_AT", Language.German)] // empty is as good as unset
+    [InlineData("-", "-", "-", "fr_CA@euro", Language.French)]
+    [InlineData("-", "-", "-", "es", Language.Spanish)]
+    [InlineData("-", "-", "-", "DE_de.utf8", Language.German)] // any case
+    [InlineData("-", "-", "-", "C", Language.English)]
+    [InlineData("-", "-", "-", "POSIX", Language.English)]
+    [InlineData("-", "-", "-", "pt_BR.UTF-8", Language.English)] // a language the game does not speak
+    [InlineData("-", "-", "-", "-", Language.English)]
+    // LANGUAGE first, its first language the game speaks; the C locale turns it off, as for message catalogues.
+    [InlineData("de", "-", "-", "en_US.UTF-8", Language.German)]
+    [InlineData("fr_FR", "es_ES.UTF-8", "-", "-", Language.French)]
+    [InlineData("it:pt:es", "-", "-", "de_DE.UTF-8", Language.Spanish)]
+    [InlineData("it", "-", "-", "de_DE.UTF-8", Language.English)] // a list of none the game speaks: English, not the locale's
+    [InlineData("", "-", "-", "de_DE.UTF-8", Language.German)] // empty is as good as unset
+    [InlineData("de", "-", "-", "C", Language.English)]
+    [InlineData("de", "C.UTF-8", "-", "fr_FR.UTF-8", Language.English)]
+    [InlineData("de", "-", "-", "-", Language.English)] // no locale is the C locale
+    // The nearest language the game speaks: Spanish for Catalan, Galician, Basque, Asturian; German for Luxembourgish, Swiss German, Low German.
+    [InlineData("-", "-", "-", "ca_ES.UTF-8", Language.Spanish)]
+    [InlineData("-", "-", "-", "gl_ES.UTF-8", Language.Spanish)]
+    [InlineData("-", "-", "-", "eu_ES.UTF-8", Language.Spanish)]
+    [InlineData("-", "-", "-", "ast_ES.UTF-8", Language.Spanish)]
+    [InlineData("-", "-", "-", "lb_LU.UTF-8", Language.German)]
+    [InlineData("-", "-", "-", "gsw_CH.UTF-8", Language.German)]
+    [InlineData("-", "-", "-", "nds_DE.UTF-8", Language.German)]
+    [InlineData("ca:fr", "-", "-", "en_US.UTF-8", Language.French)] // a language the player listed before a neighbour of one
+    [InlineData("lb:it", "-", "-", "en_US.UTF-8", Language.German)]
+    public void TheSystemsVariablesChooseTheLanguage(string language, string lcAll, string lcMessages, string lang, Language expected)
     {
-        var env = new Dictionary<string, string> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        var env = new Dictionary<string, string> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
         Assert.Equal(expected, SystemLanguage.FromEnvironment(name => env.TryGetValue(name, out var v) && v != "-" ? v : null));
     }
 
@@ -36,6 +56,11 @@ public class LanguageChoiceTests
     [InlineData(0x080a, Language.Spanish)] // Spanish (Mexico)
     [InlineData(0x0409, Language.English)]
     [InlineData(0x0411, Language.English)] // Japanese: not spoken, English
+    [InlineData(0x0403, Language.Spanish)] // Catalan: the nearest spoken
+    [InlineData(0x0456, Language.Spanish)] // Galician
+    [InlineData(0x042d, Language.Spanish)] // Basque
+    [InlineData(0x046e, Language.German)] // Luxembourgish
+    [InlineData(0x0484, Language.German)] // Alsatian (Swiss German)
     public void TheWindowsDisplayLanguageChoosesTheLanguage(int langId, Language expected) =>
         Assert.Equal(expected, SystemLanguage.FromWindowsLanguageId(langId));
 
@@ -45,6 +70,9 @@ public class LanguageChoiceTests
     [InlineData("es", Language.Spanish)]
     [InlineData("en", Language.English)]
     [InlineData("system", null)]
+    [InlineData("DE", Language.German)] // any case
+    [InlineData("Fr", Language.French)]
+    [InlineData("SYSTEM", null)]
     public void TheCommandLineChoosesALanguageOrTheSystems(string word, Language? expected)
     {
         var o = Options.Parse(["--language", word]);

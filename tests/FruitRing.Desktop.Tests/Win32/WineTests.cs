@@ -65,7 +65,40 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
         Assert.True(colours > 50, $"the screenshot looks blank ({colours} colours)");
         // The window's own messages carry the clicks: no word of a fallback in the log.
         Assert.DoesNotContain("cannot be watched", File.ReadAllText(Path.Combine(dir, "fruitring.log")));
+        // Raylib's library is loaded from beside the executable: nothing was unpacked into %TEMP%
+        // to stay there after the game is deleted.
+        var users = Path.Combine(build.Prefix, "drive_c", "users");
+        var unpacked = Directory.EnumerateDirectories(users, ".net", SearchOption.AllDirectories).ToList();
+        Assert.True(unpacked.Count == 0, "the executable unpacked itself into " + string.Join(", ", unpacked));
     });
+
+    /// <summary>What Explorer and Task Manager show of the executable: its icon, its name and maker, and its manifest.</summary>
+    [SkippableFact]
+    public void TheExecutableCarriesItsIconVersionAndManifest()
+    {
+        build.SkipIfMissing();
+        var pe = new PeResources(File.ReadAllBytes(build.Exe));
+        Assert.Equal([256, 128, 64, 48, 32, 24, 16], pe.IconSizes());
+        var strings = pe.VersionStrings();
+        output.WriteLine(string.Join("\n", strings.Select(kv => $"{kv.Key} = {kv.Value}")));
+        string version = Fruitring.Run(["--version"]).stdout.Trim();
+        Assert.Equal("Fruit Ring", strings["FileDescription"]);
+        Assert.Equal("Fruit Ring", strings["ProductName"]);
+        Assert.Equal("fruitring.exe", strings["OriginalFilename"]);
+        Assert.Equal("The FruitRing developers", strings["CompanyName"]);
+        Assert.Contains("The FruitRing developers", strings["LegalCopyright"]);
+        Assert.StartsWith(version.Split('+')[0], strings["ProductVersion"]);
+        var manifest = pe.ManifestText();
+        Assert.Contains("PerMonitorV2", manifest);
+        Assert.Contains("<dpiAware", manifest);
+        // Windows 10 and 11 share one id; Windows 8.1 has its own.
+        Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest);
+        Assert.Contains("{1f676c76-80e1-4239-95bb-83d0f6d0da78}", manifest);
+        // The program ships beside its native library and its notices.
+        var folder = Path.GetDirectoryName(build.Exe)!;
+        foreach (var beside in new[] { "raylib.dll", "DOTNET-THIRD-PARTY-NOTICES.txt" })
+            Assert.True(Directory.EnumerateFiles(folder).Any(f => Path.GetFileName(f) == beside), $"no {beside} beside {build.Exe}");
+    }
 
     /// <summary>
     /// Seed 2's first play stops on a lamp that pays the cherry slot twice: three instant clicks
@@ -165,6 +198,8 @@ public sealed class WineBuild : IDisposable
     readonly string? wine;
     readonly string? missing;
     readonly string prefix;
+    /// <summary>The Wine prefix: the Windows folders the program sees.</summary>
+    public string Prefix => prefix;
     readonly Lazy<string> exe;
 
     public WineBuild()
@@ -246,6 +281,7 @@ public sealed class WineBuild : IDisposable
 
     ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
     {
+        WindowTrait.Require("Wine");
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Reflection;
-using System.Text;
 using FruitRing.Game.Core;
 using FruitRing.Game.Replay;
 using FruitRing.Platform.Scene;
@@ -19,70 +18,16 @@ public class RestingChangesNothingTests
         [ObjectNames.Start, ObjectNames.Score, ObjectNames.Big, ObjectNames.Small, ObjectNames.Auto, ObjectNames.Exit,
          ObjectNames.Yes, ObjectNames.No, ObjectNames.NoMoneyYes, ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo, ObjectNames.WelcomeGo];
 
-    /// <summary>Everything a player could see or hear, and every value of the board, of one frame.</summary>
-    sealed class Snapshot
-    {
-        readonly HeadlessGame game;
-        readonly List<(string Name, Func<string> Read)> members = new();
-        readonly StringBuilder sb = new();
-        int soundsSeen;
-
-        public Snapshot(HeadlessGame game)
-        {
-            this.game = game;
-            foreach (var section in typeof(SwitchBoard).GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                var target = section.GetValue(game.Board)!;
-                Add(section.Name, target);
-            }
-            Add("GMain", game.Controller);
-        }
-
-        void Add(string owner, object target)
-        {
-            foreach (var p in target.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                if (p.PropertyType == typeof(int))
-                {
-                    var get = (Func<int>)Delegate.CreateDelegate(typeof(Func<int>), target, p.GetMethod!);
-                    members.Add(($"{owner}.{p.Name}", () => get().ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                }
-            foreach (var f in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                var v = f.GetValue(target);
-                Func<string>? read = v switch
-                {
-                    WatchedInts t => () => string.Join(',', t.ToArray()),
-                    int[] a => () => string.Join(',', a),
-                    float[] a => () => string.Join(',', a),
-                    _ when f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(string) => () => $"{f.GetValue(target)}",
-                    _ => null,
-                };
-                if (read is not null) members.Add(($"{owner}.{f.Name}", read));
-            }
-        }
-
-        public string Take()
-        {
-            sb.Clear();
-            foreach (var o in game.Runtime.Objects)
-                sb.Append(o.Name).Append(' ').Append(o.Material?.MainPicture).Append(' ').Append(o.Visible).Append(' ').Append(o.Position).Append(' ').Append(o.Label).Append('\n');
-            foreach (var (name, read) in members) sb.Append(name).Append('=').Append(read()).Append('\n');
-            // The sounds of this frame, and how many there were before it.
-            var events = game.Host.Audio.Events;
-            sb.Append("sounds ").Append(soundsSeen).Append('\n');
-            for (; soundsSeen < events.Count; soundsSeen++) sb.Append(events[soundsSeen]).Append('\n');
-            return sb.ToString();
-        }
-    }
-
     /// <summary>The pair of games, resting and ticking, and what the resting one has been through.</summary>
     sealed class Twin
     {
         public readonly HeadlessGame Resting, Ticking;
-        readonly Snapshot restingShot, tickingShot;
+        readonly Mirror mirror;
         public readonly HashSet<int> StepsSeen = new();
         public readonly HashSet<string> ObjectsSeen = new();
         public int MaxReelWin;
+        /// <summary>Big or Small chosen while auto play was on.</summary>
+        public int GambledInAuto;
 
         public Twin(int seed, int credits, MachineTables? tables = null)
         {
@@ -90,8 +35,7 @@ public class RestingChangesNothingTests
             MemoryStore Store() => new() { Values = { [StoreKeys.Credit] = credits } };
             Resting = new HeadlessGame(seed, Store(), settings);
             Ticking = new HeadlessGame(seed, Store(), settings, skipResting: false);
-            restingShot = new Snapshot(Resting);
-            tickingShot = new Snapshot(Ticking);
+            mirror = new Mirror(Resting, Ticking);
         }
 
         public void Both(Action<HeadlessGame> a)
@@ -109,18 +53,13 @@ public class RestingChangesNothingTests
             StepsSeen.Add(g.GameStep);
             MaxReelWin = Math.Max(MaxReelWin, Resting.Board.SRoll.RollWinPaid);
             foreach (var o in Resting.Runtime.Objects) ObjectsSeen.Add(o.Name);
-            string a = tickingShot.Take(), b = restingShot.Take();
-            if (a == b) return null;
-            var la = a.Split('\n');
-            var lb = b.Split('\n');
-            for (int i = 0; i < Math.Min(la.Length, lb.Length); i++)
-                if (la[i] != lb[i]) return $"frame {Resting.Host.Frame}: ticking '{la[i]}', resting '{lb[i]}'";
-            return $"frame {Resting.Host.Frame}: {la.Length} lines against {lb.Length}";
+            return mirror.Compare();
         }
     }
 
     /// <summary>How a row plays: the layout, auto play, the double-up choice, and visits to the exit dialog.</summary>
-    public sealed record Play(string Name, int Credits, int[] Bets, bool Auto, bool Gamble, int Frames, bool Dialogs = false, bool ForceBars = false, bool Broke = false);
+    public sealed record Play(string Name, int Credits, int[] Bets, bool Auto, bool Gamble, int Frames, bool Dialogs = false, bool ForceBars = false, bool Broke = false,
+        bool GambleInAuto = false);
 
     /// <summary>A reel that always draws a triple, BAR 50 or BAR 100 alike: the counters fill and pay their jackpots.</summary>
     static readonly MachineTables BarReel = MachineTables.Standard with
@@ -140,6 +79,8 @@ public class RestingChangesNothingTests
         new Play("BAR 50 and BAR 100 jackpots", 100_000, Nine, Auto: true, Gamble: false, Frames: 30_000, ForceBars: true),
         new Play("one slot, the double-up won and lost", 100_000, One, Auto: false, Gamble: true, Frames: 20_000),
         new Play("no money, refills, the exit dialogs and the thank-you screen", 5_000, [0, 0, 0, 0, 50, 0, 0, 0, 0], Auto: false, Gamble: false, Frames: 30_000, Dialogs: true, Broke: true),
+        // Big or Small chosen while auto play is on switches auto play off; Auto is pressed again after.
+        new Play("Big and Small during auto play", 100_000, Nine, Auto: true, Gamble: true, Frames: 20_000, GambleInAuto: true),
     ];
 
     public static readonly TheoryData<Play> Rows = new(Plays);
@@ -238,6 +179,14 @@ public class RestingChangesNothingTests
                     if (g.NowIsAuto == 0 && g.ButtonStartCanP == Locks.Open && g.ButtonStartSW == PressStates.Idle) Press(ObjectNames.Start);
                     return;
                 case GameSteps.WinOffer:
+                    if (play.GambleInAuto && g.NowIsAuto != 0 && g.ButtonBigCanP == Locks.Open && g.ButtonBigSW == PressStates.Idle && g.ButtonSmallSW == PressStates.Idle)
+                    {
+                        gambles++;
+                        twin.GambledInAuto++;
+                        autoPressed = false;
+                        Press(gambles % 2 == 0 ? ObjectNames.Big : ObjectNames.Small);
+                        return;
+                    }
                     if (g.NowIsAuto != 0 || g.ButtonScoreCanP != Locks.Open || g.ButtonScoreSW != PressStates.Idle || g.ButtonBigSW != PressStates.Idle || g.ButtonSmallSW != PressStates.Idle) return;
                     if (play.Gamble)
                     {
@@ -258,11 +207,17 @@ public class RestingChangesNothingTests
         var twin = new Twin(seed, play.Credits, play.ForceBars ? BarReel : null);
         mutate?.Invoke(twin);
         var player = new Player(twin, play);
+        int autoAfterChoice = 0;
         for (int f = 0; f < play.Frames; f++)
         {
             player.Decide();
             var differs = twin.Frame();
             if (differs is not null) throw new ResultsDiffer(differs);
+            // Chosen by hand, the double-up is played by hand: auto play is off a frame after the choice.
+            var g = twin.Resting.G;
+            autoAfterChoice = g.GameStep is GameSteps.GambleBig or GameSteps.GambleSmall && g.NowIsAuto != 0 ? autoAfterChoice + 1 : 0;
+            if (autoAfterChoice > 2)
+                throw new ResultsDiffer($"frame {twin.Resting.Host.Frame}: auto play still on at step {g.GameStep}, after Big or Small was chosen");
         }
         return twin;
     }
@@ -279,7 +234,8 @@ public class RestingChangesNothingTests
         if (play.Bets.All(b => b > 0) && !play.Broke) Assert.True(twin.MaxReelWin > 0, "no reel win");
         if (play.ForceBars) Assert.Superset(new HashSet<int> { GameSteps.Bar50Jackpot, GameSteps.Bar100Jackpot }, steps);
         if (play.Gamble) Assert.Superset(new HashSet<int> { GameSteps.DoubleUpWon, GameSteps.DoubleUpLost }, steps);
-        if (play.Auto) Assert.Contains(GameSteps.ReelWinBanner, steps);
+        if (play.Auto && !play.GambleInAuto) Assert.Contains(GameSteps.ReelWinBanner, steps);
+        if (play.GambleInAuto) Check.That(twin.GambledInAuto >= 5);
         Assert.Contains(ObjectNames.Welcome, twin.ObjectsSeen);
         if (play.Dialogs)
             Assert.Empty(new[] { ObjectNames.NoMoney, ObjectNames.ExitGame, ObjectNames.ExitNoMoney, ObjectNames.Logo, ObjectNames.ThankYou }.Except(twin.ObjectsSeen));
@@ -338,7 +294,9 @@ public class RestingChangesNothingTests
         new Mutation(ObjectNames.ReelWinDisplay + "0", "SRoll.RollWinPaid", "nine slots, auto play: the reel draws and pays"),
         new Mutation(ObjectNames.CreditsDisplay + "0", "GMain.Credits", "one slot, the double-up won and lost"),
         new Mutation(ObjectNames.Lamp(4), "SLED.LEDSW[4]", "one slot, the double-up won and lost"),
-        new Mutation(ObjectNames.Start, "GMain.ButtonStartCanP", "one slot, the double-up won and lost"),
+        new Mutation(ObjectNames.Start, "SButton.FlashSW", "one slot, the double-up won and lost"),
+        // Auto never saw its press switch change after putting it back to idle (a choice of Big or Small sets it).
+        new Mutation(ObjectNames.Auto, "GMain.ButtonAutoSW", "Big and Small during auto play"),
         new Mutation(ObjectNames.BarLamps[0], "SBAR50100.SW", "BAR 50 and BAR 100 jackpots"),
         new Mutation(ObjectNames.BigLamp, "SButton.FlashSW", "one slot, the double-up won and lost"),
     };

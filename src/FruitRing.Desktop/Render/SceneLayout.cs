@@ -4,7 +4,7 @@ using System.Text.Json;
 using FruitRing.Game;
 using FruitRing.Platform.Scene;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Render;
 
 /// <summary>Where every named object of the cabinet lands in a window of a given size.</summary>
 public static class SceneLayout

@@ -1,7 +1,7 @@
 using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Session;
 
 /// <summary>
 /// Application services of the desktop: Quit asks the window loop to end; the game's debug log

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using FruitRing.Platform.Scene;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Window;
 
 /// <summary>
 /// Asks the X server for a connection before the window library does: without a display it

@@ -4,7 +4,7 @@ using FruitRing.Game;
 using FruitRing.Platform.Scene;
 using Raylib_cs;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Modes;
 
 /// <summary>
 /// --demo: the machine plays by itself, through its own keys: past the welcome screen, a bet on

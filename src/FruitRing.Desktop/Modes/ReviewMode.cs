@@ -2,7 +2,7 @@ using FruitRing.Game;
 using FruitRing.Platform.Ads;
 using FruitRing.Platform.Scene;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Modes;
 
 /// <summary>
 /// --review: the machine without the welcome screen and with a sample of lamps, lights and digits

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Window;
 
 /// <summary>The game's icon (the cherry lamp), built into the executable, shown on the window and its task-bar entry.</summary>
 public static class WindowIcon

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using FruitRing.Platform.Scene;
 
-namespace FruitRing.Desktop;
+namespace FruitRing.Desktop.Window;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP (on Windows: Ctrl+C, Ctrl+Break, closing the console the game was
