@@ -21,7 +21,7 @@ public sealed class HistoryKeeping
     const string KeyPrefix = "play.";
 
     readonly KeptFile file;
-    readonly RoundAccount account;
+    RoundAccount account;
     /// <summary>Something in the history is not in the file yet; something changed since the last tick.</summary>
     bool unsaved, changed;
 
@@ -31,6 +31,10 @@ public sealed class HistoryKeeping
     public string FilePath => file.FilePath;
     /// <summary>True while writing the file fails (a full disk); the next change tries again.</summary>
     public bool Failing => file.Failing;
+    /// <summary>True when the last write failed and the file holds other plays than the last write would have written.</summary>
+    public bool Unkept() => file.Unkept();
+    /// <summary>Why the last write failed, while <see cref="Failing"/>.</summary>
+    public string? FailedBecause => file.FailedBecause;
 
     HistoryKeeping(string directory, RoundAccount account, TextWriter errors)
     {
@@ -44,6 +48,16 @@ public sealed class HistoryKeeping
 
     /// <summary>Opens the history of the game whose account is <paramref name="account"/>, in a folder.</summary>
     public static HistoryKeeping Open(string directory, RoundAccount account, TextWriter errors) => new(directory, account, errors);
+
+    /// <summary>A game started again in the same folder (the soak's relaunches): its account is followed from its beginning.</summary>
+    public void Follow(RoundAccount next)
+    {
+        if (ReferenceEquals(next, account)) return;
+        account.Reported -= Heard;
+        account = next;
+        Heard(null);
+        account.Reported += Heard;
+    }
 
     void Load()
     {

@@ -111,7 +111,7 @@ public sealed class SessionGame : IDisposable
 
     /// <summary>
     /// After <see cref="Collect"/>: one line naming what this session could not keep (the save,
-    /// with the credits it owed, and the statistics, when their last write failed and the files
+    /// with the credits it owed, the statistics and the history, when their last write failed and the files
     /// hold other values), or null when everything reached the disk.
     /// </summary>
     public string? Unkept()
@@ -120,6 +120,7 @@ public sealed class SessionGame : IDisposable
         if (store.Unkept())
             lost.Add(($"the save file {store.FilePath} (credits {store.GetInt(StoreKeys.Credit).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)})", store.FailedBecause));
         if (Keeping.Unkept()) lost.Add(($"the statistics file {Keeping.FilePath}", Keeping.FailedBecause));
+        if (Recall.Unkept()) lost.Add(($"the history file {Recall.FilePath}", Recall.FailedBecause));
         if (lost.Count == 0) return null;
         string because = lost[0].Because is { } why ? $" ({why})" : "";
         return $"this session could not be kept: {string.Join(" and ", lost.Select(l => l.What))} could not be written at the end{because}; {(lost.Count == 1 ? "it holds" : "they hold")} what was last stored";

@@ -167,20 +167,7 @@ public sealed class RecallAddsUpTests(ITestOutputHelper output) : IDisposable
         var keeping = HistoryKeeping.Open(dir, g.Board.Account, TextWriter.Null);
         Assert.True(keeping.Reports.Count == 0, $"{moment}: {string.Join("; ", keeping.Reports)}");
         var plays = keeping.History.Plays;
-        string Shown() => $"{moment}, stored {left.Credit}:\n" + string.Join('\n', plays.Select(p => $"{p.Number}: {p.Format(withTime: false)}"));
-        for (int i = 0; i < plays.Count; i++)
-        {
-            var p = plays[i];
-            Assert.True(p.Paid >= 0, Shown());
-            long leaves = (long)p.CreditsBefore - p.Stake + p.Paid;
-            if (i == 0)
-            {
-                Assert.True(leaves == left.Credit, $"the newest play leaves {leaves}; " + Shown());
-                Assert.True(p.CreditsAfter < 0 || p.CreditsAfter == left.Credit, Shown());
-            }
-            else if (plays[i - 1].Number == p.Number + 1)
-                Assert.True(leaves == plays[i - 1].CreditsBefore, $"play {p.Number} leaves {leaves}; " + Shown());
-        }
+        RecallRule.AddsUp(plays, g.G.Credits, moment);
         if (plays.Count > 0 && plays[^1].Number == 1) Assert.Equal(StartCredits, plays[^1].CreditsBefore);
     }
 
