@@ -43,8 +43,8 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
-            if (!rt.Paused) game.Keeping.AfterTick(game.Board, dt);
-            game.Recall.AfterTick(game.Board, DateTime.UtcNow);
+            game.Keeping.AfterTick(game.Board.Account, rt.Paused ? 0 : dt);
+            game.Recall.AfterTick();
             pointer.AfterFirstTick();
         }
         game.Audio.Update(dt * ticks);
