@@ -200,6 +200,7 @@ public sealed class WindowSession
         if (book.Pending > 0) return;
         times.AllPictures = clock.ElapsedMilliseconds;
         book.KeepPainted();
+        pictures.Lettering.LetGoPaintingAtlases();
     }
 
     /// <summary>The end: the win and the figures are stored, the last screenshot taken, the reports written, the window closed.</summary>
@@ -212,6 +213,8 @@ public sealed class WindowSession
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
+        // A screen first painted in this session (the welcome screen, a dialog) joins the kept pictures.
+        pictures.Book.KeepPainted();
         if (o.Stats) Report();
         if (o.TextReport)
         {
