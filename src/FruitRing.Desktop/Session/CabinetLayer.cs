@@ -18,7 +18,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
 
     readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
-    readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
+    readonly LockedPressHint lockedHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(game.Words, pictures.Text, pictures.Pen);
 
     public bool Up => true;
@@ -26,7 +26,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public bool Take(in FrameInput input)
     {
         pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
-        exitHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back));
+        lockedHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back), input.GameKeys is { } c && game.KeyMap.Pressed(c, Control.Confirm));
         return true;
     }
 
@@ -56,7 +56,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
             soundLossTold = true;
         }
         notices.Update(game.Board, dt * ticks, game.SavesFailing);
-        exitHint.Update(dt);
+        lockedHint.Update(dt);
     }
 
     public void Draw(SceneRenderer scene)
@@ -64,7 +64,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         var rt = game.Runtime;
         scene.Draw(rt);
         autoHint.Draw(rt);
-        exitHint.Draw(rt);
+        lockedHint.Draw(rt);
         panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
         var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
