@@ -47,9 +47,12 @@ public sealed class LockedPressHint(NativeText text, OverlayPen pen)
         if (p.MouseDown) Hit(rt, p.MousePosition, ref onExit, ref onStart);
         foreach (var t in p.Touches)
             if (t.Phase == TouchPhase.Began) Hit(rt, t.Position, ref onExit, ref onStart);
-        if (exitLocked && onExit) (Left, Told) = (ShownFor, Press.ExitLocked);
-        else if (winOnOffer && onStart) (Left, Told) = (ShownFor, Press.StartWithWinOnOffer);
+        if (exitLocked && onExit) Tell(Press.ExitLocked);
+        else if (winOnOffer && onStart) Tell(Press.StartWithWinOnOffer);
     }
+
+    /// <summary>Raises the line as such a press does.</summary>
+    public void Tell(Press press) => (Left, Told) = (ShownFor, press);
 
     static void Hit(Runtime rt, System.Numerics.Vector2 at, ref bool onExit, ref bool onStart)
     {

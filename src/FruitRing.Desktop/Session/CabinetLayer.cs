@@ -32,6 +32,9 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
 
     bool soundLossTold;
 
+    /// <summary>Raises the line of a press the machine does not take, as the press would (--show).</summary>
+    public void Tell(LockedPressHint.Press press) => lockedHint.Tell(press);
+
     /// <summary>A page, the ad or a notice took the input: the game gets none this frame.</summary>
     public void Missed() => game.Runtime.Pointer.Clear();
 

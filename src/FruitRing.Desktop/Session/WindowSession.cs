@@ -85,7 +85,23 @@ public sealed class WindowSession
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
         layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        if (o.Show is string screen) Open(ShowMode.Find(screen)!.Over);
         times.Art = clock.ElapsedMilliseconds;
+    }
+
+    /// <summary>--show: what the window puts over the game's screen, opened as its key would.</summary>
+    void Open(ShowMode.Over over)
+    {
+        switch (over)
+        {
+            case ShowMode.Over.Help: pages[0].Open(); break;
+            case ShowMode.Over.Statistics: pages[1].Open(); break;
+            case ShowMode.Over.Recall: pages[2].Open(); break;
+            case ShowMode.Over.Volume: game.Settings.TellVolume(muted: false); break;
+            case ShowMode.Over.Mute: game.Settings.TellVolume(muted: true); break;
+            case ShowMode.Over.ExitLocked: cabinet.Tell(LockedPressHint.Press.ExitLocked); break;
+            case ShowMode.Over.StartWithWinOnOffer: cabinet.Tell(LockedPressHint.Press.StartWithWinOnOffer); break;
+        }
     }
 
     /// <summary>Plays to the end; the exit code (1 when the screenshot could not be written).</summary>

@@ -114,6 +114,15 @@ public sealed class SettingsKeeper
         file.Save(Settings);
     }
 
+    /// <summary>Shows the volume line as - or + does (muted as M does), with the sound set so (--show).</summary>
+    public void TellVolume(bool muted)
+    {
+        Settings.Muted = muted;
+        ApplySound();
+        notice = null;
+        noticeLeft = NoticeSeconds;
+    }
+
     /// <summary>Shows a line in the same place for <paramref name="seconds"/> (the sound device lost, say).</summary>
     public void Tell(string line, float seconds)
     {
