@@ -5,7 +5,8 @@ using Raylib_cs;
 // cleared at 60 frames per second for the same number of frames. Built ahead of time like the
 // release (bench/window-cost.sh publishes both), and run in the default environment.
 //   empty-window [--window WxH] [--frames N] [--stats]
-// --stats prints when the first frame was shown, counted from the process's start.
+// --stats prints when the first frame was shown, counted from the process's start, and at the
+// end the frames after the first two that took longer than one and a half frames at 60 a second.
 int width = 540, height = 960, frames = 600;
 bool stats = args.Contains("--stats");
 for (int i = 0; i < args.Length - 1; i++)
@@ -25,8 +26,10 @@ for (int i = 0; i < args.Length - 1; i++)
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "empty window");
 Raylib.SetTargetFPS(60);
+int late = 0;
 for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
 {
+    if (f > 2 && Raylib.GetFrameTime() > 1.5f / 60) late++;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.Black);
     Raylib.EndDrawing();
@@ -37,3 +40,4 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
     }
 }
 Raylib.CloseWindow();
+if (stats) Console.Error.WriteLine($"empty-window: {frames} frames, {late} frames late");

@@ -216,7 +216,7 @@ public static class Cabinet
             var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), BetButtonY, ZButton, BetButtonSize.X, BetButtonSize.Y, $"betbutton.{tables.SlotSymbols[k].Picture}");
             b.HasCollider = true;
             b.Audio = new AudioSource(b) { Clip = Clips.BetClick };
-            rt.AddComponent(b, new SButton());
+            rt.AddComponent(b, new SButton(tables));
         }
         (string name, string role)[] row =
         [
@@ -224,15 +224,15 @@ public static class Cabinet
             (ObjectNames.Small, "small"), (ObjectNames.Big, "big"), (ObjectNames.Start, "start"),
         ];
         for (int i = 0; i < row.Length; i++)
-            Button(rt, null, row[i].name, 53 + 94 * i, 120, ZButton, 88, 62, row[i].role);
+            Button(rt, null, row[i].name, 53 + 94 * i, 120, ZButton, 88, 62, row[i].role, tables);
     }
 
-    static SceneObject Button(Runtime rt, SceneObject? parent, string name, float x, float y, float z, float w, float h, string role)
+    static SceneObject Button(Runtime rt, SceneObject? parent, string name, float x, float y, float z, float w, float h, string role, MachineTables? tables = null)
     {
         var b = Picture(rt, name, x, y, z, w, h, Pictures.Button(role), parent);
         b.HasCollider = true;
         b.Audio = new AudioSource(b);
-        rt.AddComponent(b, new SButton());
+        rt.AddComponent(b, new SButton(tables));
         return b;
     }
 

@@ -119,8 +119,8 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             return now;
         }
 
-        /// <summary>Closes the game the given way and waits for it to end; the exit code is checked unless it was killed.</summary>
-        public void Close(string how, ITestOutputHelper output)
+        /// <summary>Closes the game the given way and waits for it to end; the exit code is checked (against <paramref name="exit"/>) unless it was killed.</summary>
+        public void Close(string how, ITestOutputHelper output, int exit = 0)
         {
             var clock = Stopwatch.StartNew();
             switch (how)
@@ -141,7 +141,7 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             Assert.True(Process.WaitForExit(10_000), $"the game did not end after {how} ({signals}); stderr: {Errors}");
             Process.WaitForExit();
             output.WriteLine($"{how}: the game ended {clock.ElapsedMilliseconds} ms later with exit {Process.ExitCode}");
-            if (how != "KILL") Assert.True(Process.ExitCode == 0, $"exit {Process.ExitCode}; stderr: {Errors}");
+            if (how != "KILL") Assert.True(Process.ExitCode == exit, $"exit {Process.ExitCode}; stderr: {Errors}");
         }
 
         public void Dispose()

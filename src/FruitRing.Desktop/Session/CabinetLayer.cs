@@ -8,10 +8,10 @@ namespace FruitRing.Desktop.Session;
 
 /// <summary>
 /// The bottom layer: the machine itself. Its input fills the game's pointer (mouse, touches and
-/// the bound keys); it runs the game's ticks and draws the scene with what belongs on the cabinet
-/// (the auto-play hint, the side panels, the badges and the marquee line).
+/// the bound keys); it runs the game's ticks and draws what belongs on the cabinet over the
+/// scene (the auto-play hint, the badges and the marquee line).
 /// </summary>
-public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, PadKeys keys, SidePanels panels) : ILayer
+public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, PadKeys keys) : ILayer
 {
     /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
     public const int TurboTicks = 8;
@@ -46,8 +46,8 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
-            if (!rt.Paused) game.Keeping.AfterTick(game.Board, dt);
-            game.Recall.AfterTick(game.Board, DateTime.UtcNow);
+            game.Keeping.AfterTick(game.Board.Account, rt.Paused ? 0 : dt);
+            game.Recall.AfterTick();
             pointer.AfterFirstTick();
         }
         game.Audio.Update(dt * ticks);
@@ -65,10 +65,8 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public void Draw(SceneRenderer scene)
     {
         var rt = game.Runtime;
-        scene.Draw(rt);
         autoHint.Draw(rt);
         lockedHint.Draw(rt);
-        panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
         var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }

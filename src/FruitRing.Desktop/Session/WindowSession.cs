@@ -25,6 +25,8 @@ public sealed class WindowSession
     const float MaxFrameTime = 0.1f;
     /// <summary>Milliseconds a frame spends at most painting pictures it shows (a first launch paints them all).</summary>
     const double ShownPaintingMs = 40;
+    /// <summary>A frame that took longer than this (one and a half frames at 60 a second) dropped one.</summary>
+    const float LateFrame = 1.5f / 60;
 
     readonly Options o;
     readonly SessionGame game;
@@ -44,6 +46,7 @@ public sealed class WindowSession
 
     /// <summary>Bottom to top.</summary>
     readonly ILayer[] layers;
+    readonly Action<SceneRenderer>[] layerDraws;
     readonly CabinetLayer cabinet;
     readonly AdLayer ad;
     /// <summary>The pages, each opened by its own key from anywhere.</summary>
@@ -51,6 +54,8 @@ public sealed class WindowSession
 
     bool escapeHeld, screenshotSaved, screenshotFailed;
     int frames;
+    /// <summary>Frames after the first two that took longer than one and a half frames at 60 a second: frames dropped.</summary>
+    int late;
     long drawBytes;
 
     public WindowSession(Options o, SessionGame game, SessionPictures pictures, CloseSignals signals, WindowMessages? messages, Stopwatch clock, StartupTimes times)
@@ -76,7 +81,7 @@ public sealed class WindowSession
         var payTable = new PayTableView(text, book, pen);
         // The return the machine's own tables give a layout, beside the return measured so far.
         var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: game.Controller.Tables).Rtp };
-        cabinet = new CabinetLayer(game, pictures, keys, new SidePanels(payTable, statsView, pen));
+        cabinet = new CabinetLayer(game, pictures, keys);
         ad = new AdLayer(game.Ads, new AdView(game.Ads, book, text, pen), cam);
         pages =
         [
@@ -84,7 +89,8 @@ public sealed class WindowSession
             new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
-        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        layers = [cabinet, new PanelsLayer(new SidePanels(payTable, statsView, pen), game, text), ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        layerDraws = [.. layers.Select(l => (Action<SceneRenderer>)l.Draw)];
         if (o.Show is string screen) Open(ShowMode.Find(screen)!.Over);
         times.Art = clock.ElapsedMilliseconds;
     }
@@ -137,7 +143,9 @@ public sealed class WindowSession
     /// <summary>Keys, pad, mouse and touches of this frame; the window's own keys (mute, volume, fullscreen) act at once.</summary>
     FrameInput ReadInput()
     {
-        float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+        float took = GetFrameTime();
+        if (frames > 2 && took > LateFrame) late++;
+        float dt = MathF.Min(took, MaxFrameTime);
         keyboard.Poll();
         keys.Poll();
         demo?.NextFrame();
@@ -169,10 +177,7 @@ public sealed class WindowSession
     }
 
     /// <summary>The scene and every layer over it, through the given renderer (the window's, or the check's twin).</summary>
-    void DrawLayers(SceneRenderer scene)
-    {
-        foreach (var layer in layers) layer.Draw(scene);
-    }
+    void DrawLayers(SceneRenderer scene) => scene.Draw(game.Runtime, layerDraws);
 
     /// <summary>Paints what is due, then the scene (or the gallery) and its layers.</summary>
     void DrawFrame(string? screenshot)
@@ -215,6 +220,9 @@ public sealed class WindowSession
     int Close()
     {
         game.Collect();
+        // A disk still full at the end: what is lost is told, and the exit says so.
+        var unkept = game.Unkept();
+        if (unkept is not null) Console.Error.WriteLine($"fruitring: {unkept}");
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
@@ -232,7 +240,7 @@ public sealed class WindowSession
         pictures.Dispose();
         game.Audio.Dispose();
         CloseWindow();
-        return screenshotFailed ? 1 : 0;
+        return screenshotFailed || unkept is not null ? 1 : 0;
     }
 
     /// <summary>--stats: it only reads what the session measured, so it changes none of it.</summary>
@@ -240,7 +248,8 @@ public sealed class WindowSession
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
         Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
-            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
+            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames, {pictures.Renderer.LayersDrawn} layers drawn again over the scene, {pictures.Renderer.QuietFrames} frames that changed nothing, {late} frames late; "
+            + $".NET heap: {GC.GetTotalAllocatedBytes() >> 10} KiB allocated in all, {GC.CollectionCount(0)} collections, {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB at the last, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 10} KiB committed; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");
     }
 }

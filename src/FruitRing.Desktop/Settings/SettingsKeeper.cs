@@ -83,7 +83,7 @@ public sealed class SettingsKeeper
     void ApplySound()
     {
         audio.MutedAll = Settings.Muted;
-        audio.Volume = Settings.Volume / (float)PlayerSettings.MaxVolume;
+        audio.VolumePercent = Settings.Volume;
     }
 
     /// <summary>Once per frame, after the keys are polled.</summary>
