@@ -74,6 +74,16 @@ sealed class WindowGame : IDisposable
         VirtualDisplay.Tool(Display, xdotool, "click", "1");
     }
 
+    /// <summary>A left button held at a point of the window for the given time.</summary>
+    public void HoldMouse(int x, int y, int ms)
+    {
+        var xdotool = VirtualDisplay.OnPath("xdotool")!;
+        VirtualDisplay.Tool(Display, xdotool, "mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        VirtualDisplay.Tool(Display, xdotool, "mousedown", "1");
+        Thread.Sleep(ms);
+        VirtualDisplay.Tool(Display, xdotool, "mouseup", "1");
+    }
+
     /// <summary>Gives the window a new size.</summary>
     public void Resize(int width, int height) =>
         VirtualDisplay.Tool(Display, VirtualDisplay.OnPath("xdotool")!, "windowsize", Window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Text.RegularExpressions;
 using FruitRing.Desktop.Commands;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;
@@ -17,7 +14,7 @@ namespace FruitRing.Desktop.Tests.Render;
 /// largest, which takes as long as they do, beside them.
 /// </summary>
 [Trait("Category", "Window")]
-public abstract partial class RedrawCheckTests(ITestOutputHelper output) : IDisposable
+public abstract class RedrawCheckTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-redraw-" + Guid.NewGuid().ToString("N"));
 
@@ -26,12 +23,6 @@ public abstract partial class RedrawCheckTests(ITestOutputHelper output) : IDisp
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }
-
-    [GeneratedRegex(@"redraw check: (\d+) frames compared with a full redraw, (\d+) differ; (\d+) copied only")]
-    private static partial Regex Summary();
-
-    /// <summary>The scene's size in scene units: the cabinet is letterboxed into the window at this aspect.</summary>
-    const float SceneWidth = 576, SceneHeight = 1024;
 
     /// <summary>A session in a window, resized midway and back; slow stretches the waits (a large window draws slower).</summary>
     protected void Session(string size, string resized, int slow, string extra) =>
@@ -45,88 +36,58 @@ public abstract partial class RedrawCheckTests(ITestOutputHelper output) : IDisp
         Directory.CreateDirectory(shots);
         // A save file with one bad line: the start-up notice is up over the welcome screen.
         File.WriteAllText(Path.Combine(data, FileStore.FileName), "Credit=7000\nBAR50Num=x\nBAR100Num=1\nRollCount=4\nRollGet50BarNum=12\n");
-        string[] args = ["play", "--window", size, "--data-dir", data, "--seed", "3", "--check-redraw", shots, .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
-        using var game = WindowGame.Start(display, args, new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
-        try
+        using var game = new RedrawGame(display, size, data, shots, 3, slow, extra.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var found = game.Play(g =>
         {
-            void Wait(int ms) => Thread.Sleep(ms * slow);
-            void Key(string key, int ms = 400)
-            {
-                game.Key(key);
-                Wait(ms);
-            }
-            void Hold(string key, int ms)
-            {
-                game.KeyDown(key);
-                Wait(ms);
-                game.KeyUp(key);
-                Wait(300);
-            }
-
-            _ = game.Window;
-            Wait(1500);
+            g.Wait(1500);
             // The start-up notice closes with a click on it.
-            var (w, h) = Options.ParseSize(size);
-            float s = MathF.Min(w / SceneWidth, h / SceneHeight);
-            float fx = (w - SceneWidth * s) / 2, fy = (h - SceneHeight * s) / 2;
-            game.Click((int)(fx + SceneWidth * s / 2), (int)(fy + 16 * s));
+            var (nx, ny) = g.ScenePoint(RedrawGame.SceneWidth / 2, 16);
+            g.Click(nx, ny, 0);
             // Go comes into view after 5 s; it shows the house ad, which closes with Esc after its countdown.
             Thread.Sleep(4500);
-            Key("space", 1000);
-            Key("space", 3500);
-            Key("Escape", 800);
+            g.Key("space", 1000);
+            g.Key("space", 3500);
+            g.Key("Escape", 800);
             // Bets, a play, auto play on; turbo held; mute on and off; the volume notice.
-            Key("1", 200);
-            Key("5", 200);
-            Key("9", 200);
-            Key("space", 1500);
-            Key("a", 1000);
-            Hold("Tab", 1200);
-            Key("m", 600);
-            Key("m", 600);
-            Key("equal", 300);
-            Key("minus", 2200);
+            g.Key("1", 200);
+            g.Key("5", 200);
+            g.Key("9", 200);
+            g.Key("space", 1500);
+            g.Key("a", 1000);
+            g.HoldKey("Tab", 1200);
+            g.Key("m", 600);
+            g.Key("m", 600);
+            g.Key("equal", 300);
+            g.Key("minus", 2200);
             // The help and statistics pages, opened and closed.
-            Key("F1", 800);
-            Key("F1", 600);
-            Key("F2", 800);
-            Key("F2", 600);
+            g.Key("F1", 800);
+            g.Key("F1", 600);
+            g.Key("F2", 800);
+            g.Key("F2", 600);
             // A resize and back, with auto play still on.
             var (rw, rh) = Options.ParseSize(resized);
-            game.Resize(rw, rh);
-            Wait(1200);
-            game.Resize(w, h);
-            Wait(1200);
+            g.Resize(rw, rh);
+            g.Resize(g.Width, g.Height);
             // The exit dialog over auto play, a mute while it is up, closed again; auto play off.
-            Key("Escape", 800);
-            Key("m", 600);
-            Key("Escape", 800);
-            Key("m", 400);
-            Key("a", 1500);
+            g.Key("Escape", 800);
+            g.Key("m", 600);
+            g.Key("Escape", 800);
+            g.Key("m", 400);
+            g.Key("a", 1500);
             // Leaving: the exit dialog, yes, the ad and the thank-you screen.
-            Key("Escape", 800);
-            Key("Return", 3000);
-            Assert.False(game.Process.HasExited, $"the game ended before the session did; {game.Report}");
-            game.Signal("TERM");
-            game.Finish(60_000, "the game after SIGTERM");
-        }
-        catch (InvalidOperationException e)
-        {
-            // An X tool failed: the window is gone, and the game's own words say why.
-            game.Ended(5000);
-            throw new InvalidOperationException($"{e.Message}\n{game.Report}", e);
-        }
+            g.Key("Escape", 800);
+            g.Key("Return", 3000);
+        });
+        output.WriteLine($"{size}: {found.Frames} frames, {found.Differing} differ, {found.ChangesOnly} copied only the changed parts");
+        AssertNoneDiffer(found);
+    }
 
-        string err = game.Errors;
-        var m = Summary().Match(err);
-        Assert.True(m.Success, $"no redraw check summary; stderr: {err}");
-        int frames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), differing = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        int changesOnly = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
-        output.WriteLine($"{size}: {frames} frames, {differing} differ, {changesOnly} copied only the changed parts");
-        Assert.True(frames >= 60, $"only {frames} frames were compared; stderr: {err}");
-        Assert.True(changesOnly > 0, "the window was copied whole in every frame: the changed parts alone were never checked");
-        var lines = err.Split('\n').Where(l => l.Contains("differ from a full redraw", StringComparison.Ordinal)).Take(12);
-        Assert.True(differing == 0, $"{differing} of {frames} frames differ from a full redraw:\n{string.Join('\n', lines)}");
+    /// <summary>Enough frames were compared, some of them copied only their changed parts, and none differed.</summary>
+    internal static void AssertNoneDiffer(RedrawGame.Finding found, string session = "")
+    {
+        Assert.True(found.Frames >= 60, $"only {found.Frames} frames were compared{session}; stderr: {found.Errors}");
+        Assert.True(found.ChangesOnly > 0, $"the window was copied whole in every frame{session}: the changed parts alone were never checked");
+        Assert.True(found.Differing == 0, $"{found.Differing} of {found.Frames} frames differ from a full redraw{session}:\n{string.Join('\n', found.DifferingLines)}");
     }
 }
 
