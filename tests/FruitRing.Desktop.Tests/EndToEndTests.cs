@@ -29,10 +29,10 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
     static string Tool(string display, string tool, params string[] args) => VirtualDisplay.Tool(display, tool, args);
 
-    /// <summary>Window-pixel centres of every named object in a 540 x 960 window, from fruitring layout.</summary>
-    internal static Dictionary<string, (int x, int y)> Layout()
+    /// <summary>Window-pixel centres of every named object in a window of the size (540 x 960 when none is given), from fruitring layout.</summary>
+    internal static Dictionary<string, (int x, int y)> Layout(string? size = null)
     {
-        var (code, json, err) = Fruitring.Run(["layout", "--window", $"{Width}x{Height}"]);
+        var (code, json, err) = Fruitring.Run(["layout", "--window", size ?? $"{Width}x{Height}"]);
         Assert.True(code == 0, $"fruitring layout: exit {code}: {err}");
         var centres = new Dictionary<string, (int, int)>();
         using var doc = JsonDocument.Parse(json);

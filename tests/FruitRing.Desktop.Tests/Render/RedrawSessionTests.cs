@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using CsCheck;
 using FruitRing.Desktop.Commands;
 using FruitRing.Game;
@@ -84,22 +82,6 @@ public sealed class RedrawSessionTests(ITestOutputHelper output) : IDisposable
         foreach (var line in found) output.WriteLine(line);
     }
 
-    /// <summary>Window-pixel centres of the targets in a window of the size, from fruitring layout.</summary>
-    static Dictionary<string, (int X, int Y)> Centres(string size)
-    {
-        var (code, json, err) = Fruitring.Run(["layout", "--window", size]);
-        Assert.True(code == 0, $"fruitring layout: exit {code}: {err}");
-        var centres = new Dictionary<string, (int, int)>();
-        using var doc = JsonDocument.Parse(json);
-        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
-        {
-            double x = o.GetProperty("x").GetDouble(), y = o.GetProperty("y").GetDouble();
-            double w = o.GetProperty("width").GetDouble(), h = o.GetProperty("height").GetDouble();
-            centres[o.GetProperty("name").GetString()!] = ((int)Math.Round(x + w / 2), (int)Math.Round(y + h / 2));
-        }
-        return centres;
-    }
-
     RedrawGame.Finding Play(string display, Window w)
     {
         var session = OfSeed(w.Seed);
@@ -109,7 +91,7 @@ public sealed class RedrawSessionTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(shots);
         File.WriteAllText(Path.Combine(data, FileStore.FileName),
             $"Credit={session.Credit}\nBAR50Num={session.Bar50}\nBAR100Num={session.Bar100}\nRollCount={session.RollCount}\nRollGet50BarNum={session.RollCount + 2}\n");
-        var centres = Centres(w.Size);
+        var centres = EndToEndTests.Layout(w.Size);
         using var game = new RedrawGame(display, w.Size, data, shots, w.Seed, w.Slow, []);
         return game.Play(g =>
         {
