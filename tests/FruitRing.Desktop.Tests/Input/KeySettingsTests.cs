@@ -188,13 +188,16 @@ public class KeySettingsTests
                 Key("1");
                 Key("Return", 1500);
                 Assert.Null(Play());
-                // G answers the welcome screen and then starts.
+                // G answers the welcome screen and then starts. The next try waits until this one's
+                // play would show: a G sent while a slow machine is still starting it could land on
+                // the win on offer and collect it.
                 while (Play() is null && clock.Elapsed.TotalSeconds < 60)
                 {
                     Key("g", 3000);
                     Key("1");
                     Key("1");
-                    Key("g", 1000);
+                    Key("g", 0);
+                    Wait(x => x is not null, 10);
                 }
                 Assert.True(Wait(x => x is not null && x.Runs.Count > 0 && x.Runs[0].Win > 0, 60), "G did not start a winning play");
                 Thread.Sleep(1500);
