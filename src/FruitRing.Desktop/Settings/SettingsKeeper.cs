@@ -130,7 +130,7 @@ public sealed class SettingsKeeper
     public void Draw(NativeText text, OverlayPen pen)
     {
         if (!NoticeShown) return;
-        string line = notice ??= text.Words.Volume(Words.Digits(Settings.Volume), Settings.Muted);
+        string line = notice ??= text.Words.Volume(text.Words.Number(Settings.Volume), Settings.Muted);
         float size = MathF.Max(text.MinPx, GetScreenHeight() / 28f);
         var m = text.Measure(line, size);
         float cx = GetScreenWidth() / 2f, cy = size * 1.6f;

@@ -23,10 +23,12 @@ public class WordsTests
         foreach (var s in w.OutOfCreditsLines("5000")) yield return s;
         foreach (var s in w.UnderMinimumLines("5000")) yield return s;
         yield return w.UnderMinimumTitle("5000");
-        yield return w.BarWin(100);
+        yield return w.JackpotBanner(100);
         yield return w.Volume("30", true);
         yield return w.ToppedUp("100", "5000");
         yield return w.ClosesThisPage("F1");
+        yield return w.KeysNotUsed("fruitring.settings", "F1");
+        yield return w.ResetQuestion;
         yield return w.ReturnToPlayer(w.Decimal(96.5, 2), "1 2 3");
         yield return w.LayoutPlayedMost("1 0 0 0 0 0 0 0 0");
         yield return w.PlayOf(1, 10);
@@ -34,7 +36,7 @@ public class WordsTests
         yield return w.CreditsBefore("0");
         yield return w.BetsTotal("0");
         yield return w.ExtraBets("0");
-        yield return w.StoppedOn(1, "x");
+        yield return w.StoppedOn("x");
         yield return w.MultipliersLit(1, 2);
         yield return w.LampWin("0");
         yield return w.ReelWin("x", "0");
