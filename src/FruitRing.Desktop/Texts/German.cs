@@ -51,7 +51,7 @@ public static class German
         LeaveTitle = "SPIEL VERLASSEN?",
         LeaveLines = ["Das Guthaben bleibt", "für das nächste Mal erhalten."],
         UnderMinimumTitle = min => $"GUTHABEN UNTER {min}",
-        UnderMinimumLines = min => [$"Das Guthaben liegt unter {min}.", $"Auf {min} auffüllen und weiterspielen", $"oder verlassen: Das nächste Spiel beginnt mit {min}."],
+        UnderMinimumLines = min => [$"Das Guthaben liegt unter {min}.", $"Auf {min} auffüllen und weiterspielen", $"oder verlassen: Neustart mit {min}."],
 
         AdAuto = new("AUTOMATIK", "AUTO (oder A) drücken: Der Automat", "startet und nimmt Gewinne von selbst.", "AUTO / A drücken"),
         AdReel = new("WALZENBONUS", "Auf alle neun Felder setzen, und", "die drei Walzen zahlen obendrauf.", "alle neun setzen"),
@@ -109,7 +109,7 @@ public static class German
         PayTable = "GEWINNPLAN",
         StopPays = "Gewinn = Einsatz des Feldes x Faktor",
         FreeRun = "FREISPIEL",
-        FreeRunLine1 = "FREISPIEL: Die behaltenen Einsätze spielen gratis;",
+        FreeRunLine1 = "FREISPIEL: Behaltene Einsätze spielen gratis;",
         FreeRunLine2 = "Einsätze auf freien Feldern zählen extra",
         SymbolNames = new Dictionary<string, string>
         {

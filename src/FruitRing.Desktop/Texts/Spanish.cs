@@ -54,9 +54,9 @@ public static class Spanish
         UnderMinimumTitle = min => $"MENOS DE {min} CRÉDITOS",
         UnderMinimumLines = min => [$"Tu saldo está por debajo de {min}.", $"Recarga a {min} y sigue jugando,", $"o sal: la próxima partida empieza con {min}."],
 
-        AdAuto = new("JUEGO AUTOMÁTICO", "Pulsa AUTO (o A) y la máquina", "juega y cobra por sí sola.", "pulsa AUTO o A"),
+        AdAuto = new("AUTOMÁTICO", "Pulsa AUTO (o A) y la máquina", "juega y cobra por sí sola.", "pulsa AUTO o A"),
         AdReel = new("BONO DE RODILLOS", "Apuesta a las nueve casillas y", "los tres rodillos pagan aparte.", "apuesta a las nueve"),
-        AdDouble = new("DOBLAR", "Juégate un premio a MAYOR o MENOR:", "dóblalo o piérdelo.", "MAYOR o MENOR dobla"),
+        AdDouble = new("DOBLAR", "Juégate un premio a MAYOR o MENOR:", "dóblalo o piérdelo.", "MAYOR/MENOR: x2"),
         AdMark = "ANUNCIO",
         HouseAd = "UN ANUNCIO DE LA CASA PARA ESTA MÁQUINA",
         AdClose = "CERRAR",
