@@ -21,7 +21,7 @@ public static class French
         Exit = "SORTIR",
         Auto = "AUTO",
         On = "ACTIF",
-        Score = "PRENDRE",
+        Score = "GARDER",
         Big = "GRAND",
         Small = "PETIT",
         Start = "LANCER",
@@ -55,7 +55,7 @@ public static class French
         UnderMinimumTitle = min => $"MOINS DE {min} CRÉDITS",
         UnderMinimumLines = min => [$"Votre solde est sous {min}.", $"Recharger à {min} et continuer,", $"ou quitter : {min} à la prochaine."],
 
-        AdAuto = new("JEU AUTO", "Appuyez sur AUTO (ou A) : la machine", "joue et prend les gains toute seule.", "appuyez sur AUTO ou A"),
+        AdAuto = new("JEU AUTO", "Appuyez sur AUTO (ou A) : la machine", "joue et garde ses gains toute seule.", "appuyez sur AUTO ou A"),
         AdReel = new("BONUS ROULEAUX", "Misez sur les neuf cases, et les", "trois rouleaux paient en plus.", "misez sur les neuf cases"),
         AdDouble = new("QUITTE OU DOUBLE", "Misez un gain sur GRAND ou PETIT :", "doublez-le, ou perdez-le.", "GRAND ou PETIT double"),
         AdMark = "PUB",
@@ -92,7 +92,7 @@ public static class French
         {
             ["bet on a slot (hold)"] = "miser sur une case (maintenir)",
             ["start / repeat the bets"] = "lancer / rejouer les mises",
-            ["collect the win"] = "prendre le gain",
+            ["collect the win"] = "garder le gain",
             ["double up: big / small"] = "quitte ou double : grand / petit",
             ["auto play"] = "jeu auto",
             ["exit"] = "sortir",
