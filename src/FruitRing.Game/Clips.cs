@@ -40,6 +40,7 @@ public static class Clips
     public const string FruitStop = "FruitStop";
     public const string FruitLine = "FruitLine";
 
+    /// <summary>Every clip above (a test holds the list to the constants: a clip left out would be neither preloaded nor playable with sounds --play).</summary>
     public static readonly ImmutableArray<string> All =
     [
         LEDFast, NoWin, pello_bee, pello_doll, pello_flower, pello_twotiger, pelloScore, pelloScore1, pello9,

@@ -11,7 +11,7 @@ namespace FruitRing.Game;
 public static class SaveFileCheck
 {
     /// <summary>The keys the game keeps between launches.</summary>
-    public static readonly ImmutableArray<string> GameKeys = [StoreKeys.Credit, StoreKeys.Bar50, StoreKeys.Bar100, StoreKeys.RollCount, StoreKeys.RollGet50BarNum];
+    public static ImmutableArray<string> GameKeys => StoreKeys.All;
 
     /// <summary>The credits every launch starts with at least.</summary>
     public const int MinimumCredits = 5000;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace FruitRing.Game;
 
 /// <summary>The keys under which the game keeps its five integers between launches.</summary>
@@ -11,4 +13,7 @@ public static class StoreKeys
     public const string RollCount = "RollCount";
     /// <summary>The reel draw count that forces the BAR 50 triple.</summary>
     public const string RollGet50BarNum = "RollGet50BarNum";
+
+    /// <summary>Every key above (a test holds the list to the constants).</summary>
+    public static readonly ImmutableArray<string> All = [Credit, Bar50, Bar100, RollCount, RollGet50BarNum];
 }

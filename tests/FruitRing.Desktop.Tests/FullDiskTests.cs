@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Tests.Records;
+using FruitRing.Game.Stats;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
@@ -10,7 +12,6 @@ namespace FruitRing.Desktop.Tests;
 /// A disk that refuses writes for a while never ends saving: a failed write is told once and
 /// tried again at the next change (and at the end), and a full disk before launch costs nothing.
 /// </summary>
-[Collection(WindowGames.Name)]
 public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-full-" + Guid.NewGuid().ToString("N"));
@@ -137,7 +138,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
 
     [SkippableFact]
     [Trait("Category", "Window")]
-    public void AFullDiskBeforeLaunchKeepsTheSaveAndEndsCleanly() => VirtualDisplay.Run(display =>
+    public void AFullDiskBeforeLaunchKeepsTheSaveAndTellsWhatTheSessionCouldNotKeep() => VirtualDisplay.Run(display =>
     {
         var disk = SmallDisk("1m");
         var data = Path.Combine(disk, "data");
@@ -148,11 +149,15 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
 
         var (code, _, stderr) = Fruitring.Run(["play", "--window", "540x960", "--data-dir", data, "--frames", "120", "--no-ads"], 90_000, VirtualDisplay.On(display));
         output.WriteLine(stderr);
-        Assert.True(code == 0, $"exit {code}; stderr: {stderr}");
         Assert.DoesNotContain("Unhandled", stderr);
         Assert.DoesNotContain("   at ", stderr);
         Assert.Contains("cannot write the save file", stderr);
         Assert.Equal(save, File.ReadAllText(Path.Combine(data, FileStore.FileName)));
+        // The credits are as they were; the session's statistics (its time) are what could not be kept, and the exit says so.
+        var lost = Assert.Single(stderr.Split('\n'), l => l.Contains("could not be kept"));
+        Assert.StartsWith("fruitring: this session could not be kept: the statistics file ", lost);
+        Assert.DoesNotContain(FileStore.FileName, lost);
+        Assert.True(code == 1, $"exit {code}; stderr: {stderr}");
     }, 640, 1060);
 
     [SkippableFact]
@@ -182,6 +187,38 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Thread.Sleep(2000);
         game.Close("TERM", output);
         Assert.Equal(5000 + bet, game.Credit);
+        // The history was written again too: the play, paid its win, adds up to the save.
+        var play = Assert.Single(RecallRule.NextLaunch(game.Data, "closed after the disk had room again"));
+        Assert.Equal((PlayState.Done, 2 * bet), (play.State, play.Paid));
+        output.WriteLine($"bet {bet}; stderr: {game.Errors}");
+    }, 640, 1060);
+
+    /// <summary>A close on a disk that is still full loses the session's last values: that cannot be helped, but it is told in one line, and the exit says so.</summary>
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void AClosingOnADiskStillFullTellsWhatIsLostAndExitsWith1() => VirtualDisplay.Run(display =>
+    {
+        var disk = SmallDisk("8m");
+        using var game = new CloseMidWinTests.Game(display, Path.Combine(disk, "data"), seed: 2, defaultInterrupt: false);
+        int bet = game.StartPlay(g =>
+        {
+            g.Key("keydown", "1");
+            Thread.Sleep(1500);
+            g.Key("keyup", "1");
+        });
+        Fill(disk);
+        // The win is offered (and stored, in vain) while the disk is full; the close collects it into credits that cannot be written.
+        Thread.Sleep(25_000);
+        Assert.Equal(5000 - bet, game.Credit);
+        game.Close("TERM", output, exit: 1);
+        var lost = game.Errors.Split('\n').Where(l => l.Contains("could not be kept")).ToList();
+        var line = Assert.Single(lost);
+        Assert.StartsWith("fruitring: this session could not be kept: the save file ", line);
+        Assert.Contains($"(credits {5000 + bet:N0})", line);
+        Assert.Equal(5000 - bet, game.Credit);
+        // The history could not be written either; once there is room, the next launch's recall adds up to what the save holds.
+        File.Delete(Path.Combine(disk, "filler"));
+        RecallRule.NextLaunch(game.Data, "closed on a full disk");
         output.WriteLine($"bet {bet}; stderr: {game.Errors}");
     }, 640, 1060);
 }

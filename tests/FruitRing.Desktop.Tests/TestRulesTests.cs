@@ -13,15 +13,7 @@ namespace FruitRing.Desktop.Tests;
 /// </summary>
 public class TestRulesTests
 {
-    static string Folder
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "FruitRing.sln"))) return Path.Combine(d.FullName, "tests", "FruitRing.Desktop.Tests");
-            throw new InvalidOperationException("no FruitRing.sln above the test's folder");
-        }
-    }
+    static string Folder => Path.Combine(Repo.Root, "tests", "FruitRing.Desktop.Tests");
 
     static IEnumerable<(string Name, string Text)> Sources() =>
         Directory.EnumerateFiles(Folder, "*.cs", SearchOption.AllDirectories)

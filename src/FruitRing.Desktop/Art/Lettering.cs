@@ -4,6 +4,9 @@ using FruitRing.Desktop.Texts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The typeface draws its own letters: into pictures for the painters, and into the window only for NativeText, which notes them through the pen.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Art;
 
 /// <summary>
@@ -180,6 +183,14 @@ public sealed unsafe class Lettering : IDisposable
     }
 
     const int RatioSize = 64;
+
+    /// <summary>The atlases made so far, and the pixels of their textures.</summary>
+    public (int Count, long Pixels) Atlases()
+    {
+        long pixels = 0;
+        foreach (var f in fonts.Values) pixels += (long)f.Texture.Width * f.Texture.Height;
+        return (fonts.Count, pixels);
+    }
 
     /// <summary>The heights of a capital and a lower-case letter per pixel of font size, read from the rasterised glyphs.</summary>
     void Ratios(Font f)

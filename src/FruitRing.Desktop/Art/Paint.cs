@@ -2,6 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// The painters' pen: it draws into the picture book's pictures, never into the window.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Art;
 
 /// <summary>

@@ -52,6 +52,7 @@ public static class Cli
         LayoutCommand.Create(),
         SoakCommand.Create(),
         SoundsCommand.Create(),
+        ScreenshotsCommand.Create(),
     ];
 
     /// <summary>The whole tree. With no command, fruitring plays: the root has the play options and action.</summary>
@@ -68,6 +69,7 @@ public static class Cli
     /// <summary>Parses and runs; a bad command line gets one line on stderr and exit code 2.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
+        if (SuggestProblem(ref args) is { } problem) return Program.Fail(problem);
         var result = Build().Parse(args);
         if (result.Action is ParseErrorAction) return Program.Fail(ErrorLine(result));
         try
@@ -85,6 +87,26 @@ public static class Cli
         {
             return Program.Fail(e.Message);
         }
+    }
+
+    const string SuggestPrefix = "[suggest:";
+
+    /// <summary>
+    /// The shell's completion entry, "[suggest:POSITION]" "COMMAND LINE": a position past the end of
+    /// the line (however large) completes at its end; one that is not a whole number (negative,
+    /// not digits) is one line of problem, where the parser would throw.
+    /// </summary>
+    static string? SuggestProblem(ref IReadOnlyList<string> args)
+    {
+        if (args.Count == 0 || !args[0].StartsWith(SuggestPrefix, StringComparison.Ordinal) || !args[0].EndsWith(']')) return null;
+        var position = args[0][SuggestPrefix.Length..^1];
+        if (position.Length == 0) return null;
+        if (!position.All(char.IsAsciiDigit))
+            return $"{Excerpt.Of(args[0])}: the completion position is not a whole number of characters from 0 (the shell passes $COMP_POINT; see docs/command-line.md)";
+        int end = args.Count > 1 ? args[1].Length : 0;
+        if (position.Length > 9 || int.Parse(position, System.Globalization.CultureInfo.InvariantCulture) > end)
+            args = [$"{SuggestPrefix}{end}]", .. args.Skip(1)];
+        return null;
     }
 
     /// <summary>The root help, as <c>fruitring --help</c> prints it.</summary>

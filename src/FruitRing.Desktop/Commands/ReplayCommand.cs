@@ -10,12 +10,13 @@ public static class ReplayCommand
     public static Command Create()
     {
         var file = new Argument<string>("FILE") { Description = "the script; see examples/ for the commands" };
-        var command = new Command("replay", "run a scenario script in the headless host and report") { file };
-        command.SetAction(result => Run(result.GetValue(file)!));
+        var noResting = OptionKinds.Flag("--no-resting", "tick every component every frame, resting or not (the twin that shows resting changes nothing)");
+        var command = new Command("replay", "run a scenario script in the headless host and report") { file, noResting };
+        command.SetAction(result => Run(result.GetValue(file)!, skipResting: !result.GetValue(noResting)));
         return command;
     }
 
-    public static int Run(string file)
+    public static int Run(string file, bool skipResting = true)
     {
         switch (FileKinds.Of(file))
         {
@@ -24,6 +25,6 @@ public static class ReplayCommand
             // A device or a pipe could be read for ever.
             case FileKind.Other: return Program.Fail($"replay: {file} is not a regular file (a device, a pipe or a socket)");
         }
-        return new ScriptRunner(Console.Out, Console.Error).RunFile(file);
+        return new ScriptRunner(Console.Out, Console.Error, skipResting).RunFile(file);
     }
 }

@@ -30,19 +30,24 @@ public sealed class StatsKeeping
     public string FilePath => file.FilePath;
     /// <summary>True while writing the file fails (a full disk); the next save tries again.</summary>
     public bool Failing => file.Failing;
+    /// <summary>True when the last write failed and the file holds other figures: what closing now would lose.</summary>
+    public bool Unkept() => file.Unkept();
+    /// <summary>Why the last write failed, while <see cref="Failing"/>.</summary>
+    public string? FailedBecause => file.FailedBecause;
     /// <summary>Every problem with the file reported so far.</summary>
     public IReadOnlyList<string> Reports => file.Reports;
 
-    public void AfterTick(SwitchBoard board, float seconds)
+    /// <summary>After every game tick of <paramref name="seconds"/>: what the account reported is counted; the file is written when a round ended.</summary>
+    public void AfterTick(RoundAccount account, float seconds)
     {
-        Stats.Observe(board, seconds);
+        Stats.Observe(account, seconds);
         if (Stats.RoundEnded) Save();
     }
 
-    /// <summary>The game was closed with <paramref name="collected"/> credits collected for the player: counted, then the file is written.</summary>
-    public void Closed(int collected)
+    /// <summary>The game was closed (the close has settled the round in the account): counted, then the file is written.</summary>
+    public void Closed(RoundAccount account)
     {
-        Stats.Closed(collected);
+        Stats.Observe(account, 0);
         Save();
     }
 

@@ -3,6 +3,9 @@ using FruitRing.Desktop.Art;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+// --gallery shows the pictures alone, with no kept scene behind them to put back: it draws the whole window every frame.
+#pragma warning disable RS0030
+
 namespace FruitRing.Desktop.Render;
 
 /// <summary>--gallery: every picture side by side, a page at a time (PageDown/PageUp), for checking the artwork.</summary>

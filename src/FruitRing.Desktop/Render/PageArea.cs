@@ -5,21 +5,22 @@ using Raylib_cs;
 namespace FruitRing.Desktop.Render;
 
 /// <summary>
-/// Where a full page (help, statistics) sits in the window and how large its text is. A page
-/// lies over the cabinet; in a window with side panels it also takes the right-hand panel, so the pay table on the left stays in view. Its text
-/// grows with the page (rows and columns of text sizes fill it), and its content keeps to a
-/// column as wide as its text needs, centred, so columns never drift apart in a big window.
+/// Where a full page (help, the recall) sits in the window and how large its text is. A page
+/// covers the whole cabinet, edge to edge, so no piece of it (the marquee's frame, the ad
+/// banner) shows around the page; in a window with side panels it also takes the right-hand
+/// panel, so the pay table on the left stays in view. Its text grows with the page (rows and
+/// columns of text sizes fill it), and its content keeps to a column as wide as its text needs,
+/// centred, so columns never drift apart in a big window.
 /// </summary>
 public static class PageArea
 {
-    /// <summary>The page's rectangle in the window: the cabinet's face, and the right-hand panel where there is one.</summary>
+    /// <summary>The page's rectangle in the window: the whole cabinet, and the right-hand panel where there is one.</summary>
     public static Rectangle For(Camera cam)
     {
         var f = SceneRenderer.FrameRect(cam);
-        float s = cam.PixelsPerUnit;
         if (Landscape(cam) is { } a)
-            return new Rectangle(f.X + 12 * s, a.Right.Y, a.Right.X + a.Right.Width - f.X - 12 * s, a.Right.Height);
-        return new Rectangle(f.X + 16 * s, f.Y + 16 * s, f.Width - 32 * s, f.Height - 32 * s);
+            return new Rectangle(f.X, f.Y, a.Right.X + a.Right.Width - f.X, f.Height);
+        return f;
     }
 
     /// <summary>The side panels' rectangles when the window has them (then the pay table is in view beside the page).</summary>
@@ -36,13 +37,18 @@ public static class PageArea
         return new Rectangle(page.X + (page.Width - w) / 2, page.Y + inset, w, page.Height - 2 * inset);
     }
 
-    /// <summary>The page's ground and gold edge, through the pen of the layers over the scene.</summary>
+    /// <summary>The page's ground, square to its corners, and its gold edge just inside, through the pen of the layers over the scene.</summary>
     public static void Ground(Rectangle page, float s, OverlayPen pen)
     {
-        float edge = MathF.Max(2, 3 * s);
-        float round = 0.04f * MathF.Max(page.Height, 1) / MathF.Max(MathF.Min(page.Width, page.Height), 1);
-        // Opaque: what the page covers (the cabinet, the statistics panel) would only blur its text.
-        pen.FillRounded(page, MathF.Min(0.04f, round), 8, new Color(10, 6, 20, 255));
-        pen.OutlineRounded(page, MathF.Min(0.04f, round), 8, edge, Palette.Gold);
+        float edge = MathF.Max(2, 3 * s), inset = MathF.Max(2, 4 * s);
+        var rim = new Rectangle(page.X + inset, page.Y + inset, page.Width - 2 * inset, page.Height - 2 * inset);
+        float round = 0.04f * MathF.Max(rim.Height, 1) / MathF.Max(MathF.Min(rim.Width, rim.Height), 1);
+        // Opaque and square: what the page covers (the cabinet, the statistics panel) would only
+        // blur its text, and a rounded corner would show the cabinet's frame behind it.
+        pen.Fill(page, PageColour);
+        pen.OutlineRounded(rim, MathF.Min(0.04f, round), 8, edge, Palette.Gold);
     }
+
+    /// <summary>The colour of a page's ground.</summary>
+    public static readonly Color PageColour = new(10, 6, 20, 255);
 }

@@ -8,8 +8,10 @@ using static Raylib_cs.Raylib;
 namespace FruitRing.Desktop.Render;
 
 /// <summary>
-/// F2: the statistics over the cabinet, at every window size; R asks whether to reset the
-/// all-time figures, and only the language's yes (J, O, S; Y in every language) then does it.
+/// F2: the statistics over the cabinet in a portrait window; in a window with side panels, the
+/// right-hand panel (which shows them already) becomes the page, so the cabinet stays in view.
+/// R asks whether to reset the all-time figures, and only the language's yes (J, O, S; Y in
+/// every language) then does it.
 /// </summary>
 public sealed class StatsPage(StatsView view, OverlayPen pen)
 {
@@ -51,9 +53,16 @@ public sealed class StatsPage(StatsView view, OverlayPen pen)
     public void Draw(Camera cam, PlayStats stats, float minPx)
     {
         if (!Shown) return;
+        string footer = AskingReset ? view.Words.ResetQuestion : view.Words.StatsResetHint;
+        if (PageArea.Landscape(cam) is { } panels)
+        {
+            SidePanels.Panel(panels.Right, pen, page: true);
+            view.Draw(stats, SidePanels.Inset(panels.Right), SidePanels.StatsSize(panels.Right, minPx), footer);
+            return;
+        }
         var page = PageArea.For(cam);
         PageArea.Ground(page, cam.PixelsPerUnit, pen);
         float px = PageArea.TextSize(page, Rows, Columns + 1, minPx);
-        view.Draw(stats, PageArea.Column(page, px, Columns, px * 0.7f), px, AskingReset ? view.Words.ResetQuestion : view.Words.StatsResetHint);
+        view.Draw(stats, PageArea.Column(page, px, Columns, px * 0.7f), px, footer);
     }
 }

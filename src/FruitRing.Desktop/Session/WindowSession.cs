@@ -25,6 +25,8 @@ public sealed class WindowSession
     const float MaxFrameTime = 0.1f;
     /// <summary>Milliseconds a frame spends at most painting pictures it shows (a first launch paints them all).</summary>
     const double ShownPaintingMs = 40;
+    /// <summary>A frame that took longer than this (one and a half frames at 60 a second) dropped one.</summary>
+    const float LateFrame = 1.5f / 60;
 
     readonly Options o;
     readonly SessionGame game;
@@ -36,6 +38,7 @@ public sealed class WindowSession
     readonly Camera cam;
 
     readonly KeyTaps keyboard = new();
+    readonly FramePacer pacer = new();
     readonly PadKeys keys;
     readonly DemoMode? demo;
     readonly MouseClicks clicks;
@@ -44,6 +47,7 @@ public sealed class WindowSession
 
     /// <summary>Bottom to top.</summary>
     readonly ILayer[] layers;
+    readonly Action<SceneRenderer>[] layerDraws;
     readonly CabinetLayer cabinet;
     readonly AdLayer ad;
     /// <summary>The pages, each opened by its own key from anywhere.</summary>
@@ -51,6 +55,8 @@ public sealed class WindowSession
 
     bool escapeHeld, screenshotSaved, screenshotFailed;
     int frames;
+    /// <summary>Frames after the first two that took longer than one and a half frames at 60 a second: frames dropped.</summary>
+    int late;
     long drawBytes;
 
     public WindowSession(Options o, SessionGame game, SessionPictures pictures, CloseSignals signals, WindowMessages? messages, Stopwatch clock, StartupTimes times)
@@ -76,7 +82,7 @@ public sealed class WindowSession
         var payTable = new PayTableView(text, book, pen);
         // The return the machine's own tables give a layout, beside the return measured so far.
         var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: game.Controller.Tables).Rtp };
-        cabinet = new CabinetLayer(game, pictures, keys, new SidePanels(payTable, statsView, pen));
+        cabinet = new CabinetLayer(game, pictures, keys);
         ad = new AdLayer(game.Ads, new AdView(game.Ads, book, text, pen), cam);
         pages =
         [
@@ -84,8 +90,25 @@ public sealed class WindowSession
             new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
-        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        layers = [cabinet, new PanelsLayer(new SidePanels(payTable, statsView, pen), game, text), ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        layerDraws = [.. layers.Select(l => (Action<SceneRenderer>)l.Draw)];
+        if (o.Show is string screen) Open(ShowMode.Find(screen)!.Over);
         times.Art = clock.ElapsedMilliseconds;
+    }
+
+    /// <summary>--show: what the window puts over the game's screen, opened as its key would.</summary>
+    void Open(ShowMode.Over over)
+    {
+        switch (over)
+        {
+            case ShowMode.Over.Help: pages[0].Open(); break;
+            case ShowMode.Over.Statistics: pages[1].Open(); break;
+            case ShowMode.Over.Recall: pages[2].Open(); break;
+            case ShowMode.Over.Volume: game.Settings.TellVolume(muted: false); break;
+            case ShowMode.Over.Mute: game.Settings.TellVolume(muted: true); break;
+            case ShowMode.Over.ExitLocked: cabinet.Tell(LockedPressHint.Press.ExitLocked); break;
+            case ShowMode.Over.StartWithWinOnOffer: cabinet.Tell(LockedPressHint.Press.StartWithWinOnOffer); break;
+        }
     }
 
     /// <summary>Plays to the end; the exit code (1 when the screenshot could not be written).</summary>
@@ -114,6 +137,7 @@ public sealed class WindowSession
             }
             WarmUp();
             if (last) break;
+            pacer.Wait();
         }
         return Close();
     }
@@ -121,7 +145,9 @@ public sealed class WindowSession
     /// <summary>Keys, pad, mouse and touches of this frame; the window's own keys (mute, volume, fullscreen) act at once.</summary>
     FrameInput ReadInput()
     {
-        float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+        float took = GetFrameTime();
+        if (frames > 2 && took > LateFrame) late++;
+        float dt = MathF.Min(took, MaxFrameTime);
         keyboard.Poll();
         keys.Poll();
         demo?.NextFrame();
@@ -153,10 +179,7 @@ public sealed class WindowSession
     }
 
     /// <summary>The scene and every layer over it, through the given renderer (the window's, or the check's twin).</summary>
-    void DrawLayers(SceneRenderer scene)
-    {
-        foreach (var layer in layers) layer.Draw(scene);
-    }
+    void DrawLayers(SceneRenderer scene) => scene.Draw(game.Runtime, layerDraws);
 
     /// <summary>Paints what is due, then the scene (or the gallery) and its layers.</summary>
     void DrawFrame(string? screenshot)
@@ -199,6 +222,9 @@ public sealed class WindowSession
     int Close()
     {
         game.Collect();
+        // A disk still full at the end: what is lost is told, and the exit says so.
+        var unkept = game.Unkept();
+        if (unkept is not null) Console.Error.WriteLine($"fruitring: {unkept}");
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
@@ -216,15 +242,16 @@ public sealed class WindowSession
         pictures.Dispose();
         game.Audio.Dispose();
         CloseWindow();
-        return screenshotFailed ? 1 : 0;
+        return screenshotFailed || unkept is not null ? 1 : 0;
     }
 
     /// <summary>--stats: it only reads what the session measured, so it changes none of it.</summary>
     void Report()
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
-        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
-            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
+            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames, {pictures.Renderer.LayersDrawn} layers drawn again over the scene, {pictures.Renderer.QuietFrames} frames that changed nothing, {late} frames late; "
+            + $".NET heap: {GC.GetTotalAllocatedBytes() >> 10} KiB allocated in all, {GC.CollectionCount(0)} collections, {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB at the last, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 10} KiB committed; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");
     }
 }

@@ -127,6 +127,8 @@ public sealed record Words
     public required string AutoCannotPay { get; init; }
     /// <summary>EXIT pressed while a round runs (it is locked until the win is collected or lost).</summary>
     public required string ExitLocked { get; init; }
+    /// <summary>START pressed while a win is on offer (it waits to be collected or doubled up).</summary>
+    public required string StartWithWinOnOffer { get; init; }
     /// <summary>The sound device went away: the game plays on silently.</summary>
     public required string SoundLost { get; init; }
     /// <summary>The volume line after a change: the volume written out, and whether all sound is muted.</summary>
@@ -207,9 +209,15 @@ public sealed record Words
     public required string NoReelWin { get; init; }
     /// <summary>The BAR amount and the jackpot written out.</summary>
     public required Func<int, string, string> BarJackpot { get; init; }
-    /// <summary>The stake written out, the side chosen (<see cref="Big"/> or <see cref="Small"/>), and whether it won.</summary>
-    public required Func<string, string, bool, string> DoubleUp { get; init; }
+    /// <summary>The stake written out, the side chosen (<see cref="Big"/> or <see cref="Small"/>), and whether it won (null: drawn, not shown yet).</summary>
+    public required Func<string, string, bool?, string> DoubleUp { get; init; }
     public required Func<string, string> Paid { get; init; }
+    /// <summary>Instead of what was paid, while the play runs.</summary>
+    public required string PaidNotYet { get; init; }
+    /// <summary>The fresh balance written out.</summary>
+    public required Func<string, string> CreditsToppedUp { get; init; }
+    /// <summary>A long play's page of its pages.</summary>
+    public required Func<int, int, string> PageOf { get; init; }
     public required Func<string, string> CreditsAfter { get; init; }
     public required string CreditsAfterNotYet { get; init; }
     public required string CreditsAfterNotRecorded { get; init; }

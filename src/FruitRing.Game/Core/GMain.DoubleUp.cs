@@ -30,10 +30,13 @@ public sealed partial class GMain
         }
     }
 
+    /// <summary>The screen has shown the drawn lamp (the account has been told).</summary>
+    bool drawShown;
+
     // Sub-steps of the draw (BigSmallBoxStep): the lamps are drawn, the reveal is asked for, then awaited.
     const int DrawLamps = 0, StartReveal = 1, AwaitReveal = 2;
 
-    /// <summary>The fair draw and its reveal; moves to step 161 0.2 s after the reveal has finished.</summary>
+    /// <summary>The fair draw and its reveal; moves to step 161 <see cref="StepTimes.RevealShown"/> after the reveal has finished.</summary>
     void BigSmallBox_Proc()
     {
         switch (BigSmallBoxStep)
@@ -42,6 +45,8 @@ public sealed partial class GMain
                 SLED.LEDSW[LampNumbers.Big] = Runtime.Random.Range(0, 2);
                 SLED.LEDSW[LampNumbers.Small] = SLED.LEDSW[LampNumbers.Big] == LampStates.Off ? LampStates.On : LampStates.Off;
                 BigSmallBoxStep = StartReveal;
+                Account.DoubleUpDrawn(GMain.BigSmallSW, GMain.WinPaid, DrawIsWon());
+                drawShown = false;
                 break;
             case StartReveal:
                 SLight_Ani.SW = RevealStates.Judge;
@@ -49,7 +54,12 @@ public sealed partial class GMain
                 break;
             case AwaitReveal:
                 if (SLight_Ani.SW != RevealStates.Shown) return;
-                if (MainCount < 0.2f)
+                if (!drawShown)
+                {
+                    drawShown = true;
+                    Account.DoubleUpShown(DrawIsWon());
+                }
+                if (MainCount < StepTimes.RevealShown)
                 {
                     MainCount += DeltaTime;
                     return;

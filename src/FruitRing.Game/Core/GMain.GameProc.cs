@@ -82,7 +82,7 @@ public sealed partial class GMain
         if (GMain.WinPaid != 0)
         {
             SLED.LEDSW[GMain.NowLED[0]] = LampStates.Flashing;
-            int s = Light012345678[code % 10];
+            int s = Tables.LampSlot(code);
             for (int k = 0; k < 9; k++) SBetNum.OnOff[k] = BetDisplayStates.Hidden;
             SBetNum.OnOff[s] = BetDisplayStates.Shown;
             SLight.SW[s] = LightStates.Flashing;
@@ -91,18 +91,21 @@ public sealed partial class GMain
         else if (code == Tables.OnceMoreCodeA) GMain.GameStep = GameSteps.OnceMoreLow;
         else if (code == Tables.OnceMoreCodeB) GMain.GameStep = GameSteps.OnceMoreHigh;
         else GMain.GameStep = GameSteps.NoWin;
+        int onceMore = GMain.GameStep switch { GameSteps.OnceMoreLow => 1, GameSteps.OnceMoreHigh => 2, _ => 0 };
+        Account.RunStopped(GMain.FinLED, IconBuf[GMain.FinLED], IconXnum3for1[GMain.NowLED1], IconXnum3for2[GMain.NowLED2], GMain.WinPaid, onceMore);
     }
 
-    /// <summary>NoWin: after 0.3 s plays the no-win sound and gets the next play ready. Moves itself on (to NextPlay).</summary>
+    /// <summary>NoWin: after <see cref="StepTimes.NoWinPause"/> plays the no-win sound and gets the next play ready. Moves itself on (to NextPlay).</summary>
     void NoWinStep()
     {
-        if (!Wait(0.3f)) return;
+        if (!Wait(StepTimes.NoWinPause)) return;
         Play(NoWin);
         RepeatBetPreparation();
         for (int k = 0; k < 9; k++) GMain.ButtonBetCanP[k] = Locks.Open;
         GMain.ButtonExitCanP = Locks.Open;
         ReelBonusReset();
         GMain.GameStep = GameSteps.NextPlay;
+        Account.RoundEnded(GMain.Credits);
     }
 
     /// <summary>NextPlay: waits for Start (to Betting, then Chase) or a bet (to Betting); both buttons move it on. Opens the no-money screen when the credits are gone.</summary>
@@ -113,13 +116,13 @@ public sealed partial class GMain
         NoMoneyCheck();
     }
 
-    /// <summary>WinOffer: waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on. Auto play presses Score after 2 s.</summary>
+    /// <summary>WinOffer: waits for Score (to Collect) or Big / Small, or their double-up lamps (to GambleBig / GambleSmall); the buttons move it on. Auto play presses Score after <see cref="StepTimes.AutoCollect"/>.</summary>
     void WinOffer()
     {
         BigSmallLED_Proc();
         if (GMain.NowIsAuto == 1 && GMain.ButtonScoreCanP == Locks.Open)
         {
-            if (!Wait(2f)) return;
+            if (!Wait(StepTimes.AutoCollect)) return;
             GMain.ButtonScoreSW = PressStates.Pressed;
             MainCount = 0;
         }
@@ -143,6 +146,7 @@ public sealed partial class GMain
         GMain.ButtonExitCanP = Locks.Open;
         ReelBonusReset();
         GMain.GameStep = GameSteps.NextPlay;
+        Account.RoundEnded(GMain.Credits);
     }
 
     /// <summary>DoubleUpVerdict: reads the chosen lamp. Moves itself on: to DoubleUpWon (hiding the reveal) or DoubleUpLost.</summary>
@@ -156,10 +160,10 @@ public sealed partial class GMain
         else GMain.GameStep = GameSteps.DoubleUpLost;
     }
 
-    /// <summary>DoubleUpWon: after 0.1 s doubles the win and offers it again with a win tune. Moves itself on (to WinOffer).</summary>
+    /// <summary>DoubleUpWon: after <see cref="StepTimes.DoubleUpWonPause"/> doubles the win and offers it again with a win tune. Moves itself on (to WinOffer).</summary>
     void DoubleUpWon()
     {
-        if (!Wait(0.1f)) return;
+        if (!Wait(StepTimes.DoubleUpWonPause)) return;
         GMain.WinPaid = SaturatingAdd(GMain.WinPaid, GMain.WinPaid);
         GMain.ButtonScoreCanP = GMain.ButtonBigCanP = GMain.ButtonSmallCanP = Locks.Open;
         SLight_LR.SW[0] = SLight_LR.SW[1] = SideLampStates.Blinking;
@@ -182,18 +186,32 @@ public sealed partial class GMain
     /// <summary>ReelVerdict: moves itself on once the reel has a verdict (SRoll.RollStep): to ReelWinBanner with the banner up, or to WinTune.</summary>
     void ReelVerdict()
     {
+        // The line's flash makes the reel win the round's (what the round owes counts it from here).
+        if (!reelWinReported && SRoll.RollStep is >= RollSteps.WinFlashFirst and <= RollSteps.WinShown)
+        {
+            reelWinReported = true;
+            Account.ReelWinOwed(SRoll.RollWinKind, SRoll.RollWinPaid);
+        }
         if (SRoll.RollStep == RollSteps.WinShown)
         {
             Runtime.Instantiate(Templates.RollWin);
             GMain.GameStep = GameSteps.ReelWinBanner;
+            reelWinReported = false;
         }
-        else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin) GMain.GameStep = GameSteps.WinTune;
+        else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin)
+        {
+            GMain.GameStep = GameSteps.WinTune;
+            reelWinReported = false;
+        }
     }
 
-    /// <summary>ReelWinBanner and JackpotBanner: after 1.5 s of the banner, starts the reel-win transfer. Moves itself on (to the given step).</summary>
+    /// <summary>The reel win of the verdict awaited has been reported to the account.</summary>
+    bool reelWinReported;
+
+    /// <summary>ReelWinBanner and JackpotBanner: after <see cref="StepTimes.BannerShown"/> of the banner, starts the reel-win transfer. Moves itself on (to the given step).</summary>
     void CountBanner(int next)
     {
-        if (!Wait(1.5f)) return;
+        if (!Wait(StepTimes.BannerShown)) return;
         RollWinToWinPaid = 1;
         GMain.GameStep = next;
     }
@@ -218,12 +236,12 @@ public sealed partial class GMain
         else GMain.GameStep = GameSteps.WinTune;
     }
 
-    /// <summary>Bar50Counted and Bar100Counted: once the BAR counters are idle again, a full counter flashes its lamps after 0.3 s. Moves itself on: to the jackpot step, or to WinTune when the counter is not full.</summary>
+    /// <summary>Bar50Counted and Bar100Counted: once the BAR counters are idle again, a full counter flashes its lamps after <see cref="StepTimes.BarFlashPause"/>. Moves itself on: to the jackpot step, or to WinTune when the counter is not full.</summary>
     void BarCounted(int counter, int flash, int jackpot)
     {
         if (SBAR50100.SW != BarCodes.Idle) return;
         if (counter < MachineTables.BarLinesForJackpot) { GMain.GameStep = GameSteps.WinTune; return; }
-        if (!Wait(0.3f)) return;
+        if (!Wait(StepTimes.BarFlashPause)) return;
         SBAR50100.SW = flash;
         Play(Get3Bar50100);
         GMain.GameStep = jackpot;
@@ -235,6 +253,7 @@ public sealed partial class GMain
         if (SBAR50100.SW != BarCodes.Idle) return;
         SBAR50100.SW = BarCodes.Refresh;
         SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], times);
+        Account.JackpotOwed(GMain.GameStep == GameSteps.Bar100Jackpot ? 100 : 50, SRoll.RollWinPaid);
         Runtime.Instantiate(banner);
         GMain.GameStep = GameSteps.JackpotBanner;
     }
@@ -314,21 +333,21 @@ public sealed partial class GMain
         if (SRoll.RollStep != RollSteps.Idle) SRoll.RollStep = RollSteps.Idle;
     }
 
-    /// <summary>Betting, NextPlay and the once-more ready steps wait for Start, which the Start button (or a bet) moves on; in auto play this presses Start one second after it is unlocked. False while that second runs.</summary>
+    /// <summary>Betting, NextPlay and the once-more ready steps wait for Start, which the Start button (or a bet) moves on; in auto play this presses Start <see cref="StepTimes.AutoStart"/> after it is unlocked. False while that wait runs.</summary>
     bool AutoStart()
     {
         if (GMain.NowIsAuto == 1 && GMain.ButtonStartCanP == Locks.Open)
         {
-            if (!Wait(1f)) return false;
+            if (!Wait(StepTimes.AutoStart)) return false;
             GMain.ButtonStartSW = PressStates.Pressed;
         }
         return true;
     }
 
-    /// <summary>OnceMoreLow and OnceMoreHigh: after 0.3 s awards a free run keeping the bets outside the cleared slots. Moves itself on (to the given ready step, where Start moves it on to Chase).</summary>
+    /// <summary>OnceMoreLow and OnceMoreHigh: after <see cref="StepTimes.OnceMorePause"/> awards a free run keeping the bets outside the cleared slots. Moves itself on (to the given ready step, where Start moves it on to Chase).</summary>
     void OnceMoreAward((int First, int Last) cleared, int next)
     {
-        if (!Wait(0.3f)) return;
+        if (!Wait(StepTimes.OnceMorePause)) return;
         Play(OnceMore);
         GMain.ButtonStartCanP = Locks.Open;
         for (int k = cleared.First; k <= cleared.Last; k++)
@@ -342,11 +361,11 @@ public sealed partial class GMain
         GMain.GameStep = next;
     }
 
-    /// <summary>Opens the no-money screen once the credits have stood at 0 for a second.</summary>
+    /// <summary>Opens the no-money screen once the credits have stood at 0 for <see cref="StepTimes.NoMoneyShown"/>.</summary>
     void NoMoneyCheck()
     {
         if (GMain.Credits != 0 || SNoMoney.SW != OverlayStates.None) return;
-        if (NoMoneyCount < 1f)
+        if (NoMoneyCount < StepTimes.NoMoneyShown)
         {
             NoMoneyCount += DeltaTime;
             return;

@@ -14,7 +14,7 @@ public static class GameSteps
     public const int Chase = 110;
     /// <summary>The chase has stopped: the win is worked out.</summary>
     public const int Result = 120;
-    /// <summary>No win: a short pause, then the layout is offered again.</summary>
+    /// <summary>No win: a pause of <see cref="StepTimes.NoWinPause"/>, then the layout is offered again.</summary>
     public const int NoWin = 121;
     /// <summary>Between plays: waits for Start (the same layout again) or a bet (a new layout).</summary>
     public const int NextPlay = 122;
@@ -48,7 +48,7 @@ public static class GameSteps
     public const int Win = 200;
     /// <summary>Waits for the reel bonus to finish (or to have nothing to do).</summary>
     public const int ReelVerdict = 210;
-    /// <summary>The reel-win banner is up; after 1.5 s the reel win is counted into the win.</summary>
+    /// <summary>The reel-win banner is up; after <see cref="StepTimes.BannerShown"/> the reel win is counted into the win.</summary>
     public const int ReelWinBanner = 220;
     /// <summary>Waits for the reel win to be counted, then closes the banner and feeds a BAR counter.</summary>
     public const int ReelWinCounted = 222;
@@ -60,7 +60,7 @@ public static class GameSteps
     public const int Bar50Jackpot = 225;
     /// <summary>Waits for the BAR 100 lamps' flash, then shows the jackpot banner.</summary>
     public const int Bar100Jackpot = 226;
-    /// <summary>The jackpot banner is up; after 1.5 s the jackpot is counted into the win.</summary>
+    /// <summary>The jackpot banner is up; after <see cref="StepTimes.BannerShown"/> the jackpot is counted into the win.</summary>
     public const int JackpotBanner = 227;
     /// <summary>Waits for the jackpot to be counted, then closes the banner.</summary>
     public const int JackpotCounted = 228;

@@ -49,6 +49,9 @@ public sealed class SwitchBoard
     /// <summary>The resting machinery the watched values report to; the runtime of the game shares it.</summary>
     public RestTracker Rests { get; }
 
+    /// <summary>The account of the game's rounds: written by the code that moves the money, never read by the game.</summary>
+    public RoundAccount Account { get; } = new();
+
     public readonly GMainSwitches GMain;
     public readonly SLEDSwitches SLED;
     public readonly SLightUpSwitches SLightUp;

@@ -15,11 +15,14 @@ public sealed class ScriptRunner
 
     readonly TextWriter output;
     readonly TextWriter errors;
+    readonly bool skipResting;
 
-    public ScriptRunner(TextWriter output, TextWriter errors)
+    /// <param name="skipResting">False: every component ticks every frame, resting or not (the twin a scenario is checked against).</param>
+    public ScriptRunner(TextWriter output, TextWriter errors, bool skipResting = true)
     {
         this.output = output;
         this.errors = errors;
+        this.skipResting = skipResting;
     }
 
     sealed class ScriptError(int line, string message) : Exception(message)
@@ -84,12 +87,12 @@ public sealed class ScriptRunner
                 }
                 if (game is null)
                 {
-                    game = new HeadlessGame(seed, prefill, step: dt);
+                    game = new HeadlessGame(seed, prefill, step: dt, skipResting: skipResting);
                     access = new BoardAccess(game.Runtime);
                     // The plays are recorded as the window records them, on a clock of game time.
                     var g = game;
-                    var recorder = history = new PlayHistory(game.Controller.Tables);
-                    game.Host.AfterFrame = () => recorder.Observe(g.Board, HistoryEpoch.AddSeconds(g.Host.Frame * (double)g.Host.Step));
+                    var recorder = history = new PlayHistory();
+                    game.Host.AfterFrame = () => recorder.Observe(g.Board.Account, HistoryEpoch.AddSeconds(g.Host.Frame * (double)g.Host.Step));
                 }
                 if (Command(game, access!, words, lineNo, tally) is int stop) return stop;
             }
@@ -147,7 +150,7 @@ public sealed class ScriptRunner
                 Want(words, 3, lineNo);
                 int frames = Count(words[2], lineNo);
                 if (!host.Hold(words[1], frames)) return Fail(lineNo, $"hold {words[1]}: no object named '{words[1]}' is in the scene", tally, game);
-                host.RunFrames(frames + 1);
+                host.RunFrames(frames + 1L);
                 return null;
             case "set":
                 Want(words, 3, lineNo);
@@ -233,8 +236,18 @@ public sealed class ScriptRunner
     static int Int(string s, int lineNo) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptError(lineNo, $"'{s}' is not a whole number");
 
+    /// <summary>
+    /// The most frames one line may run (frames, hold, until ... max): 46 hours of game time at
+    /// 60 frames a second, a few seconds of work; a larger count is refused before anything runs,
+    /// instead of running silently for half an hour.
+    /// </summary>
+    public const int MaxFrames = 10_000_000;
+
     static int Count(string s, int lineNo)
     {
+        // Digits beyond the 32-bit range are a count too, only far too large.
+        if (s.Length > 0 && s.All(char.IsAsciiDigit) && (s.TrimStart('0').Length > 9 || int.Parse(s, CultureInfo.InvariantCulture) > MaxFrames))
+            throw new ScriptError(lineNo, $"'{Excerpt.Of(s, 24)}' frames is more than one line may run (at most {MaxFrames.ToString("N0", CultureInfo.InvariantCulture)}, 46 hours of game time); split it over several lines");
         int v = Int(s, lineNo);
         return v >= 0 ? v : throw new ScriptError(lineNo, $"'{s}' is not a frame count");
     }

@@ -20,6 +20,10 @@ public sealed class FiguresFile
     public bool Writable => file.Writable;
     /// <summary>True while writes fail; the next save tries again.</summary>
     public bool Failing => file.Failing;
+    /// <summary>True when the last write failed and the file holds other figures: what it would lose now.</summary>
+    public bool Unkept() => file.Unkept();
+    /// <summary>Why the last write failed, while <see cref="Failing"/>.</summary>
+    public string? FailedBecause => file.FailedBecause;
     /// <summary>The figures read at opening; damaged lines are left out.</summary>
     public Dictionary<string, long> Read { get; } = new(StringComparer.Ordinal);
     /// <summary>Every problem reported, without the program name (the same lines went to the error writer).</summary>

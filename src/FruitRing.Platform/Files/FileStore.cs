@@ -77,6 +77,10 @@ public sealed class FileStore : IIntStore
     public bool Failing => file.Failing;
     /// <summary>Every problem reported so far, without the program name (the same lines went to the error writer).</summary>
     public IReadOnlyList<string> Reports => file.Reports;
+    /// <summary>True when the last write failed and the file holds other values than the game's: what it would lose now.</summary>
+    public bool Unkept() => file.Unkept();
+    /// <summary>Why the last write failed, while <see cref="Failing"/>.</summary>
+    public string? FailedBecause => file.FailedBecause;
 
     /// <summary>True once this store made the save file (there was none at opening).</summary>
     public bool Made { get; private set; }

@@ -41,6 +41,25 @@ public sealed class KeptFile
     public bool Writable => !Refused && !Failing;
     /// <summary>Every problem reported so far, without the program name (the same lines went to the error writer).</summary>
     public IReadOnlyList<string> Reports => reports;
+    /// <summary>Why the last write failed ("No space left on device"), while <see cref="Failing"/>.</summary>
+    public string? FailedBecause { get; private set; }
+
+    /// <summary>What the last failed write would have written.</summary>
+    List<KeyValuePair<string, string>>? unwritten;
+
+    /// <summary>
+    /// True when what was last to be written is not in the file: the last write failed and the
+    /// file on disk holds other values (a failed write of what the file already holds loses nothing).
+    /// </summary>
+    public bool Unkept()
+    {
+        if (!Failing || unwritten is null) return false;
+        var read = file.Read();
+        if (read.State != KeyValueFileState.Read || read.Problems.Count > 0) return true;
+        var onDisk = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var line in read.Lines) onDisk[line.Key] = line.Value;
+        return onDisk.Count != unwritten.Count || unwritten.Any(kv => !onDisk.TryGetValue(kv.Key, out var v) || v != kv.Value);
+    }
 
     /// <summary>
     /// Reads the file: what it holds (its problems included), or null when there is none or it
@@ -87,18 +106,23 @@ public sealed class KeptFile
     public bool Write(IEnumerable<KeyValuePair<string, string>> pairs)
     {
         if (Refused) return false;
+        var all = pairs.ToList();
         try
         {
-            file.Write(header, pairs);
+            file.Write(header, all);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!Failing) Report($"cannot write {what} {FilePath} ({e.Message}); {whileFailing}, and trying again at the next change");
             Failing = true;
+            FailedBecause = e.Message;
+            unwritten = all;
             return false;
         }
         if (Failing) Report($"{what} {FilePath} is written again");
         Failing = false;
+        FailedBecause = null;
+        unwritten = null;
         return true;
     }
 

@@ -56,15 +56,15 @@ public sealed class HeadlessHost
         AfterFrame?.Invoke();
     }
 
-    public void RunFrames(int n)
+    public void RunFrames(long n)
     {
-        for (int i = 0; i < n; i++) RunFrame();
+        for (long i = 0; i < n; i++) RunFrame();
     }
 
     /// <summary>Runs frames until the condition holds (checked before each frame); false if it did not within max frames.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames)
+    public bool RunUntil(Func<bool> condition, long maxFrames)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (long i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
             RunFrame();

@@ -72,6 +72,10 @@ public class CommandLineTests
         { "sim --plays 2147483648", "--plays" },
         { "soak --bogus", "--bogus" },
         { "fly", "fly" },
+        // The shell's completion entry with a position that is no position.
+        { "[suggest:-5] fruitring", "completion position" },
+        { "[suggest:abc] fruitring", "completion position" },
+        { "[suggest:1e3] fruitring play", "completion position" },
     };
 
     static string[] Args(string line) => line.Split(' ').Select(a => a == "<empty>" ? "" : a).ToArray();
@@ -115,6 +119,22 @@ public class CommandLineTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>A completion position past the end of the line, however large, completes at its end as the line's own length does.</summary>
+    [Theory]
+    [InlineData("fruitring pl", "99999999999")]
+    [InlineData("fruitring pl", "2147483648")]
+    [InlineData("fruitring pl", "400")]
+    [InlineData("fruitring sim --pl", "99999999999")]
+    public void ACompletionPositionPastTheEndCompletesAtTheEnd(string line, string position)
+    {
+        var atEnd = Fruitring.Run([$"[suggest:{line.Length}]", line], env: NoDisplay);
+        var (code, stdout, stderr) = Fruitring.Run([$"[suggest:{position}]", line], env: NoDisplay);
+        Assert.True(code == 0 && atEnd.code == 0, $"exit {code} (at the end {atEnd.code}); stderr: {stderr}{atEnd.stderr}");
+        Assert.Equal("", stderr);
+        Assert.NotEqual("", atEnd.stdout.Trim());
+        Assert.Equal(atEnd.stdout, stdout);
     }
 
     [Fact]

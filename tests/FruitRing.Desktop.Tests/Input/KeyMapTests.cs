@@ -8,14 +8,7 @@ namespace FruitRing.Desktop.Tests.Input;
 /// <summary>The key map is the one home of every binding: the help page, --help and the docs follow it, or the docs check says where they do not.</summary>
 public class KeyMapTests
 {
-    static readonly string Root = FindRoot();
-
-    static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "FruitRing.sln"))) return d.FullName;
-        throw new InvalidOperationException("no FruitRing.sln above the test's folder");
-    }
+    static readonly string Root = Repo.Root;
 
     static string Readme => File.ReadAllText(Path.Combine(Root, "README.md"));
     static string ControlsDoc => File.ReadAllText(Path.Combine(Root, "docs", "controls.md"));

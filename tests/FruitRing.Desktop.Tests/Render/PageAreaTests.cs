@@ -91,4 +91,47 @@ public class PageAreaTests
         var narrow = PageArea.Column(new Raylib_cs.Rectangle(0, 0, 300, 600), 20, Columns, 10);
         Assert.Equal(280, narrow.Width, 1);
     }
+
+    /// <summary>
+    /// A page covers the whole cabinet, edge to edge: no piece of it (the marquee frame's corners,
+    /// the ad banner under the page) shows around a page at any size.
+    /// </summary>
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(2160, 3840)]
+    [InlineData(800, 500)]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 2160)]
+    public void APageCoversTheWholeCabinet(int w, int h)
+    {
+        var cam = Window(w, h);
+        var page = PageArea.For(cam);
+        var frame = SceneRenderer.FrameRect(cam);
+        Assert.True(page.X <= frame.X && page.Y <= frame.Y, $"the page at {page.X},{page.Y} leaves the cabinet's top left {frame.X},{frame.Y} out");
+        Assert.True(page.X + page.Width >= frame.X + frame.Width && page.Y + page.Height >= frame.Y + frame.Height,
+            $"the page ends at {page.X + page.Width},{page.Y + page.Height}, before the cabinet's bottom right {frame.X + frame.Width},{frame.Y + frame.Height}");
+    }
+
+    /// <summary>
+    /// The side panels grow with the cabinet: a 3840 x 2160 window's are twice a 1920 x 1080
+    /// window's, their text too, and no wide black band is left beside them (a 4K window once
+    /// showed the 1080p panels with 660 px of black beside each).
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, 3840, 2160)]
+    [InlineData(1280, 720, 2560, 1440)]
+    public void TheSidePanelsGrowWithTheCabinet(int w, int h, int bigW, int bigH)
+    {
+        var small = SidePanels.Areas(Window(w, h)) ?? throw new InvalidOperationException($"{w}x{h} has no side panels");
+        var big = SidePanels.Areas(Window(bigW, bigH)) ?? throw new InvalidOperationException($"{bigW}x{bigH} has no side panels");
+        Assert.InRange(big.Left.Width / small.Left.Width, 1.9f, 2.1f);
+        Assert.InRange(big.Right.Height / small.Right.Height, 1.9f, 2.1f);
+        Assert.InRange(SidePanels.StatsSize(big.Right, MinPx) / SidePanels.StatsSize(small.Right, MinPx), 1.8f, 2.2f);
+        foreach (var (width, a) in new[] { (w, small), (bigW, big) })
+        {
+            Assert.True(a.Left.X < width * 0.06f, $"{a.Left.X} px of black left of the pay table in a window {width} wide");
+            Assert.True(width - a.Right.X - a.Right.Width < width * 0.06f, $"{width - a.Right.X - a.Right.Width} px of black right of the statistics");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Input;
 using FruitRing.Desktop.Texts;
@@ -7,46 +8,56 @@ namespace FruitRing.Desktop.Tests.Texts;
 
 public class WordsTests
 {
-    /// <summary>Every fixed text of a table, and the texts it makes with numbers, made with sample numbers.</summary>
-    public static IEnumerable<string> AllTexts(Words w)
+    /// <summary>A text with where it comes from: the member of the table, or the call that made it.</summary>
+    public readonly record struct Named(string Where, string Text);
+
+    static Named Made(string text, [CallerArgumentExpression(nameof(text))] string where = "") => new(where, text);
+
+    /// <summary>Every fixed text of a table, each named by its member (an entry by its index or key), and the texts it makes with numbers, made with sample numbers and named by the call.</summary>
+    public static IEnumerable<Named> AllTexts(Words w)
     {
         foreach (var p in typeof(Words).GetProperties())
         {
             switch (p.GetValue(w))
             {
-                case string s: yield return s; break;
-                case System.Collections.Immutable.ImmutableArray<string> a: foreach (var s in a) yield return s; break;
-                case AdWords ad: yield return ad.Title; yield return ad.Line1; yield return ad.Line2; yield return ad.Short; break;
-                case IReadOnlyDictionary<string, string> d: foreach (var s in d.Values) yield return s; break;
+                case string s: yield return new(p.Name, s); break;
+                case System.Collections.Immutable.ImmutableArray<string> a: for (int i = 0; i < a.Length; i++) yield return new($"{p.Name}[{i}]", a[i]); break;
+                case AdWords ad:
+                    yield return new($"{p.Name}.{nameof(ad.Title)}", ad.Title);
+                    yield return new($"{p.Name}.{nameof(ad.Line1)}", ad.Line1);
+                    yield return new($"{p.Name}.{nameof(ad.Line2)}", ad.Line2);
+                    yield return new($"{p.Name}.{nameof(ad.Short)}", ad.Short);
+                    break;
+                case IReadOnlyDictionary<string, string> d: foreach (var (k, s) in d) yield return new($"{p.Name}[{k}]", s); break;
             }
         }
-        foreach (var s in w.OutOfCreditsLines("5000")) yield return s;
-        foreach (var s in w.UnderMinimumLines("5000")) yield return s;
-        yield return w.UnderMinimumTitle("5000");
-        yield return w.JackpotBanner(100);
-        yield return w.Volume("30", true);
-        yield return w.ToppedUp("100", "5000");
-        yield return w.ClosesThisPage("F1");
-        yield return w.KeysNotUsed("fruitring.settings", "F1");
-        yield return w.ResetQuestion;
-        yield return w.ReturnToPlayer(w.Decimal(96.5, 2), "1 2 3");
-        yield return w.LayoutPlayedMost("1 0 0 0 0 0 0 0 0");
-        yield return w.PlayOf(1, 10);
-        yield return w.Interrupted("0");
-        yield return w.CreditsBefore("0");
-        yield return w.BetsTotal("0");
-        yield return w.ExtraBets("0");
-        yield return w.StoppedOn("x");
-        yield return w.MultipliersLit(1, 2);
-        yield return w.LampWin("0");
-        yield return w.ReelWin("x", "0");
-        yield return w.BarJackpot(50, "0");
-        yield return w.DoubleUp("0", w.Big, true);
-        yield return w.DoubleUp("0", w.Small, false);
-        yield return w.Paid("0");
-        yield return w.CreditsAfter("0");
+        foreach (var s in w.OutOfCreditsLines("5000")) yield return new("OutOfCreditsLines(\"5000\")", s);
+        foreach (var s in w.UnderMinimumLines("5000")) yield return new("UnderMinimumLines(\"5000\")", s);
+        yield return Made(w.UnderMinimumTitle("5000"));
+        yield return Made(w.JackpotBanner(100));
+        yield return Made(w.Volume("30", true));
+        yield return Made(w.ToppedUp("100", "5000"));
+        yield return Made(w.ClosesThisPage("F1"));
+        yield return Made(w.KeysNotUsed("fruitring.settings", "F1"));
+        yield return Made(w.ResetQuestion);
+        yield return Made(w.ReturnToPlayer(w.Decimal(96.5, 2), "1 2 3"));
+        yield return Made(w.LayoutPlayedMost("1 0 0 0 0 0 0 0 0"));
+        yield return Made(w.PlayOf(1, 10));
+        yield return Made(w.Interrupted("0"));
+        yield return Made(w.CreditsBefore("0"));
+        yield return Made(w.BetsTotal("0"));
+        yield return Made(w.ExtraBets("0"));
+        yield return Made(w.StoppedOn("x"));
+        yield return Made(w.MultipliersLit(1, 2));
+        yield return Made(w.LampWin("0"));
+        yield return Made(w.ReelWin("x", "0"));
+        yield return Made(w.BarJackpot(50, "0"));
+        yield return Made(w.DoubleUp("0", w.Big, true));
+        yield return Made(w.DoubleUp("0", w.Small, false));
+        yield return Made(w.Paid("0"));
+        yield return Made(w.CreditsAfter("0"));
         // The separators, in the numbers they are written in.
-        yield return w.Number(1_234_567) + w.Decimal(96.5, 2);
+        yield return Made(w.Number(1_234_567) + w.Decimal(96.5, 2));
     }
 
     public static TheoryData<Language> EveryLanguage => [.. Languages.All];
@@ -69,8 +80,8 @@ public class WordsTests
         Assert.Equal(language, words.Language);
         // English letters with the typeface's default printable ASCII only.
         string glyphs = language == Language.English ? string.Concat(Enumerable.Range(32, 95).Select(c => (char)c)) : Lettering.Glyphs;
-        var missing = AllTexts(words).SelectMany(t => t).Where(c => !glyphs.Contains(c)).Distinct().ToArray();
-        Assert.True(missing.Length == 0, $"{language}: not in the typeface's glyphs: {string.Join(' ', missing.Select(c => $"'{c}' U+{(int)c:X4}"))}");
+        var missing = AllTexts(words).SelectMany(t => t.Text.Where(c => !glyphs.Contains(c)).Select(c => $"'{c}' U+{(int)c:X4} in {t.Where}")).Distinct().ToArray();
+        Assert.True(missing.Length == 0, $"{language}: not in the typeface's glyphs: {string.Join(", ", missing)}");
     }
 
     /// <summary>Every row of the controls, every symbol and every reel line kind has its words in every table, and none is empty.</summary>
@@ -88,6 +99,7 @@ public class WordsTests
             Assert.True(words.SymbolPlurals.ContainsKey(symbol.Picture), $"{language}: no plural for the symbol {symbol.Picture}");
         Assert.Equal(4, words.WelcomeLines.Length);
         Assert.Equal(13, words.FigureLabels.Length);
-        Assert.All(AllTexts(words), s => Assert.False(string.IsNullOrWhiteSpace(s), $"{language}: an empty text"));
+        var empty = AllTexts(words).Where(t => string.IsNullOrWhiteSpace(t.Text)).Select(t => t.Where).ToList();
+        Assert.True(empty.Count == 0, $"{language}: empty texts: {string.Join(", ", empty)}");
     }
 }

@@ -5,6 +5,7 @@ using FruitRing.Game.Core;
 using FruitRing.Game.Digits;
 using FruitRing.Game.Lamps;
 using FruitRing.Game.Tests.Controls;
+using System.Runtime.CompilerServices;
 using FruitRing.Platform.Scene;
 
 namespace FruitRing.Game.Tests.Core;
@@ -28,6 +29,17 @@ public class StepMachineTests
 
     /// <summary>The controller's audio source, through which the machine plays.</summary>
     static FruitRing.Platform.Scene.AudioSource Sound(HeadlessGame g) => Play.Obj(g, "GMain").Audio!;
+
+    /// <summary>
+    /// The time since a frame is the named wait (plus what else the step waits for, such as a
+    /// button's hold), within the given frames: the message says which wait it was and how long it took.
+    /// </summary>
+    static void Waited(HeadlessGame g, long from, float wait, float more = 0, int frames = 2, [CallerArgumentExpression(nameof(wait))] string name = "")
+    {
+        float took = (g.Host.Frame - from) * Play.Dt;
+        Assert.True(took >= wait + more && took <= wait + more + frames * Play.Dt,
+            $"{name} ({wait} s{(more > 0 ? $" and {more} s more" : "")}) took {took:F3} s, beyond {frames} frames' slack");
+    }
 
     [Fact]
     public void TheFirstTickLocksTheButtonsLightsTheLampsAndAsksForAnInterstitial()
@@ -55,7 +67,7 @@ public class StepMachineTests
         Assert.Equal(GameSteps.NoWin, g.G.GameStep);
         long at121 = g.Host.Frame;
         Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 60));
-        Assert.InRange((g.Host.Frame - at121) * Play.Dt, 0.3f, 0.3f + 2 * Play.Dt);
+        Waited(g, at121, StepTimes.NoWinPause);
         Assert.Equal(Clips.NoWin, Sound(g).Clip);
         Assert.Equal(Locks.Open, g.G.ButtonStartCanP);
         Assert.Equal(Locks.Open, g.G.ButtonExitCanP);
@@ -157,6 +169,33 @@ public class StepMachineTests
         Assert.Equal(18, g.G.TotalBet);
     }
 
+    // the step, its wait, the step it moves on to
+    [Theory]
+    [InlineData(GameSteps.NoWin, StepTimes.NoWinPause, GameSteps.NextPlay)]
+    [InlineData(GameSteps.OnceMoreLow, StepTimes.OnceMorePause, GameSteps.OnceMoreLowReady)]
+    [InlineData(GameSteps.OnceMoreHigh, StepTimes.OnceMorePause, GameSteps.OnceMoreHighReady)]
+    [InlineData(GameSteps.DoubleUpWon, StepTimes.DoubleUpWonPause, GameSteps.WinOffer)]
+    [InlineData(GameSteps.ReelWinBanner, StepTimes.BannerShown, GameSteps.ReelWinCounted)]
+    [InlineData(GameSteps.JackpotBanner, StepTimes.BannerShown, GameSteps.JackpotCounted)]
+    [InlineData(GameSteps.Bar50Counted, StepTimes.BarFlashPause, GameSteps.Bar50Jackpot)]
+    [InlineData(GameSteps.Bar100Counted, StepTimes.BarFlashPause, GameSteps.Bar100Jackpot)]
+    public void AStepOnTheClockMovesOnAfterItsNamedWait(int step, float wait, int next)
+    {
+        var g = Play.Ready();
+        g.G.WinPaid = 10;
+        g.G.BAR50Num = g.G.BAR100Num = MachineTables.BarLinesForJackpot;
+        g.G.GameStep = step;
+        g.Controller.MainCount = 0;
+        long from = g.Host.Frame;
+        Check.That(g.RunUntil(() => g.G.GameStep != step, 300));
+        Assert.True(g.G.GameStep == next, $"{StepName(step)} moved on to {StepName(g.G.GameStep)}, not {StepName(next)}");
+        // A wait counts frame times up to it: the float sum may take one frame more.
+        Waited(g, from, wait, frames: 3, name: $"{StepName(step)}'s wait");
+    }
+
+    static string StepName(int step) =>
+        typeof(GameSteps).GetFields().FirstOrDefault(f => f.IsLiteral && (int)f.GetRawConstantValue()! == step)?.Name is { } name ? $"{name} ({step})" : $"step {step}";
+
     [Fact]
     public void WithNoCreditsLeftTheNoMoneyScreenOpensAfterASecondOnce()
     {
@@ -170,7 +209,7 @@ public class StepMachineTests
         g.G.ButtonStartCanP = Locks.Locked;
         long from = g.Host.Frame;
         Check.That(g.RunUntil(() => g.Runtime.Find(ObjectNames.NoMoney) is not null, 120));
-        Assert.InRange((g.Host.Frame - from) * Play.Dt, 1f, 1f + 3 * Play.Dt);
+        Waited(g, from, StepTimes.NoMoneyShown, frames: 3);
         Assert.Equal(Clips.Exit, Sound(g).Clip);
         // The banner controller, ticking after the controller, carries out the hide in the same frame.
         Assert.Contains("banner hide house-banner", g.Host.Ads.Log);
@@ -198,7 +237,7 @@ public class StepMachineTests
         g.Controller.MainCount = 0;
         long from = g.Host.Frame;
         Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.Chase, 120));
-        Assert.InRange((g.Host.Frame - from) * Play.Dt, 1f, 1f + 3 * Play.Dt);
+        Waited(g, from, StepTimes.AutoStart, frames: 3);
         Assert.Equal(4999, g.G.Credits);
     }
 
@@ -220,8 +259,8 @@ public class StepMachineTests
         g.G.NowIsAuto = 1;
         long from = g.Host.Frame;
         Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.Collect, 300));
-        // Two seconds, then the score button's 0.2 s hold.
-        Assert.InRange((g.Host.Frame - from) * Play.Dt, 2.2f, 2.2f + 4 * Play.Dt);
+        // The wait, then the score button's 0.2 s hold.
+        Waited(g, from, StepTimes.AutoCollect, more: 0.2f, frames: 4);
     }
 
     [Fact]

@@ -117,15 +117,21 @@ public class ChaseTests
         Assert.Equal(1, last.Lamps[24 + last.Group1]);
         Assert.Equal(1, last.Lamps[27 + last.Group2]);
         var ctl = c.Rig.Controller;
-        int[] m1 = [10, 15, 20], m2 = [20, 30, 40];
-        Assert.Equal([m1[last.Group1], m1[last.Group1], m1[last.Group1]], ctl.IconXnum[1..4]);
-        Assert.Equal([m2[last.Group2], m2[last.Group2], m2[last.Group2]], ctl.IconXnum[4..7]);
-        Assert.Equal([5, 50, 100], new[] { ctl.IconXnum[0], ctl.IconXnum[7], ctl.IconXnum[8] });
+        // Each group's lit lamp sets its entries of the multipliers; the others keep the table's.
+        var table = MachineTables.Standard;
+        var (g1, g2) = (MachineTables.Group1Entries, MachineTables.Group2Entries);
+        for (int e = 0; e < table.IconXnum.Length; e++)
+        {
+            int expected = e >= g1.First && e <= g1.Last ? table.IconXnum3for1[last.Group1]
+                : e >= g2.First && e <= g2.Last ? table.IconXnum3for2[last.Group2]
+                : table.IconXnum[e];
+            Assert.True(expected == ctl.IconXnum[e], $"multiplier entry {e} (code {e + 10}) is {ctl.IconXnum[e]}, not {expected}");
+        }
 
         int code = ctl.IconBuf[c.FinLED];
-        Assert.Equal(code == 9 ? 1 : 0, last.Lamps[32]);
-        Assert.Equal(code is 17 or 18 ? 1 : 0, last.Lamps[33]);
-        Assert.Equal(code == 10 ? 1 : 0, last.Lamps[34]);
+        Assert.Equal(code == MachineTables.FrequentCode ? 1 : 0, last.Lamps[LampNumbers.IndicatorFrequent]);
+        Assert.Equal(code is MachineTables.FrequentCode + MachineTables.Bar50Symbol or MachineTables.FrequentCode + MachineTables.Bar100Symbol ? 1 : 0, last.Lamps[LampNumbers.IndicatorBar]);
+        Assert.Equal(code == MachineTables.FrequentCode + 1 ? 1 : 0, last.Lamps[LampNumbers.IndicatorFive]);
     }
 
     [Theory]

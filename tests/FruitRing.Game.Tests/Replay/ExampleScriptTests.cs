@@ -19,12 +19,18 @@ public class ExampleScriptTests
         return data;
     }
 
+    /// <summary>Each passes as built and with every component ticking every frame (replay --no-resting), and prints the same.</summary>
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void ExampleScriptPasses(string name)
+    public void ExampleScriptPassesWithAndWithoutResting(string name)
     {
-        var errors = new StringWriter();
-        int code = new ScriptRunner(new StringWriter(), errors).RunFile(Path.Combine(ExamplesFolder(), name));
-        Assert.True(code == ScriptRunner.Passed, errors.ToString());
+        var printed = new[] { true, false }.Select(skipResting =>
+        {
+            var (output, errors) = (new StringWriter(), new StringWriter());
+            int code = new ScriptRunner(output, errors, skipResting).RunFile(Path.Combine(ExamplesFolder(), name));
+            Assert.True(code == ScriptRunner.Passed, (skipResting ? "" : "--no-resting: ") + errors);
+            return output + "\n" + errors;
+        }).ToArray();
+        Assert.Equal(printed[0], printed[1]);
     }
 }

@@ -36,6 +36,12 @@ public class ScriptRunnerTests
     [InlineData("expect GMain.Bet == 0", 2, "give an index")]
     [InlineData("expect GMain.Credits ~ 3", 2, "is not one of")]
     [InlineData("dt 0", 2, "time step")]
+    // Counts too large for one line are refused before anything runs (a hold queued no memory for them).
+    [InlineData("frames 1\nhold Button00 2147483647", 2, "line 2: '2147483647' frames is more than one line may run (at most 10,000,000")]
+    [InlineData("frames 99999999999", 2, "line 1: '99999999999' frames is more than one line may run")]
+    [InlineData("until GMain.GameStep == 999 max 2000000000", 2, "line 1: '2000000000' frames is more than one line may run")]
+    [InlineData("frames 10000001", 2, "more than one line may run")]
+    [InlineData("frames -3", 2, "'-3' is not a frame count")]
     public void CommandsAndExitCodes(string script, int code, string text)
     {
         var (actual, _, errors) = Run(script);

@@ -31,6 +31,31 @@ public class FixedSeedReportTests
         // Timing and the exact odds beside the counts are not part of what was recorded.
         foreach (var key in new[] { "wallSeconds", "framesPerSecond", "exact" }) report.Remove(key);
         var expected = recorded["report"]!;
-        Assert.True(JsonNode.DeepEquals(expected, report), $"recorded:\n{expected.ToJsonString()}\nnow:\n{report.ToJsonString()}");
+        var differ = Differences(expected, report, "").ToList();
+        Assert.True(differ.Count == 0, $"seed {options.Seed}: {differ.Count} fields differ from the recorded report:\n" + string.Join("\n", differ.Take(30)));
+    }
+
+    /// <summary>Each field where two reports differ, by its path: "path: recorded X, now Y".</summary>
+    static IEnumerable<string> Differences(JsonNode? recorded, JsonNode? now, string path)
+    {
+        string at = path.Length == 0 ? "the report" : path;
+        switch (recorded, now)
+        {
+            case (JsonObject r, JsonObject n):
+                foreach (var (key, value) in r)
+                    foreach (var d in n.ContainsKey(key) ? Differences(value, n[key], $"{path}.{key}".TrimStart('.')) : [$"{path}.{key}".TrimStart('.') + ": recorded, now missing"])
+                        yield return d;
+                foreach (var (key, _) in n.Where(kv => !r.ContainsKey(kv.Key)))
+                    yield return $"{path}.{key}".TrimStart('.') + ": not recorded, now present";
+                break;
+            case (JsonArray r, JsonArray n) when r.Count == n.Count:
+                for (int i = 0; i < r.Count; i++)
+                    foreach (var d in Differences(r[i], n[i], $"{path}[{i}]")) yield return d;
+                break;
+            default:
+                if (!JsonNode.DeepEquals(recorded, now))
+                    yield return $"{at}: recorded {recorded?.ToJsonString() ?? "null"}, now {now?.ToJsonString() ?? "null"}";
+                break;
+        }
     }
 }
