@@ -6,8 +6,10 @@
 #                                               1280x720 1920x1080 2160x3840 and "full": a full
 #                                               screen on a 1920x1080 screen)
 #   FRUITRING_BENCH_PLAY="--demo" (the game's play options), FRUITRING_BENCH_FRAMES=600
-# At each size the empty window is run first with 1, 2 and 4 renderer threads (LP_NUM_THREADS)
-# and the cheapest that shows every frame is the yardstick. Then each run pairs the game's very
+# At each size the empty window is run first with 1, 2 and 4 renderer threads (LP_NUM_THREADS),
+# sleeping to each frame's time as the game does (--sleep), then the best of those with the
+# library's own pacing (it spins on the clock for the last part of each wait); the cheapest that
+# shows every frame is the yardstick. Then each run pairs the game's very
 # first launch (a new data folder: every picture is painted), a later launch on the same folder
 # (the pictures are kept from the first) and the empty window. Prints each run's CPU seconds
 # (user + system), peak memory, first frame (from the process's start) and frames late (taking
@@ -43,15 +45,21 @@ one_size() {
   else
     window=(--window "$size")
   fi
-  # The empty window's cheapest thread count that shows every frame (fewest frames late, then least CPU).
-  local best="" bestc="" bestl=""
-  for threads in 1 2 4; do
-    read -r c _ _ l <<<"$(LP_NUM_THREADS=$threads measure "$work/e$threads" "$empty" --frames "$frames" --window "$wsize" --stats)"
-    echo "  $size empty window, $threads threads: $c s, $l frames late"
-    if [[ -z $best ]] || (( l < bestl )) || { (( l == bestl )) && awk -v a="$c" -v b="$bestc" 'BEGIN { exit !(a < b) }'; }; then
-      best=$threads bestc=$c bestl=$l
+  # The empty window's cheapest configuration that shows every frame (least CPU): 1, 2 or 4 renderer threads, sleeping to each frame's time as the game does, then
+  # the best of those with the library's own pacing.
+  local best="" bestc="" bestok=0 pacing=""
+  try() {
+    local c l
+    read -r c _ _ l <<<"$(LP_NUM_THREADS=$1 measure "$work/e$1$2" "$empty" --frames "$frames" --window "$wsize" --stats $2)"
+    echo "  $size empty window, $1 threads${2:+, $2}: $c s, $l frames late"
+    # Every frame shown: at most one in a hundred late (a busy machine delays a few of any program's).
+    local ok=$(( l <= frames / 100 ? 1 : 0 ))
+    if [[ -z $best ]] || (( ok > bestok )) || { (( ok == bestok )) && awk -v a="$c" -v b="$bestc" 'BEGIN { exit !(a < b) }'; }; then
+      best=$1 bestc=$c bestok=$ok pacing=$2
     fi
-  done
+  }
+  for threads in 1 2 4; do try "$threads" --sleep; done
+  try "$best" ""
   : >"$work/all"
   for ((i = 0; i < runs; i++)); do
     local data="$work/data-$size-$i"
@@ -60,16 +68,16 @@ one_size() {
     local run=("$game" play --frames "$frames" "${window[@]}" --no-ads --stats --data-dir "$data" "${play[@]}")
     read -r fc fm ff fl <<<"$(measure "$work/f" "${run[@]}")"
     read -r lc lm lf ll <<<"$(measure "$work/l" "${run[@]}")"
-    read -r ec em ef el <<<"$(LP_NUM_THREADS=$best measure "$work/e" "$empty" --frames "$frames" --window "$wsize" --stats)"
+    read -r ec em ef el <<<"$(LP_NUM_THREADS=$best measure "$work/e" "$empty" --frames "$frames" --window "$wsize" --stats $pacing)"
     echo "$fc $fm $ff $fl $lc $lm $lf $ll $ec $em $ef $el" >>"$work/all"
-    echo "  $size run $((i + 1)): first launch $fc s $fm MiB first frame $ff s $fl late | later $lc s $lm MiB first frame $lf s $ll late | empty ($best threads) $ec s $em MiB $el late"
+    echo "  $size run $((i + 1)): first launch $fc s $fm MiB first frame $ff s $fl late | later $lc s $lm MiB first frame $lf s $ll late | empty ($best threads${pacing:+, $pacing}) $ec s $em MiB $el late"
   done
   col() { cut -d' ' -f"$1" "$work/all" | median; }
   rat() { awk -v a="$1" -v b="$2" '{ print $a / $b }' "$work/all" | median; }
   local load
   load=$(cut -d' ' -f1-3 /proc/loadavg)
   printf '| %s | %s | %s s | %s s, %.2f | %s s, %.2f | %s / %s MiB (%+d / %+d) | %s / %s s | %s / %s (%s) | %s | %s |\n' \
-    "$size" "$best" "$(col 9)" "$(col 5)" "$(rat 5 9)" "$(col 1)" "$(rat 1 9)" "$(col 6)" "$(col 2)" \
+    "$size" "$best${pacing:+, $pacing}" "$(col 9)" "$(col 5)" "$(rat 5 9)" "$(col 1)" "$(rat 1 9)" "$(col 6)" "$(col 2)" \
     "$(( $(col 6 | cut -d. -f1) - $(col 10 | cut -d. -f1) ))" "$(( $(col 2 | cut -d. -f1) - $(col 10 | cut -d. -f1) ))" \
     "$(col 7)" "$(col 3)" "$(col 8)" "$(col 4)" "$(col 12)" "$load" "$(date -u +%Y-%m-%d)" | tee -a "$work/../table"
 }
@@ -97,6 +105,6 @@ for size in "${sizes[@]}"; do
   xvfb-run -a -s "-screen 0 ${screen}x24" "$0" --one "$size" "$runs" "$top/$size"
 done
 echo
-echo "| size | empty window threads | empty CPU | later launch CPU, ratio | first launch CPU, ratio | peak memory later / first (over empty) | first frame later / first | frames late later / first (empty) | load average | date |"
+echo "| size | empty window threads, pacing | empty CPU | later launch CPU, ratio | first launch CPU, ratio | peak memory later / first (over empty) | first frame later / first | frames late later / first (empty) | load average | date |"
 echo "|---|---|---|---|---|---|---|---|---|---|"
 cat "$top/table"

@@ -238,17 +238,11 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
 
         Directory.CreateDirectory(root);
         var started = DateTime.UtcNow.AddSeconds(-1);
-        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root, "--log-sounds"], VirtualDisplay.On(display)) };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        try
+        using (var game = WindowGame.Start(display, ["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root, "--log-sounds"]))
         {
-            var window = VirtualDisplay.GameWindow(display);
             void Key(string key, int pauseMs = 300)
             {
-                VirtualDisplay.SendKey(display, window, key);
+                game.Key(key);
                 Thread.Sleep(pauseMs);
             }
             List<PlayRecord> WaitFor(string what, Func<List<PlayRecord>, bool> holds, int seconds = 60)
@@ -256,7 +250,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
                 var clock = Stopwatch.StartNew();
                 while (clock.Elapsed.TotalSeconds < seconds)
                 {
-                    Assert.False(p.HasExited, $"the game ended while waiting for {what}");
+                    Assert.False(game.Process.HasExited, $"the game ended while waiting for {what}; {game.Report}");
                     var plays = Read(HistoryFile).OrderBy(x => x.Number).ToList();
                     if (holds(plays)) return plays;
                     Thread.Sleep(100);
@@ -322,12 +316,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
             Thread.Sleep(500);
             Key("Return", 0);
             WaitFor("play 4 started", l => l.Count == 4);
-            p.Kill();
-            p.WaitForExit();
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            game.Kill();
         }
 
         var recorded = Read(HistoryFile).OrderByDescending(x => x.Number).ToList();

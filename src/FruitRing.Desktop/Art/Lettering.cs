@@ -184,6 +184,14 @@ public sealed unsafe class Lettering : IDisposable
 
     const int RatioSize = 64;
 
+    /// <summary>The atlases made so far, and the pixels of their textures.</summary>
+    public (int Count, long Pixels) Atlases()
+    {
+        long pixels = 0;
+        foreach (var f in fonts.Values) pixels += (long)f.Texture.Width * f.Texture.Height;
+        return (fonts.Count, pixels);
+    }
+
     /// <summary>The heights of a capital and a lower-case letter per pixel of font size, read from the rasterised glyphs.</summary>
     void Ratios(Font f)
     {

@@ -109,6 +109,17 @@ public sealed unsafe class PictureBook : IDisposable
     static float WindowScale() =>
         MathF.Max(0.05f, MathF.Min(GetScreenWidth() / FruitRing.Game.Cabinet.FrameWidth, GetScreenHeight() / FruitRing.Game.Cabinet.FrameHeight));
     public int Count => textures.Count;
+
+    /// <summary>Bytes of the pictures held now (four a pixel).</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var tex in textures.Values) bytes += 4L * tex.Width * tex.Height;
+            return bytes;
+        }
+    }
     public int Placeholders { get; private set; }
     /// <summary>Pictures of the last build taken from the cache instead of painted.</summary>
     public int FromCache { get; private set; }
@@ -129,12 +140,56 @@ public sealed unsafe class PictureBook : IDisposable
         blank = LoadTextureFromImage(clear);
         UnloadImage(clear);
         paintedSinceBuild = 0;
-        FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept) ?? 0;
+        FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept, LetGo) ?? 0;
         // The pictures in view come first; what the first frame shows is painted before it.
+        // Screens that close and are in the file stay there until they are shown.
         pending.Clear();
         foreach (var id in neededNow) pending.Enqueue(id);
         foreach (var id in sizes.Keys)
-            if (!Rare(id)) pending.Enqueue(id);
+            if (!Rare(id) && !(LetGo(id) && cache!.Holds(id))) pending.Enqueue(id);
+    }
+
+    /// <summary>
+    /// Pictures of screens that close (the welcome screens, the dialogs): large, and up only a
+    /// moment of a game. Once none of the scene's objects shows them, and the pictures file holds
+    /// them, they are let go; when a screen comes up again they are read back from the file.
+    /// </summary>
+    public static bool LetGo(string id) =>
+        id.StartsWith("welcome.", StringComparison.Ordinal) || id.StartsWith("dialog.", StringComparison.Ordinal);
+
+    /// <summary>Pictures of screens that close, held now.</summary>
+    readonly List<string> heldLetGo = new();
+    /// <summary>The pictures of objects in the scene now (for <see cref="LetGoUnshown"/>).</summary>
+    readonly HashSet<string> inScene = new(StringComparer.Ordinal);
+
+    /// <summary>The pictures of screens that closed are let go once the file holds them.</summary>
+    void LetGoUnshown(IReadOnlyList<FruitRing.Platform.Scene.SceneObject> objects)
+    {
+        if (heldLetGo.Count == 0 || cache is null) return;
+        inScene.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.HasRenderer || o.IsDestroyed) continue;
+            foreach (var id in o.Pictures)
+                if (LetGo(id)) inScene.Add(id);
+        }
+        for (int i = heldLetGo.Count - 1; i >= 0; i--)
+        {
+            var id = heldLetGo[i];
+            if (inScene.Contains(id) || !cache.Holds(id)) continue;
+            heldLetGo.RemoveAt(i);
+            if (textures.Remove(id, out var tex)) UnloadTexture(tex);
+        }
+    }
+
+    /// <summary>A picture made ready: read back from the file where it lies there (a screen that closed before), else painted.</summary>
+    void Bring(string id, Vector2? size = null)
+    {
+        if (textures.ContainsKey(id)) return;
+        if (LetGo(id) && cache is not null && cache.Holds(id) && cache.Read(id, TakeKept) && textures.ContainsKey(id)) return;
+        textures[id] = Render(id, size ?? SizeOf(id));
+        if (LetGo(id)) heldLetGo.Add(id);
     }
 
     /// <summary>Full-window pictures seen at most once a game (leaving, an ad page): painted when first shown.</summary>
@@ -157,19 +212,14 @@ public sealed unsafe class PictureBook : IDisposable
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
         while (pending.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < until)
         {
-            var id = pending.Dequeue();
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+            Bring(pending.Dequeue());
         }
     }
 
     /// <summary>Paints every waiting picture now.</summary>
     public void Finish()
     {
-        while (pending.Count > 0)
-        {
-            var id = pending.Dequeue();
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
-        }
+        while (pending.Count > 0) Bring(pending.Dequeue());
     }
 
     /// <summary>
@@ -217,9 +267,10 @@ public sealed unsafe class PictureBook : IDisposable
             if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id) || o.Position.Z > nearest) continue;
             if (System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
             var b = o.Bounds;
-            textures[id] = Render(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
-            if (HaloOf(id) is string halo && !textures.ContainsKey(halo)) textures[halo] = Render(halo, SizeOf(halo));
+            Bring(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
+            if (HaloOf(id) is string halo) Bring(halo);
         }
+        LetGoUnshown(objects);
     }
 
     static bool CoversFrame(FruitRing.Platform.Scene.RectangleF b) =>
@@ -263,8 +314,7 @@ public sealed unsafe class PictureBook : IDisposable
     /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
     public void PaintWanted()
     {
-        foreach (var id in wanted)
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+        foreach (var id in wanted) Bring(id);
         wanted.Clear();
     }
 
@@ -352,6 +402,7 @@ public sealed unsafe class PictureBook : IDisposable
         fixed (byte* p = rgba)
             textures[id] = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         SetTextureFilter(textures[id], TextureFilter.Bilinear);
+        if (LetGo(id)) heldLetGo.Add(id);
     }
 
     /// <summary>
@@ -365,9 +416,18 @@ public sealed unsafe class PictureBook : IDisposable
         var kept = new List<PictureCache.Kept>(textures.Count);
         foreach (var (id, tex) in textures)
             if (!askedLater.Contains(id) && sizes.TryGetValue(id, out var size)) kept.Add(new PictureCache.Kept(id, size, tex.Width, tex.Height));
+        // Screens let go (or never brought from the file) are copied over from the file as it was.
+        var fromFile = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var id in sizes.Keys)
+        {
+            if (textures.ContainsKey(id) || askedLater.Contains(id) || Rare(id) || !LetGo(id)) continue;
+            if (!cache.Read(id, (_, size, w, h, rgba) => { fromFile[id] = rgba.ToArray(); kept.Add(new PictureCache.Kept(id, size, w, h)); })) return;
+        }
         cache.Save(Scale, PixelScale, kept, k =>
         {
-            var image = LoadImageFromTexture(textures[k.Id]);
+            if (fromFile.TryGetValue(k.Id, out var held)) return held;
+            if (!textures.TryGetValue(k.Id, out var tex)) return null;
+            var image = LoadImageFromTexture(tex);
             var bytes = new ReadOnlySpan<byte>(image.Data, k.Width * k.Height * 4).ToArray();
             UnloadImage(image);
             return bytes;
@@ -418,6 +478,7 @@ public sealed unsafe class PictureBook : IDisposable
     {
         foreach (var tex in textures.Values) UnloadTexture(tex);
         textures.Clear();
+        heldLetGo.Clear();
         if (blank.Id != 0) UnloadTexture(blank);
         blank = default;
         Placeholders = 0;

@@ -32,6 +32,8 @@ public sealed class Options
     public bool Demo;
     /// <summary>Shows every picture (those whose id starts with the given text) instead of the game.</summary>
     public string? Gallery;
+    /// <summary>--show: the screen the window opens on, played to before the first frame.</summary>
+    public string? Show;
     /// <summary>Draws every frame a second time from nothing and compares (<see cref="Render.RedrawCheck"/>); differing frames are saved in this folder.</summary>
     public string? CheckRedraw;
 

@@ -76,7 +76,7 @@ public static class PlayCommand
         if (!SettingsKeeper.PlaceWindow(o, settingsFile.Loaded)) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         var times = new StartupTimes { Window = clock.ElapsedMilliseconds };
-        SetTargetFPS(60);
+        FramePacer.Start();
 
         using var game = new SessionGame(o, dataDir, settingsFile, clock, times);
         using var pictures = new SessionPictures(o, dataDir, game, clock, times);

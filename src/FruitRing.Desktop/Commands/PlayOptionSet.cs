@@ -25,9 +25,12 @@ public sealed class PlayOptionSet
     public readonly Option<bool> Demo = OptionKinds.Flag("--demo", "play by itself: past the welcome screen, a bet on every slot, auto play");
     public readonly Option<string?> Gallery = OptionKinds.Value<string?>("--gallery", "PREFIX", "show every picture whose id starts with PREFIX (\"\" for all); PageDown/PageUp turn the pages", value => value);
 
+    public readonly Option<string?> Show = OptionKinds.Value<string?>("--show", "SCREEN", "open on one screen, played to before the first frame, for review: " + string.Join(", ", Modes.ShowMode.Names),
+        value => Modes.ShowMode.Find(value) is null ? throw new OptionException($"--show '{value}' is no screen; the screens are {string.Join(", ", Modes.ShowMode.Names)}") : value);
+
     public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
 
-    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, CheckRedraw, TextReport];
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, Show, CheckRedraw, TextReport];
 
     public void AddTo(Command command)
     {
@@ -54,6 +57,7 @@ public sealed class PlayOptionSet
             Review = result.GetValue(Review),
             Demo = result.GetValue(Demo),
             Gallery = result.GetValue(Gallery),
+            Show = result.GetValue(Show),
             CheckRedraw = result.GetValue(CheckRedraw),
         };
     }

@@ -38,6 +38,7 @@ public sealed class WindowSession
     readonly Camera cam;
 
     readonly KeyTaps keyboard = new();
+    readonly FramePacer pacer = new();
     readonly PadKeys keys;
     readonly DemoMode? demo;
     readonly MouseClicks clicks;
@@ -91,7 +92,23 @@ public sealed class WindowSession
         ];
         layers = [cabinet, new PanelsLayer(new SidePanels(payTable, statsView, pen), game, text), ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
         layerDraws = [.. layers.Select(l => (Action<SceneRenderer>)l.Draw)];
+        if (o.Show is string screen) Open(ShowMode.Find(screen)!.Over);
         times.Art = clock.ElapsedMilliseconds;
+    }
+
+    /// <summary>--show: what the window puts over the game's screen, opened as its key would.</summary>
+    void Open(ShowMode.Over over)
+    {
+        switch (over)
+        {
+            case ShowMode.Over.Help: pages[0].Open(); break;
+            case ShowMode.Over.Statistics: pages[1].Open(); break;
+            case ShowMode.Over.Recall: pages[2].Open(); break;
+            case ShowMode.Over.Volume: game.Settings.TellVolume(muted: false); break;
+            case ShowMode.Over.Mute: game.Settings.TellVolume(muted: true); break;
+            case ShowMode.Over.ExitLocked: cabinet.Tell(LockedPressHint.Press.ExitLocked); break;
+            case ShowMode.Over.StartWithWinOnOffer: cabinet.Tell(LockedPressHint.Press.StartWithWinOnOffer); break;
+        }
     }
 
     /// <summary>Plays to the end; the exit code (1 when the screenshot could not be written).</summary>
@@ -120,6 +137,7 @@ public sealed class WindowSession
             }
             WarmUp();
             if (last) break;
+            pacer.Wait();
         }
         return Close();
     }
@@ -231,7 +249,7 @@ public sealed class WindowSession
     void Report()
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
-        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
             + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames, {pictures.Renderer.LayersDrawn} layers drawn again over the scene, {pictures.Renderer.QuietFrames} frames that changed nothing, {late} frames late; "
             + $".NET heap: {GC.GetTotalAllocatedBytes() >> 10} KiB allocated in all, {GC.CollectionCount(0)} collections, {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB at the last, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 10} KiB committed; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");

@@ -71,6 +71,7 @@ public static class English
         BadgeLowFlash = "LOW FLASH",
         AutoCannotPay = "AUTO cannot pay this bet: press AUTO, then bet less",
         ExitLocked = "EXIT: finish the round first",
+        StartWithWinOnOffer = "START: collect or double up first",
         SoundLost = "SOUND LOST: the game plays on without sound",
         Volume = (volume, muted) => $"VOLUME {volume}%{(muted ? " (MUTED)" : "")}",
         NoticeClose = "click here to close",

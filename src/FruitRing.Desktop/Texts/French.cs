@@ -71,6 +71,7 @@ public static class French
         BadgeLowFlash = "FLASH DOUX",
         AutoCannotPay = "AUTO ne peut pas payer cette mise : appuyez sur AUTO, misez moins",
         ExitLocked = "SORTIR : finissez la partie",
+        StartWithWinOnOffer = "LANCER : encaissez ou doublez d’abord",
         SoundLost = "SON PERDU : le jeu continue sans son",
         Volume = (volume, muted) => $"VOLUME {volume} %{(muted ? " (MUET)" : "")}",
         NoticeClose = "cliquez ici pour fermer",

@@ -69,6 +69,7 @@ public static class German
         BadgeLowFlash = "WENIG BLINKEN",
         AutoCannotPay = "AUTO kann den Einsatz nicht zahlen: AUTO drücken, weniger setzen",
         ExitLocked = "ENDE: erst die Runde beenden",
+        StartWithWinOnOffer = "START: erst nehmen oder riskieren",
         SoundLost = "TON WEG: das Spiel läuft ohne Ton weiter",
         Volume = (volume, muted) => $"LAUTSTÄRKE {volume} %{(muted ? " (STUMM)" : "")}",
         NoticeClose = "zum Schließen hier klicken",

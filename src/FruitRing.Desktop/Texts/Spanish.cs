@@ -69,6 +69,7 @@ public static class Spanish
         BadgeLowFlash = "MENOS DESTELLOS",
         AutoCannotPay = "AUTO no puede pagar esta apuesta: pulsa AUTO y apuesta menos",
         ExitLocked = "SALIR: termina la jugada",
+        StartWithWinOnOffer = "JUGAR: cobra o dobla primero",
         SoundLost = "SIN SONIDO: el juego sigue sin sonido",
         Volume = (volume, muted) => $"VOLUMEN {volume} %{(muted ? " (SILENCIO)" : "")}",
         NoticeClose = "haz clic aquí para cerrar",

@@ -121,6 +121,8 @@ public sealed record Words
     public required string AutoCannotPay { get; init; }
     /// <summary>EXIT pressed while a round runs (it is locked until the win is collected or lost).</summary>
     public required string ExitLocked { get; init; }
+    /// <summary>START pressed while a win is on offer (it waits to be collected or doubled up).</summary>
+    public required string StartWithWinOnOffer { get; init; }
     /// <summary>The sound device went away: the game plays on silently.</summary>
     public required string SoundLost { get; init; }
     /// <summary>The volume line after a change: the volume written out, and whether all sound is muted.</summary>

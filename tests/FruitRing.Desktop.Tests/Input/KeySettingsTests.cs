@@ -156,17 +156,11 @@ public class KeySettingsTests
             File.WriteAllText(Path.Combine(root, "fruitring.settings"), "key.start=G\nkey.score=K\n");
             var history = Path.Combine(root, HistoryKeeping.FileName);
             // Seed 2 with two bets on the cherry wins 4 (the collect-a-win script).
-            using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "2", "--no-ads", "--window", "540x960", "--data-dir", root], VirtualDisplay.On(display)) };
-            p.Start();
-            p.StandardInput.Close();
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            try
+            using (var game = WindowGame.Start(display, ["play", "--seed", "2", "--no-ads", "--window", "540x960", "--data-dir", root]))
             {
-                var window = VirtualDisplay.GameWindow(display);
                 void Key(string key, int pauseMs = 300)
                 {
-                    VirtualDisplay.SendKey(display, window, key);
+                    game.Key(key);
                     Thread.Sleep(pauseMs);
                 }
                 PlayRecord? Play()
@@ -209,10 +203,6 @@ public class KeySettingsTests
                 Assert.Equal(0, Play()!.Paid);
                 Key("k");
                 Assert.True(Wait(x => x is { State: PlayState.Done, Paid: 4 }, 30), "K did not collect the win");
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
             }
         }
         finally
