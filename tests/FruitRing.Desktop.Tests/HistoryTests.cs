@@ -68,8 +68,8 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         foreach (var fact in new[]
         {
             "play 1 of 2, newest first", "2026-12-25 16:50:07", "INTERRUPTED: the game was stopped; it had paid 0", "credits before 1,234,567",
-            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on lamp 18: once more", "multipliers lit x10 and x20",
-            "ONCE MORE: a free run, the high slots kept", "FREE RUN", "extra bets (total 250)", "stopped on lamp 8: cherry", "lamp win 100",
+            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on: once more", "multipliers lit x10 and x20",
+            "ONCE MORE: a free run, the high slots kept", "FREE RUN", "extra bets (total 250)", "stopped on: cherry", "lamp win 100",
             "BAR 50  BAR 50  BAR 50", "3 BAR 50: reel win 2,500", "BAR 50 JACKPOT 50,000",
             "DOUBLE-UP on 52,600: BIG, won", "DOUBLE-UP on 105,200: SMALL, won", "DOUBLE-UP on 210,400: BIG, lost", "paid 0", "credits after: not recorded",
         })
