@@ -9,31 +9,23 @@ namespace FruitRing.Desktop.Tests.Render;
 /// (badges, pages, notices, the ad) are drawn again every frame. A scripted session is played in
 /// the real window under the virtual screen with the software renderer, and every frame is also
 /// drawn from nothing by a twin that keeps nothing (--check-redraw): the two must agree pixel
-/// for pixel, within the few levels blending may differ by.
+/// for pixel, within the few levels blending may differ by. The sessions run in two classes side
+/// by side, each on its own virtual screen: the three smaller windows one after another, and the
+/// largest, which takes as long as they do, beside them.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class RedrawCheckTests(ITestOutputHelper output) : IDisposable
+public abstract class RedrawCheckTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-redraw-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
-    // window, the size it is resized to midway, a slowness factor for the waits (a large window draws slower), extra options
-    public static TheoryData<string, string, int, string> Sessions => new()
-    {
-        { "360x640", "540x960", 1, "" },
-        { "540x960", "360x640", 1, "--reduced-flash" },
-        // Landscape: the side panels beside the cabinet.
-        { "1280x720", "1000x800", 1, "" },
-        { "2160x3840", "1800x3200", 4, "" },
-    };
-
-    [SkippableTheory]
-    [MemberData(nameof(Sessions))]
-    public void AScriptedSessionLooksTheSameAsAFullRedrawInEveryFrame(string size, string resized, int slow, string extra) =>
+    /// <summary>A session in a window, resized midway and back; slow stretches the waits (a large window draws slower).</summary>
+    protected void Session(string size, string resized, int slow, string extra) =>
         VirtualDisplay.Run(display => Play(display, size, resized, slow, extra), 2400, 4000);
 
     void Play(string display, string size, string resized, int slow, string extra)
@@ -97,4 +89,26 @@ public sealed class RedrawCheckTests(ITestOutputHelper output) : IDisposable
         Assert.True(found.ChangesOnly > 0, $"the window was copied whole in every frame{session}: the changed parts alone were never checked");
         Assert.True(found.Differing == 0, $"{found.Differing} of {found.Frames} frames differ from a full redraw{session}:\n{string.Join('\n', found.DifferingLines)}");
     }
+}
+
+/// <summary>The redraw check in the smaller windows, portrait and landscape.</summary>
+[Trait("Category", "Window")]
+public sealed class RedrawCheckInSmallerWindowsTests(ITestOutputHelper output) : RedrawCheckTests(output)
+{
+    // window, the size it is resized to midway, a slowness factor for the waits, extra options
+    [SkippableTheory]
+    [InlineData("360x640", "540x960", 1, "")]
+    [InlineData("540x960", "360x640", 1, "--reduced-flash")]
+    // Landscape: the side panels beside the cabinet.
+    [InlineData("1280x720", "1000x800", 1, "")]
+    public void AScriptedSessionLooksTheSameAsAFullRedrawInEveryFrame(string size, string resized, int slow, string extra) =>
+        Session(size, resized, slow, extra);
+}
+
+/// <summary>The redraw check in a 2160 x 3840 window (resized to 1800 x 3200 midway), beside the smaller ones.</summary>
+[Trait("Category", "Window")]
+public sealed class RedrawCheckInALargeWindowTests(ITestOutputHelper output) : RedrawCheckTests(output)
+{
+    [SkippableFact]
+    public void AScriptedSessionLooksTheSameAsAFullRedrawInEveryFrame() => Session("2160x3840", "1800x3200", 4, "");
 }

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 using FruitRing.Desktop.Commands;
 
@@ -20,10 +18,7 @@ sealed partial class RedrawGame : IDisposable
     /// <summary>The scene's size in scene units: the cabinet is letterboxed into the window at this aspect.</summary>
     public const float SceneWidth = 576, SceneHeight = 1024;
 
-    readonly string display;
-    readonly Process game;
-    readonly StringBuilder stderr = new();
-    readonly string xdotool = VirtualDisplay.OnPath("xdotool")!;
+    readonly WindowGame game;
     readonly int slow;
 
     public string Window { get; }
@@ -33,20 +28,11 @@ sealed partial class RedrawGame : IDisposable
     /// <param name="slow">A factor for the waits (a large window draws slower).</param>
     public RedrawGame(string display, string size, string data, string shots, int seed, int slow, IEnumerable<string> extra)
     {
-        this.display = display;
         this.slow = slow;
         (Width, Height) = Options.ParseSize(size);
         string[] args = ["play", "--window", size, "--data-dir", data, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--check-redraw", shots, .. extra];
-        var env = VirtualDisplay.On(display);
-        env["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        game = new Process { StartInfo = Fruitring.StartInfo(args, env) };
-        game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-        game.OutputDataReceived += (_, _) => { };
-        game.Start();
-        game.StandardInput.Close();
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try { Window = VirtualDisplay.GameWindow(display); }
+        game = WindowGame.Start(display, args, new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        try { Window = game.Window; }
         catch
         {
             Dispose();
@@ -54,26 +40,21 @@ sealed partial class RedrawGame : IDisposable
         }
     }
 
-    public bool HasExited => game.HasExited;
+    public bool HasExited => game.Process.HasExited;
 
-    public string Errors
-    {
-        get { lock (stderr) return stderr.ToString(); }
-    }
+    public string Errors => game.Errors;
 
     public void Wait(int ms) => Thread.Sleep(ms * slow);
 
     public void Key(string key, int ms = 400)
     {
-        VirtualDisplay.SendKey(display, Window, key);
+        game.Key(key);
         Wait(ms);
     }
 
     public void HoldKey(string key, int ms)
     {
-        VirtualDisplay.SendKey(display, Window, key, "keydown");
-        Wait(ms);
-        VirtualDisplay.SendKey(display, Window, key, "keyup");
+        game.Hold(key, ms * slow);
         Wait(300);
     }
 
@@ -85,28 +66,21 @@ sealed partial class RedrawGame : IDisposable
         return ((int)(fx + x * s), (int)(fy + y * s));
     }
 
-    void MoveTo(int x, int y) => VirtualDisplay.Tool(display, xdotool, "mousemove", "--window", Window,
-        x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-
     public void Click(int x, int y, int ms = 300)
     {
-        MoveTo(x, y);
-        VirtualDisplay.Tool(display, xdotool, "click", "1");
+        game.Click(x, y);
         Wait(ms);
     }
 
     public void HoldMouse(int x, int y, int ms)
     {
-        MoveTo(x, y);
-        VirtualDisplay.Tool(display, xdotool, "mousedown", "1");
-        Wait(ms);
-        VirtualDisplay.Tool(display, xdotool, "mouseup", "1");
+        game.HoldMouse(x, y, ms * slow);
         Wait(300);
     }
 
     public void Resize(int w, int h, int ms = 1200)
     {
-        VirtualDisplay.Tool(display, xdotool, "windowsize", Window, w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture));
+        game.Resize(w, h);
         Wait(ms);
     }
 
@@ -122,20 +96,16 @@ sealed partial class RedrawGame : IDisposable
         try
         {
             session(this);
-            if (!game.HasExited)
-            {
-                using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false })!) term.WaitForExit();
-            }
+            if (!HasExited) game.Signal("TERM");
             else Assert.True(mayEnd, $"the game ended before the session did; stderr: {Errors}");
-            Assert.True(game.WaitForExit(60_000), "the game did not end after SIGTERM");
-            game.WaitForExit();
+            game.Finish(60_000, "the game after SIGTERM");
         }
         catch (InvalidOperationException e)
         {
-            game.WaitForExit(5000);
-            if (!(mayEnd && game.HasExited))
-                throw new InvalidOperationException($"{e.Message}\ngame exited: {game.HasExited}; stderr: {Errors}", e);
-            game.WaitForExit();
+            game.Ended(5000);
+            if (!(mayEnd && HasExited))
+                throw new InvalidOperationException($"{e.Message}\n{game.Report}", e);
+            game.Ended(60_000);
         }
         string err = Errors;
         var m = Summary().Match(err);
@@ -145,9 +115,5 @@ sealed partial class RedrawGame : IDisposable
             int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), lines, err);
     }
 
-    public void Dispose()
-    {
-        if (!game.HasExited) game.Kill(entireProcessTree: true);
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 }
