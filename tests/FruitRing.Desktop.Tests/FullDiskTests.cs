@@ -12,7 +12,6 @@ namespace FruitRing.Desktop.Tests;
 /// A disk that refuses writes for a while never ends saving: a failed write is told once and
 /// tried again at the next change (and at the end), and a full disk before launch costs nothing.
 /// </summary>
-[Collection(WindowGames.Name)]
 public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-full-" + Guid.NewGuid().ToString("N"));

@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Records;
+using FruitRing.Desktop.Texts;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;
@@ -12,11 +11,17 @@ namespace FruitRing.Desktop.Tests;
 /// Every text the real window draws or paints, on every screen, at the smallest window, in every
 /// language the game speaks: the program reports the smallest capital and lower-case letter
 /// heights it produced (from the rasterised glyphs at the size each text was shown), and which
-/// texts it had to leave out or could not fit in their room (German words are long).
+/// texts it had to leave out or could not fit in their room (German words are long). Each
+/// language has a class of its own below, so the four run side by side.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed partial class TextSizeTests(ITestOutputHelper output)
+public abstract partial class TextSizeTests(ITestOutputHelper output, Language language)
 {
+    /// <summary>The language this class checks.</summary>
+    public Language Language => language;
+
+    string Code => Languages.Code(language);
+
     /// <summary>
     /// The only text that may be left out where it cannot be made readable: the bet buttons' pay
     /// hints (the pay table shows them). The symbols' words (BAR, the BAR amounts, ONCE MORE),
@@ -41,34 +46,14 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         {
             var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length == 0 ? "40" : "400" };
             all.AddRange(args);
-            using var p = new Process { StartInfo = Fruitring.StartInfo(all, VirtualDisplay.On(display)) };
-            var stderr = new StringBuilder();
-            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-            p.Start();
-            p.StandardInput.Close();
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            try
+            using var game = WindowGame.Start(display, all);
+            foreach (var key in keys)
             {
-                if (keys.Length > 0)
-                {
-                    var window = VirtualDisplay.GameWindow(display);
-                    foreach (var key in keys)
-                    {
-                        VirtualDisplay.SendKey(display, window, key);
-                        Thread.Sleep(500);
-                    }
-                }
-                Assert.True(p.WaitForExit(120_000), "fruitring did not end");
-                p.WaitForExit();
+                game.Key(key);
+                Thread.Sleep(500);
             }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
-            string err;
-            lock (stderr) err = stderr.ToString();
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
+            var (code, _, err) = game.Finish(120_000, "fruitring");
+            Assert.True(code == 0, $"exit {code}: {err}");
             var m = ReportLine().Match(err);
             Assert.True(m.Success, $"no text report in: {err}");
             var leftOut = m.Groups[7].Success ? m.Groups[7].Value.Split(", ").Select(t => t.Trim('"')).ToArray() : [];
@@ -78,19 +63,6 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         finally
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>Every screen below in every language.</summary>
-    public static TheoryData<string, string, string, string> ScreensInEveryLanguage
-    {
-        get
-        {
-            var all = new TheoryData<string, string, string, string>();
-            foreach (var language in FruitRing.Desktop.Texts.Languages.All)
-                foreach (var row in Screens)
-                    all.Add(FruitRing.Desktop.Texts.Languages.Code(language), (string)row[0], (string)row[1], (string)row[2]);
-            return all;
         }
     }
 
@@ -113,11 +85,11 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
     };
 
     [SkippableTheory]
-    [MemberData(nameof(ScreensInEveryLanguage))]
-    public void EveryTextIsReadableAtTheSmallestWindow(string language, string size, string args, string keys) => VirtualDisplay.Run(display =>
+    [MemberData(nameof(Screens))]
+    public void EveryTextIsReadableAtTheSmallestWindow(string size, string args, string keys) => VirtualDisplay.Run(display =>
     {
-        var r = Report(display, size, [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--language", language], keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        output.WriteLine($"{language} {size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        var r = Report(display, size, [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--language", Code], keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        output.WriteLine($"{Code} {size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.drawn > 50, $"only {r.drawn} texts were drawn: the report does not see the screens");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
@@ -133,18 +105,12 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
 
     /// <summary>The game recall (F3) with its longest page, at the smallest portrait and landscape windows.</summary>
     [SkippableTheory]
-    [InlineData("en", "360x640")]
-    [InlineData("en", "1280x720")]
-    [InlineData("de", "360x640")]
-    [InlineData("de", "1280x720")]
-    [InlineData("fr", "360x640")]
-    [InlineData("fr", "1280x720")]
-    [InlineData("es", "360x640")]
-    [InlineData("es", "1280x720")]
-    public void TheGameRecallIsReadableAtTheSmallestWindows(string language, string size) => VirtualDisplay.Run(display =>
+    [InlineData("360x640")]
+    [InlineData("1280x720")]
+    public void TheGameRecallIsReadableAtTheSmallestWindows(string size) => VirtualDisplay.Run(display =>
     {
-        var r = Report(display, size, ["--language", language], ["F3"], LongestPlay);
-        output.WriteLine($"{language} {size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        var r = Report(display, size, ["--language", Code], ["F3"], LongestPlay);
+        output.WriteLine($"{Code} {size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
@@ -157,8 +123,7 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
     /// lettered at exactly that height, where edge smoothing decides a row either way: the report
     /// above checks it.)
     /// </summary>
-    [SkippableFact]
-    public void ThePrintedLabelsMeasureAtLeastTheReadableHeightInTheScreenshot() => VirtualDisplay.Run(display =>
+    protected void PrintedLabelsMeasureAtLeastTheReadableHeight() => VirtualDisplay.Run(display =>
     {
         var root = Path.Combine(Path.GetTempPath(), "fruitring-glyphs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -199,4 +164,34 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     });
+}
+
+/// <summary>The text sizes in English, and the printed labels measured in a screenshot.</summary>
+[Trait("Category", "Window")]
+public sealed class TextSizeInEnglishTests(ITestOutputHelper output) : TextSizeTests(output, Language.English)
+{
+    /// <summary>The printed labels measured in a screenshot of the real window (once: they are the same in every language).</summary>
+    [SkippableFact]
+    public void ThePrintedLabelsMeasureAtLeastTheReadableHeightInTheScreenshot() => PrintedLabelsMeasureAtLeastTheReadableHeight();
+}
+
+[Trait("Category", "Window")]
+public sealed class TextSizeInGermanTests(ITestOutputHelper output) : TextSizeTests(output, Language.German);
+
+[Trait("Category", "Window")]
+public sealed class TextSizeInFrenchTests(ITestOutputHelper output) : TextSizeTests(output, Language.French);
+
+[Trait("Category", "Window")]
+public sealed class TextSizeInSpanishTests(ITestOutputHelper output) : TextSizeTests(output, Language.Spanish);
+
+/// <summary>Every language the game speaks has its class of text-size checks.</summary>
+public sealed class TextSizeClassesTests
+{
+    [Fact]
+    public void EveryLanguageHasItsTextSizeClass()
+    {
+        var covered = typeof(TextSizeTests).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TextSizeTests)) && !t.IsAbstract)
+            .Select(t => ((TextSizeTests)Activator.CreateInstance(t, [null])!).Language).Order().ToList();
+        Assert.Equal(Languages.All.Order(), covered);
+    }
 }

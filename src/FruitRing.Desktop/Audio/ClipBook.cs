@@ -62,8 +62,8 @@ public static class ClipBook
             "C3 - G2 - C3 - G2 - C3 - G2 - C3 - G2 -",
             "x r x r x r x r"),
         // The count: a coin's bright ring, two partials falling fast.
-        [Clips.pelloScore] = new(true, Count, T(Sine, 1, 0.03f, "C6 r G6 r", 0.03f), T(Square, 0.25f, 0.03f, "C7 r G7 r", 0.02f, 6000)),
-        [Clips.pelloScore1] = new(true, Count, T(Sine, 1, 0.03f, "E6 r B6 r", 0.03f), T(Pulse, 0.25f, 0.03f, "E7 r B7 r", 0.02f, 6000)),
+        [Clips.pelloScore] = new(true, Count, T(Sine, 1, 0.03f, "C6 r G6 r", 0.05f), T(Square, 0.25f, 0.03f, "C7 r G7 r", 0.03f, 6000)),
+        [Clips.pelloScore1] = new(true, Count, T(Sine, 1, 0.03f, "E6 r B6 r", 0.05f), T(Pulse, 0.25f, 0.03f, "E7 r B7 r", 0.03f, 6000)),
         [Clips.OnceMore] = new(false, Win, T(Square, 0.6f, 0.06f, "C5 E5 G5 C6 E6 G6 C7 - - -", 0.25f, 5000), T(Triangle, 0.8f, 0.12f, "C3 G3 C4 - -", 0.4f, 2500)),
         [Clips.BarMusic] = new(true, Fanfare,
             T(Square, 0.5f, 0.1f, "G4 C5 E5 G5 - E5 G5 - A5 G5 F5 E5 D5 - G5 -", 0.4f, 5500),

@@ -22,7 +22,7 @@ public enum ClipRole
 /// <summary>
 /// The hierarchy of the mix: the loudness of each role's clips while they sound (LUFS, see
 /// <see cref="Loudness.Sounding"/>), at full volume before the master volume. Clicks sit 10 dB
-/// under the win tunes, the chase 4 dB under them, and the fanfares 2 dB over them.
+/// under the win tunes, the chase 4 dB under them, the count 2 dB under them, and the fanfares 2 dB over them.
 /// </summary>
 public static class ClipRoles
 {
@@ -34,7 +34,7 @@ public static class ClipRoles
         ClipRole.Reel => Win - 6,
         ClipRole.Chase => Win - 4,
         ClipRole.Cue => Win - 4,
-        ClipRole.Count => Win - 3,
+        ClipRole.Count => Win - 2,
         ClipRole.Win => Win,
         ClipRole.Fanfare => Win + 2,
         _ => throw new ArgumentOutOfRangeException(nameof(role)),

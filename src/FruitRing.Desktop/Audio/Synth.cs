@@ -31,8 +31,8 @@ public sealed class Synth
     /// <summary>No harmonic is drawn at or above this (well under half the rate: nothing folds back).</summary>
     public const float HighestHarmonic = 16000;
     const float Attack = 0.004f, Release = 0.008f;
-    /// <summary>The DC blocker's pole: a high-pass near 30 Hz.</summary>
-    const float Blocker = 0.9957f;
+    /// <summary>The DC blocker's pole: a high-pass near 30 Hz for the notes, near 150 Hz for noise (a hit's lows are only rumble).</summary>
+    const float Blocker = 0.9957f, NoiseBlocker = 0.979f;
     const int TableSize = 2048;
 
     readonly Dictionary<(Voice, float, float), float[]> tables = new();
@@ -137,7 +137,7 @@ public sealed class Synth
         int attack = Math.Max(1, (int)(Attack * SampleRate)), release = Math.Min(n / 3, (int)(Release * SampleRate));
         float decay = note.Voice == Voice.Noise ? MathF.Min(note.Decay, 0.03f) : note.Decay;
         // The voice's own DC blocker, before the envelope, so the note still ends at silence.
-        float x1 = 0, y1 = 0;
+        float x1 = 0, y1 = 0, pole1 = table is null ? NoiseBlocker : Blocker;
         for (int k = 0; k < n; k++)
         {
             float env = MathF.Exp(-k / (decay * SampleRate));
@@ -160,7 +160,7 @@ public sealed class Synth
                 phase += step;
                 if (phase >= TableSize) phase -= TableSize;
             }
-            float y = v - x1 + Blocker * y1;
+            float y = v - x1 + pole1 * y1;
             x1 = v;
             y1 = y;
             buf[start + k] += y * env * note.Volume;

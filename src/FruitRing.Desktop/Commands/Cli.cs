@@ -52,6 +52,7 @@ public static class Cli
         LayoutCommand.Create(),
         SoakCommand.Create(),
         SoundsCommand.Create(),
+        ScreenshotsCommand.Create(),
     ];
 
     /// <summary>The whole tree. With no command, fruitring plays: the root has the play options and action.</summary>

@@ -18,7 +18,7 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
 
     readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
-    readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
+    readonly LockedPressHint lockedHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(game.Words, pictures.Text, pictures.Pen);
 
     public bool Up => true;
@@ -26,11 +26,14 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public bool Take(in FrameInput input)
     {
         pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
-        exitHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back));
+        lockedHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back), input.GameKeys is { } c && game.KeyMap.Pressed(c, Control.Confirm));
         return true;
     }
 
     bool soundLossTold;
+
+    /// <summary>Raises the line of a press the machine does not take, as the press would (--show).</summary>
+    public void Tell(LockedPressHint.Press press) => lockedHint.Tell(press);
 
     /// <summary>A page, the ad or a notice took the input: the game gets none this frame.</summary>
     public void Missed() => game.Runtime.Pointer.Clear();
@@ -56,14 +59,14 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
             soundLossTold = true;
         }
         notices.Update(game.Board, dt * ticks, game.SavesFailing);
-        exitHint.Update(dt);
+        lockedHint.Update(dt);
     }
 
     public void Draw(SceneRenderer scene)
     {
         var rt = game.Runtime;
         autoHint.Draw(rt);
-        exitHint.Draw(rt);
+        lockedHint.Draw(rt);
         var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }

@@ -62,7 +62,7 @@ public sealed class SessionGame : IDisposable
         times.Sound = clock.ElapsedMilliseconds;
         var services = new Services
         {
-            Random = new SeededRandom(o.Seed ?? DateTime.UtcNow.Ticks),
+            Random = new SeededRandom(o.Seed ?? (o.Show is null ? DateTime.UtcNow.Ticks : ShowMode.Seed)),
             Store = store,
             App = App,
             Audio = Audio,
@@ -88,6 +88,12 @@ public sealed class SessionGame : IDisposable
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        if (o.Show is string screen && ShowMode.Apply(Runtime, ShowMode.Find(screen)!, () =>
+            {
+                Keeping.AfterTick(Board.Account, 1 / 60f);
+                Recall.AfterTick();
+            }) is string notReached)
+            Console.Error.WriteLine("fruitring: " + notReached);
         times.Game = clock.ElapsedMilliseconds;
     }
 

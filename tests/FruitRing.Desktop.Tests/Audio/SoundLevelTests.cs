@@ -106,13 +106,16 @@ public sealed class SoundLevelTests(ITestOutputHelper output) : IDisposable
         var samples = pcm.Select(s => s / 32768f).ToArray();
         var notes = Synth.Notes(ClipBook.Tunes[clip]);
         int pieces = 0;
+        double least = double.PositiveInfinity;
         foreach (var note in notes)
             foreach (var (worst, at) in FoldBack(samples, rate, note))
             {
                 pieces++;
+                least = Math.Min(least, worst);
                 Assert.True(worst >= FoldBackDb, $"{clip}: in the {note.Frequency:F0} Hz note at {note.Start:F2} s, {at:F0} Hz is only {worst:F1} dB under the note");
             }
         Assert.True(pieces > 0, $"{clip}: no note was long enough to measure");
+        output.WriteLine($"{clip}: {pieces} pieces, the strongest line off the harmonics {least:F1} dB under the note");
     }
 
     /// <summary>A square drawn without band-limiting, at the same rate and pitch, fails the same measure: the measure sees fold-back.</summary>

@@ -145,11 +145,9 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
         var layout = EndToEndTests.Layout();
         var dir = build.Folder("round");
         var xdotool = VirtualDisplay.OnPath("xdotool")!;
-        var stderr = new StringBuilder();
-        using var game = build.Start(["play", "--window", $"{Width}x{Height}", "--data-dir", WineBuild.WindowsPath(dir), "--seed", "2", "--no-ads"], display, stderr);
-        try
+        using var game = build.Start(["play", "--window", $"{Width}x{Height}", "--data-dir", WineBuild.WindowsPath(dir), "--seed", "2", "--no-ads"], display);
         {
-            var window = VirtualDisplay.GameWindow(display);
+            var window = game.Window;
             void Click(string name)
             {
                 var (x, y) = layout[name];
@@ -179,19 +177,16 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
 
             // The chase, the win tune, and the offer, which waits for the player. The win is stored
             // as it is offered, so a kill now would keep it too.
-            Thread.Sleep(22_000);
-            Assert.False(game.HasExited, $"the game ended by itself; stderr: {stderr}");
+            game.WaitFor(() => Credit() == 5003, 60_000, "the win stored as it is offered");
+            Thread.Sleep(1000);
+            Assert.False(game.Process.HasExited, $"the game ended by itself; {game.Report}");
             Assert.Equal(5003, Credit());
             if (how == "close button") CloseMidWinTests.AskToClose(display, ulong.Parse(window));
             // Log-off or shut-down: Wine sends every window the end of the session, then ends the processes.
             else Assert.Equal(0, build.Run(["wineboot", "--end-session"], display, 30_000, program: true).Code);
-            Assert.True(game.WaitForExit(20_000), $"the game did not end after the {how}; stderr: {stderr}");
-            output.WriteLine($"{how}: exit {game.ExitCode}");
+            Assert.True(game.Ended(20_000), $"the game did not end after the {how}; {game.Report}");
+            output.WriteLine($"{how}: exit {game.Process.ExitCode}");
             Assert.Equal(5003, Credit());
-        }
-        finally
-        {
-            if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
         }
     });
 
@@ -299,18 +294,8 @@ public sealed class WineBuild : IDisposable
     public (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display = null, int timeoutMs = 120_000, bool program = false) =>
         Child(wine!, program ? args : [Exe, .. args], display, timeoutMs);
 
-    /// <summary>Starts the game's executable under Wine; its standard error is gathered.</summary>
-    public Process Start(IEnumerable<string> args, string display, StringBuilder stderr)
-    {
-        var p = new Process { StartInfo = Info(wine!, [Exe, .. args], display) };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-        p.OutputDataReceived += (_, _) => { };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        return p;
-    }
+    /// <summary>Starts the game's executable under Wine in a window on the display.</summary>
+    internal WindowGame Start(IEnumerable<string> args, string display) => WindowGame.Start(display, Info(wine!, [Exe, .. args], display));
 
     ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
     {
