@@ -62,7 +62,7 @@ public static class HistoryLines
                 lines.Add(new(w.ChaseNotStopped, HistoryLineKind.Text));
                 continue;
             }
-            lines.Add(new(w.StoppedOn(run.Position, w.SymbolName(tables.SymbolOf(run.Code).Picture)), HistoryLineKind.Text));
+            lines.Add(new(w.StoppedOn(w.SymbolName(tables.SymbolOf(run.Code).Picture)), HistoryLineKind.Text));
             lines.Add(new(w.MultipliersLit(run.Multiplier1, run.Multiplier2), HistoryLineKind.Text));
             lines.Add(new(run.OnceMore switch
             {

@@ -140,7 +140,7 @@ public sealed class SettingsKeeper
     public void Draw(NativeText text, OverlayPen pen, FruitRing.Platform.Scene.Camera cam)
     {
         if (!NoticeShown) return;
-        string line = notice ??= text.Words.Volume(Words.Digits(Settings.Volume), Settings.Muted);
+        string line = notice ??= text.Words.Volume(text.Words.Number(Settings.Volume), Settings.Muted);
         CabinetNotices.OnMarquee(cam, line, Color.White, text, pen);
     }
 
