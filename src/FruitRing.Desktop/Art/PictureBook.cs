@@ -142,17 +142,18 @@ public sealed unsafe class PictureBook : IDisposable
         paintedSinceBuild = 0;
         FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept, LetGo) ?? 0;
         // The pictures in view come first; what the first frame shows is painted before it.
-        // Screens that close and are in the file stay there until they are shown.
+        // Screens that close are painted (or read from the file) when they are first shown.
         pending.Clear();
         foreach (var id in neededNow) pending.Enqueue(id);
         foreach (var id in sizes.Keys)
-            if (!Rare(id) && !(LetGo(id) && cache!.Holds(id))) pending.Enqueue(id);
+            if (!Rare(id) && !LetGo(id)) pending.Enqueue(id);
     }
 
     /// <summary>
     /// Pictures of screens that close (the welcome screens, the dialogs): large, and up only a
-    /// moment of a game. Once none of the scene's objects shows them, and the pictures file holds
-    /// them, they are let go; when a screen comes up again they are read back from the file.
+    /// moment of a game (a demo never shows them). They are painted when their screen first comes
+    /// up, kept in the pictures file, and let go once none of the scene's objects shows them; when
+    /// a screen comes up again they are read back from the file.
     /// </summary>
     public static bool LetGo(string id) =>
         id.StartsWith("welcome.", StringComparison.Ordinal) || id.StartsWith("dialog.", StringComparison.Ordinal);
@@ -177,19 +178,31 @@ public sealed unsafe class PictureBook : IDisposable
         for (int i = heldLetGo.Count - 1; i >= 0; i--)
         {
             var id = heldLetGo[i];
-            if (inScene.Contains(id) || !cache.Holds(id)) continue;
+            if (inScene.Contains(id)) continue;
+            // A screen painted in this launch is added to the file first (once the warm-up is over).
+            if (!cache.Holds(id))
+            {
+                if (pending.Count > 0) continue;
+                KeepPainted();
+                if (!cache.Holds(id)) continue;
+            }
             heldLetGo.RemoveAt(i);
             if (textures.Remove(id, out var tex)) UnloadTexture(tex);
+            // The atlases its painting made go too.
+            if (pending.Count == 0) lettering.LetGoPaintingAtlases();
         }
     }
 
-    /// <summary>A picture made ready: read back from the file where it lies there (a screen that closed before), else painted.</summary>
-    void Bring(string id, Vector2? size = null)
+    /// <summary>
+    /// A picture made ready: read back from the file where it lies there (a screen that closed
+    /// before), else painted, until the given time (a timestamp) at most: a large picture is
+    /// painted band by band over several calls. False while it is not ready yet.
+    /// </summary>
+    bool Bring(string id, Vector2? size = null, long until = long.MaxValue)
     {
-        if (textures.ContainsKey(id)) return;
-        if (LetGo(id) && cache is not null && cache.Holds(id) && cache.Read(id, TakeKept) && textures.ContainsKey(id)) return;
-        textures[id] = Render(id, size ?? SizeOf(id));
-        if (LetGo(id)) heldLetGo.Add(id);
+        if (textures.ContainsKey(id)) return true;
+        if (underway?.Id != id && LetGo(id) && cache is not null && cache.Holds(id) && cache.Read(id, TakeKept) && textures.ContainsKey(id)) return true;
+        return PaintUntil(id, size ?? SizeOf(id), until);
     }
 
     /// <summary>Full-window pictures seen at most once a game (leaving, an ad page): painted when first shown.</summary>
@@ -212,7 +225,9 @@ public sealed unsafe class PictureBook : IDisposable
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
         while (pending.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < until)
         {
-            Bring(pending.Dequeue());
+            // A large picture goes on in the next warm-up where this one's time ran out.
+            if (!Bring(pending.Peek(), until: until)) return;
+            pending.Dequeue();
         }
     }
 
@@ -229,12 +244,13 @@ public sealed unsafe class PictureBook : IDisposable
     public void PaintEverything()
     {
         pending.Clear();
+        DropUnderway();
         lettering.PaintingAt(Scale, PixelScale);
         Placeholders = 0;
         foreach (var (id, size) in sizes.ToList())
         {
-            if (textures.TryGetValue(id, out var old)) UnloadTexture(old);
-            textures[id] = Render(id, size);
+            if (textures.Remove(id, out var old)) UnloadTexture(old);
+            PaintUntil(id, size, long.MaxValue);
         }
     }
 
@@ -267,8 +283,9 @@ public sealed unsafe class PictureBook : IDisposable
             if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id) || o.Position.Z > nearest) continue;
             if (System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
             var b = o.Bounds;
-            Bring(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
-            if (HaloOf(id) is string halo) Bring(halo);
+            // A large picture is painted a band at a time: the rest follows in the next frames.
+            if (!Bring(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height), until)) return;
+            if (HaloOf(id) is string halo && !Bring(halo, until: until)) return;
         }
         LetGoUnshown(objects);
     }
@@ -311,12 +328,18 @@ public sealed unsafe class PictureBook : IDisposable
     /// <summary>Counts the builds: every picture is painted anew when it changes.</summary>
     public int Generation { get; private set; }
 
-    /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
-    public void PaintWanted()
+    /// <summary>Paints the pictures asked for in the last frame, for about the given time at most (the rest in the next frames); call it outside the frame's drawing.</summary>
+    public void PaintWanted(double milliseconds = double.PositiveInfinity)
     {
-        foreach (var id in wanted) Bring(id);
-        wanted.Clear();
+        long until = Until(milliseconds);
+        int done = 0;
+        while (done < wanted.Count && Bring(wanted[done], until: until)) done++;
+        wanted.RemoveRange(0, done);
     }
+
+    /// <summary>The timestamp so many milliseconds from now (never, for infinity).</summary>
+    static long Until(double milliseconds) => double.IsPositiveInfinity(milliseconds) ? long.MaxValue
+        : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
 
     /// <summary>The dimmer fade picture that stands for a lamp's off picture while the lamp flashes (reduced flashing).</summary>
     public string Softened(string id) => fadeOf.TryGetValue(id, out var fade) ? fade : id;
@@ -349,50 +372,109 @@ public sealed unsafe class PictureBook : IDisposable
         return painted;
     }
 
-    Texture2D Render(string id, Vector2 size)
+    /// <summary>
+    /// A picture being painted. A picture painted larger than it is kept is painted a band of rows
+    /// at a time and averaged down band by band; its bands may be painted over several frames, so
+    /// no frame waits long for a large picture (a 2160 x 3840 window's cabinet is 70 bands), and
+    /// the input of every frame is read in time. One picture is underway at a time.
+    /// </summary>
+    sealed class Painting(string id, string[] parts, float w, float h, int pw, int ph, int tw, int th)
+    {
+        public readonly string Id = id;
+        public readonly string[] Parts = parts;
+        public readonly float W = w, H = h;
+        public readonly int Pw = pw, Ph = ph, Tw = tw, Th = th;
+        /// <summary>Painted whole at its kept size (no band, no averaging).</summary>
+        public bool Whole => Tw == Pw && Th == Ph;
+        public int Rows;
+        public RenderTexture2D Surface;
+        /// <summary>The next row of the kept picture to make; done once it reaches its height.</summary>
+        public int Next;
+        public bool Placeholder;
+        public Texture2D? Done;
+    }
+
+    Painting? underway;
+
+    /// <summary>Bands painted since the book was made (the steps of its paintings, for the checks).</summary>
+    public long BandsPainted { get; private set; }
+
+    /// <summary>
+    /// Paints a picture until the given time (a timestamp) at most, a band at least; the picture
+    /// underway, if it is another, is finished first. True once the picture is in the book.
+    /// </summary>
+    bool PaintUntil(string id, Vector2 size, long until)
+    {
+        if (underway is { } other && other.Id != id && !Continue(other, until)) return false;
+        if (textures.ContainsKey(id)) return true;
+        underway ??= Start(id, size);
+        return Continue(underway, until);
+    }
+
+    Painting Start(string id, Vector2 size)
     {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
         var (pw, ph, tw, th) = PixelSizes(size, Scale, PixelScale);
-        var parts = id.Split('.');
-        bool placeholder = false;
-        Texture2D tex;
-        if (tw == pw && th == ph)
-        {
-            var rt = Surface(pw, ph);
-            placeholder = !PaintInto(rt, parts, w, h, 0);
-            var painting = LoadImageFromTexture(rt.Texture);
-            UnloadRenderTexture(rt);
-            tex = LoadTextureFromImage(painting);
-            UnloadImage(painting);
-        }
-        else
-        {
-            // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
-            // only the shown size is kept. A big picture is painted in bands on one small surface,
-            // so a full-window picture never needs a full-size painting in memory.
-            shrink.Begin(pw, ph, tw, th);
-            int rows = Math.Clamp(BandBytes / (pw * 4), Math.Min(ph, (int)MathF.Ceiling((float)ph / th) + 2), ph);
-            if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
-            var rt = Surface(pw, rows);
-            for (int next = 0; next < th;)
-            {
-                int top = Math.Min(shrink.FirstRowFor(next), ph - rows);
-                // Surface memory runs bottom row first: its rows top .. top + rows - 1 hold the
-                // painting's lines from ph - top - rows down.
-                placeholder = !PaintInto(rt, parts, w, h, ph - top - rows);
-                var band = LoadImageFromTexture(rt.Texture);
-                next = shrink.Band(new ReadOnlySpan<byte>(band.Data, pw * rows * 4), top, rows, shrunk, next);
-                UnloadImage(band);
-            }
-            UnloadRenderTexture(rt);
-            fixed (byte* p = shrunk)
-                tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
-        if (placeholder) Placeholders++;
-        if (!askedLater.Contains(id)) paintedSinceBuild++;
+        var p = new Painting(id, id.Split('.'), w, h, pw, ph, tw, th);
+        if (p.Whole) return p;
+        // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
+        // only the shown size is kept. A big picture is painted in bands on one small surface,
+        // so a full-window picture never needs a full-size painting in memory.
+        shrink.Begin(pw, ph, tw, th);
+        p.Rows = Math.Clamp(BandBytes / (pw * 4), Math.Min(ph, (int)MathF.Ceiling((float)ph / th) + 2), ph);
+        if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
+        p.Surface = Surface(pw, p.Rows);
+        return p;
+    }
+
+    /// <summary>Paints bands of the picture underway until it is done or the time is up (a band at least); true once it is in the book.</summary>
+    bool Continue(Painting p, long until)
+    {
+        do Step(p);
+        while (p.Done is null && System.Diagnostics.Stopwatch.GetTimestamp() < until);
+        if (p.Done is not Texture2D tex) return false;
+        underway = null;
+        if (p.Placeholder) Placeholders++;
+        if (!askedLater.Contains(p.Id)) paintedSinceBuild++;
         // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
         SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        textures[p.Id] = tex;
+        if (LetGo(p.Id) && !heldLetGo.Contains(p.Id)) heldLetGo.Add(p.Id);
+        return true;
+    }
+
+    /// <summary>One band of the picture (all of a picture painted whole); the last one makes its texture.</summary>
+    void Step(Painting p)
+    {
+        BandsPainted++;
+        if (p.Whole)
+        {
+            var rt = Surface(p.Pw, p.Ph);
+            p.Placeholder = !PaintInto(rt, p.Parts, p.W, p.H, 0);
+            var painting = LoadImageFromTexture(rt.Texture);
+            UnloadRenderTexture(rt);
+            p.Done = LoadTextureFromImage(painting);
+            UnloadImage(painting);
+            return;
+        }
+        int top = Math.Min(shrink.FirstRowFor(p.Next), p.Ph - p.Rows);
+        // Surface memory runs bottom row first: its rows top .. top + rows - 1 hold the
+        // painting's lines from ph - top - rows down.
+        p.Placeholder = !PaintInto(p.Surface, p.Parts, p.W, p.H, p.Ph - top - p.Rows);
+        var band = LoadImageFromTexture(p.Surface.Texture);
+        p.Next = shrink.Band(new ReadOnlySpan<byte>(band.Data, p.Pw * p.Rows * 4), top, p.Rows, shrunk, p.Next);
+        UnloadImage(band);
+        if (p.Next < p.Th) return;
+        UnloadRenderTexture(p.Surface);
+        fixed (byte* b = shrunk)
+            p.Done = LoadTextureFromImage(new Image { Data = b, Width = p.Tw, Height = p.Th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>The picture underway is given up (the book is made again at another scale).</summary>
+    void DropUnderway()
+    {
+        if (underway is { Whole: false } p) UnloadRenderTexture(p.Surface);
+        underway = null;
     }
 
     /// <summary>A picture from the cache, if it is still wanted at that size.</summary>
@@ -420,8 +502,9 @@ public sealed unsafe class PictureBook : IDisposable
         var fromFile = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var id in sizes.Keys)
         {
-            if (textures.ContainsKey(id) || askedLater.Contains(id) || Rare(id) || !LetGo(id)) continue;
-            if (!cache.Read(id, (_, size, w, h, rgba) => { fromFile[id] = rgba.ToArray(); kept.Add(new PictureCache.Kept(id, size, w, h)); })) return;
+            if (textures.ContainsKey(id) || askedLater.Contains(id) || !LetGo(id) || !cache.Holds(id)) continue;
+            // One the file no longer gives (another game wrote it since) is painted when it is next shown.
+            cache.Read(id, (_, size, w, h, rgba) => { fromFile[id] = rgba.ToArray(); kept.Add(new PictureCache.Kept(id, size, w, h)); });
         }
         cache.Save(Scale, PixelScale, kept, k =>
         {
@@ -476,6 +559,7 @@ public sealed unsafe class PictureBook : IDisposable
 
     void Unload()
     {
+        DropUnderway();
         foreach (var tex in textures.Values) UnloadTexture(tex);
         textures.Clear();
         heldLetGo.Clear();

@@ -13,6 +13,8 @@ public sealed class Options
     public int? WindowWidth;
     public int? WindowHeight;
     public int? Frames;
+    /// <summary>--paint-budget: milliseconds a frame spends at most painting pictures (a band at least); null for the window's own.</summary>
+    public int? PaintBudget;
     public string? Screenshot;
     public bool ReducedFlash;
     /// <summary>The language chosen on the command line (kept for later launches), or null.</summary>

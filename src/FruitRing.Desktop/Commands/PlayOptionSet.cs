@@ -28,9 +28,12 @@ public sealed class PlayOptionSet
     public readonly Option<string?> Show = OptionKinds.Value<string?>("--show", "SCREEN", "open on one screen, played to before the first frame, for review: " + string.Join(", ", Modes.ShowMode.Names),
         value => Modes.ShowMode.Find(value) is null ? throw new OptionException($"--show '{value}' is no screen; the screens are {string.Join(", ", Modes.ShowMode.Names)}") : value);
 
+    /// <summary>For the tests of painting in bands: 0 paints a band a frame.</summary>
+    public readonly Option<int?> PaintBudget = OptionKinds.WholeNumber("--paint-budget", "MS", "milliseconds a frame spends at most painting pictures, a band at least (for tests)", 0, 1000);
+
     public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
 
-    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, Show, CheckRedraw, TextReport];
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, Show, PaintBudget, CheckRedraw, TextReport];
 
     public void AddTo(Command command)
     {
@@ -58,6 +61,7 @@ public sealed class PlayOptionSet
             Demo = result.GetValue(Demo),
             Gallery = result.GetValue(Gallery),
             Show = result.GetValue(Show),
+            PaintBudget = result.GetValue(PaintBudget),
             CheckRedraw = result.GetValue(CheckRedraw),
         };
     }

@@ -23,8 +23,13 @@ public sealed class WindowSession
 {
     /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
     const float MaxFrameTime = 0.1f;
-    /// <summary>Milliseconds a frame spends at most painting pictures it shows (a first launch paints them all).</summary>
-    const double ShownPaintingMs = 40;
+    /// <summary>
+    /// Milliseconds a frame spends at most painting pictures it shows (a first launch paints them
+    /// all), pictures a page asks for, and pictures not needed yet: a large picture is painted a
+    /// band at a time over several frames, so no frame waits long for pictures and every frame's
+    /// input is read in time (--paint-budget sets all three, for tests).
+    /// </summary>
+    const double ShownPaintingMs = 40, WantedPaintingMs = 20, WarmUpMs = 8;
     /// <summary>A frame that took longer than this (one and a half frames at 60 a second) dropped one.</summary>
     const float LateFrame = 1.5f / 60;
 
@@ -54,6 +59,8 @@ public sealed class WindowSession
     readonly IPage[] pages;
 
     bool escapeHeld, screenshotSaved, screenshotFailed;
+    /// <summary>Bands of pictures painted in this frame, and the most in any frame but a screenshot's (--stats).</summary>
+    long framesBands, mostBands;
     int frames;
     /// <summary>Frames after the first two that took longer than one and a half frames at 60 a second: frames dropped.</summary>
     int late;
@@ -186,8 +193,10 @@ public sealed class WindowSession
     {
         var book = pictures.Book;
         // A screenshot shows every picture painted.
-        book.PaintShown(game.Runtime.Objects, screenshot is null ? ShownPaintingMs : double.PositiveInfinity);
-        book.PaintWanted();
+        long bands = book.BandsPainted;
+        book.PaintShown(game.Runtime.Objects, screenshot is null ? o.PaintBudget ?? ShownPaintingMs : double.PositiveInfinity);
+        book.PaintWanted(screenshot is null ? o.PaintBudget ?? WantedPaintingMs : double.PositiveInfinity);
+        if (screenshot is null) framesBands = book.BandsPainted - bands;
         BeginDrawing();
         if (pictures.Gallery is { } gallery)
         {
@@ -211,11 +220,20 @@ public sealed class WindowSession
     void WarmUp()
     {
         var book = pictures.Book;
-        if (book.Pending == 0) return;
-        book.WarmUp(8);
-        if (book.Pending > 0) return;
-        times.AllPictures = clock.ElapsedMilliseconds;
-        book.KeepPainted();
+        if (book.Pending > 0)
+        {
+            long bands = book.BandsPainted;
+            book.WarmUp(o.PaintBudget ?? WarmUpMs);
+            framesBands += book.BandsPainted - bands;
+            if (book.Pending == 0)
+            {
+                times.AllPictures = clock.ElapsedMilliseconds;
+                book.KeepPainted();
+                pictures.Lettering.LetGoPaintingAtlases();
+            }
+        }
+        mostBands = Math.Max(mostBands, framesBands);
+        framesBands = 0;
     }
 
     /// <summary>The end: the win and the figures are stored, the last screenshot taken, the reports written, the window closed.</summary>
@@ -228,6 +246,8 @@ public sealed class WindowSession
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
+        // A screen first painted in this session (the welcome screen, a dialog) joins the kept pictures.
+        pictures.Book.KeepPainted();
         if (o.Stats) Report();
         if (o.TextReport)
         {
@@ -249,7 +269,7 @@ public sealed class WindowSession
     void Report()
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
-        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), at most {mostBands} bands of pictures painted in a frame, {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
             + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames, {pictures.Renderer.LayersDrawn} layers drawn again over the scene, {pictures.Renderer.QuietFrames} frames that changed nothing, {late} frames late; "
             + $".NET heap: {GC.GetTotalAllocatedBytes() >> 10} KiB allocated in all, {GC.CollectionCount(0)} collections, {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB at the last, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 10} KiB committed; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");

@@ -75,14 +75,18 @@ public sealed class RedrawSessionTests(ITestOutputHelper output) : IDisposable
             return (Math.Max(width + 100, 1280), Math.Max(height + 100, 1024));
         }, (display, w) =>
         {
-            var finding = Play(display, w);
-            lock (found) found[Array.IndexOf(Windows, w)] = $"{w.Size}: {finding.Frames} frames, {finding.Differing} differ, {finding.ChangesOnly} copied only the changed parts";
+            var (finding, played) = Play(display, w);
+            int steps = OfSeed(w.Seed).Steps.Length;
+            lock (found)
+                found[Array.IndexOf(Windows, w)] = $"{w.Size}: {finding.Frames} frames, {finding.Differing} differ, {finding.ChangesOnly} copied only the changed parts; "
+                    + (played < steps ? $"the game was left after {played} of {steps} steps" : $"all {steps} steps played");
             RedrawCheckTests.AssertNoneDiffer(finding, $" in the session of seed {w.Seed} at {w.Size}:\n{Describe(OfSeed(w.Seed))}\n");
         });
         foreach (var line in found) output.WriteLine(line);
     }
 
-    RedrawGame.Finding Play(string display, Window w)
+    /// <summary>The check's finding, and how many of the session's steps were played before the game ended (all of them, unless the session left it).</summary>
+    (RedrawGame.Finding, int Played) Play(string display, Window w)
     {
         var session = OfSeed(w.Seed);
         var data = Path.Combine(root, w.Size, "data");
@@ -93,7 +97,8 @@ public sealed class RedrawSessionTests(ITestOutputHelper output) : IDisposable
             $"Credit={session.Credit}\nBAR50Num={session.Bar50}\nBAR100Num={session.Bar100}\nRollCount={session.RollCount}\nRollGet50BarNum={session.RollCount + 2}\n");
         var centres = EndToEndTests.Layout(w.Size);
         using var game = new RedrawGame(display, w.Size, data, shots, w.Seed, w.Slow, []);
-        return game.Play(g =>
+        int played = 0;
+        var finding = game.Play(g =>
         {
             // Past the welcome screen (Go comes into view after 5 s) and the house ad it shows.
             g.Wait(5500);
@@ -104,6 +109,7 @@ public sealed class RedrawSessionTests(ITestOutputHelper output) : IDisposable
             {
                 // Leaving through the exit dialog ends the session early; what was drawn until then still counts.
                 if (g.HasExited) return;
+                played++;
                 var (x, y) = step.Act is Act.Click or Act.HoldMouse && step.What >= 0 && centres.TryGetValue(Targets[step.What], out var c)
                     ? c : (step.X * g.Width / 1000, step.Y * g.Height / 1000);
                 switch (step.Act)
@@ -116,6 +122,7 @@ public sealed class RedrawSessionTests(ITestOutputHelper output) : IDisposable
                 }
             }
         }, mayEnd: true);
+        return (finding, played);
     }
 
     /// <summary>A session as the steps a person would repeat by hand.</summary>
