@@ -5,7 +5,7 @@
 #   bench/window-cost.sh [RUNS] [SIZE ...]     (default: 3 runs; 360x640 540x960 800x500
 #                                               1280x720 1920x1080 2160x3840 and "full": a full
 #                                               screen on a 1920x1080 screen)
-#   FRUITRING_BENCH_PLAY="--demo" (the game's play options), FRUITRING_BENCH_FRAMES=600
+#   FRUITRING_BENCH_PLAY="--demo" (the game's play options; empty: the welcome screen, idle), FRUITRING_BENCH_FRAMES=600
 # At each size the empty window is run first with 1, 2 and 4 renderer threads (LP_NUM_THREADS),
 # sleeping to each frame's time as the game does (--sleep), then the best of those with the
 # library's own pacing (it spins on the clock for the last part of each wait); the cheapest that
@@ -21,7 +21,7 @@ cd "$(dirname "$0")/.."
 empty=bench/FruitRing.EmptyWindow/bin/aot/empty-window
 game=release/linux-x64/fruitring
 frames=${FRUITRING_BENCH_FRAMES:-600}
-read -r -a play <<<"${FRUITRING_BENCH_PLAY:---demo}"
+read -r -a play <<<"${FRUITRING_BENCH_PLAY---demo}"
 
 # CPU seconds, peak MiB, first frame in seconds and frames late of one whole run.
 measure() {

@@ -142,17 +142,18 @@ public sealed unsafe class PictureBook : IDisposable
         paintedSinceBuild = 0;
         FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept, LetGo) ?? 0;
         // The pictures in view come first; what the first frame shows is painted before it.
-        // Screens that close and are in the file stay there until they are shown.
+        // Screens that close are painted (or read from the file) when they are first shown.
         pending.Clear();
         foreach (var id in neededNow) pending.Enqueue(id);
         foreach (var id in sizes.Keys)
-            if (!Rare(id) && !(LetGo(id) && cache!.Holds(id))) pending.Enqueue(id);
+            if (!Rare(id) && !LetGo(id)) pending.Enqueue(id);
     }
 
     /// <summary>
     /// Pictures of screens that close (the welcome screens, the dialogs): large, and up only a
-    /// moment of a game. Once none of the scene's objects shows them, and the pictures file holds
-    /// them, they are let go; when a screen comes up again they are read back from the file.
+    /// moment of a game (a demo never shows them). They are painted when their screen first comes
+    /// up, kept in the pictures file, and let go once none of the scene's objects shows them; when
+    /// a screen comes up again they are read back from the file.
     /// </summary>
     public static bool LetGo(string id) =>
         id.StartsWith("welcome.", StringComparison.Ordinal) || id.StartsWith("dialog.", StringComparison.Ordinal);
@@ -177,9 +178,18 @@ public sealed unsafe class PictureBook : IDisposable
         for (int i = heldLetGo.Count - 1; i >= 0; i--)
         {
             var id = heldLetGo[i];
-            if (inScene.Contains(id) || !cache.Holds(id)) continue;
+            if (inScene.Contains(id)) continue;
+            // A screen painted in this launch is added to the file first (once the warm-up is over).
+            if (!cache.Holds(id))
+            {
+                if (pending.Count > 0) continue;
+                KeepPainted();
+                if (!cache.Holds(id)) continue;
+            }
             heldLetGo.RemoveAt(i);
             if (textures.Remove(id, out var tex)) UnloadTexture(tex);
+            // The atlases its painting made go too.
+            if (pending.Count == 0) lettering.LetGoPaintingAtlases();
         }
     }
 
@@ -492,8 +502,9 @@ public sealed unsafe class PictureBook : IDisposable
         var fromFile = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var id in sizes.Keys)
         {
-            if (textures.ContainsKey(id) || askedLater.Contains(id) || Rare(id) || !LetGo(id)) continue;
-            if (!cache.Read(id, (_, size, w, h, rgba) => { fromFile[id] = rgba.ToArray(); kept.Add(new PictureCache.Kept(id, size, w, h)); })) return;
+            if (textures.ContainsKey(id) || askedLater.Contains(id) || !LetGo(id) || !cache.Holds(id)) continue;
+            // One the file no longer gives (another game wrote it since) is painted when it is next shown.
+            cache.Read(id, (_, size, w, h, rgba) => { fromFile[id] = rgba.ToArray(); kept.Add(new PictureCache.Kept(id, size, w, h)); });
         }
         cache.Save(Scale, PixelScale, kept, k =>
         {

@@ -229,6 +229,7 @@ public sealed class WindowSession
             {
                 times.AllPictures = clock.ElapsedMilliseconds;
                 book.KeepPainted();
+                pictures.Lettering.LetGoPaintingAtlases();
             }
         }
         mostBands = Math.Max(mostBands, framesBands);
@@ -245,6 +246,8 @@ public sealed class WindowSession
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
+        // A screen first painted in this session (the welcome screen, a dialog) joins the kept pictures.
+        pictures.Book.KeepPainted();
         if (o.Stats) Report();
         if (o.TextReport)
         {

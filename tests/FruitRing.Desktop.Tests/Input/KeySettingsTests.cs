@@ -203,7 +203,8 @@ public class KeySettingsTests
                 Thread.Sleep(1500);
                 // C is no longer the score key; K is.
                 Key("c", 1500);
-                Assert.Equal(0, Play()!.Paid);
+                // The win on offer is in the play's record already; C must leave the play running.
+                Assert.True(Play()!.State == PlayState.Running, $"C ended the play ({Play()!.Format()}); {game.Report}");
                 Key("k");
                 Assert.True(Wait(x => x is { State: PlayState.Done, Paid: 4 }, 30), "K did not collect the win");
             }

@@ -8,7 +8,7 @@ namespace FruitRing.Game.Tests.Sim;
 
 /// <summary>
 /// Skipping the components at rest changes nothing: a game that skips them and one that ticks
-/// every component every frame, pressed alike, show the same scene, board and sounds frame
+/// every component every frame, pressed alike, show the same scene, board, sounds and store frame
 /// after frame. The rows play their way through every part of the machine; the mutation rows
 /// hide one reader's reads of one value and must be caught.
 /// </summary>
