@@ -40,9 +40,6 @@ public readonly record struct ClipLevels(string Clip, ClipRole Role, float Secon
         }
     }
 
-    /// <summary>The clips the player hears clicking: lamps, bet buttons and the dialog's button.</summary>
-    public static bool IsClick(string clip) => ClipBook.Get(clip).Role == ClipRole.Click;
-
     /// <summary>The four win tunes, one chosen for every win presented.</summary>
     public static readonly IReadOnlyList<string> WinTunes = [Clips.pello_bee, Clips.pello_doll, Clips.pello_flower, Clips.pello_twotiger];
 }

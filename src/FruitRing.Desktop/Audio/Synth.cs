@@ -115,7 +115,7 @@ public sealed class Synth
     }
 
     /// <summary>The tune's notes mixed, before its role's level.</summary>
-    public float[] RenderRaw(Tune t)
+    float[] RenderRaw(Tune t)
     {
         int total = Math.Max(1, (int)MathF.Round(Length(t) * SampleRate));
         var buf = new float[total];

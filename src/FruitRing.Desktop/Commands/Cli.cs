@@ -38,7 +38,7 @@ public static class Cli
         var map = Input.KeySettings.From(pairs, problems);
         var text = Input.ControlsHelp.KeysHelp(map);
         if (pairs.Any(p => p.Key.StartsWith(Input.KeySettings.Prefix, StringComparison.Ordinal)))
-            text += $"  (keys as set in {file}{(problems.Count > 0 ? $"; {problems.Count} of its key lines are not used: the game says why" : "")})\n";
+            text += $"  (keys as set in {file}{(problems.Count > 0 ? "; some of its key lines are not used: the game says why" : "")})\n";
         return text;
     }
 

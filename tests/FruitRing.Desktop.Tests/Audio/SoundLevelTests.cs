@@ -95,6 +95,30 @@ public sealed class SoundLevelTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    /// <summary>
+    /// A held bet button clicks at up to 20 a second (its fastest repeat, every 0.05 s); in the loudest
+    /// 400 ms of two seconds of that, it still sits the clicks' distance under the loudest 400 ms of
+    /// every win tune (looped).
+    /// </summary>
+    [Fact]
+    public void AHeldBetButtonStaysUnderTheWinTunes()
+    {
+        var written = Written();
+        var (rate, click) = written[Clips.BetClick];
+        var held = new float[2 * rate];
+        for (int at = 0; at + click.Length <= held.Length; at += rate / 20)
+            for (int i = 0; i < click.Length; i++) held[at + i] += click[i] / 32768f;
+        double clicks = Loudness.MaxMomentary(held, held, rate);
+        foreach (var tune in ClipLevels.WinTunes)
+        {
+            var pcm = written[tune].Pcm;
+            float[] looped = [.. pcm.Concat(pcm).Select(x => x / 32768f)];
+            double win = Loudness.MaxMomentary(looped, looped, rate);
+            output.WriteLine($"a held bet button {clicks:F1} LUFS at its loudest, {tune} {win:F1}");
+            Assert.True(clicks <= win - ClickUnderWin, $"a held bet button ({clicks:F1} LUFS) is not {ClickUnderWin} dB under {tune} ({win:F1})");
+        }
+    }
+
     /// <summary>The clips of one tonal voice: their spectrum is the note's harmonics and nothing else.</summary>
     public static TheoryData<string> SingleVoiceClips => new(ClipBook.Tunes.Where(t => t.Value.Tracks.Length == 1 && t.Value.Tracks[0].Voice != Voice.Noise).Select(t => t.Key).Order(StringComparer.Ordinal));
 
