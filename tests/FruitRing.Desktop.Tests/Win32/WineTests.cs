@@ -300,6 +300,12 @@ public sealed class WineBuild : IDisposable
     ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
     {
         WindowTrait.Require("Wine");
+        return InPrefix(file, args, display);
+    }
+
+    /// <summary>A child in this prefix, with no test's trait checked: stopping the prefix's server, which the fixture does after the last test, starts nothing.</summary>
+    ProcessStartInfo InPrefix(string file, IEnumerable<string> args, string? display)
+    {
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
@@ -336,7 +342,7 @@ public sealed class WineBuild : IDisposable
     {
         var server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? VirtualDisplay.OnPath("wineserver");
         if (server is null) return;
-        try { Child(server, ["-k"], null, 30_000); }
+        try { Fruitring.RunToEnd(InPrefix(server, ["-k"], null), $"{server} -k", 30_000); }
         catch (Exception e) when (e is TimeoutException or System.ComponentModel.Win32Exception) { }
     }
 
