@@ -7,7 +7,8 @@ namespace FruitRing.Desktop.Window;
 /// of opening a window of its own. The game is found by the process id its lock file names: on X11
 /// the window whose _NET_WM_PID is that process (asked of the window manager through
 /// _NET_ACTIVE_WINDOW where one runs, else raised and focused directly); on Windows its visible
-/// top-level window titled as the game's, restored if minimised and made the foreground window.
+/// top-level window titled as the game's, which is asked to come to the front and does so itself
+/// (<see cref="Win32.Foreground"/>).
 /// </summary>
 public static unsafe partial class RunningGame
 {
@@ -166,8 +167,6 @@ public static unsafe partial class RunningGame
 
     // ---- Windows ----
 
-    const int RestoreShow = 9;
-
     [LibraryImport("user32.dll", EntryPoint = "FindWindowExW", StringMarshalling = StringMarshalling.Utf16)]
     private static partial nint FindWindowEx(nint parent, nint after, string? className, string? title);
 
@@ -177,28 +176,13 @@ public static unsafe partial class RunningGame
     [LibraryImport("user32.dll")]
     private static partial int IsWindowVisible(nint window);
 
-    [LibraryImport("user32.dll")]
-    private static partial int IsIconic(nint window);
-
-    [LibraryImport("user32.dll")]
-    private static partial int ShowWindow(nint window, int how);
-
-    [LibraryImport("user32.dll")]
-    private static partial int SetForegroundWindow(nint window);
-
-    [LibraryImport("user32.dll")]
-    private static partial int AllowSetForegroundWindow(uint pid);
-
+    /// <summary>The process's visible top-level window titled as the game's, asked to come to the front.</summary>
     static bool RaiseOnWindows(int pid)
     {
         for (nint w = FindWindowEx(0, 0, null, Title); w != 0; w = FindWindowEx(0, w, null, Title))
         {
-            GetWindowThreadProcessId(w, out uint owner);
-            if (owner != (uint)pid || IsWindowVisible(w) == 0) continue;
-            if (IsIconic(w) != 0) _ = ShowWindow(w, RestoreShow);
-            // The launch the player just made may give the foreground away: to the running game's window.
-            _ = AllowSetForegroundWindow((uint)pid);
-            return SetForegroundWindow(w) != 0;
+            _ = GetWindowThreadProcessId(w, out uint owner);
+            if (owner == (uint)pid && IsWindowVisible(w) != 0) return Win32.Foreground.Ask(w, owner);
         }
         return false;
     }

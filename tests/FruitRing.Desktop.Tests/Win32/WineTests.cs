@@ -129,6 +129,57 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
         }
     });
 
+    /// <summary>
+    /// Started again on a folder in use, the game brings the running one's window to the front
+    /// (the running game, asked through its window, restores it, puts it on top and makes it the
+    /// foreground window), covered until then by a game on another folder, and ends at once with
+    /// one line and exit 0.
+    /// </summary>
+    [SkippableFact]
+    public void ASecondLaunchBringsTheRunningGamesWindowToTheFront() => build.OnScreen(display =>
+    {
+        var xdotool = VirtualDisplay.OnPath("xdotool")!;
+        var dir = build.Folder("second");
+        var firstErrors = new StringBuilder();
+        var otherErrors = new StringBuilder();
+        using var first = build.Start(["play", "--window", "360x640", "--data-dir", WineBuild.WindowsPath(dir), "--no-ads"], display, firstErrors);
+        using var other = build.Start(["play", "--window", "240x420", "--data-dir", WineBuild.WindowsPath(build.Folder("other")), "--no-ads"], display, otherErrors);
+        try
+        {
+            // The two games' windows, told apart by their width.
+            (ulong Window, int Width)[] Windows() => VirtualDisplay.Tool(display, xdotool, "search", "--onlyvisible", "--name", "Fruit Ring")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(w => (ulong.Parse(w.Trim()), int.Parse(VirtualDisplay.Tool(display, xdotool, "getwindowgeometry", "--shell", w.Trim()).Split('\n').First(l => l.StartsWith("WIDTH=", StringComparison.Ordinal))[6..])))
+                .ToArray();
+            WaitFor(() => { try { return Windows().Length >= 2; } catch (InvalidOperationException) { return false; } }, 90_000, "both games' windows");
+            Thread.Sleep(3000);
+            var windows = Windows();
+            ulong firstWindow = windows.MaxBy(w => w.Width).Window, otherWindow = windows.MinBy(w => w.Width).Window;
+            // Top of the stack first, as xwininfo lists the root's children.
+            var xwininfo = VirtualDisplay.OnPath("xwininfo");
+            Skipping.If(xwininfo is null, "the test needs xwininfo (x11-utils; .ci/run installs it)");
+            ulong Top() => VirtualDisplay.Tool(display, xwininfo!, "-root", "-children").Split('\n')
+                .Where(l => l.Contains("\"Fruit Ring\"")).Select(l => Convert.ToUInt64(l.Trim().Split(' ')[0], 16)).First();
+            VirtualDisplay.Tool(display, xdotool, "windowraise", otherWindow.ToString());
+            WaitFor(() => Top() == otherWindow, 10_000, "the other game's window covering the first");
+
+            var (code, stdout, stderr) = Run(["play", "--window", "360x640", "--data-dir", WineBuild.WindowsPath(dir), "--no-ads"], display);
+            Assert.True(code == 0, $"the second launch: exit {code}; stderr: {stderr}");
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("FruitRing is already running on the data folder", line);
+            Assert.EndsWith("its window is brought to the front", line.TrimEnd());
+            Assert.Equal("", stdout.Trim());
+            WaitFor(() => Top() == firstWindow, 10_000, $"the first game's window coming on top (first {firstWindow}, other {otherWindow})");
+            Assert.False(first.HasExited, $"the first game ended; stderr: {firstErrors}");
+        }
+        finally
+        {
+            // Bounded: the processes Wine starts beside a game may hold its output open after it ends.
+            foreach (var p in new[] { first, other })
+                if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(10_000); }
+        }
+    });
+
     static Dictionary<string, int>? Saved(string dir)
     {
         var path = Path.Combine(dir, FileStore.FileName);
