@@ -295,9 +295,10 @@ public sealed class WineBuild : IDisposable
         return p;
     }
 
-    ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
+    /// <param name="cleanUp">Stopping the prefix's server at the end, outside any test (whose trait is then not checked).</param>
+    ProcessStartInfo Info(string file, IEnumerable<string> args, string? display, bool cleanUp = false)
     {
-        WindowTrait.Require("Wine");
+        if (!cleanUp) WindowTrait.Require("Wine");
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
@@ -323,8 +324,8 @@ public sealed class WineBuild : IDisposable
         return psi;
     }
 
-    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs) =>
-        Fruitring.RunToEnd(Info(file, args, display), $"{file} {string.Join(' ', args)}", timeoutMs);
+    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs, bool cleanUp = false) =>
+        Fruitring.RunToEnd(Info(file, args, display, cleanUp), $"{file} {string.Join(' ', args)}", timeoutMs);
 
     /// <summary>Stops this prefix's Wine server and removes the prefix and the build.</summary>
     public void Dispose()
@@ -334,7 +335,7 @@ public sealed class WineBuild : IDisposable
             var server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? VirtualDisplay.OnPath("wineserver");
             if (server is not null)
             {
-                try { Child(server, ["-k"], null, 30_000); }
+                try { Child(server, ["-k"], null, 30_000, cleanUp: true); }
                 catch (Exception e) when (e is TimeoutException or System.ComponentModel.Win32Exception) { }
             }
         }
