@@ -16,7 +16,7 @@ if [ -z "$rel" ]; then
   rel=$root/release/linux-x64
 fi
 rel=$(cd "$rel" && pwd)
-for f in fruitring libraylib.so fruitring.desktop fruitring.png; do
+for f in fruitring libraylib.so fruitring.desktop fruitring.png fruitring-48.png fruitring-128.png fruitring.metainfo.xml DOTNET-THIRD-PARTY-NOTICES.txt; do
   [ -f "$rel/$f" ] || { echo "build.sh: the release in $rel has no $f" >&2; exit 1; }
 done
 
@@ -30,21 +30,30 @@ logged=$(sed -n '1s/^fruitring (\([^)]*\)).*/\1/p' "$here/changelog")
 stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
 pkg=$stage/fruitring
-install -d -m 0755 "$pkg/DEBIAN" "$pkg/usr/bin" "$pkg/usr/games" "$pkg/usr/lib/fruitring" "$pkg/usr/share/applications" \
-  "$pkg/usr/share/icons/hicolor/256x256/apps" "$pkg/usr/share/doc/fruitring" "$pkg/usr/share/man/man6" \
-  "$pkg/usr/share/lintian/overrides"
+install -d -m 0755 "$pkg/DEBIAN" "$pkg/usr/games" "$pkg/usr/lib/fruitring" "$pkg/usr/share/applications" \
+  "$pkg/usr/share/metainfo" "$pkg/usr/share/doc/fruitring" "$pkg/usr/share/man/man6" "$pkg/usr/share/lintian/overrides"
 install -m 0755 "$rel/fruitring" "$pkg/usr/lib/fruitring/fruitring"
 install -m 0644 "$rel/libraylib.so" "$pkg/usr/lib/fruitring/libraylib.so"
-# The program finds Raylib's library beside its real path, so the command is a link to it: in
-# /usr/bin, on every PATH, and in /usr/games, where Debian keeps its games.
-ln -s ../lib/fruitring/fruitring "$pkg/usr/bin/fruitring"
+# The program finds Raylib's library beside its real path, so the command is a link to it, in
+# /usr/games, where Debian keeps its games.
 ln -s ../lib/fruitring/fruitring "$pkg/usr/games/fruitring"
-install -m 0644 "$rel/fruitring.desktop" "$pkg/usr/share/applications/fruitring.desktop"
-install -m 0644 "$rel/fruitring.png" "$pkg/usr/share/icons/hicolor/256x256/apps/fruitring.png"
+# The menu entry starts the command where the package puts it.
+sed -e 's|^Exec=fruitring$|Exec=/usr/games/fruitring|' -e 's|^TryExec=fruitring$|TryExec=/usr/games/fruitring|' \
+  "$rel/fruitring.desktop" > "$pkg/usr/share/applications/fruitring.desktop"
+grep -q '^Exec=/usr/games/fruitring$' "$pkg/usr/share/applications/fruitring.desktop" || { echo "build.sh: the desktop entry's Exec line is not Exec=fruitring" >&2; exit 1; }
+chmod 0644 "$pkg/usr/share/applications/fruitring.desktop"
+for size in 48 128 256; do
+  install -d -m 0755 "$pkg/usr/share/icons/hicolor/${size}x${size}/apps"
+  icon=$rel/fruitring-$size.png; [ "$size" = 256 ] && icon=$rel/fruitring.png
+  install -m 0644 "$icon" "$pkg/usr/share/icons/hicolor/${size}x${size}/apps/fruitring.png"
+done
+install -m 0644 "$rel/fruitring.metainfo.xml" "$pkg/usr/share/metainfo/org.example.fruitring.metainfo.xml"
 install -m 0644 "$here/copyright" "$pkg/usr/share/doc/fruitring/copyright"
 gzip -9n < "$here/changelog" > "$pkg/usr/share/doc/fruitring/changelog.gz"
+gzip -9n < "$rel/DOTNET-THIRD-PARTY-NOTICES.txt" > "$pkg/usr/share/doc/fruitring/DOTNET-THIRD-PARTY-NOTICES.txt.gz"
 gzip -9n < "$here/fruitring.6" > "$pkg/usr/share/man/man6/fruitring.6.gz"
 install -m 0644 "$here/lintian-overrides" "$pkg/usr/share/lintian/overrides/fruitring"
+chmod 0644 "$pkg/usr/share/doc/fruitring/DOTNET-THIRD-PARTY-NOTICES.txt.gz"
 chmod 0644 "$pkg/usr/share/doc/fruitring/changelog.gz" "$pkg/usr/share/man/man6/fruitring.6.gz"
 
 # The libraries the two binaries link to, as this system's packages name them; GLFW and the
@@ -53,9 +62,11 @@ mkdir -p "$stage/src/debian"
 printf 'Source: fruitring\n\nPackage: fruitring\nArchitecture: amd64\n' > "$stage/src/debian/control"
 linked=$(cd "$stage/src" && dpkg-shlibdeps -O -l"$pkg/usr/lib/fruitring" "$pkg/usr/lib/fruitring/fruitring" "$pkg/usr/lib/fruitring/libraylib.so" 2>/dev/null | sed -n 's/^shlibs:Depends=//p')
 [ -n "$linked" ] || { echo "build.sh: dpkg-shlibdeps found no libraries" >&2; exit 1; }
-# Globalization data is opened while running too: the ICU package this system has.
-icu=$(dpkg-query -W -f='${Package}\n' 'libicu[0-9]*' 2>/dev/null | grep -E '^libicu[0-9]+$' | sort -V | tail -n 1)
-[ -n "$icu" ] || { echo "build.sh: no libicuNN package is installed to name" >&2; exit 1; }
+# Globalization data is opened while running too: .NET loads whichever ICU it finds, so any of
+# the versions Debian and Ubuntu ship will do (the one this system has among them).
+icu_known="libicu76 libicu74 libicu72 libicu71 libicu70 libicu67"
+icu_here=$(dpkg-query -W -f='${Package}\n' 'libicu[0-9]*' 2>/dev/null | grep -E '^libicu[0-9]+$' || true)
+icu=$(printf '%s\n' $icu_known $icu_here | sort -u -V -r | paste -sd '|' | sed 's/|/ | /g')
 depends="$linked, $icu, libgl1, libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2"
 size=$(du -sk --apparent-size "$pkg/usr" | cut -f1)
 

@@ -20,6 +20,10 @@ public static class Cabinet
     public const float FrameHeight = 1024;
     /// <summary>How far in from each side of the marquee its star lamps (and their glow) reach.</summary>
     public const float MarqueeStarClear = 40;
+    /// <summary>The centres of the Small and the Big side of the double-up (its lamps, result pills and the ring's two lamps above), mirrored about the middle.</summary>
+    public const float SmallSideX = 154, BigSideX = FrameWidth - SmallSideX;
+    /// <summary>The marquee's run between its star lamps, where its word scrolls (and the window's lines on it are told).</summary>
+    public static readonly RectangleF MarqueeRun = new(MarqueeStarClear, 975 - 35, FrameWidth - 2 * MarqueeStarClear, 70);
 
     // Depths, far to near.
     const float ZBody = 20, ZDecor = 12, ZLamp = 10, ZHighlight = 9, ZReel = 8, ZReelFrame = 7.5f, ZPanel = 6,
@@ -78,7 +82,7 @@ public static class Cabinet
 
         var word = Picture(rt, ObjectNames.LampWord, 650, 975, ZDecor - 1, 160, 44, "lampword");
         // The word runs across the sign between its two star lamps, never over them.
-        word.ClipRect = new RectangleF(MarqueeStarClear, 975 - 35, FrameWidth - 2 * MarqueeStarClear, 70);
+        word.ClipRect = MarqueeRun;
         rt.AddComponent(word, new SLEDword());
 
         BuildLamps(rt, settings.Tables);
@@ -110,8 +114,8 @@ public static class Cabinet
             rt.AddComponent(lamp, new SLED());
         }
         // Beside the reel's foot, above the reel-win row, which runs under them.
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.Big), 414, 644, 84, 34, "big");
-        Lamp(rt, ObjectNames.Lamp(LampNumbers.Small), 154, 644, 84, 34, "small");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.Big), BigSideX, 644, 84, 34, "big");
+        Lamp(rt, ObjectNames.Lamp(LampNumbers.Small), SmallSideX, 644, 84, 34, "small");
         Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFrequent), 250, 510, 34, 22, "indicator0");
         Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorBar), 288, 510, 34, 22, "indicator1");
         Lamp(rt, ObjectNames.Lamp(LampNumbers.IndicatorFive), 326, 510, 34, 22, "indicator2");
@@ -189,18 +193,18 @@ public static class Cabinet
 
     static void BuildDoubleUp(Runtime rt)
     {
-        var l = Picture(rt, ObjectNames.SmallLamp, 154, 570, ZLamp, 110, 40, "duplamp.small.off", "duplamp.small.on");
+        var l = Picture(rt, ObjectNames.SmallLamp, SmallSideX, 570, ZLamp, 110, 40, "duplamp.small.off", "duplamp.small.on");
         l.HasCollider = true;
         rt.AddComponent(l, new SLight_LR());
-        var r = Picture(rt, ObjectNames.BigLamp, 414, 570, ZLamp, 110, 40, "duplamp.big.off", "duplamp.big.on");
+        var r = Picture(rt, ObjectNames.BigLamp, BigSideX, 570, ZLamp, 110, 40, "duplamp.big.off", "duplamp.big.on");
         r.HasCollider = true;
         rt.AddComponent(r, new SLight_LR());
 
         var results = Enumerable.Range(0, 8).Select(i => $"dupresult.{i}").ToArray();
-        var ar = Picture(rt, ObjectNames.BigResult, 414, 515, ZLamp - 1, 100, 36, results);
+        var ar = Picture(rt, ObjectNames.BigResult, BigSideX, SLight_Ani.RiseFrom, ZLamp - 1, 100, 36, results);
         ar.Audio = new AudioSource(ar);
         rt.AddComponent(ar, new SLight_Ani());
-        var al = Picture(rt, ObjectNames.SmallResult, 154, 515, ZLamp - 1, 100, 36, results);
+        var al = Picture(rt, ObjectNames.SmallResult, SmallSideX, SLight_Ani.RiseFrom, ZLamp - 1, 100, 36, results);
         al.Audio = new AudioSource(al);
         rt.AddComponent(al, new SLight_Ani());
     }
@@ -212,7 +216,7 @@ public static class Cabinet
             var b = Picture(rt, ObjectNames.BetButtons[k], SlotX(k), BetButtonY, ZButton, BetButtonSize.X, BetButtonSize.Y, $"betbutton.{tables.SlotSymbols[k].Picture}");
             b.HasCollider = true;
             b.Audio = new AudioSource(b) { Clip = Clips.BetClick };
-            rt.AddComponent(b, new SButton());
+            rt.AddComponent(b, new SButton(tables));
         }
         (string name, string role)[] row =
         [
@@ -220,15 +224,15 @@ public static class Cabinet
             (ObjectNames.Small, "small"), (ObjectNames.Big, "big"), (ObjectNames.Start, "start"),
         ];
         for (int i = 0; i < row.Length; i++)
-            Button(rt, null, row[i].name, 53 + 94 * i, 120, ZButton, 88, 62, row[i].role);
+            Button(rt, null, row[i].name, 53 + 94 * i, 120, ZButton, 88, 62, row[i].role, tables);
     }
 
-    static SceneObject Button(Runtime rt, SceneObject? parent, string name, float x, float y, float z, float w, float h, string role)
+    static SceneObject Button(Runtime rt, SceneObject? parent, string name, float x, float y, float z, float w, float h, string role, MachineTables? tables = null)
     {
         var b = Picture(rt, name, x, y, z, w, h, Pictures.Button(role), parent);
         b.HasCollider = true;
         b.Audio = new AudioSource(b);
-        rt.AddComponent(b, new SButton());
+        rt.AddComponent(b, new SButton(tables));
         return b;
     }
 
@@ -274,7 +278,7 @@ public static class Cabinet
         rt.RegisterTemplate(Templates.HardMove, r =>
         {
             // Size 1 so that the scale set by the coin is its size in scene units.
-            var o = Picture(r, "HardMove", 414, 570, ZCoin, 1, 1, ["coin"]);
+            var o = Picture(r, "HardMove", BigSideX, 570, ZCoin, 1, 1, ["coin"]);
             o.Scale = new Vector3(32, 32, 1);
             r.AddComponent(o, new SHardMove());
             return o;

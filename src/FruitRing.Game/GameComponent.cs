@@ -106,6 +106,16 @@ public abstract class GameComponent : Component, IBoardUser<SwitchBoard>
         Obj.Position = new System.Numerics.Vector3(p.X, p.Y, z);
     }
 
-    /// <summary>Stores a balance as "Credit", in whole credits: the one place the credits reach the store.</summary>
-    protected void StoreCredits(int credits) => Runtime.Store.SetInt(StoreKeys.Credit, credits / GMain.D1or10or100);
+    /// <summary>The account of the game's rounds, where the code that moves the money reports it.</summary>
+    protected RoundAccount Account => Board.Account;
+
+    /// <summary>
+    /// Stores a balance as "Credit", in whole credits: the one place the credits reach the store.
+    /// The account hears of it first, so what reads the account is never behind the save.
+    /// </summary>
+    protected void StoreCredits(int credits)
+    {
+        Account.CreditsStored(credits / GMain.D1or10or100);
+        Runtime.Store.SetInt(StoreKeys.Credit, credits / GMain.D1or10or100);
+    }
 }

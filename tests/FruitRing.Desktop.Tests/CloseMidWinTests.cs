@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Text;
 using FruitRing.Desktop.Records;
 using FruitRing.Platform.Files;
 using FruitRing.Platform.Scene;
@@ -13,12 +12,11 @@ namespace FruitRing.Desktop.Tests;
 /// the win is in the save file afterwards. Seed 2's first play stops on a lamp that pays the
 /// cherry slot twice, so a bet of b there ends with 5000 + b stored once the win is offered.
 /// Seed 30's first play with a credit on each slot wins a reel line, for the closes mid-round.
-/// The cases run one after another: a machine busy with other real windows does not always
-/// give a key within a few frames.
+/// The cases are dealt to four classes below that run side by side, each case on its own
+/// virtual screen; a key that a busy machine misses is sent again (the play is tried again).
 /// </summary>
-[Collection(WindowGames.Name)]
 [Trait("Category", "Window")]
-public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
+public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
 {
     const int Width = 540, Height = 960;
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-close-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +24,7 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
     static Dictionary<string, int>? Saved(string dataDir)
@@ -49,8 +48,7 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     /// <summary>The game in a window on a virtual display, with its save file and its standard error at hand.</summary>
     internal sealed class Game : IDisposable
     {
-        readonly StringBuilder stderr = new();
-        public readonly Process Process;
+        readonly WindowGame run;
         public readonly string Display, Window, Data;
 
         public Game(string display, string data, int seed, bool defaultInterrupt)
@@ -59,18 +57,13 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             Data = data;
             var start = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", seed.ToString(), "--no-ads"], VirtualDisplay.On(display));
             if (defaultInterrupt) start = WithDefaultInterrupt(start);
-            Process = new Process { StartInfo = start };
-            Process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-            Process.OutputDataReceived += (_, _) => { };
-            Process.Start();
-            Process.StandardInput.Close();
-            Process.BeginErrorReadLine();
-            Process.BeginOutputReadLine();
-            Window = VirtualDisplay.GameWindow(display);
-            WaitFor(() => Saved(data)?.ContainsKey("Credit") == true, 30_000, "the start-up store");
+            run = WindowGame.Start(display, start);
+            Window = run.Window;
+            run.WaitFor(() => Saved(data)?.ContainsKey("Credit") == true, 30_000, "the start-up store");
         }
 
-        public string Errors { get { lock (stderr) return stderr.ToString(); } }
+        public Process Process => run.Process;
+        public string Errors => run.Errors;
         public int Credit => Saved(Data)!["Credit"];
         public void Key(string action, string key) => VirtualDisplay.SendKey(Display, Window, key, action);
 
@@ -132,7 +125,7 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
                     Process.Kill();
                     break;
                 default:
-                    using (var kill = System.Diagnostics.Process.Start(new ProcessStartInfo("kill", [$"-{how}", Process.Id.ToString()]) { UseShellExecute = false })!) kill.WaitForExit();
+                    run.Signal(how);
                     break;
             }
             string signals = File.Exists($"/proc/{Process.Id}/status")
@@ -144,21 +137,11 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             if (how != "KILL") Assert.True(Process.ExitCode == exit, $"exit {Process.ExitCode}; stderr: {Errors}");
         }
 
-        public void Dispose()
-        {
-            if (!Process.HasExited) { Process.Kill(entireProcessTree: true); Process.WaitForExit(); }
-            Process.Dispose();
-        }
+        public void Dispose() => run.Dispose();
     }
 
-    // how the game is closed while the win is on offer (the cases run one after another).
-    [SkippableTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    [InlineData("close button")]
-    [InlineData("KILL during the count-up")]
-    public void ClosingWithAWinOnOfferStoresTheWin(string how) => VirtualDisplay.Run(display =>
+    /// <summary>The game closed (how: a signal, the close button, or a kill during the count-up) with a win on offer.</summary>
+    protected void ClosingWithAWinOnOffer(string how) => VirtualDisplay.Run(display =>
     {
         using var game = new Game(display, Path.Combine(root, "data"), seed: 2, defaultInterrupt: how == "INT");
         // A held bet, faster and faster: a win of twice that takes more than a second to count.
@@ -197,14 +180,8 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
     // line 20 more (the reel-win banner shows 20 beside a win of 20).
     const int ReelSeed = 30, NineBets = 9, ReelRoundOwed = 40;
 
-    // how the game is closed; the moment: during the reel-win banner, during the double-up reveal, or (KILL) with the win on offer
-    [SkippableTheory]
-    [InlineData("TERM", "reel-win banner")]
-    [InlineData("close button", "reel-win banner")]
-    [InlineData("TERM", "double-up reveal")]
-    [InlineData("close button", "double-up reveal")]
-    [InlineData("KILL", "win on offer")]
-    public void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how, string moment) => VirtualDisplay.Run(display =>
+    /// <summary>The game closed (how) at a moment: during the reel-win banner, during the double-up reveal, or (KILL) with the win on offer.</summary>
+    protected void ClosingMidRound(string how, string moment) => VirtualDisplay.Run(display =>
     {
         // A busy machine draws the welcome screen slowly, and a bet key can reach it before the
         // cabinet or be held over two bets: the game is started afresh until the round with a
@@ -318,4 +295,47 @@ public sealed class CloseMidWinTests(ITestOutputHelper output) : IDisposable
             _ = XCloseDisplay(d);
         }
     }
+}
+
+/// <summary>A signal with a win on offer.</summary>
+[Trait("Category", "Window")]
+public sealed class CloseBySignalWithAWinOnOfferTests(ITestOutputHelper output) : CloseMidWinTests(output)
+{
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void ClosingWithAWinOnOfferStoresTheWin(string how) => ClosingWithAWinOnOffer(how);
+}
+
+/// <summary>The close button, or a kill during the count-up, with a win on offer.</summary>
+[Trait("Category", "Window")]
+public sealed class CloseByButtonOrKillWithAWinOnOfferTests(ITestOutputHelper output) : CloseMidWinTests(output)
+{
+    [SkippableTheory]
+    [InlineData("close button")]
+    [InlineData("KILL during the count-up")]
+    public void ClosingWithAWinOnOfferStoresTheWin(string how) => ClosingWithAWinOnOffer(how);
+}
+
+/// <summary>Closed during the reel-win banner, or killed with the round's win on offer.</summary>
+[Trait("Category", "Window")]
+public sealed class CloseDuringTheReelWinBannerTests(ITestOutputHelper output) : CloseMidWinTests(output)
+{
+    // how the game is closed, and when
+    [SkippableTheory]
+    [InlineData("TERM", "reel-win banner")]
+    [InlineData("close button", "reel-win banner")]
+    [InlineData("KILL", "win on offer")]
+    public void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how, string moment) => ClosingMidRound(how, moment);
+}
+
+/// <summary>Closed during the double-up's reveal.</summary>
+[Trait("Category", "Window")]
+public sealed class CloseDuringTheDoubleUpRevealTests(ITestOutputHelper output) : CloseMidWinTests(output)
+{
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("close button")]
+    public void ClosingMidRoundSettlesItAsTheScreenShowsIt(string how) => ClosingMidRound(how, "double-up reveal");
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
 using FruitRing.Desktop.Records;
 using FruitRing.Game;
@@ -30,10 +29,10 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
 
     static string Tool(string display, string tool, params string[] args) => VirtualDisplay.Tool(display, tool, args);
 
-    /// <summary>Window-pixel centres of every named object in a 540 x 960 window, from fruitring layout.</summary>
-    internal static Dictionary<string, (int x, int y)> Layout()
+    /// <summary>Window-pixel centres of every named object in a window of the size (540 x 960 when none is given), from fruitring layout.</summary>
+    internal static Dictionary<string, (int x, int y)> Layout(string? size = null)
     {
-        var (code, json, err) = Fruitring.Run(["layout", "--window", $"{Width}x{Height}"]);
+        var (code, json, err) = Fruitring.Run(["layout", "--window", size ?? $"{Width}x{Height}"]);
         Assert.True(code == 0, $"fruitring layout: exit {code}: {err}");
         var centres = new Dictionary<string, (int, int)>();
         using var doc = JsonDocument.Parse(json);
@@ -119,42 +118,28 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         var env = On(display);
         env["HOME"] = home;
         env["DOTNET_CLI_HOME"] = home;
-        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "720", "--no-ads"], env) };
-        var stderr = new StringBuilder();
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        try
+        using var game = WindowGame.Start(display, ["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--frames", "720", "--no-ads"], env);
         {
-            var window = VirtualDisplay.GameWindow(display);
+            _ = game.Window;
             // Go comes into view after 5 s of the game's time (later on a busy machine, where the
             // game runs slower than the clock); it and then a bet each sound. The keys go on until
             // the game ends, so one of them comes after Go whatever the machine's load.
             Thread.Sleep(5500);
-            for (int i = 0; !p.HasExited && i < 120; i++)
+            for (int i = 0; !game.Process.HasExited && i < 120; i++)
             {
-                try { VirtualDisplay.SendKey(display, window, i % 2 == 0 ? "space" : "1"); }
+                try { game.Key(i % 2 == 0 ? "space" : "1"); }
                 // The window goes a moment before the process ends: the keys stop there.
                 catch (Exception e) when (e is InvalidOperationException or TimeoutException) { break; }
                 Thread.Sleep(350);
             }
-            Assert.True(p.WaitForExit(60_000), "fruitring did not end");
-            p.WaitForExit();
         }
-        finally
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-        }
-        string err;
-        lock (stderr) err = stderr.ToString();
+        var (code, _, err) = game.Finish(60_000, "fruitring");
         // A reader still waiting (the device never opened) is let go by opening the pipe's other end.
         if (reader.IsAlive && bytes == 0)
             using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
         reader.Join(10_000);
         Skipping.If(err.Contains("no audio device"), $"the sound library did not open the file device: {err}");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}; stderr: {err}");
+        Assert.True(code == 0, $"exit {code}; stderr: {err}");
         output.WriteLine($"{bytes} bytes from the sound device, {loud} not zero");
         Assert.True(bytes > 0, "nothing came from the sound device");
         Assert.True(loud > 0, $"{bytes} bytes from the sound device, all silence");
@@ -203,20 +188,9 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
         var layout = Layout();
         var data = Path.Combine(root, "data");
         var finalShot = Path.Combine(root, "final.png");
-        Process? game = null;
-        var gameErr = new StringBuilder();
-        try
+        using var game = WindowGame.Start(display, ["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", "1", "--no-ads", "--screenshot", finalShot]);
         {
-            var psi = Fruitring.StartInfo(["play", "--window", $"{Width}x{Height}", "--data-dir", data, "--seed", "1", "--no-ads", "--screenshot", finalShot], On(display));
-            game = new Process { StartInfo = psi };
-            game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (gameErr) gameErr.Append(e.Data).Append('\n'); };
-            game.OutputDataReceived += (_, _) => { };
-            game.Start();
-            game.StandardInput.Close();
-            game.BeginErrorReadLine();
-            game.BeginOutputReadLine();
-
-            string window = VirtualDisplay.GameWindow(display);
+            string window = game.Window;
             output.WriteLine($"window {window} on {display}");
 
             void Move(string name)
@@ -349,26 +323,20 @@ public sealed class EndToEndTests(ITestOutputHelper output) : IDisposable
             Click(ObjectNames.Yes);
             Thread.Sleep(4000);
             // The quit button is in view one second after the thank-you screen opens; a click before that finds nothing.
-            for (int i = 0; i < 5 && !game.HasExited; i++)
+            for (int i = 0; i < 5 && !game.Process.HasExited; i++)
             {
                 try { Click(ObjectNames.TksExit); }
-                catch (InvalidOperationException) when (game.HasExited) { break; } // the window went with the click
-                if (game.WaitForExit(4000)) break;
+                catch (InvalidOperationException) when (game.Process.HasExited) { break; } // the window went with the click
+                if (game.Ended(4000)) break;
             }
-            Assert.True(game.WaitForExit(20_000), "the program did not end after the quit button");
-            game.WaitForExit();
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}; stderr: {gameErr}");
+            var (code, _, gameErr) = game.Finish(20_000, "the program after the quit button");
+            Assert.True(code == 0, $"exit {code}; stderr: {gameErr}");
             Assert.Equal(credits, Saved(data)!["Credit"]);
 
             Assert.True(File.Exists(finalShot), "no screenshot was written at exit");
             int finalColours = PngPicture.DistinctColours(File.ReadAllBytes(finalShot));
             output.WriteLine($"final screenshot: {finalColours} colours; stderr: {gameErr}");
             Assert.True(finalColours < 0 || finalColours >= 50, $"the final screenshot looks blank ({finalColours} colours)");
-        }
-        finally
-        {
-            if (game is not null && !game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
-            game?.Dispose();
         }
     });
 }

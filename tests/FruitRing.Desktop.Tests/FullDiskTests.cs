@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Settings;
+using FruitRing.Desktop.Tests.Records;
+using FruitRing.Game.Stats;
 using FruitRing.Platform.Files;
 using Xunit.Abstractions;
 
@@ -10,7 +12,6 @@ namespace FruitRing.Desktop.Tests;
 /// A disk that refuses writes for a while never ends saving: a failed write is told once and
 /// tried again at the next change (and at the end), and a full disk before launch costs nothing.
 /// </summary>
-[Collection(WindowGames.Name)]
 public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-full-" + Guid.NewGuid().ToString("N"));
@@ -189,6 +190,9 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Thread.Sleep(2000);
         game.Close("TERM", output);
         Assert.Equal(5000 + bet, game.Credit);
+        // The history was written again too: the play, paid its win, adds up to the save.
+        var play = Assert.Single(RecallRule.NextLaunch(game.Data, "closed after the disk had room again"));
+        Assert.Equal((PlayState.Done, 2 * bet), (play.State, play.Paid));
         output.WriteLine($"bet {bet}; stderr: {game.Errors}");
     }, 640, 1060);
 
@@ -210,6 +214,9 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Assert.StartsWith("fruitring: this session could not be kept: the save file ", line);
         Assert.Contains($"(credits {5000 + bet:N0})", line);
         Assert.Equal(5000 - bet, game.Credit);
+        // The history could not be written either; once there is room, the next launch's recall adds up to what the save holds.
+        File.Delete(Path.Combine(disk, "filler"));
+        RecallRule.NextLaunch(game.Data, "closed on a full disk");
         output.WriteLine($"bet {bet}; stderr: {game.Errors}");
     }, 640, 1060);
 }

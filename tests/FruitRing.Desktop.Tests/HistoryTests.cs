@@ -1,3 +1,4 @@
+using FruitRing.Game.Core;
 using System.Diagnostics;
 using System.Globalization;
 using FruitRing.Desktop.Records;
@@ -39,7 +40,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(root);
         File.WriteAllText(HistoryFile, string.Join('\n', lines) + "\n");
         var errors = new StringWriter();
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, errors);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), errors);
         Assert.Equal(kept, keeping.History.Plays.Select(p => p.Number));
         var report = Assert.Single(keeping.Reports);
         Assert.Contains("damaged", report);
@@ -49,8 +50,8 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(string.Join('\n', lines) + "\n", File.ReadAllText(Assert.Single(aside)));
 
         // The next write holds the good plays only, and reads back without a problem.
-        keeping.Save();
-        var again = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        keeping.Flush();
+        var again = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         Assert.Empty(again.Reports);
         Assert.Equal(kept, again.History.Plays.Select(p => p.Number));
     }
@@ -61,18 +62,106 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(root);
         File.WriteAllText(HistoryFile, TextSizeTests.LongestPlay);
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         var lines = FruitRing.Desktop.Render.HistoryLines.For(keeping.History.Plays[0], 0, 2, TimeZoneInfo.Utc, MachineTables.Standard, FruitRing.Desktop.Texts.English.Table).Select(l => l.Text).ToList();
         output.WriteLine(string.Join('\n', lines));
         foreach (var fact in new[]
         {
             "play 1 of 2, newest first", "2026-12-25 16:50:07", "INTERRUPTED: the game was stopped; it had paid 0", "credits before 1,234,567",
-            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on lamp 18: once more", "multipliers lit x10 and x20",
-            "ONCE MORE: a free run, the high slots kept", "FREE RUN", "extra bets (total 250)", "stopped on lamp 8: cherry", "lamp win 100",
+            "BETS (total 450)", "cherry 50   orange 50   lemon 50", "stopped on: once more", "multipliers lit x10 and x20",
+            "ONCE MORE: a free run, the high slots kept", "FREE RUN", "extra bets (total 250)", "stopped on: cherry", "lamp win 100",
             "BAR 50  BAR 50  BAR 50", "3 BAR 50: reel win 2,500", "BAR 50 JACKPOT 50,000",
             "DOUBLE-UP on 52,600: BIG, won", "DOUBLE-UP on 105,200: SMALL, won", "DOUBLE-UP on 210,400: BIG, lost", "paid 0", "credits after: not recorded",
         })
             Assert.Contains(fact, lines);
+    }
+
+    /// <summary>A headless game in the folder with the window's keeper, past its welcome screen, one play of 2 on the cherry started (the seed wins 4 with it).</summary>
+    (HeadlessGame Game, HistoryKeeping Keeping) OnePlay(int credit = 5000)
+    {
+        var store = new FruitRing.Platform.Scene.MemoryStore();
+        store.SetInt(StoreKeys.Credit, credit);
+        var g = new HeadlessGame(seed: 2, store);
+        var keeping = HistoryKeeping.Open(root, g.Board.Account, TextWriter.Null);
+        g.Host.AfterFrame = keeping.AfterTick;
+        if (g.Runtime.Find(ObjectNames.Welcome) is { } welcome) g.Runtime.Destroy(welcome);
+        g.RunFrames(2);
+        for (int i = 0; i < 2; i++)
+        {
+            Check.That(g.Host.Hold(ObjectNames.Bet0, 1));
+            g.RunFrames(2);
+        }
+        Check.That(g.Host.Press(ObjectNames.Start));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 3000));
+        return (g, keeping);
+    }
+
+    /// <summary>A write that fails (its temporary file cannot be made: a full disk in small) is tried again at the next change, and the cabinet's CANNOT SAVE counts it meanwhile.</summary>
+    [Fact]
+    public void AFailedWriteIsWrittenAgainAtTheNextChange()
+    {
+        Directory.CreateDirectory(root);
+        var blocker = Path.Combine(root, $".{HistoryKeeping.FileName}.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(blocker);
+        var (g, keeping) = OnePlay();
+        Assert.True(keeping.Failing);
+        Assert.False(File.Exists(HistoryFile));
+
+        Directory.Delete(blocker);
+        Check.That(g.Host.Press(ObjectNames.Score));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 600));
+        Assert.False(keeping.Failing);
+        var play = Assert.Single(Read(HistoryFile));
+        Assert.Equal((PlayState.Done, 4, 5002), (play.State, play.Paid, play.CreditsAfter));
+        Assert.Contains(keeping.Reports, r => r.Contains("is written again"));
+    }
+
+    /// <summary>A hand-edited play number at the end of the range does not wrap: the kept plays are numbered again from 1 and the next launch keeps them all.</summary>
+    [Fact]
+    public void PlayNumbersAtTheEndOfTheRangeStartAgainFromOne()
+    {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(HistoryFile, $"play.{long.MaxValue}={Won}\nplay.{long.MaxValue - 1}={Done}\n");
+        var (_, keeping) = OnePlay(credit: 106);
+        Assert.Equal([3L, 2L, 1L], keeping.History.Plays.Select(p => p.Number));
+        Assert.Equal([3L, 2L, 1L], Read(HistoryFile).Select(p => p.Number).OrderDescending());
+
+        var again = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
+        Assert.Empty(again.Reports);
+        Assert.Equal([3L, 2L, 1L], again.History.Plays.Select(p => p.Number));
+        Assert.Equal(106, again.History.Plays[1].CreditsAfter);
+    }
+
+    /// <summary>A play of 1,300 runs takes many pages; turning them reaches every line, the last one too, and each page holds no more lines than fit.</summary>
+    [Fact]
+    public void ALongPlaysPagesReadToItsEnd()
+    {
+        var runs = string.Concat(Enumerable.Repeat("; run free 18 39 10 20 0 2 0 0 0 0 0 0 0 0 0", 1300));
+        var play = PlayRecord.TryParse(1, "when 2026-12-25T16:50:07Z; state done; bets 1 0 0 0 0 0 0 0 0; before 100; run paid 18 39 10 20 0 2 0 0 0 0 0 0 0 0 0" + runs + "; paid 0; after 99", out var why)!;
+        Assert.True(play is not null, why);
+        var all = FruitRing.Desktop.Render.HistoryLines.For(play, 0, 1, TimeZoneInfo.Utc, MachineTables.Standard, FruitRing.Desktop.Texts.English.Table);
+        var hint = new FruitRing.Desktop.Render.HistoryLine("hint", FruitRing.Desktop.Render.HistoryLineKind.Note);
+        foreach (int rows in new[] { 12, 30, 57 })
+        {
+            var seen = new List<FruitRing.Desktop.Render.HistoryLine>();
+            var (_, parts, _) = FruitRing.Desktop.Render.HistoryPage.Page(all, rows, 0, hint, (n, m) => $"page {n} of {m}");
+            Assert.True(parts > 1);
+            for (int part = 0; part < parts; part++)
+            {
+                var (shown, _, at) = FruitRing.Desktop.Render.HistoryPage.Page(all, rows, part, hint, (n, m) => $"page {n} of {m}");
+                Assert.Equal(part, at);
+                Assert.True(shown.Count <= rows, $"{shown.Count} lines on a page of {rows}");
+                Assert.Equal(all.Take(3), shown.Take(3));
+                Assert.Equal($"page {part + 1} of {parts}", shown[3].Text);
+                Assert.Equal(hint, shown[^1]);
+                seen.AddRange(shown.Skip(4).SkipLast(1));
+            }
+            Assert.Equal(all.Skip(3), seen);
+            Assert.Equal("credits after 99", seen[^1].Text);
+        }
+        // A play that fits is one page, all its lines and the hint.
+        var (one, count, _) = FruitRing.Desktop.Render.HistoryPage.Page(all.Take(10).ToList(), 30, 5, hint, (n, m) => "");
+        Assert.Equal((11, 1), (one.Count, count));
     }
 
     /// <summary>A history file that cannot be read is never written over, and play records on in memory.</summary>
@@ -80,10 +169,11 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     public void AnUnreadableHistoryIsLeftAsItIs()
     {
         Directory.CreateDirectory(HistoryFile);
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         Assert.Contains("in memory only", Assert.Single(keeping.Reports));
         var game = new HeadlessGame(seed: 2);
-        game.Host.AfterFrame = () => keeping.AfterTick(game.Board, DateTime.UtcNow);
+        keeping = HistoryKeeping.Open(root, game.Board.Account, TextWriter.Null);
+        game.Host.AfterFrame = keeping.AfterTick;
         game.RunFrames(3);
         Check.That(Directory.Exists(HistoryFile));
     }
@@ -136,6 +226,40 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     /// The same session played in the real window with keys and run as a replay script: the window's history file holds the replay's plays, the statistics reset in
     /// between leaves it alone, and the play the kill cut short shows as interrupted.
     /// </summary>
+    /// <summary>
+    /// The real window, killed (SIGKILL) at random moments of play on one data folder, launch
+    /// after launch: the machine plays by itself (--demo: a bet on every slot, auto play) and Big
+    /// is pressed now and then, so kills come in chases, reels, counts and double-ups. After every
+    /// kill the next launch's recall adds up to the credits the save holds.
+    /// </summary>
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void KillsAtRandomMomentsLeaveARecallThatAddsUp() => VirtualDisplay.Run(display =>
+    {
+        var data = Path.Combine(root, "data");
+        var random = new Random(20270104);
+        int plays = 0;
+        for (int kill = 0; kill < 5; kill++)
+        {
+            using (var game = WindowGame.Start(display, ["play", "--window", "540x960", "--data-dir", data, "--seed", (40 + kill).ToString(CultureInfo.InvariantCulture), "--no-ads", "--demo"]))
+            {
+                int ms = random.Next(4000, 16000);
+                var clock = Stopwatch.StartNew();
+                while (clock.ElapsedMilliseconds < ms)
+                {
+                    Thread.Sleep(random.Next(300, 1500));
+                    if (random.Next(3) == 0) game.Key("b");
+                }
+                Assert.False(game.Process.HasExited, game.Report);
+                game.Kill();
+            }
+            var recalled = FruitRing.Desktop.Tests.Records.RecallRule.NextLaunch(data, $"kill {kill}");
+            output.WriteLine($"kill {kill}: {recalled.Count} plays recalled; newest: {(recalled.Count > 0 ? recalled[0].Format(withTime: false) : "none")}");
+            plays = recalled.Count;
+        }
+        Assert.True(plays > 0, "no play was recorded before the kills");
+    }, 640, 1060);
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void TheWindowRecordsTheSameHistoryAsAReplayOfTheSamePlay() => VirtualDisplay.Run(display =>
@@ -148,17 +272,11 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
 
         Directory.CreateDirectory(root);
         var started = DateTime.UtcNow.AddSeconds(-1);
-        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root, "--log-sounds"], VirtualDisplay.On(display)) };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        try
+        using (var game = WindowGame.Start(display, ["play", "--seed", "64", "--no-ads", "--window", "540x960", "--data-dir", root, "--log-sounds"]))
         {
-            var window = VirtualDisplay.GameWindow(display);
             void Key(string key, int pauseMs = 300)
             {
-                VirtualDisplay.SendKey(display, window, key);
+                game.Key(key);
                 Thread.Sleep(pauseMs);
             }
             List<PlayRecord> WaitFor(string what, Func<List<PlayRecord>, bool> holds, int seconds = 60)
@@ -166,7 +284,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
                 var clock = Stopwatch.StartNew();
                 while (clock.Elapsed.TotalSeconds < seconds)
                 {
-                    Assert.False(p.HasExited, $"the game ended while waiting for {what}");
+                    Assert.False(game.Process.HasExited, $"the game ended while waiting for {what}; {game.Report}");
                     var plays = Read(HistoryFile).OrderBy(x => x.Number).ToList();
                     if (holds(plays)) return plays;
                     Thread.Sleep(100);
@@ -232,12 +350,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
             Thread.Sleep(500);
             Key("Return", 0);
             WaitFor("play 4 started", l => l.Count == 4);
-            p.Kill();
-            p.WaitForExit();
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            game.Kill();
         }
 
         var recorded = Read(HistoryFile).OrderByDescending(x => x.Number).ToList();
@@ -246,7 +359,7 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
         Assert.All(recorded, x => Assert.InRange(x.When, started, DateTime.UtcNow.AddSeconds(1)));
 
         // The next launch finds play 4 cut short by the kill.
-        var keeping = HistoryKeeping.Open(root, MachineTables.Standard, TextWriter.Null);
+        var keeping = HistoryKeeping.Open(root, new RoundAccount(), TextWriter.Null);
         Assert.Empty(keeping.Reports);
         Assert.Equal(PlayState.Interrupted, keeping.History.Plays[0].State);
         Assert.Equal(0, keeping.History.Plays[0].Paid);

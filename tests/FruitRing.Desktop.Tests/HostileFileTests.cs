@@ -13,7 +13,6 @@ namespace FruitRing.Desktop.Tests;
 /// link to a device, a folder or a file far too long in its place never hangs or crashes the
 /// game, is told in one line (and in the window), and the save's credits are kept.
 /// </summary>
-[Collection(WindowGames.Name)]
 [Trait("Category", "Window")]
 public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
 {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using FruitRing.Desktop.Records;
+using FruitRing.Desktop.Tests.Records;
 using FruitRing.Game;
 using FruitRing.Game.Controls;
 using FruitRing.Game.Core;
@@ -41,7 +42,7 @@ static class Journal
         a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v == kv.Value);
 }
 
-/// <summary>A kill at any moment leaves a save file that parses and holds only values the game wrote.</summary>
+/// <summary>A kill at any moment leaves a save file that parses and holds only values the game wrote, and a recall that adds up to it.</summary>
 public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-kill-" + Guid.NewGuid().ToString("N"));
@@ -65,19 +66,23 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var found = new Found[delays.Length];
         var writes = new int[delays.Length];
         var statsFound = new bool[delays.Length];
+        var recalled = new int[delays.Length];
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(root);
         Parallel.For(0, delays.Length, new ParallelOptions { MaxDegreeOfParallelism = 5 },
-            kill => (found[kill], writes[kill], statsFound[kill]) = KillOne(kill, delays[kill]));
+            kill => (found[kill], writes[kill], statsFound[kill]) = KillOne(kill, delays[kill], out recalled[kill]));
         int absent = found.Count(f => f == Found.NoFile), latest = found.Count(f => f == Found.LastWrite);
         int oneBehind = found.Count(f => f == Found.WriteInFlightLost);
         output.WriteLine($"50 kills in {clock.Elapsed.TotalSeconds:F1} s: {absent} before the first write, {latest} with the last write in the file, "
-                         + $"{oneBehind} with the write in flight lost, up to {writes.Max()} writes journaled; every save file parsed; {statsFound.Count(s => s)} statistics files, every one sound");
+                         + $"{oneBehind} with the write in flight lost, up to {writes.Max()} writes journaled; every save file parsed; {statsFound.Count(s => s)} statistics files, every one sound; "
+                         + $"{recalled.Sum()} plays recalled, every recall adding up to its save file");
         Assert.True(latest + oneBehind > 0, "no kill came after the first write, so no save file was checked");
+        Assert.True(recalled.Count(n => n > 0) >= 10, "fewer than ten kills left a recall to check");
     }
 
-    (Found found, int writes, bool stats) KillOne(int kill, int delay)
+    (Found found, int writes, bool stats) KillOne(int kill, int delay, out int recalled)
     {
+        recalled = 0;
         var data = Path.Combine(root, $"d{kill}");
         var journalPath = Path.Combine(root, $"j{kill}.journal");
         using (var p = new Process { StartInfo = Fruitring.StartInfo(["soak", "--hours", "1000", "--data-dir", data, "--journal", journalPath]) })
@@ -109,6 +114,9 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             $"kill {kill} after {delay} ms: the save file does not parse: {string.Join("; ", problems)}");
         foreach (var (key, value) in values)
             Assert.True(journal.Contains((key, value)), $"kill {kill}: the save file holds {key}={value}, which was never written");
+
+        // The recall kept beside it adds up to what the save holds, as the next launch reads it.
+        recalled = RecallRule.NextLaunch(data, $"kill {kill} after {delay} ms").Count;
 
         // The file is the state after every journaled write, or all but the one in flight.
         if (Journal.Same(values, Journal.StateAfter(journal, journal.Count))) return (Found.LastWrite, journal.Count, stats.Read.Count > 0);

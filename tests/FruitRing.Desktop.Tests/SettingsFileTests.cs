@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using FruitRing.Desktop.Render;
 using FruitRing.Desktop.Settings;
 using FruitRing.Game;
@@ -165,56 +164,24 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
         try { if (Directory.Exists(root)) Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Starts fruitring play; the process and what it writes on stderr.</summary>
-    static (Process, StringBuilder) Start(string display, params string[] args)
-    {
-        var p = new Process { StartInfo = Fruitring.StartInfo(["play", .. args], VirtualDisplay.On(display)) };
-        var stderr = new StringBuilder();
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        return (p, stderr);
-    }
-
-    static string Finish(Process p, StringBuilder stderr)
-    {
-        try
-        {
-            Assert.True(p.WaitForExit(60_000), "fruitring did not end");
-            p.WaitForExit();
-        }
-        finally
-        {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-        }
-        lock (stderr) return stderr.ToString();
-    }
-
     [SkippableFact]
     public void KeysAndTheWindowsPlaceAreKeptForTheNextLaunch() => VirtualDisplay.Run(display =>
     {
         var xdotool = VirtualDisplay.OnPath("xdotool")!;
         var data = Path.Combine(root, "data");
-        var (p, stderr) = Start(display, "--window", "400x700", "--data-dir", data, "--frames", "420", "--no-ads");
-        try
+        using (var game = WindowGame.Start(display, ["play", "--window", "400x700", "--data-dir", data, "--frames", "420", "--no-ads"]))
         {
-            var window = VirtualDisplay.GameWindow(display);
-            VirtualDisplay.Tool(display, xdotool, "windowmove", "--sync", window, "120", "60");
+            VirtualDisplay.Tool(display, xdotool, "windowmove", "--sync", game.Window, "120", "60");
             // Taps that come while a frame is slow are counted all the same.
             Thread.Sleep(300);
             foreach (var key in new[] { "minus", "minus", "minus", "equal", "m" })
             {
-                VirtualDisplay.SendKey(display, window, key);
+                game.Key(key);
                 Thread.Sleep(150);
             }
-        }
-        finally
-        {
-            var err = Finish(p, stderr);
+            var (code, _, err) = game.Finish();
             output.WriteLine(err);
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
+            Assert.True(code == 0, $"exit {code}: {err}");
         }
 
         var read = new KeyValueFile(Path.Combine(data, SettingsFile.FileName)).Read();
@@ -224,21 +191,17 @@ public sealed class SettingsWindowTests(ITestOutputHelper output) : IDisposable
         // The save file beside it keeps its own keys only.
         Assert.DoesNotContain("volume", File.ReadAllText(Path.Combine(data, FileStore.FileName)));
 
-        var (again, againErr) = Start(display, "--data-dir", data, "--frames", "600", "--no-ads", "--stats");
-        try
+        using (var again = WindowGame.Start(display, ["play", "--data-dir", data, "--frames", "600", "--no-ads", "--stats"]))
         {
-            var window = VirtualDisplay.GameWindow(display);
+            string window = again.Window;
             Thread.Sleep(500);
             var geometry = VirtualDisplay.Tool(display, xdotool, "getwindowgeometry", window);
             output.WriteLine(geometry);
+            var (code, _, err) = again.Finish();
+            output.WriteLine(err);
             Assert.Contains("Position: 120,60", geometry);
             Assert.Contains("Geometry: 400x700", geometry);
-        }
-        finally
-        {
-            var err = Finish(again, againErr);
-            output.WriteLine(err);
-            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {err}");
+            Assert.True(code == 0, $"exit {code}: {err}");
             Assert.Contains("settings: volume 80%, muted", err);
         }
     });
@@ -268,28 +231,22 @@ public sealed class DemoModeTests : IDisposable
 }
 
 /// <summary>The software renderer's threads are capped unless the player chose a number, read from the running window's own threads.</summary>
-[Trait("Category", "Window")]
 public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
 {
     static int RendererThreads(Dictionary<string, string> env, string display)
     {
         var data = Path.Combine(Path.GetTempPath(), "fruitring-threads-" + Guid.NewGuid().ToString("N"));
-        using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--frames", "400", "--window", "360x640", "--no-ads", "--data-dir", data], env) };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
+        using var game = WindowGame.Start(display, ["play", "--frames", "400", "--window", "360x640", "--no-ads", "--data-dir", data], env);
         try
         {
-            VirtualDisplay.GameWindow(display);
+            _ = game.Window;
             Thread.Sleep(500);
-            return Directory.GetDirectories($"/proc/{p.Id}/task")
+            return Directory.GetDirectories($"/proc/{game.Process.Id}/task")
                 .Count(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal));
         }
         finally
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
+            game.Kill();
             try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
@@ -299,15 +256,17 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
     [InlineData(360, 640, 1)]
     [InlineData(540, 960, 1)]
     [InlineData(1280, 720, 1)]
-    [InlineData(1000, 1000, 1)]
-    [InlineData(1000, 1001, 2)]
-    [InlineData(1920, 1080, 3)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1500, 1400, 1)]
+    [InlineData(1500, 1401, 2)]
+    [InlineData(2560, 1440, 2)]
     [InlineData(2160, 3840, 4)]
     [InlineData(7680, 4320, 4)]
-    public void TheRendererGetsAThreadPerMillionPixelsUpToTheCap(int width, int height, int threads) =>
+    public void TheRendererGetsAThreadPerScreenOfPixelsUpToTheCap(int width, int height, int threads) =>
         Assert.Equal(threads, Desktop.Render.SoftwareGlThreads.For((long)width * height));
 
     [SkippableFact]
+    [Trait("Category", "Window")]
     public void TheRendererRunsAtMostTheCapUnlessThePlayerChoseANumber() => VirtualDisplay.Run(display =>
     {
         Skipping.If(!OperatingSystem.IsLinux() || Environment.ProcessorCount <= Desktop.Render.SoftwareGlThreads.Cap + 1, "needs Linux and more cores than the cap");
@@ -318,7 +277,7 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
         env[Desktop.Render.SoftwareGlThreads.Variable] = (Desktop.Render.SoftwareGlThreads.Cap + 1).ToString();
         int chosen = RendererThreads(env, display);
         output.WriteLine($"{capped} renderer threads capped, {chosen} chosen");
-        // One thread per million pixels the window opens with: one for 360 x 640.
+        // One thread per 2.1 million pixels the window opens with: one for 360 x 640.
         Assert.Equal(Desktop.Render.SoftwareGlThreads.For(360 * 640), capped);
         Assert.Equal(1, capped);
         Assert.Equal(Desktop.Render.SoftwareGlThreads.Cap + 1, chosen);

@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 using FruitRing.Desktop.Art;
 using FruitRing.Desktop.Records;
+using FruitRing.Desktop.Texts;
 using Xunit.Abstractions;
 
 namespace FruitRing.Desktop.Tests;
@@ -12,11 +11,17 @@ namespace FruitRing.Desktop.Tests;
 /// Every text the real window draws or paints, on every screen, at the smallest window, in every
 /// language the game speaks: the program reports the smallest capital and lower-case letter
 /// heights it produced (from the rasterised glyphs at the size each text was shown), and which
-/// texts it had to leave out or could not fit in their room (German words are long).
+/// texts it had to leave out or could not fit in their room (German words are long). Each
+/// language has a class of its own below, so the four run side by side.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed partial class TextSizeTests(ITestOutputHelper output)
+public abstract partial class TextSizeTests(ITestOutputHelper output, Language language)
 {
+    /// <summary>The language this class checks.</summary>
+    public Language Language => language;
+
+    string Code => Languages.Code(language);
+
     /// <summary>
     /// The only text that may be left out where it cannot be made readable: the bet buttons' pay
     /// hints (the pay table shows them). The symbols' words (BAR, the BAR amounts, ONCE MORE),
@@ -27,70 +32,45 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
     [GeneratedRegex("""text: (\d+) drawn, smallest capitals ([\d.]+) px \("(.*?)"\), smallest lower case ([\d.]+) px \("(.*?)"\), (\d+) left out(?:: (.*))?""")]
     private static partial Regex ReportLine();
 
+    [GeneratedRegex("""overlaps: (\d+)(?:: (.*))?""")]
+    private static partial Regex OverlapsLine();
+
     /// <summary>
     /// Runs the window with the given arguments for a number of frames, pressing keys once it is
     /// up; returns the text report. Every picture of the game, the rare screens too, is painted
     /// before the report, so dialogs, ads and the leaving screens count even when not shown.
     /// </summary>
-    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn) Report(string display, string size, string[] args, string[] keys, string? history = null)
+    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn, string overlaps) Report(string display, string size, string[] args, string[] keys, string? history = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "fruitring-text-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         if (history is not null) File.WriteAllText(Path.Combine(root, HistoryKeeping.FileName), history);
         try
         {
-            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length == 0 ? "40" : "400" };
+            // A screen shown with --show stands a moment (the double-up's pills go down again): its last frame comes soon.
+            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length > 0 ? "400" : args.Contains("--show") ? "20" : "40" };
             all.AddRange(args);
-            using var p = new Process { StartInfo = Fruitring.StartInfo(all, VirtualDisplay.On(display)) };
-            var stderr = new StringBuilder();
-            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-            p.Start();
-            p.StandardInput.Close();
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            try
+            using var game = WindowGame.Start(display, all);
+            foreach (var key in keys)
             {
-                if (keys.Length > 0)
-                {
-                    var window = VirtualDisplay.GameWindow(display);
-                    foreach (var key in keys)
-                    {
-                        VirtualDisplay.SendKey(display, window, key);
-                        Thread.Sleep(500);
-                    }
-                }
-                Assert.True(p.WaitForExit(120_000), "fruitring did not end");
-                p.WaitForExit();
+                game.Key(key);
+                Thread.Sleep(500);
             }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
-            string err;
-            lock (stderr) err = stderr.ToString();
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}");
+            var (code, _, err) = game.Finish(120_000, "fruitring");
+            Assert.True(code == 0, $"exit {code}: {err}");
             var m = ReportLine().Match(err);
             Assert.True(m.Success, $"no text report in: {err}");
             var leftOut = m.Groups[7].Success ? m.Groups[7].Value.Split(", ").Select(t => t.Trim('"')).ToArray() : [];
+            var o = OverlapsLine().Match(err);
+            Assert.True(o.Success, $"no overlaps line in: {err}");
+            Assert.DoesNotContain("--show", err);
             return (float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Value,
-                float.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), m.Groups[5].Value, leftOut, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                float.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), m.Groups[5].Value, leftOut, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture),
+                o.Groups[1].Value == "0" ? "" : o.Groups[2].Value);
         }
         finally
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>Every screen below in every language.</summary>
-    public static TheoryData<string, string, string, string> ScreensInEveryLanguage
-    {
-        get
-        {
-            var all = new TheoryData<string, string, string, string>();
-            foreach (var language in FruitRing.Desktop.Texts.Languages.All)
-                foreach (var row in Screens)
-                    all.Add(FruitRing.Desktop.Texts.Languages.Code(language), (string)row[0], (string)row[1], (string)row[2]);
-            return all;
         }
     }
 
@@ -110,18 +90,27 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
         { "1280x720", "--review", "" },
         { "1366x768", "--review", "" },
         { "3840x2160", "--review", "" },
+        // The other review sizes, and screens played to: the double-up's pills beside their lamps,
+        // the notices, the statistics page in landscape (its panel) and help in a tall 4K window.
+        { "540x960", "--show doubleup", "" },
+        { "360x640", "--show doubleup", "" },
+        { "1280x720", "--show start-locked", "" },
+        { "360x640", "--show mute", "" },
+        { "1920x1080", "--show stats", "" },
+        { "2160x3840", "--show help", "" },
     };
 
     [SkippableTheory]
-    [MemberData(nameof(ScreensInEveryLanguage))]
-    public void EveryTextIsReadableAtTheSmallestWindow(string language, string size, string args, string keys) => VirtualDisplay.Run(display =>
+    [MemberData(nameof(Screens))]
+    public void EveryTextIsReadableAtTheSmallestWindow(string size, string args, string keys) => VirtualDisplay.Run(display =>
     {
-        var r = Report(display, size, [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--language", language], keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        output.WriteLine($"{language} {size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        var r = Report(display, size, [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--language", Code], keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        output.WriteLine($"{Code} {size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.drawn > 50, $"only {r.drawn} texts were drawn: the report does not see the screens");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
+        Assert.True(r.overlaps.Length == 0, $"words overlap: {r.overlaps}");
     });
 
     /// <summary>A recalled play with everything a page can hold: a once-more run with extra bets, the reel, a BAR jackpot, three double-ups, cut short by a kill.</summary>
@@ -133,21 +122,16 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
 
     /// <summary>The game recall (F3) with its longest page, at the smallest portrait and landscape windows.</summary>
     [SkippableTheory]
-    [InlineData("en", "360x640")]
-    [InlineData("en", "1280x720")]
-    [InlineData("de", "360x640")]
-    [InlineData("de", "1280x720")]
-    [InlineData("fr", "360x640")]
-    [InlineData("fr", "1280x720")]
-    [InlineData("es", "360x640")]
-    [InlineData("es", "1280x720")]
-    public void TheGameRecallIsReadableAtTheSmallestWindows(string language, string size) => VirtualDisplay.Run(display =>
+    [InlineData("360x640")]
+    [InlineData("1280x720")]
+    public void TheGameRecallIsReadableAtTheSmallestWindows(string size) => VirtualDisplay.Run(display =>
     {
-        var r = Report(display, size, ["--language", language], ["F3"], LongestPlay);
-        output.WriteLine($"{language} {size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
+        var r = Report(display, size, ["--language", Code], ["F3"], LongestPlay);
+        output.WriteLine($"{Code} {size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
+        Assert.True(r.overlaps.Length == 0, $"words overlap: {r.overlaps}");
     });
 
     /// <summary>
@@ -157,8 +141,7 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
     /// lettered at exactly that height, where edge smoothing decides a row either way: the report
     /// above checks it.)
     /// </summary>
-    [SkippableFact]
-    public void ThePrintedLabelsMeasureAtLeastTheReadableHeightInTheScreenshot() => VirtualDisplay.Run(display =>
+    protected void PrintedLabelsMeasureAtLeastTheReadableHeight() => VirtualDisplay.Run(display =>
     {
         var root = Path.Combine(Path.GetTempPath(), "fruitring-glyphs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -199,4 +182,34 @@ public sealed partial class TextSizeTests(ITestOutputHelper output)
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     });
+}
+
+/// <summary>The text sizes in English, and the printed labels measured in a screenshot.</summary>
+[Trait("Category", "Window")]
+public sealed class TextSizeInEnglishTests(ITestOutputHelper output) : TextSizeTests(output, Language.English)
+{
+    /// <summary>The printed labels measured in a screenshot of the real window (once: they are the same in every language).</summary>
+    [SkippableFact]
+    public void ThePrintedLabelsMeasureAtLeastTheReadableHeightInTheScreenshot() => PrintedLabelsMeasureAtLeastTheReadableHeight();
+}
+
+[Trait("Category", "Window")]
+public sealed class TextSizeInGermanTests(ITestOutputHelper output) : TextSizeTests(output, Language.German);
+
+[Trait("Category", "Window")]
+public sealed class TextSizeInFrenchTests(ITestOutputHelper output) : TextSizeTests(output, Language.French);
+
+[Trait("Category", "Window")]
+public sealed class TextSizeInSpanishTests(ITestOutputHelper output) : TextSizeTests(output, Language.Spanish);
+
+/// <summary>Every language the game speaks has its class of text-size checks.</summary>
+public sealed class TextSizeClassesTests
+{
+    [Fact]
+    public void EveryLanguageHasItsTextSizeClass()
+    {
+        var covered = typeof(TextSizeTests).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TextSizeTests)) && !t.IsAbstract)
+            .Select(t => ((TextSizeTests)Activator.CreateInstance(t, [null])!).Language).Order().ToList();
+        Assert.Equal(Languages.All.Order(), covered);
+    }
 }

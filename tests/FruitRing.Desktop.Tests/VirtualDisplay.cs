@@ -90,20 +90,69 @@ static class VirtualDisplay
     /// <summary>Starts Xvfb on a free display, runs the body with the display name, and always stops the server. Skips, saying why, where Xvfb or xdotool is missing.</summary>
     public static void Run(Action<string> body, int width = 1280, int height = 1024)
     {
+        var xvfb = Require();
+        var (server, n) = Start(xvfb, width, height);
+        try { body($":{n}"); }
+        finally { Stop(server, n); }
+    }
+
+    /// <summary>
+    /// Runs a body for each item side by side, each on a display of its own (of the item's screen
+    /// size), and always stops every server. The servers are started one after another, so no two
+    /// take the same number. Every item runs to its end; the first failure is then thrown again,
+    /// with the others' messages.
+    /// </summary>
+    public static void RunSideBySide<T>(IReadOnlyList<T> items, Func<T, (int Width, int Height)> screen, Action<string, T> body)
+    {
+        var xvfb = Require();
+        var servers = new List<(Process Server, int N)>();
+        try
+        {
+            foreach (var item in items)
+            {
+                var (w, h) = screen(item);
+                servers.Add(Start(xvfb, w, h));
+            }
+            var failures = new Exception?[items.Count];
+            var threads = items.Select((item, i) => new Thread(() =>
+            {
+                try { body($":{servers[i].N}", item); }
+                catch (Exception e) { failures[i] = e; }
+            })).ToArray();
+            foreach (var t in threads) t.Start();
+            foreach (var t in threads) t.Join();
+            var failed = failures.Where(e => e is not null).Select(e => e!).ToArray();
+            if (failed.Length == 1) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed[0]);
+            if (failed.Length > 1) throw new AggregateException(string.Join("\n", failed.Select(e => e.Message)), failed);
+        }
+        finally
+        {
+            foreach (var (server, n) in servers) Stop(server, n);
+        }
+    }
+
+    /// <summary>Xvfb, once the running test is known to carry the window trait; skips, saying why, where Xvfb or xdotool is missing.</summary>
+    static string Require()
+    {
         WindowTrait.Require("an X server (Xvfb)");
         var xvfb = OnPath("Xvfb");
         var xdotool = OnPath("xdotool");
         Skipping.If(xvfb is null || xdotool is null,
             $"the real-window tests need Xvfb and xdotool ({(xvfb is null ? "Xvfb missing" : "")}{(xdotool is null ? " xdotool missing" : "")}); .ci/run installs them");
+        return xvfb!;
+    }
+
+    /// <summary>Starts Xvfb on a free display and waits until it answers; the server is stopped again when it does not.</summary>
+    static (Process Server, int N) Start(string xvfb, int width, int height)
+    {
         int n = FreeDisplay();
         string display = $":{n}";
-        Process? server = null;
+        var server = Process.Start(new ProcessStartInfo(xvfb, [display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"])
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+        })!;
         try
         {
-            server = Process.Start(new ProcessStartInfo(xvfb!, [display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"])
-            {
-                UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-            })!;
             server.BeginOutputReadLine();
             server.BeginErrorReadLine();
             var clock = Stopwatch.StartNew();
@@ -114,17 +163,23 @@ static class VirtualDisplay
             string? notYet = "not tried";
             while (notYet is not null && clock.ElapsedMilliseconds < 30_000)
             {
-                try { Tool(display, xdotool!, "getdisplaygeometry"); notYet = null; }
+                try { Tool(display, OnPath("xdotool")!, "getdisplaygeometry"); notYet = null; }
                 catch (InvalidOperationException e) { notYet = e.Message; Thread.Sleep(200); }
             }
             Assert.True(notYet is null, $"Xvfb {display} does not answer: {notYet}");
-            body(display);
+            return (server, n);
         }
-        finally
+        catch
         {
-            if (server is not null) StopServer(server, n);
-            server?.Dispose();
+            Stop(server, n);
+            throw;
         }
+    }
+
+    static void Stop(Process server, int n)
+    {
+        StopServer(server, n);
+        server.Dispose();
     }
 
     /// <summary>The environment that points a child at the display.</summary>

@@ -27,6 +27,29 @@ public static class ButtonArt
         ["quit"] = new(w => w.Quit, 0xe83050),
     };
 
+    /// <summary>
+    /// The buttons that stand in one row: the cabinet's control row, and each dialog's pair. A row's
+    /// caps share one text size, the size its longest word fits at, so no word looks smaller than its neighbours.
+    /// </summary>
+    static readonly ImmutableArray<ImmutableArray<string>> Rows =
+        [["exit", "auto", "score", "small", "big", "start"], ["yes", "no"], ["refill", "leave"], ["go", "quit"]];
+
+    /// <summary>The size a word fits its cap at: the usual margin, or the cap's whole face for a longer word of another language.</summary>
+    static float CapSize(Lettering l, string label, float w, float maxSize) =>
+        l.FitSize(label, l.Fits(label, w * 0.74f, maxSize) ? w * 0.74f : w * 0.86f, maxSize);
+
+    /// <summary>The text size of a role's cap: the smallest its row's words fit at.</summary>
+    static float RowSize(Lettering l, string role, float w, float maxSize)
+    {
+        var row = Rows.FirstOrDefault(r => r.Contains(role));
+        if (row.IsDefault) return CapSize(l, Roles[role].Label(l.Words), w, maxSize);
+        // A word that fits at no readable size is left out (and reported) on its own cap, not on its neighbours'.
+        float own = CapSize(l, Roles[role].Label(l.Words), w, maxSize), size = own;
+        foreach (var r in row)
+            if (CapSize(l, Roles[r].Label(l.Words), w, maxSize) is > 0 and var s) size = MathF.Min(size, s);
+        return own > 0 ? size : 0;
+    }
+
     /// <summary>"button.role.idle|lit|pressed"; Auto's pressed picture means auto play is on.</summary>
     public static bool PaintButton(Lettering l, string[] id, float w, float h)
     {
@@ -40,10 +63,10 @@ public static class ButtonArt
         float dy = down ? 3 : 0;
         string label = role.Label(l.Words);
         bool on = id[1] == "auto" && down;
-        float maxSize = h * (on ? 0.34f : 0.4f);
-        // A longer word of another language may take the cap's whole face when it would not fit the usual margin.
-        float room = l.Fits(label, w * 0.74f, maxSize) ? w * 0.74f : w * 0.86f;
-        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, l.FitSize(label, room, maxSize), state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
+        // The row's size; AUTO over ON is smaller still when it needs to be.
+        float size = RowSize(l, id[1], w, h * 0.4f);
+        if (on) size = MathF.Min(size, CapSize(l, label, w, h * 0.34f));
+        l.BoldText(label, w / 2, h * (on ? 0.36f : 0.45f) + dy, size, state == 0 ? Rgb(0xd8d8d8) : White, Dim(cap, 0.25f));
         if (on)
             l.BoldText(l.Words.On, w / 2, h * 0.72f + dy, l.FitSize(l.Words.On, w * 0.74f, 21), Rgb(0xffffa0), Dim(cap, 0.25f));
         return true;

@@ -27,7 +27,7 @@ public static class EffectArt
         return true;
     }
 
-    /// <summary>"barflash.picture.0|1": the BAR jackpot flash in two phases.</summary>
+    /// <summary>"barflash.picture.0|1": the flash of a win on the BAR lamp, in two phases.</summary>
     public static bool PaintBarFlash(Lettering l, string[] id, float w, float h)
     {
         bool alt = id.Length == 3 && id[2] == "1";
@@ -36,7 +36,7 @@ public static class EffectArt
         Paint.Glow(w / 2, h / 2, w * 0.55f, h * 0.6f, c, 2);
         Paint.RoundFrame(2, 2, w - 4, h - 4, 14, 4, Mix(c, White, 0.5f));
         l.BoldText("BAR", w / 2, h * 0.36f, 40, alt ? Gold : White, Dim(c, 0.3f));
-        l.BoldText(l.Words.Jackpot, w / 2, h * 0.72f, l.FitSize(l.Words.Jackpot, w - 16, 20), alt ? White : Gold, Dim(c, 0.3f));
+        l.BoldText(l.Words.BarFlash, w / 2, h * 0.72f, l.FitSize(l.Words.BarFlash, w - 16, 20), alt ? White : Gold, Dim(c, 0.3f));
         return true;
     }
 
@@ -46,8 +46,8 @@ public static class EffectArt
         (string title, Color c)? look = id.Length == 2 ? id[1] switch
         {
             "rollwin" => (l.Words.ReelWinBanner, Rgb(0xff8a10)),
-            "rollwin50" => (l.Words.BarWin(50), Rgb(0x3080ff)),
-            "rollwin100" => (l.Words.BarWin(100), Rgb(0xff3050)),
+            "rollwin50" => (l.Words.JackpotBanner(50), Rgb(0x3080ff)),
+            "rollwin100" => (l.Words.JackpotBanner(100), Rgb(0xff3050)),
             _ => null,
         } : null;
         if (look is null) return false;

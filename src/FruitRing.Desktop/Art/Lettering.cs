@@ -94,7 +94,7 @@ public sealed unsafe class Lettering : IDisposable
     {
         get
         {
-            if (fonts.Count == 0) At(RatioSize);
+            ReadRatios();
             return capitalRatio;
         }
     }
@@ -170,19 +170,55 @@ public sealed unsafe class Lettering : IDisposable
             size = chosen;
         }
         if (fonts.TryGetValue(size, out var f)) return f;
-        // The letter heights are read once, from a large atlas, before anything is sized by them.
-        if (fonts.Count == 0 && size != RatioSize) Ratios(At(RatioSize));
+        ReadRatios();
+        if (fonts.TryGetValue(size, out f)) return f;
+        f = Load(size);
+        fonts[size] = f;
+        return f;
+    }
+
+    bool ratiosRead;
+
+    /// <summary>The letter heights are read once, from a large atlas (kept for text of its size), before anything is sized by them.</summary>
+    void ReadRatios()
+    {
+        if (ratiosRead) return;
+        var large = Load(RatioSize);
+        Ratios(large);
+        fonts[RatioSize] = large;
+        ratiosRead = true;
+    }
+
+    /// <summary>
+    /// An atlas of the typeface at a pixel size. The library keeps each letter's own picture too,
+    /// beside the atlas, for drawing text into images, which this game never does: they are let
+    /// go at once (a large atlas's letters took as much memory again as the atlas).
+    /// </summary>
+    Font Load(int size)
+    {
+        Font f;
         fixed (byte* data = ttf)
         fixed (byte* type = ".ttf\0"u8)
         fixed (int* glyphs = codepoints)
             f = LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, glyphs, codepoints?.Length ?? 0);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        if (fonts.Count == 0) Ratios(f);
-        fonts[size] = f;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
         return f;
     }
 
     const int RatioSize = 64;
+
+    /// <summary>The atlases made so far, and the pixels of their textures.</summary>
+    public (int Count, long Pixels) Atlases()
+    {
+        long pixels = 0;
+        foreach (var f in fonts.Values) pixels += (long)f.Texture.Width * f.Texture.Height;
+        return (fonts.Count, pixels);
+    }
 
     /// <summary>The heights of a capital and a lower-case letter per pixel of font size, read from the rasterised glyphs.</summary>
     void Ratios(Font f)
@@ -201,10 +237,21 @@ public sealed unsafe class Lettering : IDisposable
     public Vector2 MeasurePainted(string text, float size) =>
         MeasureTextEx(At(size * PaintScale), text, size, Spacing(size));
 
+    /// <summary>The picture being painted now, and every picture that was lettered (for the check of texts that overlap).</summary>
+    string? picture;
+    readonly HashSet<string> lettered = new(StringComparer.Ordinal);
+
+    /// <summary>The pictures a painter lettered, since the start.</summary>
+    public IReadOnlySet<string> Lettered => lettered;
+
+    /// <summary>Told by the picture book which picture is painted now (null when none is).</summary>
+    public void PaintingPicture(string? id) => picture = id;
+
     /// <summary>Text centred on (x, y); size in scene units. A size of 0 (left out) paints nothing.</summary>
     public void Text(string text, float x, float y, float size, Color c)
     {
         if (size <= 0 || text.Length == 0) return;
+        if (picture is not null) lettered.Add(picture);
         var font = At(size * PaintScale);
         float spacing = Spacing(size);
         var m = MeasureTextEx(font, text, size, spacing);
@@ -259,18 +306,42 @@ public sealed unsafe class Lettering : IDisposable
     // ---- drawing straight into the window (window pixels), without garbage ----
 
     /// <summary>Width and height of text drawn in the window at a pixel size.</summary>
-    public Vector2 Measure(sbyte* text, float px) => MeasureTextEx(At(px), text, px, Spacing(px));
+    public Vector2 Measure(sbyte* text, float px) => MeasureTextEx(InWindow(px), text, px, Spacing(px));
 
     /// <summary>Text in the window with its top-left corner at (x, y), on whole pixels.</summary>
     public void Draw(sbyte* text, string noted, float x, float y, float px, Color c)
     {
-        DrawTextEx(At(px), text, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), c);
+        DrawTextEx(InWindow(px), text, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), c);
         Note(noted, px, inWindow: true);
     }
 
     /// <summary>The same text again (an outline pass): drawn, not counted.</summary>
     public void DrawAgain(sbyte* text, float x, float y, float px, Color c) =>
-        DrawTextEx(At(px), text, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), c);
+        DrawTextEx(InWindow(px), text, new Vector2(MathF.Round(x), MathF.Round(y)), px, Spacing(px), c);
+
+    /// <summary>The sizes of the atlases text in the window was measured or drawn with.</summary>
+    readonly HashSet<int> windowAtlases = new();
+
+    Font InWindow(float px)
+    {
+        var f = At(px);
+        windowAtlases.Add(f.BaseSize);
+        return f;
+    }
+
+    /// <summary>
+    /// Once every picture is painted, the atlases only painting used are let go (the largest of
+    /// them, at twice the window's scale, are megabytes each); painting again makes them anew.
+    /// </summary>
+    public void LetGoPaintingAtlases()
+    {
+        foreach (var size in fonts.Keys.ToList())
+        {
+            if (size == RatioSize || windowAtlases.Contains(size)) continue;
+            UnloadFont(fonts[size]);
+            fonts.Remove(size);
+        }
+    }
 
     public void Dispose()
     {

@@ -109,6 +109,17 @@ public sealed unsafe class PictureBook : IDisposable
     static float WindowScale() =>
         MathF.Max(0.05f, MathF.Min(GetScreenWidth() / FruitRing.Game.Cabinet.FrameWidth, GetScreenHeight() / FruitRing.Game.Cabinet.FrameHeight));
     public int Count => textures.Count;
+
+    /// <summary>Bytes of the pictures held now (four a pixel).</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var tex in textures.Values) bytes += 4L * tex.Width * tex.Height;
+            return bytes;
+        }
+    }
     public int Placeholders { get; private set; }
     /// <summary>Pictures of the last build taken from the cache instead of painted.</summary>
     public int FromCache { get; private set; }
@@ -129,12 +140,69 @@ public sealed unsafe class PictureBook : IDisposable
         blank = LoadTextureFromImage(clear);
         UnloadImage(clear);
         paintedSinceBuild = 0;
-        FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept) ?? 0;
+        FromCache = cache?.Load(scale, PixelScale, PaintedSizes(), TakeKept, LetGo) ?? 0;
         // The pictures in view come first; what the first frame shows is painted before it.
+        // Screens that close are painted (or read from the file) when they are first shown.
         pending.Clear();
         foreach (var id in neededNow) pending.Enqueue(id);
         foreach (var id in sizes.Keys)
-            if (!Rare(id)) pending.Enqueue(id);
+            if (!Rare(id) && !LetGo(id)) pending.Enqueue(id);
+    }
+
+    /// <summary>
+    /// Pictures of screens that close (the welcome screens, the dialogs): large, and up only a
+    /// moment of a game (a demo never shows them). They are painted when their screen first comes
+    /// up, kept in the pictures file, and let go once none of the scene's objects shows them; when
+    /// a screen comes up again they are read back from the file.
+    /// </summary>
+    public static bool LetGo(string id) =>
+        id.StartsWith("welcome.", StringComparison.Ordinal) || id.StartsWith("dialog.", StringComparison.Ordinal);
+
+    /// <summary>Pictures of screens that close, held now.</summary>
+    readonly List<string> heldLetGo = new();
+    /// <summary>The pictures of objects in the scene now (for <see cref="LetGoUnshown"/>).</summary>
+    readonly HashSet<string> inScene = new(StringComparer.Ordinal);
+
+    /// <summary>The pictures of screens that closed are let go once the file holds them.</summary>
+    void LetGoUnshown(IReadOnlyList<FruitRing.Platform.Scene.SceneObject> objects)
+    {
+        if (heldLetGo.Count == 0 || cache is null) return;
+        inScene.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.HasRenderer || o.IsDestroyed) continue;
+            foreach (var id in o.Pictures)
+                if (LetGo(id)) inScene.Add(id);
+        }
+        for (int i = heldLetGo.Count - 1; i >= 0; i--)
+        {
+            var id = heldLetGo[i];
+            if (inScene.Contains(id)) continue;
+            // A screen painted in this launch is added to the file first (once the warm-up is over).
+            if (!cache.Holds(id))
+            {
+                if (pending.Count > 0) continue;
+                KeepPainted();
+                if (!cache.Holds(id)) continue;
+            }
+            heldLetGo.RemoveAt(i);
+            if (textures.Remove(id, out var tex)) UnloadTexture(tex);
+            // The atlases its painting made go too.
+            if (pending.Count == 0) lettering.LetGoPaintingAtlases();
+        }
+    }
+
+    /// <summary>
+    /// A picture made ready: read back from the file where it lies there (a screen that closed
+    /// before), else painted, until the given time (a timestamp) at most: a large picture is
+    /// painted band by band over several calls. False while it is not ready yet.
+    /// </summary>
+    bool Bring(string id, Vector2? size = null, long until = long.MaxValue)
+    {
+        if (textures.ContainsKey(id)) return true;
+        if (underway?.Id != id && LetGo(id) && cache is not null && cache.Holds(id) && cache.Read(id, TakeKept) && textures.ContainsKey(id)) return true;
+        return PaintUntil(id, size ?? SizeOf(id), until);
     }
 
     /// <summary>Full-window pictures seen at most once a game (leaving, an ad page): painted when first shown.</summary>
@@ -157,19 +225,16 @@ public sealed unsafe class PictureBook : IDisposable
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
         while (pending.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < until)
         {
-            var id = pending.Dequeue();
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
+            // A large picture goes on in the next warm-up where this one's time ran out.
+            if (!Bring(pending.Peek(), until: until)) return;
+            pending.Dequeue();
         }
     }
 
     /// <summary>Paints every waiting picture now.</summary>
     public void Finish()
     {
-        while (pending.Count > 0)
-        {
-            var id = pending.Dequeue();
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
-        }
+        while (pending.Count > 0) Bring(pending.Dequeue());
     }
 
     /// <summary>
@@ -179,12 +244,13 @@ public sealed unsafe class PictureBook : IDisposable
     public void PaintEverything()
     {
         pending.Clear();
+        DropUnderway();
         lettering.PaintingAt(Scale, PixelScale);
         Placeholders = 0;
         foreach (var (id, size) in sizes.ToList())
         {
-            if (textures.TryGetValue(id, out var old)) UnloadTexture(old);
-            textures[id] = Render(id, size);
+            if (textures.Remove(id, out var old)) UnloadTexture(old);
+            PaintUntil(id, size, long.MaxValue);
         }
     }
 
@@ -217,9 +283,11 @@ public sealed unsafe class PictureBook : IDisposable
             if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id) || o.Position.Z > nearest) continue;
             if (System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
             var b = o.Bounds;
-            textures[id] = Render(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height));
-            if (HaloOf(id) is string halo && !textures.ContainsKey(halo)) textures[halo] = Render(halo, SizeOf(halo));
+            // A large picture is painted a band at a time: the rest follows in the next frames.
+            if (!Bring(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height), until)) return;
+            if (HaloOf(id) is string halo && !Bring(halo, until: until)) return;
         }
+        LetGoUnshown(objects);
     }
 
     static bool CoversFrame(FruitRing.Platform.Scene.RectangleF b) =>
@@ -260,13 +328,18 @@ public sealed unsafe class PictureBook : IDisposable
     /// <summary>Counts the builds: every picture is painted anew when it changes.</summary>
     public int Generation { get; private set; }
 
-    /// <summary>Paints the pictures asked for in the last frame; call it outside the frame's drawing.</summary>
-    public void PaintWanted()
+    /// <summary>Paints the pictures asked for in the last frame, for about the given time at most (the rest in the next frames); call it outside the frame's drawing.</summary>
+    public void PaintWanted(double milliseconds = double.PositiveInfinity)
     {
-        foreach (var id in wanted)
-            if (!textures.ContainsKey(id)) textures[id] = Render(id, SizeOf(id));
-        wanted.Clear();
+        long until = Until(milliseconds);
+        int done = 0;
+        while (done < wanted.Count && Bring(wanted[done], until: until)) done++;
+        wanted.RemoveRange(0, done);
     }
+
+    /// <summary>The timestamp so many milliseconds from now (never, for infinity).</summary>
+    static long Until(double milliseconds) => double.IsPositiveInfinity(milliseconds) ? long.MaxValue
+        : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(milliseconds * System.Diagnostics.Stopwatch.Frequency / 1000);
 
     /// <summary>The dimmer fade picture that stands for a lamp's off picture while the lamp flashes (reduced flashing).</summary>
     public string Softened(string id) => fadeOf.TryGetValue(id, out var fade) ? fade : id;
@@ -299,50 +372,109 @@ public sealed unsafe class PictureBook : IDisposable
         return painted;
     }
 
-    Texture2D Render(string id, Vector2 size)
+    /// <summary>
+    /// A picture being painted. A picture painted larger than it is kept is painted a band of rows
+    /// at a time and averaged down band by band; its bands may be painted over several frames, so
+    /// no frame waits long for a large picture (a 2160 x 3840 window's cabinet is 70 bands), and
+    /// the input of every frame is read in time. One picture is underway at a time.
+    /// </summary>
+    sealed class Painting(string id, string[] parts, float w, float h, int pw, int ph, int tw, int th)
+    {
+        public readonly string Id = id;
+        public readonly string[] Parts = parts;
+        public readonly float W = w, H = h;
+        public readonly int Pw = pw, Ph = ph, Tw = tw, Th = th;
+        /// <summary>Painted whole at its kept size (no band, no averaging).</summary>
+        public bool Whole => Tw == Pw && Th == Ph;
+        public int Rows;
+        public RenderTexture2D Surface;
+        /// <summary>The next row of the kept picture to make; done once it reaches its height.</summary>
+        public int Next;
+        public bool Placeholder;
+        public Texture2D? Done;
+    }
+
+    Painting? underway;
+
+    /// <summary>Bands painted since the book was made (the steps of its paintings, for the checks).</summary>
+    public long BandsPainted { get; private set; }
+
+    /// <summary>
+    /// Paints a picture until the given time (a timestamp) at most, a band at least; the picture
+    /// underway, if it is another, is finished first. True once the picture is in the book.
+    /// </summary>
+    bool PaintUntil(string id, Vector2 size, long until)
+    {
+        if (underway is { } other && other.Id != id && !Continue(other, until)) return false;
+        if (textures.ContainsKey(id)) return true;
+        underway ??= Start(id, size);
+        return Continue(underway, until);
+    }
+
+    Painting Start(string id, Vector2 size)
     {
         float w = MathF.Max(1, size.X), h = MathF.Max(1, size.Y);
         var (pw, ph, tw, th) = PixelSizes(size, Scale, PixelScale);
-        var parts = id.Split('.');
-        bool placeholder = false;
-        Texture2D tex;
-        if (tw == pw && th == ph)
-        {
-            var rt = Surface(pw, ph);
-            placeholder = !PaintInto(rt, parts, w, h, 0);
-            var painting = LoadImageFromTexture(rt.Texture);
-            UnloadRenderTexture(rt);
-            tex = LoadTextureFromImage(painting);
-            UnloadImage(painting);
-        }
-        else
-        {
-            // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
-            // only the shown size is kept. A big picture is painted in bands on one small surface,
-            // so a full-window picture never needs a full-size painting in memory.
-            shrink.Begin(pw, ph, tw, th);
-            int rows = Math.Clamp(BandBytes / (pw * 4), Math.Min(ph, (int)MathF.Ceiling((float)ph / th) + 2), ph);
-            if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
-            var rt = Surface(pw, rows);
-            for (int next = 0; next < th;)
-            {
-                int top = Math.Min(shrink.FirstRowFor(next), ph - rows);
-                // Surface memory runs bottom row first: its rows top .. top + rows - 1 hold the
-                // painting's lines from ph - top - rows down.
-                placeholder = !PaintInto(rt, parts, w, h, ph - top - rows);
-                var band = LoadImageFromTexture(rt.Texture);
-                next = shrink.Band(new ReadOnlySpan<byte>(band.Data, pw * rows * 4), top, rows, shrunk, next);
-                UnloadImage(band);
-            }
-            UnloadRenderTexture(rt);
-            fixed (byte* p = shrunk)
-                tex = LoadTextureFromImage(new Image { Data = p, Width = tw, Height = th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
-        if (placeholder) Placeholders++;
-        if (!askedLater.Contains(id)) paintedSinceBuild++;
+        var p = new Painting(id, id.Split('.'), w, h, pw, ph, tw, th);
+        if (p.Whole) return p;
+        // Painted larger and averaged down to the window's scale: smooth edges, sharp text, and
+        // only the shown size is kept. A big picture is painted in bands on one small surface,
+        // so a full-window picture never needs a full-size painting in memory.
+        shrink.Begin(pw, ph, tw, th);
+        p.Rows = Math.Clamp(BandBytes / (pw * 4), Math.Min(ph, (int)MathF.Ceiling((float)ph / th) + 2), ph);
+        if (shrunk.Length < tw * th * 4) shrunk = new byte[tw * th * 4];
+        p.Surface = Surface(pw, p.Rows);
+        return p;
+    }
+
+    /// <summary>Paints bands of the picture underway until it is done or the time is up (a band at least); true once it is in the book.</summary>
+    bool Continue(Painting p, long until)
+    {
+        do Step(p);
+        while (p.Done is null && System.Diagnostics.Stopwatch.GetTimestamp() < until);
+        if (p.Done is not Texture2D tex) return false;
+        underway = null;
+        if (p.Placeholder) Placeholders++;
+        if (!askedLater.Contains(p.Id)) paintedSinceBuild++;
         // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
         SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        textures[p.Id] = tex;
+        if (LetGo(p.Id) && !heldLetGo.Contains(p.Id)) heldLetGo.Add(p.Id);
+        return true;
+    }
+
+    /// <summary>One band of the picture (all of a picture painted whole); the last one makes its texture.</summary>
+    void Step(Painting p)
+    {
+        BandsPainted++;
+        if (p.Whole)
+        {
+            var rt = Surface(p.Pw, p.Ph);
+            p.Placeholder = !PaintInto(rt, p.Id, p.Parts, p.W, p.H, 0);
+            var painting = LoadImageFromTexture(rt.Texture);
+            UnloadRenderTexture(rt);
+            p.Done = LoadTextureFromImage(painting);
+            UnloadImage(painting);
+            return;
+        }
+        int top = Math.Min(shrink.FirstRowFor(p.Next), p.Ph - p.Rows);
+        // Surface memory runs bottom row first: its rows top .. top + rows - 1 hold the
+        // painting's lines from ph - top - rows down.
+        p.Placeholder = !PaintInto(p.Surface, p.Id, p.Parts, p.W, p.H, p.Ph - top - p.Rows);
+        var band = LoadImageFromTexture(p.Surface.Texture);
+        p.Next = shrink.Band(new ReadOnlySpan<byte>(band.Data, p.Pw * p.Rows * 4), top, p.Rows, shrunk, p.Next);
+        UnloadImage(band);
+        if (p.Next < p.Th) return;
+        UnloadRenderTexture(p.Surface);
+        fixed (byte* b = shrunk)
+            p.Done = LoadTextureFromImage(new Image { Data = b, Width = p.Tw, Height = p.Th, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>The picture underway is given up (the book is made again at another scale).</summary>
+    void DropUnderway()
+    {
+        if (underway is { Whole: false } p) UnloadRenderTexture(p.Surface);
+        underway = null;
     }
 
     /// <summary>A picture from the cache, if it is still wanted at that size.</summary>
@@ -352,6 +484,7 @@ public sealed unsafe class PictureBook : IDisposable
         fixed (byte* p = rgba)
             textures[id] = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         SetTextureFilter(textures[id], TextureFilter.Bilinear);
+        if (LetGo(id)) heldLetGo.Add(id);
     }
 
     /// <summary>
@@ -365,9 +498,19 @@ public sealed unsafe class PictureBook : IDisposable
         var kept = new List<PictureCache.Kept>(textures.Count);
         foreach (var (id, tex) in textures)
             if (!askedLater.Contains(id) && sizes.TryGetValue(id, out var size)) kept.Add(new PictureCache.Kept(id, size, tex.Width, tex.Height));
+        // Screens let go (or never brought from the file) are copied over from the file as it was.
+        var fromFile = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var id in sizes.Keys)
+        {
+            if (textures.ContainsKey(id) || askedLater.Contains(id) || !LetGo(id) || !cache.Holds(id)) continue;
+            // One the file no longer gives (another game wrote it since) is painted when it is next shown.
+            cache.Read(id, (_, size, w, h, rgba) => { fromFile[id] = rgba.ToArray(); kept.Add(new PictureCache.Kept(id, size, w, h)); });
+        }
         cache.Save(Scale, PixelScale, kept, k =>
         {
-            var image = LoadImageFromTexture(textures[k.Id]);
+            if (fromFile.TryGetValue(k.Id, out var held)) return held;
+            if (!textures.TryGetValue(k.Id, out var tex)) return null;
+            var image = LoadImageFromTexture(tex);
             var bytes = new ReadOnlySpan<byte>(image.Data, k.Width * k.Height * 4).ToArray();
             UnloadImage(image);
             return bytes;
@@ -375,8 +518,9 @@ public sealed unsafe class PictureBook : IDisposable
     }
 
     /// <summary>Paints a picture onto a surface, shifted up by <paramref name="skip"/> surface pixels; false for a placeholder.</summary>
-    bool PaintInto(RenderTexture2D rt, string[] parts, float w, float h, int skip)
+    bool PaintInto(RenderTexture2D rt, string id, string[] parts, float w, float h, int skip)
     {
+        lettering.PaintingPicture(id);
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // The texture keeps premultiplied colour: straight-alpha painting on a clear texture
@@ -389,11 +533,11 @@ public sealed unsafe class PictureBook : IDisposable
         bool painted = Painters.TryGetValue(parts[0], out var painter) && painter(lettering, parts, w, h);
         if (!painted)
         {
-            string id = string.Join('.', parts);
             Paint.Rect(0, 0, w, h, new Color(120, 0, 90, 200));
             Paint.RoundFrame(1, 1, w - 2, h - 2, 2, 2, new Color(255, 80, 220, 255));
             lettering.Text(id, w / 2, h / 2, lettering.FitSize(id, w - 4, 20), Palette.White);
         }
+        lettering.PaintingPicture(null);
         Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
@@ -416,8 +560,10 @@ public sealed unsafe class PictureBook : IDisposable
 
     void Unload()
     {
+        DropUnderway();
         foreach (var tex in textures.Values) UnloadTexture(tex);
         textures.Clear();
+        heldLetGo.Clear();
         if (blank.Id != 0) UnloadTexture(blank);
         blank = default;
         Placeholders = 0;

@@ -25,6 +25,7 @@ public sealed class PictureCache
     readonly string path;
     readonly string program;
     readonly string language;
+    readonly List<(string Id, Stored At)> written = new();
 
     /// <param name="folder">The folder the file lives in (the cache folder; made when first written).</param>
     /// <param name="program">What the pictures were painted by: program build and graphics driver.</param>
@@ -117,8 +118,10 @@ public sealed class PictureCache
     /// picture of any other name or size is damage, so a crafted file costs a repaint, never the
     /// memory it asks for.
     /// </summary>
-    public int Load(float scale, float pixelScale, IReadOnlyDictionary<string, (int Width, int Height)> painted, PictureTaker take)
+    /// <param name="leave">Pictures left in the file for now (the screens that are seldom up): read with <see cref="Read"/> when first shown.</param>
+    public int Load(float scale, float pixelScale, IReadOnlyDictionary<string, (int Width, int Height)> painted, PictureTaker take, Func<string, bool>? leave = null)
     {
+        stored.Clear();
         // A pipe would wait for a writer for ever, a device never ends.
         if (FileKinds.Of(path) != FileKind.Regular) return 0;
         try
@@ -149,6 +152,11 @@ public sealed class PictureCache
             int handed = 0;
             foreach (var (id, size, w, h, sum, at) in entries)
             {
+                if (leave?.Invoke(id) == true)
+                {
+                    handed++;
+                    continue;
+                }
                 int bytes = w * h * 4;
                 if (pixels.Length < bytes) pixels = new byte[bytes];
                 file.Position = at;
@@ -158,6 +166,8 @@ public sealed class PictureCache
                 take(id, size, w, h, rgba);
                 handed++;
             }
+            foreach (var (id, size, w, h, sum, at) in entries) stored[id] = new Stored(size, w, h, sum, at);
+            (storedLength, storedTime) = (file.Length, File.GetLastWriteTimeUtc(path));
             return handed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
@@ -191,6 +201,50 @@ public sealed class PictureCache
         sum *= Prime2;
         sum ^= sum >> 29;
         return sum;
+    }
+
+    /// <summary>Where a picture lies in the file as last read or written.</summary>
+    readonly record struct Stored(Vector2 Size, int Width, int Height, ulong Sum, long At);
+
+    /// <summary>The pictures in the file, as the last load or save found or put them.</summary>
+    readonly Dictionary<string, Stored> stored = new(StringComparer.Ordinal);
+    long storedLength;
+    DateTime storedTime;
+
+    /// <summary>Whether the file holds a picture (as the last load or save left it).</summary>
+    public bool Holds(string id) => stored.ContainsKey(id);
+
+    /// <summary>
+    /// Hands one picture from the file to <paramref name="take"/>; false when the file is no
+    /// longer the one loaded or saved (another game wrote it since), or the picture's bytes are
+    /// damaged (then it is forgotten, and painted instead).
+    /// </summary>
+    public bool Read(string id, PictureTaker take)
+    {
+        if (!stored.TryGetValue(id, out var s) || FileKinds.Of(path) != FileKind.Regular) return false;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (file.Length != storedLength || File.GetLastWriteTimeUtc(path) != storedTime)
+            {
+                stored.Clear();
+                return false;
+            }
+            var pixels = new byte[s.Width * s.Height * 4];
+            file.Position = s.At;
+            file.ReadExactly(pixels);
+            if (Checksum(pixels) != s.Sum)
+            {
+                stored.Remove(id);
+                return false;
+            }
+            take(id, s.Size, s.Width, s.Height, pixels);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Removes the temporary files of games killed while they wrote (their process is gone).</summary>
@@ -228,10 +282,10 @@ public sealed class PictureCache
 
     /// <summary>
     /// Writes the pictures painted at these scales in place of the file; <paramref name="pixels"/>
-    /// gives each one's pixels. False when the folder cannot be written (the pictures are then
-    /// simply painted again next launch).
+    /// gives each one's pixels (null when they are not at hand: then nothing is written). False
+    /// when the folder cannot be written (the pictures are then simply painted again next launch).
     /// </summary>
-    public bool Save(float scale, float pixelScale, IReadOnlyList<Kept> pictures, Func<Kept, byte[]> pixels)
+    public bool Save(float scale, float pixelScale, IReadOnlyList<Kept> pictures, Func<Kept, byte[]?> pixels)
     {
         // Games of several data folders share one cache folder: each writes its own temporary file.
         string temp = $"{path}.{Environment.ProcessId}.new";
@@ -244,20 +298,28 @@ public sealed class PictureCache
                 w.Write(Magic);
                 w.Write(Key(scale, pixelScale));
                 w.Write(pictures.Count);
+                written.Clear();
                 foreach (var p in pictures)
                 {
                     var data = pixels(p);
+                    if (data is null) throw new IOException($"picture {p.Id} is not at hand");
                     if (data.Length != p.Width * p.Height * 4) throw new ArgumentException($"picture {p.Id} has {data.Length} bytes for {p.Width}x{p.Height}");
                     w.Write(p.Id);
                     w.Write(p.Size.X);
                     w.Write(p.Size.Y);
                     w.Write(p.Width);
                     w.Write(p.Height);
-                    w.Write(Checksum(data));
+                    ulong sum = Checksum(data);
+                    w.Write(sum);
+                    w.Flush();
+                    written.Add((p.Id, new Stored(p.Size, p.Width, p.Height, sum, file.Position)));
                     w.Write(data);
                 }
             }
             File.Move(temp, path, overwrite: true);
+            stored.Clear();
+            foreach (var (id, s) in written) stored[id] = s;
+            (storedLength, storedTime) = (new FileInfo(path).Length, File.GetLastWriteTimeUtc(path));
             RemoveTempsOfEndedGames();
             return true;
         }

@@ -117,8 +117,8 @@ public static class ScreenArt
     /// </summary>
     public static (string title, string[] body)? DialogText(Words words, string kind)
     {
-        // The credit minimum as the dialogs write it (four digits: no thousands separator in any of the languages).
-        string minimum = Words.Digits(SaveFileCheck.MinimumCredits);
+        // The credit minimum written as every number the player reads (5,000 / 5.000 / 5 000 / 5000).
+        string minimum = words.Number(SaveFileCheck.MinimumCredits);
         return kind switch
         {
             "nomoney" => (words.OutOfCreditsTitle, words.OutOfCreditsLines(minimum)),

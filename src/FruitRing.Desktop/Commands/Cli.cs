@@ -38,7 +38,7 @@ public static class Cli
         var map = Input.KeySettings.From(pairs, problems);
         var text = Input.ControlsHelp.KeysHelp(map);
         if (pairs.Any(p => p.Key.StartsWith(Input.KeySettings.Prefix, StringComparison.Ordinal)))
-            text += $"  (keys as set in {file}{(problems.Count > 0 ? $"; {problems.Count} of its key lines are not used: the game says why" : "")})\n";
+            text += $"  (keys as set in {file}{(problems.Count > 0 ? "; some of its key lines are not used: the game says why" : "")})\n";
         return text;
     }
 
@@ -52,6 +52,7 @@ public static class Cli
         LayoutCommand.Create(),
         SoakCommand.Create(),
         SoundsCommand.Create(),
+        ScreenshotsCommand.Create(),
     ];
 
     /// <summary>The whole tree. With no command, fruitring plays: the root has the play options and action.</summary>

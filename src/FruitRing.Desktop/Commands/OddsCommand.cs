@@ -13,16 +13,17 @@ public static class OddsCommand
         bets.Required = true;
         var gamble = OptionKinds.Choice("--gamble", "collect every win, or gamble it once on big or small (default never)", SimCommand.GambleWords());
         var json = OptionKinds.Flag("--json", "print the report as JSON");
-        var command = new Command("odds", "the exact odds of one paid play with a layout, computed from the machine's tables") { bets, gamble, json };
-        command.SetAction(result => Run(result.GetValue(bets)!, result.GetValue(gamble) ?? GamblePolicy.Never, result.GetValue(json), Console.Out));
+        var row = OptionKinds.Flag("--row", "print the layout's row of the table of layouts in docs/odds.md");
+        var command = new Command("odds", "the exact odds of one paid play with a layout, computed from the machine's tables") { bets, gamble, json, row };
+        command.SetAction(result => Run(result.GetValue(bets)!, result.GetValue(gamble) ?? GamblePolicy.Never, result.GetValue(json), Console.Out, result.GetValue(row)));
         return command;
     }
 
-    /// <summary>The report of a layout, as text or JSON, on the given writer.</summary>
-    public static int Run(int[] bets, GamblePolicy gamble, bool json, TextWriter output)
+    /// <summary>The report of a layout, as text, JSON or a row of the docs' table, on the given writer.</summary>
+    public static int Run(int[] bets, GamblePolicy gamble, bool json, TextWriter output, bool row = false)
     {
         var report = Odds.For(bets, gamble);
-        output.Write(json ? report.ToJson() + "\n" : report.ToText());
+        output.Write(json ? report.ToJson() + "\n" : row ? report.ToTableRow() + "\n" : report.ToText());
         return 0;
     }
 }

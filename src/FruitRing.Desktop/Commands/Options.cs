@@ -13,6 +13,8 @@ public sealed class Options
     public int? WindowWidth;
     public int? WindowHeight;
     public int? Frames;
+    /// <summary>--paint-budget: milliseconds a frame spends at most painting pictures (a band at least); null for the window's own.</summary>
+    public int? PaintBudget;
     public string? Screenshot;
     public bool ReducedFlash;
     /// <summary>The language chosen on the command line (kept for later launches), or null.</summary>
@@ -32,6 +34,8 @@ public sealed class Options
     public bool Demo;
     /// <summary>Shows every picture (those whose id starts with the given text) instead of the game.</summary>
     public string? Gallery;
+    /// <summary>--show: the screen the window opens on, played to before the first frame.</summary>
+    public string? Show;
     /// <summary>Draws every frame a second time from nothing and compares (<see cref="Render.RedrawCheck"/>); differing frames are saved in this folder.</summary>
     public string? CheckRedraw;
 

@@ -32,6 +32,12 @@ public static class PlayCommand
     }
 
     /// <summary>
+    /// The window's title; on X11 the window library makes it the window's class too, which the
+    /// desktop entry's StartupWMClass names so a dock links the window to its menu entry.
+    /// </summary>
+    public const string WindowTitle = "Fruit Ring";
+
+    /// <summary>
     /// Plays until the window closes or the game quits: the window opens on the data folder (one
     /// game per folder), then a <see cref="WindowSession"/> runs the game and its layers in it.
     /// </summary>
@@ -67,7 +73,7 @@ public static class PlayCommand
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
         SoftwareGlThreads.Apply(opening.Width, opening.Height);
-        InitWindow(opening.Width, opening.Height, RunningGame.Title);
+        InitWindow(opening.Width, opening.Height, WindowTitle);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("fruitring: no window could be opened (is a display available?)");
@@ -79,7 +85,7 @@ public static class PlayCommand
         if (!SettingsKeeper.PlaceWindow(o, settingsFile.Loaded)) FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         var times = new StartupTimes { Window = clock.ElapsedMilliseconds };
-        SetTargetFPS(60);
+        FramePacer.Start();
 
         using var game = new SessionGame(o, dataDir, settingsFile, clock, times);
         using var pictures = new SessionPictures(o, dataDir, game, clock, times);
@@ -94,7 +100,7 @@ public static class PlayCommand
     static int AnotherGameRuns(string problem, Options o, CloseSignals signals, Language? kept)
     {
         Console.Error.WriteLine($"fruitring: {problem}");
-        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, RunningGame.Title);
+        InitWindow(o.WindowWidth ?? WindowSize.DefaultWidth, o.WindowHeight ?? WindowSize.DefaultHeight, WindowTitle);
         if (!IsWindowReady()) return 2;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
@@ -113,7 +119,7 @@ public static class PlayCommand
                 BeginDrawing();
                 ClearBackground(new Color(10, 4, 8, 255));
                 float w = GetScreenWidth(), h = GetScreenHeight();
-                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, new OverlayPen { Noting = false });
+                notice.Draw(new Rectangle(0, h * 0.3f, w, h * 0.7f), h / 960f, text, new OverlayPen());
                 if (last && o.Screenshot is not null) Screenshot.Save(o.Screenshot);
                 EndDrawing();
                 if (last) break;
@@ -127,7 +133,9 @@ public static class PlayCommand
     static void FitToMonitor()
     {
         int m = GetCurrentMonitor();
-        var (w, h) = WindowSize.Fit(GetMonitorWidth(m), GetMonitorHeight(m));
+        // On Windows the game is aware of each monitor's scale (its manifest says so), so the monitor's
+        // size is in real pixels and its scale is the one the player chose for the screen.
+        var (w, h) = WindowSize.Fit(GetMonitorWidth(m), GetMonitorHeight(m), GetWindowScaleDPI().X);
         if (w == GetScreenWidth() && h == GetScreenHeight()) return;
         SetWindowSize(w, h);
         SetWindowPosition(Math.Max(0, (GetMonitorWidth(m) - w) / 2), Math.Max(0, (GetMonitorHeight(m) - h) / 2));

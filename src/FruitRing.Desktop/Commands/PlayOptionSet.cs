@@ -25,9 +25,15 @@ public sealed class PlayOptionSet
     public readonly Option<bool> Demo = OptionKinds.Flag("--demo", "play by itself: past the welcome screen, a bet on every slot, auto play");
     public readonly Option<string?> Gallery = OptionKinds.Value<string?>("--gallery", "PREFIX", "show every picture whose id starts with PREFIX (\"\" for all); PageDown/PageUp turn the pages", value => value);
 
+    public readonly Option<string?> Show = OptionKinds.Value<string?>("--show", "SCREEN", "open on one screen, played to before the first frame, for review: " + string.Join(", ", Modes.ShowMode.Names),
+        value => Modes.ShowMode.Find(value) is null ? throw new OptionException($"--show '{value}' is no screen; the screens are {string.Join(", ", Modes.ShowMode.Names)}") : value);
+
+    /// <summary>For the tests of painting in bands: 0 paints a band a frame.</summary>
+    public readonly Option<int?> PaintBudget = OptionKinds.WholeNumber("--paint-budget", "MS", "milliseconds a frame spends at most painting pictures, a band at least (for tests)", 0, 1000);
+
     public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
 
-    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, CheckRedraw, TextReport];
+    public IEnumerable<Option> All => [Window, Frames, Screenshot, ReducedFlash, Language, Seed, NoAds, DataDir, Stats, LogSounds, Review, Demo, Gallery, Show, PaintBudget, CheckRedraw, TextReport];
 
     public void AddTo(Command command)
     {
@@ -54,6 +60,8 @@ public sealed class PlayOptionSet
             Review = result.GetValue(Review),
             Demo = result.GetValue(Demo),
             Gallery = result.GetValue(Gallery),
+            Show = result.GetValue(Show),
+            PaintBudget = result.GetValue(PaintBudget),
             CheckRedraw = result.GetValue(CheckRedraw),
         };
     }

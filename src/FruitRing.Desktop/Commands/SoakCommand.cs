@@ -54,12 +54,19 @@ public static class SoakCommand
             }
         }
         StatsKeeping? keeping = null;
+        HistoryKeeping? recall = null;
         if (dataDir is not null)
         {
             var dir = Path.GetFullPath(dataDir);
-            // The statistics are kept beside the save file, as the window keeps them.
+            // The statistics and the recall are kept beside the save file, as the window keeps them.
             var kept = keeping = StatsKeeping.Open(dir, Console.Error);
-            options.AfterFrame = (_, board) => kept.AfterTick(board, Soak.Step);
+            options.AfterFrame = (_, board) =>
+            {
+                kept.AfterTick(board.Account, Soak.Step);
+                // Opened with the first game, after its store has been read; a relaunch's game is followed from its start.
+                (recall ??= HistoryKeeping.Open(dir, board.Account, Console.Error)).Follow(board.Account);
+                recall.AfterTick();
+            };
             options.OpenStore = () =>
             {
                 IIntStore store = FileStore.Open(dir, Console.Error);
@@ -90,6 +97,7 @@ public static class SoakCommand
         {
             try { journal?.Dispose(); } catch (IOException) { }
             keeping?.Save();
+            recall?.Flush();
         }
         Console.Write(report.ToText());
         return report.Passed ? 0 : 1;

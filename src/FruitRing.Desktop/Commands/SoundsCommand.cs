@@ -44,12 +44,12 @@ public static class SoundsCommand
     {
         using var audio = SoundSystem.Open(Console.Error);
         if (!audio.Sounding) return 1;
-        audio.Volume = volumePercent / 100f;
+        audio.VolumePercent = volumePercent;
         var rt = new Runtime(new Services { Audio = audio });
         var sources = names.Select((n, i) => new AudioSource(new SceneObject(rt, $"clip{i}")) { Clip = n }).ToList();
         foreach (var s in sources) s.Play();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        double longest = names.Max(n => Synth.Render(ClipBook.Get(n)).Length / (double)Synth.SampleRate);
+        double longest = names.Max(n => Synth.Length(ClipBook.Get(n)));
         while (clock.Elapsed.TotalSeconds < longest + 0.1)
         {
             audio.Update(1f / 60);
@@ -69,12 +69,12 @@ public static class SoundsCommand
         try
         {
             Directory.CreateDirectory(dir);
-            table.WriteLine("clip                 seconds  loop  peak dBFS  loudness dBFS");
+            table.WriteLine("clip                 role      seconds  loop  peak dBFS  loudness LUFS  DC %  edge dBFS");
             foreach (var (clip, samples, l) in ClipLevels.All())
             {
                 File.WriteAllBytes(Path.Combine(dir, clip + ".wav"), Synth.ToWav(samples));
                 table.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{clip,-20} {l.Seconds,7:F2}  {(l.Loop ? "yes" : "no"),-4}  {l.PeakDb,9:F1}  {l.LoudnessDb,13:F1}{(ClipLevels.StandOut.Contains(clip) ? "  (stands out)" : "")}"));
+                    $"{clip,-20} {l.Role,-8} {l.Seconds,8:F2}  {(l.Loop ? "yes" : "no"),-4}  {l.PeakDb,9:F1}  {l.Lufs,13:F1}  {l.DcPercent,4:F2}  {l.EdgeDb,9:F1}"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

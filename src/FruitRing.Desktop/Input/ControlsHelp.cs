@@ -22,7 +22,7 @@ public static class ControlsHelp
         new("bet on a slot (hold)", "bet on a slot (hold to repeat, faster and faster, up to 50)", "bet slots 1 to 9 (cherry, orange, lemon, plum, BAR, bell, melon, seven, apple)",
             [.. Bets, Control.SlotLeft, Control.SlotRight, Control.BetChosen]),
         new("start / repeat the bets", "start a play (or repeat the last layout)", "START", [Control.Confirm]),
-        new("collect the win", "collect a win", "SCORE (collect)", [Control.Collect]),
+        new("collect the win", "collect a win", "COLLECT", [Control.Collect]),
         new("double up: big / small", "gamble a win on Big or Small", "BIG / SMALL", [Control.Big, Control.Small]),
         new("auto play", "auto play on / off", "AUTO", [Control.Auto]),
         new("exit", "leave (the exit dialog)", "EXIT, and \"no\" in dialogs", [Control.Back]),

@@ -1,17 +1,18 @@
 using System.Globalization;
-using FruitRing.Game;
-using FruitRing.Game.Stats;
 using FruitRing.Game.Core;
+using FruitRing.Game.Stats;
 using FruitRing.Platform.Files;
 
 namespace FruitRing.Desktop.Records;
 
 /// <summary>
-/// The last plays of the window's game: recorded after every game tick, kept in their own file
-/// beside the save file (one play a line, "play.N=…"), written whole whenever a play changes,
-/// with the save file's care (bounded read, atomic write; a damaged file is reported, kept aside
-/// and its good lines kept; a file that cannot be read or kept aside is never written over, and
-/// the history then lives in memory only). Nothing here ever stops play.
+/// The last plays of the window's game, recorded from the game's account and kept in their own
+/// file beside the save file (one play a line, "play.N=…") by the save file's keeper
+/// (<see cref="KeptFile"/>: bounded read, atomic write; a damaged file is reported, kept aside
+/// and its good lines kept; a file that cannot be read or kept aside is never written over; a
+/// write that fails is tried again at the next change). The file is written the moment the
+/// account reports a store of the credits, before the store, so the history is never behind the
+/// save file; other changes are written after the tick. Nothing here ever stops play.
 /// </summary>
 public sealed class HistoryKeeping
 {
@@ -19,41 +20,48 @@ public sealed class HistoryKeeping
     const string Header = "FruitRing history: the last plays, newest first, one a line; the game never plays from this file";
     const string KeyPrefix = "play.";
 
-    readonly KeyValueFile file;
-    readonly TextWriter errors;
-    bool writeFailed;
+    readonly KeptFile file;
+    RoundAccount account;
+    /// <summary>Something in the history is not in the file yet; something changed since the last tick.</summary>
+    bool unsaved, changed;
 
-    public PlayHistory History { get; }
+    public PlayHistory History { get; } = new();
     /// <summary>Every problem reported, without the program name (the same lines went to the error writer).</summary>
-    public List<string> Reports { get; } = new();
-    public string FilePath { get; }
+    public IReadOnlyList<string> Reports => file.Reports;
+    public string FilePath => file.FilePath;
+    /// <summary>True while writing the file fails (a full disk); the next change tries again.</summary>
+    public bool Failing => file.Failing;
+    /// <summary>True when the last write failed and the file holds other plays than the last write would have written.</summary>
+    public bool Unkept() => file.Unkept();
+    /// <summary>Why the last write failed, while <see cref="Failing"/>.</summary>
+    public string? FailedBecause => file.FailedBecause;
 
-    HistoryKeeping(string directory, MachineTables tables, TextWriter errors)
+    HistoryKeeping(string directory, RoundAccount account, TextWriter errors)
     {
-        FilePath = Path.Combine(directory, FileName);
-        file = new KeyValueFile(FilePath);
-        this.errors = errors;
-        History = new PlayHistory(tables);
-        Load(directory);
+        file = new KeptFile(directory, FileName, "the history file", Header, "the history is kept in memory only", "the history is kept in memory", errors);
+        this.account = account;
+        Load();
+        // What the account has told since the game began (the credits it started with) is read now; then every event as it comes.
+        Heard(null);
+        account.Reported += Heard;
     }
 
-    public static HistoryKeeping Open(string directory, MachineTables tables, TextWriter errors) => new(directory, tables, errors);
+    /// <summary>Opens the history of the game whose account is <paramref name="account"/>, in a folder.</summary>
+    public static HistoryKeeping Open(string directory, RoundAccount account, TextWriter errors) => new(directory, account, errors);
 
-    void Load(string directory)
+    /// <summary>A game started again in the same folder (the soak's relaunches): its account is followed from its beginning.</summary>
+    public void Follow(RoundAccount next)
     {
-        if (File.Exists(directory))
-        {
-            StopSaving($"the data folder {directory} is a file; the history is kept in memory only");
-            return;
-        }
-        file.RemoveStaleTemporaryFiles();
-        var read = file.Read();
-        if (read.State == KeyValueFileState.Missing) return;
-        if (read.Refusal($"the history file {FilePath}", "", "the history is kept in memory only", "the history is kept in memory only") is { } refusal)
-        {
-            StopSaving(refusal);
-            return;
-        }
+        if (ReferenceEquals(next, account)) return;
+        account.Reported -= Heard;
+        account = next;
+        Heard(null);
+        account.Reported += Heard;
+    }
+
+    void Load()
+    {
+        if (file.Open() is not { } read) return;
         var problems = read.Problems;
         var plays = new List<PlayRecord>();
         foreach (var (key, raw, line) in read.Lines)
@@ -68,53 +76,42 @@ public sealed class HistoryKeeping
             else problems.Add($"line {line} ({Excerpt.Of(key)}): {why}");
         }
         History.Load(plays);
-        if (problems.Count == 0) return;
-        var aside = file.KeepAside(rename: read.TooLarge, out var whyNot);
-        if (aside is null)
-        {
-            StopSaving($"the history file {FilePath} is damaged ({FileStore.Some(problems, 4, "; ")}); it could not be kept aside ({whyNot}), so it is left as it is and the history is kept in memory only");
-            return;
-        }
-        Report($"the history file {FilePath} is damaged ({FileStore.Some(problems, 4, "; ")}); its good lines are kept; the old file is kept as {aside}");
+        if (problems.Count > 0 && file.Damaged(read, problems, "its good lines are kept")) unsaved = true;
     }
 
-    /// <summary>After every game tick: records what the tick did, and writes the file when a play changed.</summary>
-    public void AfterTick(SwitchBoard board, DateTime now)
+    /// <summary>An event reported (or none, at opening): recorded, and the file written at once when the credits are about to be stored.</summary>
+    void Heard(RoundEvent? e)
     {
-        History.Observe(board, now);
-        if (History.Changed) Save();
+        Look();
+        if (e is null or CreditsStored or RoundClosed) Save();
     }
 
-    /// <summary>After the close has collected the win: a play still running is recorded as closed.</summary>
-    public void Closing(SwitchBoard board, int collected)
+    /// <summary>After every game tick: a change not yet written is written (a write that failed is tried again at the next change).</summary>
+    public void AfterTick()
     {
-        History.Closing(board, collected);
-        if (History.Changed) Save();
+        Look();
+        if (changed) Save();
+        changed = false;
     }
 
-    /// <summary>Writes every kept play, replacing the file as one piece; a failure is reported once and writing stops.</summary>
-    public void Save()
+    /// <summary>At the end, once the close is recorded: what is not yet written is tried once more.</summary>
+    public void Flush()
     {
-        if (writeFailed) return;
-        try
-        {
-            file.Write(Header, History.Plays.Select(p => new KeyValuePair<string, string>(KeyPrefix + p.Number.ToString(CultureInfo.InvariantCulture), p.Format())));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            StopSaving($"cannot write the history file {FilePath} ({e.Message}); the history is kept in memory only");
-        }
+        Look();
+        Save();
     }
 
-    void StopSaving(string message)
+    void Look()
     {
-        writeFailed = true;
-        Report(message);
+        History.Observe(account, DateTime.UtcNow);
+        if (!History.Changed) return;
+        unsaved = changed = true;
     }
 
-    void Report(string message)
+    /// <summary>Writes every kept play, replacing the file as one piece, when something is not yet written.</summary>
+    void Save()
     {
-        Reports.Add(message);
-        errors.WriteLine("fruitring: " + message);
+        if (!unsaved || file.Refused) return;
+        unsaved = !file.Write(History.Plays.Select(p => new KeyValuePair<string, string>(KeyPrefix + p.Number.ToString(CultureInfo.InvariantCulture), p.Format())));
     }
 }

@@ -37,16 +37,17 @@ public sealed class StatsKeeping
     /// <summary>Every problem with the file reported so far.</summary>
     public IReadOnlyList<string> Reports => file.Reports;
 
-    public void AfterTick(SwitchBoard board, float seconds)
+    /// <summary>After every game tick of <paramref name="seconds"/>: what the account reported is counted; the file is written when a round ended.</summary>
+    public void AfterTick(RoundAccount account, float seconds)
     {
-        Stats.Observe(board, seconds);
+        Stats.Observe(account, seconds);
         if (Stats.RoundEnded) Save();
     }
 
-    /// <summary>The game was closed with <paramref name="collected"/> credits collected for the player: counted, then the file is written.</summary>
-    public void Closed(int collected)
+    /// <summary>The game was closed (the close has settled the round in the account): counted, then the file is written.</summary>
+    public void Closed(RoundAccount account)
     {
-        Stats.Closed(collected);
+        Stats.Observe(account, 0);
         Save();
     }
 

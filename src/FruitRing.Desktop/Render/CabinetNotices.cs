@@ -47,6 +47,24 @@ public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
         if (savesFailing) Line = words.SavesFailing;
     }
 
+    /// <summary>The marquee's strip in the window: the whole run of its word (between the star lamps), inside the sign's neon frame.</summary>
+    public static Rectangle MarqueeStrip(Camera cam)
+    {
+        var r = SceneRenderer.ToScreen(cam, Cabinet.MarqueeRun);
+        float inset = 10 * cam.PixelsPerUnit;
+        return new Rectangle(MathF.Floor(r.X), MathF.Floor(r.Y + inset), MathF.Ceiling(r.Width), MathF.Ceiling(r.Height - 2 * inset));
+    }
+
+    /// <summary>A line on the marquee, on an opaque strip over the scrolling word: a free run's, a failing save's, the volume's.</summary>
+    public static void OnMarquee(Camera cam, string line, Color colour, NativeText text, OverlayPen pen)
+    {
+        var strip = MarqueeStrip(cam);
+        pen.FillRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
+        float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22 * MathF.Max(1, cam.PixelsPerUnit)));
+        px = text.Fit(line, px, strip.Width - 8);
+        text.DrawCentred(line, strip.X + strip.Width / 2, strip.Y + strip.Height / 2, px, colour);
+    }
+
     /// <summary>The states shown as badges, in the order they are drawn.</summary>
     public readonly record struct States(bool Muted, bool Turbo, bool Auto, bool ReducedFlash);
 
@@ -61,17 +79,7 @@ public sealed class CabinetNotices(Words words, NativeText text, OverlayPen pen)
             var frame = new Rectangle(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 4);
             pen.OutlineRounded(frame, 0.2f, 6, MathF.Max(2, 3 * s), Palette.NeonBlue);
         }
-        if (Line is string line && rt.Find(ObjectNames.Marquee) is SceneObject marquee)
-        {
-            var r = SceneRenderer.ToScreen(cam, marquee.Bounds);
-            // Over the whole run of the word (between the star lamps), inside the sign's neon frame.
-            float inset = Cabinet.MarqueeStarClear * s;
-            var strip = new Rectangle(MathF.Floor(r.X + inset), r.Y + 10 * s, MathF.Ceiling(r.Width - 2 * inset), r.Height - 20 * s);
-            pen.FillRounded(strip, 0.35f, 6, new Color(12, 4, 10, 255));
-            float px = MathF.Max(text.MinPx, MathF.Min(strip.Height * 0.55f, 22));
-            px = text.Fit(line, px, strip.Width - 8);
-            text.DrawCentred(line, strip.X + strip.Width / 2, strip.Y + strip.Height / 2, px, Palette.Gold);
-        }
+        if (Line is string line) OnMarquee(cam, line, Palette.Gold, text, pen);
 
         // Badges: two in each bottom corner of the cabinet, beside the banner.
         var f = SceneRenderer.FrameRect(cam);

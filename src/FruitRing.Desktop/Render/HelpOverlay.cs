@@ -46,7 +46,8 @@ public sealed class HelpOverlay
         shownKeys = [.. KeysOf(map ?? KeyMap.Standard, words.KeyName).Select(k => (words.ControlRow(k.What), k.Keys, k.Pad))];
         closeLine = words.ClosesThisPage(string.Join("/", ControlsHelp.KeyNames(map ?? KeyMap.Standard, Control.Help).Select(words.KeyName)));
         // The columns are as wide as the language's longest row needs (in text sizes), at least the English layout's.
-        float Widest(Func<(string What, string Keys, string Pad), string> cell) => shownKeys.Max(k => text.Measure(cell(k), 100).X / 100);
+        // Measured at 64 px, the size whose atlas the letter heights are read from: one of 100 px took 2 MB for this alone.
+        float Widest(Func<(string What, string Keys, string Pad), string> cell) => shownKeys.Max(k => text.Measure(cell(k), 64).X / 64);
         whatColumn = MathF.Max(13.5f, Widest(k => k.What) + 0.8f);
         keysColumn = MathF.Max(6.7f, Widest(k => k.Keys) + 0.8f);
         columns = MathF.Max(26, whatColumn + keysColumn + Widest(k => k.Pad));

@@ -42,7 +42,7 @@ public static class HistoryLines
             case PlayState.Closed: lines.Add(new(w.ClosedDuringPlay, HistoryLineKind.Heading)); break;
         }
         lines.Add(new(w.CreditsBefore(N(p.CreditsBefore)), HistoryLineKind.Text));
-        lines.Add(new(w.BetsTotal(N(p.Stake)), HistoryLineKind.Heading));
+        lines.Add(new(w.BetsTotal(N(p.Bets.Sum())), HistoryLineKind.Heading));
         AddSlots(lines, p.Bets, tables, w);
         foreach (var run in p.Runs)
         {
@@ -62,7 +62,7 @@ public static class HistoryLines
                 lines.Add(new(w.ChaseNotStopped, HistoryLineKind.Text));
                 continue;
             }
-            lines.Add(new(w.StoppedOn(run.Position, w.SymbolName(tables.SymbolOf(run.Code).Picture)), HistoryLineKind.Text));
+            lines.Add(new(w.StoppedOn(w.SymbolName(tables.SymbolOf(run.Code).Picture)), HistoryLineKind.Text));
             lines.Add(new(w.MultipliersLit(run.Multiplier1, run.Multiplier2), HistoryLineKind.Text));
             lines.Add(new(run.OnceMore switch
             {
@@ -75,13 +75,17 @@ public static class HistoryLines
         {
             lines.Add(new(w.Reel, HistoryLineKind.Heading));
             lines.Add(new(string.Join("  ", reel.Select(s => w.SymbolName(tables.ReelSymbol(s).Picture))), HistoryLineKind.Text));
-            lines.Add(new(p.ReelKind >= 0 ? w.ReelWin(w.ReelKindName(p.ReelKind, tables), N(p.ReelWin)) : w.NoReelWin, HistoryLineKind.Text));
+            // Whether the line pays is known once it flashes, or once the play is over.
+            if (p.ReelKind >= 0) lines.Add(new(w.ReelWin(w.ReelKindName(p.ReelKind, tables), N(p.ReelWin)), HistoryLineKind.Text));
+            else if (p.State != PlayState.Running) lines.Add(new(w.NoReelWin, HistoryLineKind.Text));
         }
         foreach (var j in p.Jackpots) lines.Add(new(w.BarJackpot(j.Bar, N(j.Amount)), HistoryLineKind.Heading));
         foreach (var d in p.DoubleUps)
             lines.Add(new(w.DoubleUp(N(d.Stake), d.Choice == DoubleUpChoices.Small ? w.Small : w.Big, d.Won), HistoryLineKind.Text));
-        lines.Add(new(w.Paid(N(p.Paid)), HistoryLineKind.Heading));
-        lines.Add(new(p.CreditsAfter >= 0 ? w.CreditsAfter(N(p.CreditsAfter)) : p.State == PlayState.Running ? w.CreditsAfterNotYet : w.CreditsAfterNotRecorded, HistoryLineKind.Text));
+        // A running play's "paid" waits for its end: the save may already hold a double-up the screen has not shown.
+        lines.Add(new(p.State == PlayState.Running ? w.PaidNotYet : w.Paid(N(p.Paid)), HistoryLineKind.Heading));
+        lines.Add(new(p.CreditsAfter >= 0 && p.State != PlayState.Running ? w.CreditsAfter(N(p.CreditsAfter)) : p.State == PlayState.Running ? w.CreditsAfterNotYet : w.CreditsAfterNotRecorded, HistoryLineKind.Text));
+        if (p.ToppedUp is int topUp) lines.Add(new(w.CreditsToppedUp(N(topUp)), HistoryLineKind.Text));
         return lines;
     }
 

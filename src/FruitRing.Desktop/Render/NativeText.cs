@@ -22,7 +22,7 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     /// <summary>The smallest readable pixel size: sizes asked for below it are raised to it.</summary>
     public float MinPx => lettering.MinWindowPx;
 
-    /// <summary>Told of every text drawn, where it may touch the window (null: nothing is noted).</summary>
+    /// <summary>The pen that writes down the text of a layer being drawn (null: text is drawn at once).</summary>
     public OverlayPen? Pen { get; set; }
 
     sbyte* Get(string text)
@@ -58,23 +58,41 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     }
 
     /// <summary>Text with its top-left corner at (x, y); size in window pixels.</summary>
-    public void Draw(string text, float x, float y, float size, Color c)
-    {
-        var p = Get(text);
-        float px = Px(size);
-        NoteBox(p, x, y, px, 0);
-        lettering.Draw(p, text, x, y, px, c);
-    }
+    public void Draw(string text, float x, float y, float size, Color c) => Stroke(text, x, y, Px(size), c, 0, default);
 
     /// <summary>
-    /// The box the text measures, grown by a quarter of its size (a glyph may reach past its
-    /// advance) and a pixel for the rounding to whole pixels, plus the outline's offset.
+    /// A line of text, written down by a recording pen (with the box the text measures, grown by
+    /// a quarter of its size, as a glyph may reach past its advance, a pixel for the rounding to
+    /// whole pixels, and the outline's offset), else drawn now.
     /// </summary>
-    void NoteBox(sbyte* p, float left, float top, float px, float outline)
+    void Stroke(string text, float left, float top, float px, Color c, float outline, Color outlineColour)
     {
-        if (Pen is not { Noting: true } pen) return;
-        var m = lettering.Measure(p, px);
-        pen.Note(new Rectangle(left, top, m.X, m.Y), px * 0.25f + 1 + outline);
+        if (Pen is { Recording: true } pen)
+        {
+            var m = lettering.Measure(Get(text), px);
+            pen.Add(new PenStroke
+            {
+                Kind = StrokeKind.Text, Text = text, Rect = new Rectangle(left, top, px, 0), Colour = c, Offset = outline, Outline = outlineColour,
+                Touches = OverlayPen.Grown(new Rectangle(left, top, m.X, m.Y), px * 0.25f + 1 + outline),
+            });
+        }
+        else DrawNow(text, left, top, px, c, outline, outlineColour);
+    }
+
+    /// <summary>Draws a text stroke a pen wrote down.</summary>
+    public void Draw(in PenStroke s) => DrawNow(s.Text!, s.Rect.X, s.Rect.Y, s.Rect.Width, s.Colour, s.Offset, s.Outline);
+
+    void DrawNow(string text, float left, float top, float px, Color c, float o, Color outline)
+    {
+        var p = Get(text);
+        if (o > 0)
+        {
+            lettering.DrawAgain(p, left - o, top, px, outline);
+            lettering.DrawAgain(p, left + o, top, px, outline);
+            lettering.DrawAgain(p, left, top - o, px, outline);
+            lettering.DrawAgain(p, left, top + o, px, outline);
+        }
+        lettering.Draw(p, text, left, top, px, c);
     }
 
     public void DrawCentred(string text, float x, float y, float size, Color c)
@@ -88,14 +106,7 @@ public sealed unsafe class NativeText(Lettering lettering) : IDisposable
     {
         var m = Measure(text, size);
         float o = MathF.Max(1, MathF.Round(size / 14));
-        var p = Get(text);
-        float px = Px(size), left = x - m.X / 2, top = y - m.Y / 2;
-        NoteBox(p, left, top, px, o);
-        lettering.DrawAgain(p, left - o, top, px, outline);
-        lettering.DrawAgain(p, left + o, top, px, outline);
-        lettering.DrawAgain(p, left, top - o, px, outline);
-        lettering.DrawAgain(p, left, top + o, px, outline);
-        lettering.Draw(p, text, left, top, px, c);
+        Stroke(text, x - m.X / 2, y - m.Y / 2, Px(size), c, o, outline);
     }
 
     void Clear()

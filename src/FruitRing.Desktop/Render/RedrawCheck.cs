@@ -75,8 +75,6 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
             twin = new SceneRenderer(book, text, pen, wholeEveryFrame: true, target: twinPicture.Id);
         }
         twin.ReducedFlash = main.ReducedFlash;
-        bool noting = pen.Noting;
-        pen.Noting = false;
         BeginTextureMode(twinPicture);
         drawFrame(twin);
         Rlgl.DrawRenderBatchActive();
@@ -85,7 +83,6 @@ public sealed unsafe class RedrawCheck(PictureBook book, NativeText text, Overla
         Read(main.KeptFramebuffer, w, h, ref keptShown);
         Read(twin.KeptFramebuffer, w, h, ref keptFull);
         EndTextureMode();
-        pen.Noting = noting;
 
         bool resized = lastWidth != 0 && (w != lastWidth || h != lastHeight);
         (lastWidth, lastHeight) = (w, h);

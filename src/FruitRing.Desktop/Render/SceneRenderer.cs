@@ -18,8 +18,10 @@ namespace FruitRing.Desktop.Render;
 /// label. The scene is kept in a window-sized picture: each frame only the parts that changed
 /// are drawn again into it, and it is copied to the window as one opaque picture. Nothing behind
 /// an opaque full-frame screen (welcome, thank-you, logo) is drawn. The layers over the scene
-/// draw through an <see cref="OverlayPen"/>, which notes what they touch: the scene is put back
-/// there in the next frame. Reuses its buffers: nothing is allocated per frame.
+/// draw through an <see cref="OverlayPen"/>, which writes their strokes down: a layer is drawn
+/// again only where it or what lies under it changed (<see cref="LayerRepaint"/>), after the
+/// scene is put back there, so a frame in which nothing changed copies and draws nothing.
+/// Reuses its buffers: nothing is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -28,6 +30,7 @@ public sealed class SceneRenderer
     readonly OverlayPen pen;
     readonly List<SceneObject> order = new(512);
     readonly SceneDamage damage = new();
+    readonly LayerRepaint layers = new();
     RenderTexture2D kept;
     int keptGeneration = -1;
 
@@ -84,7 +87,45 @@ public sealed class SceneRenderer
         return new Rectangle(off.X, off.Y, cam.FrameWidth * s, cam.FrameHeight * s);
     }
 
-    public void Draw(Runtime rt)
+    /// <summary>Frames drawn, frames in which neither the scene nor a layer was drawn again (the marker pixel aside), and layers (with strokes) drawn again, for --stats.</summary>
+    public long Frames, QuietFrames, LayersDrawn;
+
+    /// <summary>The strokes of the layers in the last frame, bottom to top, in drawing order (for the check of overlapping texts).</summary>
+    public IEnumerable<PenStroke> LastStrokes()
+    {
+        for (int i = 0; i < layers.Layers; i++)
+            foreach (var s in layers.Strokes(i)) yield return s;
+    }
+
+    /// <summary>The scene, then the layers over it bottom to top, each drawn through the pen.</summary>
+    public void Draw(Runtime rt, IReadOnlyList<Action<SceneRenderer>> over)
+    {
+        // The layers' strokes first: what they draw this frame decides what is put back.
+        layers.Begin(over.Count);
+        for (int i = 0; i < over.Count; i++)
+        {
+            pen.RecordInto(layers.Strokes(i));
+            over[i](this);
+        }
+        pen.RecordInto(null);
+        DrawScene(rt);
+        Frames++;
+        bool quiet = damage.Dirty.Count == 0;
+        for (int i = 0; i < over.Count; i++)
+        {
+            if (!layers.Redraw(i)) continue;
+            quiet = false;
+            if (layers.Strokes(i).Count > 0) LayersDrawn++;
+            foreach (var stroke in layers.Strokes(i))
+            {
+                if (stroke.Kind == StrokeKind.Text) text.Draw(stroke);
+                else OverlayPen.Draw(stroke);
+            }
+        }
+        if (quiet) QuietFrames++;
+    }
+
+    void DrawScene(Runtime rt)
     {
         var cam = rt.MainCamera;
         var frame = FrameRect(cam);
@@ -110,14 +151,11 @@ public sealed class SceneRenderer
         var dirty = damage.Dirty;
         if (dirty.Count > 0)
         {
-            // The scene's own labels are part of the kept picture, not drawn over the window.
-            bool noting = pen.Noting;
-            pen.Noting = false;
+            // The scene's own labels are part of the kept picture, drawn at once (the pen records nothing here).
             BeginTextureMode(kept);
             for (int i = 0; i < dirty.Count; i++) Redraw(dirty[i]);
             EndScissorMode();
             EndTextureMode();
-            pen.Noting = noting;
         }
 
         // After a resize the window system may give the window a new buffer a frame or two after
@@ -133,8 +171,8 @@ public sealed class SceneRenderer
     byte marker;
     uint markerColour, keptCorner;
     bool markerOut, cornerKnown;
-    /// <summary>What the layers drew over the window in the last frame.</summary>
-    readonly List<Rectangle> coveredLast = new(64);
+    /// <summary>A marker pixel was drawn over the scene (in the window or in a picture): the next frame puts the scene back there.</summary>
+    bool marked;
 
     /// <summary>Frames of probing the window's buffer before only the changes are copied.</summary>
     const int ProbeFrames = 6;
@@ -147,22 +185,20 @@ public sealed class SceneRenderer
 
     /// <summary>
     /// Copies the kept picture to the window. Where the window keeps its pixels from one frame to
-    /// the next (checked every frame with a marker pixel), only the changed parts and what the
-    /// layers touched are copied; elsewhere the whole picture, every frame. A window can lose its
-    /// pixels once, too: when the window system resizes it before the library hears of it, the
-    /// buffer comes back new; the marker is gone, so that frame is copied whole and the window
-    /// is probed again.
+    /// the next (checked with a marker pixel in every frame no layer covers it), only the changed
+    /// parts and the places of the layers drawn again are copied; elsewhere the whole picture,
+    /// every frame, and every layer is drawn again. A window can lose its pixels once, too: when
+    /// the window system resizes it before the library hears of it, the buffer comes back new;
+    /// the marker is gone, so that frame is copied whole and the window is probed again.
     /// </summary>
     void Present(bool everything, int w, int h)
     {
-        coveredLast.Clear();
-        // The twin copies everything anyway; the notes are the window's.
-        if (!wholeEveryFrame) pen.TakeInto(coveredLast);
+        // The last frame's marker was drawn only where no layer covered it, so it is still there
+        // unless the window lost its pixels.
         if (markerOut)
         {
             markerOut = false;
-            if (CoveredCorner(h)) { }
-            else if (!MarkerKept())
+            if (!MarkerKept())
             {
                 everything = true;
                 probesPassed = 0;
@@ -174,12 +210,14 @@ public sealed class SceneRenderer
                 probesFailed = 0;
                 everything = true;
             }
-            // The marker pixel is put right again.
-            if (showing == Showing.Changes) Copy(0, h - 1, 1, 1, h);
         }
 
-        if (showing != Showing.Changes || everything) Copy(0, 0, w, h, h);
-        else
+        bool whole = showing != Showing.Changes || everything;
+        // The last marker pixel is put right again (and whatever lies over it drawn again).
+        layers.Plan(damage.Dirty, whole, marked ? new Rectangle(0, h - 1, 1, 1) : null);
+        marked = false;
+        if (whole) Copy(0, 0, w, h, h);
+        else if (layers.Region.Count > 0)
         {
             // The changed parts go as one batch of quads cut from the kept picture, blending off,
             // pixel for pixel: one flush of the software renderer instead of one per part.
@@ -188,14 +226,13 @@ public sealed class SceneRenderer
             if (target != 0) Rlgl.BindFramebuffer(GlFramebuffer, target);
             Rlgl.SetBlendFactors(1, 0, 0x8006);
             BeginBlendMode(BlendMode.Custom);
-            var dirty = damage.Dirty;
-            for (int i = 0; i < dirty.Count; i++) CopyAsQuad(dirty[i], h);
-            for (int i = 0; i < coveredLast.Count; i++) CopyAsQuad(coveredLast[i], h);
+            var region = layers.Region;
+            for (int i = 0; i < region.Count; i++) CopyAsQuad(region[i], h);
             EndBlendMode();
         }
 
-        // A picture keeps its pixels: only the window is probed.
-        if (showing != Showing.Whole && target == 0)
+        // A picture keeps its pixels: only the window is probed, where no layer covers the marker.
+        if (showing != Showing.Whole && target == 0 && !CoveredCorner(h))
         {
             // The scene's own corner pixel with its blue changed in the lowest two bits, a different
             // value each frame: a buffer from an older frame shows another one, and the eye sees
@@ -210,7 +247,7 @@ public sealed class SceneRenderer
             Rlgl.DrawRenderBatchActive();
             DrawPixel(0, h - 1, new Color((byte)markerColour, (byte)(markerColour >> 8), (byte)(markerColour >> 16), (byte)255));
             Rlgl.DrawRenderBatchActive();
-            markerOut = true;
+            markerOut = marked = true;
         }
     }
 
@@ -230,12 +267,13 @@ public sealed class SceneRenderer
         return false;
     }
 
-    /// <summary>An overlay drew over the marker: this check tells nothing.</summary>
+    /// <summary>A layer draws over the marker this frame: no marker is put there.</summary>
     bool CoveredCorner(int h)
     {
-        for (int i = 0; i < coveredLast.Count; i++)
-            if (HoldsMarker(coveredLast[i], h))
-                return true;
+        for (int l = 0; l < layers.Layers; l++)
+            foreach (var s in layers.Strokes(l))
+                if (HoldsMarker(s.Touches, h))
+                    return true;
         return false;
     }
 

@@ -96,11 +96,22 @@ public sealed class StartupNotice
         return first.IndexOfAny(['.', '/', '\\']) >= 0 ? m : char.ToUpperInvariant(m[0]) + m[1..];
     }
 
-    /// <summary>Breaks a message into lines that fit the width, at spaces (a word longer than a line is cut).</summary>
+    /// <summary>
+    /// Breaks a message into lines that fit the width, at spaces but not inside a number written
+    /// in groups ("5 000"); a word longer than a line is cut.
+    /// </summary>
     static void Wrap(NativeText text, string message, float px, float width, List<string> into)
     {
         var line = "";
-        foreach (var word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        var words = new List<string>();
+        foreach (var w in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (words.Count > 0 && w.Length >= 3 && char.IsAsciiDigit(w[0]) && char.IsAsciiDigit(w[1]) && char.IsAsciiDigit(w[2])
+                && words[^1].Length > 0 && char.IsAsciiDigit(words[^1][^1]) && words[^1].All(c => char.IsAsciiDigit(c) || c == ' '))
+                words[^1] += " " + w;
+            else words.Add(w);
+        }
+        foreach (var word in words)
         {
             var next = line.Length == 0 ? word : line + " " + word;
             if (text.Measure(next, px).X <= width)
@@ -122,5 +133,5 @@ public sealed class StartupNotice
 
     /// <summary>The brief notice for credits raised to the minimum at start-up, or null when they were not.</summary>
     public static string? ToppedUp(int? stored, int minimum, Words words) =>
-        stored is int c && c >= 0 && c < minimum ? words.ToppedUp(Words.Digits(c), Words.Digits(minimum)) : null;
+        stored is int c && c >= 0 && c < minimum ? words.ToppedUp(words.Number(c), words.Number(minimum)) : null;
 }

@@ -8,17 +8,17 @@ namespace FruitRing.Desktop.Session;
 
 /// <summary>
 /// The bottom layer: the machine itself. Its input fills the game's pointer (mouse, touches and
-/// the bound keys); it runs the game's ticks and draws the scene with what belongs on the cabinet
-/// (the auto-play hint, the side panels, the badges and the marquee line).
+/// the bound keys); it runs the game's ticks and draws what belongs on the cabinet over the
+/// scene (the auto-play hint, the badges and the marquee line).
 /// </summary>
-public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, PadKeys keys, SidePanels panels) : ILayer
+public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, PadKeys keys) : ILayer
 {
     /// <summary>Logic ticks per displayed frame while Tab is held.</summary>
     public const int TurboTicks = 8;
 
     readonly PointerFeed pointer = new(game.Runtime, game.KeyMap);
     readonly AutoPlayHint autoHint = new(pictures.Text, pictures.Pen);
-    readonly ExitLockedHint exitHint = new(pictures.Text, pictures.Pen);
+    readonly LockedPressHint lockedHint = new(pictures.Text, pictures.Pen);
     readonly CabinetNotices notices = new(game.Words, pictures.Text, pictures.Pen);
 
     public bool Up => true;
@@ -26,11 +26,14 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
     public bool Take(in FrameInput input)
     {
         pointer.Fill(input.Mouse, input.Contacts, input.GameKeys);
-        exitHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back));
+        lockedHint.Notice(game.Runtime, input.GameKeys is { } k && game.KeyMap.Pressed(k, Control.Back), input.GameKeys is { } c && game.KeyMap.Pressed(c, Control.Confirm));
         return true;
     }
 
     bool soundLossTold;
+
+    /// <summary>Raises the line of a press the machine does not take, as the press would (--show).</summary>
+    public void Tell(LockedPressHint.Press press) => lockedHint.Tell(press);
 
     /// <summary>A page, the ad or a notice took the input: the game gets none this frame.</summary>
     public void Missed() => game.Runtime.Pointer.Clear();
@@ -43,8 +46,8 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
         for (int i = 0; i < ticks && !game.App.QuitRequested; i++)
         {
             rt.RunFrame(dt);
-            if (!rt.Paused) game.Keeping.AfterTick(game.Board, dt);
-            game.Recall.AfterTick(game.Board, DateTime.UtcNow);
+            game.Keeping.AfterTick(game.Board.Account, rt.Paused ? 0 : dt);
+            game.Recall.AfterTick();
             pointer.AfterFirstTick();
         }
         game.Audio.Update(dt * ticks);
@@ -56,16 +59,14 @@ public sealed class CabinetLayer(SessionGame game, SessionPictures pictures, Pad
             soundLossTold = true;
         }
         notices.Update(game.Board, dt * ticks, game.SavesFailing);
-        exitHint.Update(dt);
+        lockedHint.Update(dt);
     }
 
     public void Draw(SceneRenderer scene)
     {
         var rt = game.Runtime;
-        scene.Draw(rt);
         autoHint.Draw(rt);
-        exitHint.Draw(rt);
-        panels.Draw(rt.MainCamera, game.Controller, game.Keeping.Stats, pictures.Text.MinPx);
+        lockedHint.Draw(rt);
         var states = new CabinetNotices.States(game.Audio.MutedAll, game.KeyMap.Down(keys, Control.Turbo), game.Board.GMain.NowIsAuto == 1, scene.ReducedFlash);
         notices.Draw(rt, states, keys.PadAvailable ? keys.Slot : null);
     }

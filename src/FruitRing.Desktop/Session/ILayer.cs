@@ -3,9 +3,11 @@ using FruitRing.Desktop.Render;
 namespace FruitRing.Desktop.Session;
 
 /// <summary>
-/// One layer of the window: the cabinet at the bottom, then the ad, the help page, the
-/// statistics page and the notices. They are drawn bottom to top, and a frame's input goes to
-/// the top one that is up; only what it leaves goes further down.
+/// One layer of the window over the scene: the cabinet at the bottom, the side panels, then the
+/// ad, the help page, the statistics page and the notices. They are drawn bottom to top through
+/// the renderer's pen (which writes their strokes down, so one that drew the same as in the last
+/// frame is not drawn again), and a frame's input goes to the top one that is up; only what it
+/// leaves goes further down.
 /// </summary>
 public interface ILayer
 {
@@ -18,6 +20,6 @@ public interface ILayer
     /// <summary>A frame in which the input stayed with the layers above.</summary>
     void Missed() { }
 
-    /// <summary>Draws it over the layers below; the cabinet draws the scene through the given renderer.</summary>
+    /// <summary>Draws it over the scene and the layers below, through the pen, for the given renderer (the window's, or the check's twin).</summary>
     void Draw(SceneRenderer scene);
 }

@@ -25,6 +25,6 @@ public sealed class NoticesLayer(StartupNotice startup, StartupNotice keys, Sett
     {
         startup.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, pictures.Text, pictures.Pen);
         keys.Draw(SceneRenderer.FrameRect(cam), cam.PixelsPerUnit, pictures.Text, pictures.Pen);
-        settings.Draw(pictures.Text, pictures.Pen);
+        settings.Draw(pictures.Text, pictures.Pen, cam);
     }
 }

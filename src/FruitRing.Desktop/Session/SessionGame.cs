@@ -40,8 +40,8 @@ public sealed class SessionGame : IDisposable
     /// <summary>Every word the player reads, in the game's language.</summary>
     public Words Words { get; }
     readonly FileStore store;
-    /// <summary>True while writing the save file or the statistics fails (a full disk): the cabinet says so.</summary>
-    public bool SavesFailing => store.Failing || Keeping.Failing;
+    /// <summary>True while writing the save file, the statistics or the history fails (a full disk): the cabinet says so.</summary>
+    public bool SavesFailing => store.Failing || Keeping.Failing || Recall.Failing;
 
     public SessionGame(Options o, string dataDir, SettingsFile settingsFile, Stopwatch clock, StartupTimes times)
     {
@@ -62,7 +62,7 @@ public sealed class SessionGame : IDisposable
         times.Sound = clock.ElapsedMilliseconds;
         var services = new Services
         {
-            Random = new SeededRandom(o.Seed ?? DateTime.UtcNow.Ticks),
+            Random = new SeededRandom(o.Seed ?? (o.Show is null ? DateTime.UtcNow.Ticks : ShowMode.Seed)),
             Store = store,
             App = App,
             Audio = Audio,
@@ -75,7 +75,7 @@ public sealed class SessionGame : IDisposable
         Controller = FruitRingGame.ControllerOf(Runtime);
         Board = FruitRingGame.BoardOf(Runtime);
         Keeping = StatsKeeping.Open(dataDir, Console.Error);
-        Recall = HistoryKeeping.Open(dataDir, Controller.Tables, Console.Error);
+        Recall = HistoryKeeping.Open(dataDir, Board.Account, Console.Error);
         // The problems of the save file (a failed first write included), of the files beside it
         // and of the history, and a top-up, in the window too.
         StartupNotice = new StartupNotice(
@@ -88,6 +88,12 @@ public sealed class SessionGame : IDisposable
         var cam = Runtime.MainCamera;
         cam.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         cam.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        if (o.Show is string screen && ShowMode.Apply(Runtime, ShowMode.Find(screen)!, () =>
+            {
+                Keeping.AfterTick(Board.Account, 1 / 60f);
+                Recall.AfterTick();
+            }) is string notReached)
+            Console.Error.WriteLine("fruitring: " + notReached);
         times.Game = clock.ElapsedMilliseconds;
     }
 
@@ -103,15 +109,15 @@ public sealed class SessionGame : IDisposable
     {
         if (owedKept) return;
         owedKept = true;
-        int collected = Controller.CollectBeforeClose();
-        Recall.Closing(Board, collected);
-        Keeping.Closed(collected);
+        Controller.CollectBeforeClose();
+        Recall.Flush();
+        Keeping.Closed(Board.Account);
         store.Flush();
     }
 
     /// <summary>
     /// After <see cref="Collect"/>: one line naming what this session could not keep (the save,
-    /// with the credits it owed, and the statistics, when their last write failed and the files
+    /// with the credits it owed, the statistics and the history, when their last write failed and the files
     /// hold other values), or null when everything reached the disk.
     /// </summary>
     public string? Unkept()
@@ -120,6 +126,7 @@ public sealed class SessionGame : IDisposable
         if (store.Unkept())
             lost.Add(($"the save file {store.FilePath} (credits {store.GetInt(StoreKeys.Credit).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)})", store.FailedBecause));
         if (Keeping.Unkept()) lost.Add(($"the statistics file {Keeping.FilePath}", Keeping.FailedBecause));
+        if (Recall.Unkept()) lost.Add(($"the history file {Recall.FilePath}", Recall.FailedBecause));
         if (lost.Count == 0) return null;
         string because = lost[0].Because is { } why ? $" ({why})" : "";
         return $"this session could not be kept: {string.Join(" and ", lost.Select(l => l.What))} could not be written at the end{because}; {(lost.Count == 1 ? "it holds" : "they hold")} what was last stored";

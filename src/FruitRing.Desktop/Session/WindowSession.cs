@@ -23,8 +23,15 @@ public sealed class WindowSession
 {
     /// <summary>A longer frame (a stall, a dragged window) counts as this long, so timers do not jump.</summary>
     const float MaxFrameTime = 0.1f;
-    /// <summary>Milliseconds a frame spends at most painting pictures it shows (a first launch paints them all).</summary>
-    const double ShownPaintingMs = 40;
+    /// <summary>
+    /// Milliseconds a frame spends at most painting pictures it shows (a first launch paints them
+    /// all), pictures a page asks for, and pictures not needed yet: a large picture is painted a
+    /// band at a time over several frames, so no frame waits long for pictures and every frame's
+    /// input is read in time (--paint-budget sets all three, for tests).
+    /// </summary>
+    const double ShownPaintingMs = 40, WantedPaintingMs = 20, WarmUpMs = 8;
+    /// <summary>A frame that took longer than this (one and a half frames at 60 a second) dropped one.</summary>
+    const float LateFrame = 1.5f / 60;
 
     readonly Options o;
     readonly SessionGame game;
@@ -36,6 +43,7 @@ public sealed class WindowSession
     readonly Camera cam;
 
     readonly KeyTaps keyboard = new();
+    readonly FramePacer pacer = new();
     readonly PadKeys keys;
     readonly DemoMode? demo;
     readonly MouseClicks clicks;
@@ -44,13 +52,18 @@ public sealed class WindowSession
 
     /// <summary>Bottom to top.</summary>
     readonly ILayer[] layers;
+    readonly Action<SceneRenderer>[] layerDraws;
     readonly CabinetLayer cabinet;
     readonly AdLayer ad;
     /// <summary>The pages, each opened by its own key from anywhere.</summary>
     readonly IPage[] pages;
 
     bool escapeHeld, screenshotSaved, screenshotFailed;
+    /// <summary>Bands of pictures painted in this frame, and the most in any frame but a screenshot's (--stats).</summary>
+    long framesBands, mostBands;
     int frames;
+    /// <summary>Frames after the first two that took longer than one and a half frames at 60 a second: frames dropped.</summary>
+    int late;
     long drawBytes;
 
     public WindowSession(Options o, SessionGame game, SessionPictures pictures, CloseSignals signals, WindowMessages? messages, Stopwatch clock, StartupTimes times)
@@ -76,7 +89,7 @@ public sealed class WindowSession
         var payTable = new PayTableView(text, book, pen);
         // The return the machine's own tables give a layout, beside the return measured so far.
         var statsView = new StatsView(text) { ExactReturn = bets => bets.Sum() == 0 ? null : FruitRing.Game.Odds.Odds.For(bets, tables: game.Controller.Tables).Rtp };
-        cabinet = new CabinetLayer(game, pictures, keys, new SidePanels(payTable, statsView, pen));
+        cabinet = new CabinetLayer(game, pictures, keys);
         ad = new AdLayer(game.Ads, new AdView(game.Ads, book, text, pen), cam);
         pages =
         [
@@ -84,8 +97,25 @@ public sealed class WindowSession
             new StatsLayer(new StatsPage(statsView, pen), game.Keeping, cam, text),
             new HistoryLayer(new HistoryPage(text, game.Controller.Tables, pen), game.Recall, cam),
         ];
-        layers = [cabinet, ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        layers = [cabinet, new PanelsLayer(new SidePanels(payTable, statsView, pen), game, text), ad, .. pages, new NoticesLayer(game.StartupNotice, game.KeysNotice, game.Settings, cam, pictures)];
+        layerDraws = [.. layers.Select(l => (Action<SceneRenderer>)l.Draw)];
+        if (o.Show is string screen) Open(ShowMode.Find(screen)!.Over);
         times.Art = clock.ElapsedMilliseconds;
+    }
+
+    /// <summary>--show: what the window puts over the game's screen, opened as its key would.</summary>
+    void Open(ShowMode.Over over)
+    {
+        switch (over)
+        {
+            case ShowMode.Over.Help: pages[0].Open(); break;
+            case ShowMode.Over.Statistics: pages[1].Open(); break;
+            case ShowMode.Over.Recall: pages[2].Open(); break;
+            case ShowMode.Over.Volume: game.Settings.TellVolume(muted: false); break;
+            case ShowMode.Over.Mute: game.Settings.TellVolume(muted: true); break;
+            case ShowMode.Over.ExitLocked: cabinet.Tell(LockedPressHint.Press.ExitLocked); break;
+            case ShowMode.Over.StartWithWinOnOffer: cabinet.Tell(LockedPressHint.Press.StartWithWinOnOffer); break;
+        }
     }
 
     /// <summary>Plays to the end; the exit code (1 when the screenshot could not be written).</summary>
@@ -114,6 +144,7 @@ public sealed class WindowSession
             }
             WarmUp();
             if (last) break;
+            pacer.Wait();
         }
         return Close();
     }
@@ -121,7 +152,9 @@ public sealed class WindowSession
     /// <summary>Keys, pad, mouse and touches of this frame; the window's own keys (mute, volume, fullscreen) act at once.</summary>
     FrameInput ReadInput()
     {
-        float dt = MathF.Min(GetFrameTime(), MaxFrameTime);
+        float took = GetFrameTime();
+        if (frames > 2 && took > LateFrame) late++;
+        float dt = MathF.Min(took, MaxFrameTime);
         keyboard.Poll();
         keys.Poll();
         demo?.NextFrame();
@@ -153,18 +186,17 @@ public sealed class WindowSession
     }
 
     /// <summary>The scene and every layer over it, through the given renderer (the window's, or the check's twin).</summary>
-    void DrawLayers(SceneRenderer scene)
-    {
-        foreach (var layer in layers) layer.Draw(scene);
-    }
+    void DrawLayers(SceneRenderer scene) => scene.Draw(game.Runtime, layerDraws);
 
     /// <summary>Paints what is due, then the scene (or the gallery) and its layers.</summary>
     void DrawFrame(string? screenshot)
     {
         var book = pictures.Book;
         // A screenshot shows every picture painted.
-        book.PaintShown(game.Runtime.Objects, screenshot is null ? ShownPaintingMs : double.PositiveInfinity);
-        book.PaintWanted();
+        long bands = book.BandsPainted;
+        book.PaintShown(game.Runtime.Objects, screenshot is null ? o.PaintBudget ?? ShownPaintingMs : double.PositiveInfinity);
+        book.PaintWanted(screenshot is null ? o.PaintBudget ?? WantedPaintingMs : double.PositiveInfinity);
+        if (screenshot is null) framesBands = book.BandsPainted - bands;
         BeginDrawing();
         if (pictures.Gallery is { } gallery)
         {
@@ -188,11 +220,20 @@ public sealed class WindowSession
     void WarmUp()
     {
         var book = pictures.Book;
-        if (book.Pending == 0) return;
-        book.WarmUp(8);
-        if (book.Pending > 0) return;
-        times.AllPictures = clock.ElapsedMilliseconds;
-        book.KeepPainted();
+        if (book.Pending > 0)
+        {
+            long bands = book.BandsPainted;
+            book.WarmUp(o.PaintBudget ?? WarmUpMs);
+            framesBands += book.BandsPainted - bands;
+            if (book.Pending == 0)
+            {
+                times.AllPictures = clock.ElapsedMilliseconds;
+                book.KeepPainted();
+                pictures.Lettering.LetGoPaintingAtlases();
+            }
+        }
+        mostBands = Math.Max(mostBands, framesBands);
+        framesBands = 0;
     }
 
     /// <summary>The end: the win and the figures are stored, the last screenshot taken, the reports written, the window closed.</summary>
@@ -205,12 +246,16 @@ public sealed class WindowSession
         // Closed by the player or by the game: the screenshot shows the machine as it was left.
         if (o.Screenshot is not null && !screenshotSaved) DrawFrame(o.Screenshot);
         if (pictures.Check is { } check) Console.Error.WriteLine("fruitring: " + check.Summary());
+        // A screen first painted in this session (the welcome screen, a dialog) joins the kept pictures.
+        pictures.Book.KeepPainted();
         if (o.Stats) Report();
         if (o.TextReport)
         {
             // Every picture, the rare ones too, so the text report covers every screen.
             pictures.Book.PaintEverything();
             Console.Error.WriteLine("fruitring: " + pictures.Lettering.Report());
+            // The last frame's words, each where it is seen: none may lie over another or over a lamp.
+            Console.Error.WriteLine("fruitring: " + TextOverlaps.Report(TextOverlaps.Find(game.Runtime, pictures.Renderer.LastStrokes(), pictures.Lettering.Lettered)));
         }
         game.Settings.Close();
         // A console that is closing waits for this before it lets the process end.
@@ -226,8 +271,9 @@ public sealed class WindowSession
     void Report()
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
-        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch); "
-            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames; "
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), at most {mostBands} bands of pictures painted in a frame, {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
+            + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames, {pictures.Renderer.LayersDrawn} layers drawn again over the scene, {pictures.Renderer.QuietFrames} frames that changed nothing, {late} frames late; "
+            + $".NET heap: {GC.GetTotalAllocatedBytes() >> 10} KiB allocated in all, {GC.CollectionCount(0)} collections, {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB at the last, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 10} KiB committed; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");
     }
 }

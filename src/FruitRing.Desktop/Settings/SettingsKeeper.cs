@@ -83,7 +83,7 @@ public sealed class SettingsKeeper
     void ApplySound()
     {
         audio.MutedAll = Settings.Muted;
-        audio.Volume = Settings.Volume / (float)PlayerSettings.MaxVolume;
+        audio.VolumePercent = Settings.Volume;
     }
 
     /// <summary>Once per frame, after the keys are polled.</summary>
@@ -105,12 +105,22 @@ public sealed class SettingsKeeper
         int up = map.Taps(keys, Control.VolumeUp), down = map.Taps(keys, Control.VolumeDown);
         int step = up - down;
         for (int i = 0; i < Math.Abs(step); i++) Settings.StepVolume(step);
-        if (up + down > 0) noticeLeft = NoticeSeconds;
+        // Mute is told the way the volume keys are: the volume line, saying it is muted.
+        if (up + down > 0 || mute) noticeLeft = NoticeSeconds;
         else noticeLeft = MathF.Max(0, noticeLeft - dt);
         // The line is made when it changes (in the language's words, as it is drawn), not every frame it is drawn.
-        if (up + down > 0 || (mute && noticeLeft > 0)) notice = null;
+        if (up + down > 0 || mute) notice = null;
         ApplySound();
         file.Save(Settings);
+    }
+
+    /// <summary>Shows the volume line as - or + does (muted as M does), with the sound set so (--show).</summary>
+    public void TellVolume(bool muted)
+    {
+        Settings.Muted = muted;
+        ApplySound();
+        notice = null;
+        noticeLeft = NoticeSeconds;
     }
 
     /// <summary>Shows a line in the same place for <paramref name="seconds"/> (the sound device lost, say).</summary>
@@ -124,19 +134,14 @@ public sealed class SettingsKeeper
     public bool NoticeShown => noticeLeft > 0;
 
     /// <summary>
-    /// Draws the volume line near the top of the window while it is shown, over the scene: the
-    /// renderer is told, so the scene there is put back once the line is gone.
+    /// Draws the volume line while it is shown, over the scene, on the marquee: on an opaque
+    /// strip inside the sign's frame, over its scrolling word.
     /// </summary>
-    public void Draw(NativeText text, OverlayPen pen)
+    public void Draw(NativeText text, OverlayPen pen, FruitRing.Platform.Scene.Camera cam)
     {
         if (!NoticeShown) return;
-        string line = notice ??= text.Words.Volume(Words.Digits(Settings.Volume), Settings.Muted);
-        float size = MathF.Max(text.MinPx, GetScreenHeight() / 28f);
-        var m = text.Measure(line, size);
-        float cx = GetScreenWidth() / 2f, cy = size * 1.6f;
-        var box = new Rectangle(cx - m.X / 2 - size * 0.6f, cy - m.Y / 2 - size * 0.3f, m.X + size * 1.2f, m.Y + size * 0.6f);
-        pen.FillRounded(box, 0.4f, 8, new Color(0, 0, 0, 190));
-        text.DrawCentred(line, cx, cy, size, Color.White);
+        string line = notice ??= text.Words.Volume(text.Words.Number(Settings.Volume), Settings.Muted);
+        CabinetNotices.OnMarquee(cam, line, Color.White, text, pen);
     }
 
     /// <summary>When the window closes: its windowed place is kept with the rest.</summary>

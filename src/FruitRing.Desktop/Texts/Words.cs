@@ -18,7 +18,8 @@ public sealed record AdWords(string Title, string Line1, string Line2, string Sh
 /// files and the command line keep the invariant ones.
 /// Texts with a number in them take it already written (<see cref="Number"/>), so word order
 /// stays the language's own. Names of the machine and its maker ("FRUIT RING") and the symbol
-/// word BAR are the same in every language and are not in the table.
+/// word BAR are the same in every language and are not in the table. One thing has one word in a
+/// table: the word on a cap is the word of its control row, its ad and its help line.
 /// </summary>
 public sealed record Words
 {
@@ -27,6 +28,11 @@ public sealed record Words
     // ---- numbers ----
     /// <summary>How the language writes numbers: its decimal and thousands separators (<see cref="NumbersWith"/>).</summary>
     public required NumberFormatInfo Numbers { get; init; }
+    /// <summary>
+    /// The fewest digits a number has before it is written in groups: 4 in most languages
+    /// (5,000 / 5.000), 5 in Spanish (5000, 50.000), as the RAE and the common locale data have it.
+    /// </summary>
+    public required int GroupsFrom { get; init; }
     /// <summary>The date and time of a recalled play (a .NET custom format).</summary>
     public required string DateTimeFormat { get; init; }
 
@@ -34,10 +40,10 @@ public sealed record Words
     public static NumberFormatInfo NumbersWith(string decimalSeparator, string groupSeparator) =>
         NumberFormatInfo.ReadOnly(new NumberFormatInfo { NumberDecimalSeparator = decimalSeparator, NumberGroupSeparator = groupSeparator, NegativeSign = "-" });
 
-    /// <summary>A whole number with groups of three: 1,234,567 / 1.234.567.</summary>
-    public string Number(long v) => v.ToString("#,0", Numbers);
-    /// <summary>A whole number in plain digits, without groups: 5000.</summary>
-    public static string Digits(long v) => v.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A whole number with groups of three from <see cref="GroupsFrom"/> digits on: 1,234,567 / 1.234.567; 5,000 / 5000.</summary>
+    public string Number(long v) => v.ToString(Math.Abs(v) < TenTo(GroupsFrom - 1) ? "0" : "#,0", Numbers);
+
+    static long TenTo(int n) => n <= 0 ? 1 : 10 * TenTo(n - 1);
     /// <summary>A number with a fixed count of decimals: 96.50 / 96,50.</summary>
     public string Decimal(double v, int decimals) => v.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), Numbers);
     /// <summary>A date and time as the language writes it.</summary>
@@ -70,10 +76,10 @@ public sealed record Words
     /// <summary>The once-more symbol's two words, one above the other.</summary>
     public required string OnceMoreTop { get; init; }
     public required string OnceMoreBottom { get; init; }
-    /// <summary>Under BAR on the jackpot flash.</summary>
-    public required string Jackpot { get; init; }
-    /// <summary>The BAR 50 and BAR 100 banners: "BAR 50 WIN".</summary>
-    public required Func<int, string> BarWin { get; init; }
+    /// <summary>Under BAR on the flash of a win on the BAR lamp: a win, not a jackpot (only the BAR 50 and BAR 100 jackpots are called so).</summary>
+    public required string BarFlash { get; init; }
+    /// <summary>The BAR 50 and BAR 100 jackpots' banners: "BAR 50 JACKPOT".</summary>
+    public required Func<int, string> JackpotBanner { get; init; }
     /// <summary>The double-up's verdict beside the choice lamp.</summary>
     public required string VerdictWin { get; init; }
     public required string VerdictLose { get; init; }
@@ -121,6 +127,8 @@ public sealed record Words
     public required string AutoCannotPay { get; init; }
     /// <summary>EXIT pressed while a round runs (it is locked until the win is collected or lost).</summary>
     public required string ExitLocked { get; init; }
+    /// <summary>START pressed while a win is on offer (it waits to be collected or doubled up).</summary>
+    public required string StartWithWinOnOffer { get; init; }
     /// <summary>The sound device went away: the game plays on silently.</summary>
     public required string SoundLost { get; init; }
     /// <summary>The volume line after a change: the volume written out, and whether all sound is muted.</summary>
@@ -188,8 +196,8 @@ public sealed record Words
     public required string NoExtraBets { get; init; }
     public required string Chase { get; init; }
     public required string ChaseNotStopped { get; init; }
-    /// <summary>The lamp number and the symbol's name.</summary>
-    public required Func<int, string, string> StoppedOn { get; init; }
+    /// <summary>Where the chase stopped: the symbol's name.</summary>
+    public required Func<string, string> StoppedOn { get; init; }
     public required Func<int, int, string> MultipliersLit { get; init; }
     public required string OnceMoreLow { get; init; }
     public required string OnceMoreHigh { get; init; }
@@ -201,9 +209,15 @@ public sealed record Words
     public required string NoReelWin { get; init; }
     /// <summary>The BAR amount and the jackpot written out.</summary>
     public required Func<int, string, string> BarJackpot { get; init; }
-    /// <summary>The stake written out, the side chosen (<see cref="Big"/> or <see cref="Small"/>), and whether it won.</summary>
-    public required Func<string, string, bool, string> DoubleUp { get; init; }
+    /// <summary>The stake written out, the side chosen (<see cref="Big"/> or <see cref="Small"/>), and whether it won (null: drawn, not shown yet).</summary>
+    public required Func<string, string, bool?, string> DoubleUp { get; init; }
     public required Func<string, string> Paid { get; init; }
+    /// <summary>Instead of what was paid, while the play runs.</summary>
+    public required string PaidNotYet { get; init; }
+    /// <summary>The fresh balance written out.</summary>
+    public required Func<string, string> CreditsToppedUp { get; init; }
+    /// <summary>A long play's page of its pages.</summary>
+    public required Func<int, int, string> PageOf { get; init; }
     public required Func<string, string> CreditsAfter { get; init; }
     public required string CreditsAfterNotYet { get; init; }
     public required string CreditsAfterNotRecorded { get; init; }

@@ -12,9 +12,6 @@ namespace FruitRing.Desktop.Window;
 /// </summary>
 public static unsafe partial class RunningGame
 {
-    /// <summary>The game window's title, which the second launch looks for on Windows.</summary>
-    public const string Title = "Fruit Ring";
-
     /// <summary>True when a window of the process was found and brought to the front; false where there is none (a soak, another user's game, another display) or it cannot be reached.</summary>
     public static bool Raise(int pid)
     {
@@ -179,7 +176,7 @@ public static unsafe partial class RunningGame
     /// <summary>The process's visible top-level window titled as the game's, asked to come to the front.</summary>
     static bool RaiseOnWindows(int pid)
     {
-        for (nint w = FindWindowEx(0, 0, null, Title); w != 0; w = FindWindowEx(0, w, null, Title))
+        for (nint w = FindWindowEx(0, 0, null, Commands.PlayCommand.WindowTitle); w != 0; w = FindWindowEx(0, w, null, Commands.PlayCommand.WindowTitle))
         {
             _ = GetWindowThreadProcessId(w, out uint owner);
             if (owner == (uint)pid && IsWindowVisible(w) != 0) return Win32.Foreground.Ask(w, owner);

@@ -166,6 +166,7 @@ public sealed class SRoll : GameComponent
     void Stopped()
     {
         WinnerPaid_Proc();
+        Account.ReelStood(SRoll.IconPic.AsSpan(0, 3));
         var audio = Obj.Audio;
         if (audio is not null) audio.Loop = false;
         if (SRoll.RollWinPaid != 0)

@@ -107,6 +107,7 @@ public sealed partial class SButton
     void RefillCredits()
     {
         GMain.Credits = SaveFileCheck.MinimumCredits * GMain.D1or10or100;
+        Account.CreditsReplaced(GMain.Credits);
         StoreCredits(GMain.Credits);
         GMain.ButtonExitCanP = Locks.Open;
     }

@@ -79,6 +79,10 @@ public sealed partial class SButton
         if (GameSteps.IsOnceMoreReady(GMain.GameStep))
         {
             // The free run of a once-more award: the extra bets were paid as they were placed.
+            var (first, last) = GMain.GameStep == GameSteps.OnceMoreLowReady ? tables.ClearedByA : tables.ClearedByB;
+            var extra = new int[9];
+            for (int k = first; k <= last; k++) extra[k] = GMain.Bet[k];
+            Account.FreeRunStarted(extra);
             GMain.LEDMode = ChasePatterns.Highlighted;
             LockPlay();
             for (int k = 0; k < 9; k++)
@@ -100,6 +104,7 @@ public sealed partial class SButton
             for (int k = 0; k < 9; k++) SLight.SW[k] = LightStates.Hidden;
             GMain.NowRunIsOnceMore = 0;
             if (SRoll.RollCanPlay == 1) SRoll.RollStep = RollSteps.DrawRequested;
+            Account.PlayStarted(GMain.Bet.AsSpan(0, 9), GMain.Credits, SRoll.RollCanPlay == 1);
             GMain.GameStep = GameSteps.Chase;
         }
         StoreCredits(GMain.Credits);

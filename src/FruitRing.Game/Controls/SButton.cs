@@ -10,8 +10,11 @@ namespace FruitRing.Game.Controls;
 /// <see cref="Roles"/>; its actions live beside their group (SButton.Play.cs, SButton.Bets.cs,
 /// SButton.Dialogs.cs).
 /// </summary>
-public sealed partial class SButton : GameComponent
+public sealed partial class SButton(MachineTables? tables = null) : GameComponent
 {
+    /// <summary>The machine's tables: the slots a once-more award opens for extra bets.</summary>
+    readonly MachineTables tables = tables ?? MachineTables.Standard;
+
     // textures: the object's picture list (idle, lit, pressed).
     public string pello9 = Clips.pello9;
     public string Exit = Clips.Exit;

@@ -30,6 +30,9 @@ public sealed partial class GMain
         }
     }
 
+    /// <summary>The screen has shown the drawn lamp (the account has been told).</summary>
+    bool drawShown;
+
     // Sub-steps of the draw (BigSmallBoxStep): the lamps are drawn, the reveal is asked for, then awaited.
     const int DrawLamps = 0, StartReveal = 1, AwaitReveal = 2;
 
@@ -42,6 +45,8 @@ public sealed partial class GMain
                 SLED.LEDSW[LampNumbers.Big] = Runtime.Random.Range(0, 2);
                 SLED.LEDSW[LampNumbers.Small] = SLED.LEDSW[LampNumbers.Big] == LampStates.Off ? LampStates.On : LampStates.Off;
                 BigSmallBoxStep = StartReveal;
+                Account.DoubleUpDrawn(GMain.BigSmallSW, GMain.WinPaid, DrawIsWon());
+                drawShown = false;
                 break;
             case StartReveal:
                 SLight_Ani.SW = RevealStates.Judge;
@@ -49,6 +54,11 @@ public sealed partial class GMain
                 break;
             case AwaitReveal:
                 if (SLight_Ani.SW != RevealStates.Shown) return;
+                if (!drawShown)
+                {
+                    drawShown = true;
+                    Account.DoubleUpShown(DrawIsWon());
+                }
                 if (MainCount < StepTimes.RevealShown)
                 {
                     MainCount += DeltaTime;

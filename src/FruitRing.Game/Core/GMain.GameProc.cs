@@ -91,6 +91,8 @@ public sealed partial class GMain
         else if (code == Tables.OnceMoreCodeA) GMain.GameStep = GameSteps.OnceMoreLow;
         else if (code == Tables.OnceMoreCodeB) GMain.GameStep = GameSteps.OnceMoreHigh;
         else GMain.GameStep = GameSteps.NoWin;
+        int onceMore = GMain.GameStep switch { GameSteps.OnceMoreLow => 1, GameSteps.OnceMoreHigh => 2, _ => 0 };
+        Account.RunStopped(GMain.FinLED, IconBuf[GMain.FinLED], IconXnum3for1[GMain.NowLED1], IconXnum3for2[GMain.NowLED2], GMain.WinPaid, onceMore);
     }
 
     /// <summary>NoWin: after <see cref="StepTimes.NoWinPause"/> plays the no-win sound and gets the next play ready. Moves itself on (to NextPlay).</summary>
@@ -103,6 +105,7 @@ public sealed partial class GMain
         GMain.ButtonExitCanP = Locks.Open;
         ReelBonusReset();
         GMain.GameStep = GameSteps.NextPlay;
+        Account.RoundEnded(GMain.Credits);
     }
 
     /// <summary>NextPlay: waits for Start (to Betting, then Chase) or a bet (to Betting); both buttons move it on. Opens the no-money screen when the credits are gone.</summary>
@@ -143,6 +146,7 @@ public sealed partial class GMain
         GMain.ButtonExitCanP = Locks.Open;
         ReelBonusReset();
         GMain.GameStep = GameSteps.NextPlay;
+        Account.RoundEnded(GMain.Credits);
     }
 
     /// <summary>DoubleUpVerdict: reads the chosen lamp. Moves itself on: to DoubleUpWon (hiding the reveal) or DoubleUpLost.</summary>
@@ -182,13 +186,27 @@ public sealed partial class GMain
     /// <summary>ReelVerdict: moves itself on once the reel has a verdict (SRoll.RollStep): to ReelWinBanner with the banner up, or to WinTune.</summary>
     void ReelVerdict()
     {
+        // The line's flash makes the reel win the round's (what the round owes counts it from here).
+        if (!reelWinReported && SRoll.RollStep is >= RollSteps.WinFlashFirst and <= RollSteps.WinShown)
+        {
+            reelWinReported = true;
+            Account.ReelWinOwed(SRoll.RollWinKind, SRoll.RollWinPaid);
+        }
         if (SRoll.RollStep == RollSteps.WinShown)
         {
             Runtime.Instantiate(Templates.RollWin);
             GMain.GameStep = GameSteps.ReelWinBanner;
+            reelWinReported = false;
         }
-        else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin) GMain.GameStep = GameSteps.WinTune;
+        else if (SRoll.RollStep == RollSteps.Idle || SRoll.RollStep == RollSteps.NoWin)
+        {
+            GMain.GameStep = GameSteps.WinTune;
+            reelWinReported = false;
+        }
     }
+
+    /// <summary>The reel win of the verdict awaited has been reported to the account.</summary>
+    bool reelWinReported;
 
     /// <summary>ReelWinBanner and JackpotBanner: after <see cref="StepTimes.BannerShown"/> of the banner, starts the reel-win transfer. Moves itself on (to the given step).</summary>
     void CountBanner(int next)
@@ -235,6 +253,7 @@ public sealed partial class GMain
         if (SBAR50100.SW != BarCodes.Idle) return;
         SBAR50100.SW = BarCodes.Refresh;
         SRoll.RollWinPaid = SaturatingMultiply(GMain.Bet[4], times);
+        Account.JackpotOwed(GMain.GameStep == GameSteps.Bar100Jackpot ? 100 : 50, SRoll.RollWinPaid);
         Runtime.Instantiate(banner);
         GMain.GameStep = GameSteps.JackpotBanner;
     }

@@ -134,6 +134,13 @@ public sealed partial class GMain
     /// </summary>
     public int CollectBeforeClose()
     {
+        int collected = CollectOwed();
+        Account.RoundClosed(collected);
+        return collected;
+    }
+
+    int CollectOwed()
+    {
         int owed = Owed();
         if (owed <= 0 && GMain.WinPaid <= 0) return 0;
         GMain.Credits = SaturatingAdd(GMain.Credits, owed);

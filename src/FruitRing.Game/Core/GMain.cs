@@ -99,7 +99,8 @@ public sealed partial class GMain : GameComponent
         Runtime.App.KeepScreenOn();
         GMain.GameStep = GameSteps.Begin;
 
-        if (store.HasKey(StoreKeys.Credit)) GMain.Credits = store.GetInt(StoreKeys.Credit);
+        int? stored = store.HasKey(StoreKeys.Credit) ? store.GetInt(StoreKeys.Credit) : null;
+        if (stored is int credit) GMain.Credits = credit;
         if (GMain.Credits <= SaveFileCheck.MinimumCredits) GMain.Credits = SaveFileCheck.MinimumCredits;
         // The credit scale is always 1: this machine plays in whole credits, and nothing else writes
         // the scale. It stays on the board (replays and dumps read GMain.D1or10or100) and every
@@ -107,6 +108,7 @@ public sealed partial class GMain : GameComponent
         // hundredths would change this one line.
         GMain.D1or10or100 = 1;
         GMain.Credits *= GMain.D1or10or100;
+        Account.CreditsLoaded(stored, GMain.Credits);
         StoreCredits(GMain.Credits);
 
         if (store.HasKey(StoreKeys.Bar50)) GMain.BAR50Num = store.GetInt(StoreKeys.Bar50);

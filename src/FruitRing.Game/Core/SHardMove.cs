@@ -10,7 +10,7 @@ public sealed class SHardMove : GameComponent
 
     public override void Create()
     {
-        StartX = GMain.BigSmallSW == DoubleUpChoices.Big ? 414 : 154;
+        StartX = GMain.BigSmallSW == DoubleUpChoices.Big ? Cabinet.BigSideX : Cabinet.SmallSideX;
         StartY = 570;
         StopX = 154;
         StopY = 860;

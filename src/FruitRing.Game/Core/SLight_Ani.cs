@@ -17,7 +17,11 @@ public sealed class SLight_Ani : GameComponent
     public int PicNumber1;
     public float Count;
 
-    const float RiseFrom = 515, RiseStop = 566, RestAt = 561;
+    /// <summary>
+    /// Where a pill starts, how high it goes and where it settles: just under its double-up lamp
+    /// (the lamp's bottom edge is at 550), so the pill never hides the lamp's word.
+    /// </summary>
+    public const float RiseFrom = 481, RiseStop = 532, RestAt = 527;
 
     public override void Create()
     {

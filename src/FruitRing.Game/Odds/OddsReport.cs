@@ -125,6 +125,17 @@ public sealed class OddsReport
         w.WriteEndArray();
     }
 
+    /// <summary>The head of the table of layouts in docs/odds.md, whose rows are <see cref="ToTableRow"/>.</summary>
+    public const string TableHead = "| layout | return | hit rate | once-more runs | volatility |\n|---|---|---|---|---|";
+
+    /// <summary>The layout's row of the table in docs/odds.md (<c>fruitring odds --bets ... --row</c> prints it).</summary>
+    public string ToTableRow()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        string P(double v) => (v * 100).ToString("F3", ci) + " %";
+        return string.Create(ci, $"| `{string.Join(',', Bets)}` | {P(Rtp)} | {P(HitRate)} | {OnceMoreRate:F5} | {Volatility:F3} |");
+    }
+
     public string ToText()
     {
         var ci = CultureInfo.InvariantCulture;

@@ -91,8 +91,8 @@ public sealed class ScriptRunner
                     access = new BoardAccess(game.Runtime);
                     // The plays are recorded as the window records them, on a clock of game time.
                     var g = game;
-                    var recorder = history = new PlayHistory(game.Controller.Tables);
-                    game.Host.AfterFrame = () => recorder.Observe(g.Board, HistoryEpoch.AddSeconds(g.Host.Frame * (double)g.Host.Step));
+                    var recorder = history = new PlayHistory();
+                    game.Host.AfterFrame = () => recorder.Observe(g.Board.Account, HistoryEpoch.AddSeconds(g.Host.Frame * (double)g.Host.Step));
                 }
                 if (Command(game, access!, words, lineNo, tally) is int stop) return stop;
             }

@@ -3,28 +3,33 @@ using FruitRing.Game.Core;
 namespace FruitRing.Game.Stats;
 
 /// <summary>
-/// Records the last plays by watching the switch board after each game tick, as the machine's
-/// own switches tell it: a paid Start opens a play (its bets and the credits before), each chase
-/// stop adds a run (result lamp, multipliers, lamp win, once-more award), a free run's Start its
-/// extra bets, the reel draw its symbols, the reel and BAR banners what they pay, each double-up
-/// its side and result, Score what is paid, and the return to the bets the credits after. It only
-/// reads the board, outside the components' ticks, so the game plays (and rests) as without it;
-/// the window and a replayed script feed it alike and record the same history.
+/// Records the last plays from the game's account of its rounds (<see cref="RoundAccount"/>),
+/// and from nothing else: a paid Start opens a play (its bets and the credits before), each free
+/// run's Start adds a run with its extra bets, each stop its result, the wheels standing their
+/// symbols, a reel win or jackpot what it pays, each double-up its side and stake once drawn and
+/// its result once shown, every store of "Credit" what the save has credited the play, and the
+/// round's end (or a close) the credits after. The recall so holds only what the screen has
+/// shown, and its "paid" is what the save holds. It never touches the game; the window and a
+/// replayed script feed it alike and record the same history.
 /// </summary>
-public sealed class PlayHistory(MachineTables tables)
+public sealed class PlayHistory
 {
     /// <summary>Plays kept: the newest ones.</summary>
     public const int Kept = 10;
 
     readonly List<PlayRecord> plays = new();
-    int lastStep = -1, lastRollStep;
-    int winOffered;
-    long nextNumber = 1;
+    /// <summary>The newest play's number (0 before the first).</summary>
+    long newest;
+    readonly RoundAccount.Cursor read = new();
+    /// <summary>The play whose reel is spinning: the wheels may stand after it has ended.</summary>
+    PlayRecord? reelOf;
+    /// <summary>The play found running in the file: the game was killed during it.</summary>
+    PlayRecord? cutShort;
 
     /// <summary>The kept plays, newest first.</summary>
     public IReadOnlyList<PlayRecord> Plays => plays;
 
-    /// <summary>True after a tick that changed a record: a moment to write the history.</summary>
+    /// <summary>True after an <see cref="Observe"/> that changed a record: a moment to write the history.</summary>
     public bool Changed { get; private set; }
 
     /// <summary>Counts every change, so a view knows when to look again.</summary>
@@ -33,137 +38,121 @@ public sealed class PlayHistory(MachineTables tables)
     PlayRecord? Current => plays.Count > 0 && plays[0].State == PlayState.Running ? plays[0] : null;
 
     /// <summary>Takes the plays read from the file (any order); a play found running there was cut short by a kill.</summary>
-    public void Load(IEnumerable<PlayRecord> read)
+    public void Load(IEnumerable<PlayRecord> found)
     {
         plays.Clear();
-        foreach (var p in read.OrderByDescending(p => p.Number).Take(Kept))
+        cutShort = null;
+        foreach (var p in found.OrderByDescending(p => p.Number).Take(Kept))
         {
-            if (p.State == PlayState.Running) p.State = PlayState.Interrupted;
+            if (p.State == PlayState.Running)
+            {
+                p.State = PlayState.Interrupted;
+                if (plays.Count == 0) cutShort = p;
+            }
             plays.Add(p);
         }
-        nextNumber = plays.Count == 0 ? 1 : plays[0].Number + 1;
+        newest = plays.Count == 0 ? 0 : plays[0].Number;
         Changes++;
     }
 
-    /// <summary>Watches one game tick; <paramref name="now"/> is the time a play that starts in it is given.</summary>
-    public void Observe(SwitchBoard board, DateTime now)
+    /// <summary>Reads what the account has reported since the last look; <paramref name="now"/> is the time a play that starts now is given.</summary>
+    public void Observe(RoundAccount account, DateTime now)
     {
         Changed = false;
-        var g = board.GMain;
-        int step = g.GameStep;
+        foreach (var e in read.Read(account)) Take(e, now);
+    }
 
-        // The reel's draw is made at the paid Start, or once every wheel is at rest after it.
-        int rollStep = board.SRoll.RollStep;
-        if (rollStep != lastRollStep && rollStep == RollSteps.Spin && Current is { } spinning)
-        {
-            spinning.ReelSymbols = [.. board.SRoll.IconPic];
-            Touch();
-        }
-        lastRollStep = rollStep;
-
-        if (step == GameSteps.WinOffer) winOffered = g.WinPaid;
-        if (step == lastStep) return;
-        int from = lastStep;
-        lastStep = step;
-        if (from < 0) return;
+    void Take(RoundEvent e, DateTime now)
+    {
         var play = Current;
-        switch (step)
+        switch (e)
         {
-            case GameSteps.Chase when g.NowRunIsOnceMore == 0:
-            {
-                var bets = g.Bet.AsSpan(0, 9).ToArray();
-                // The Start has taken the stake already.
-                Open(new PlayRecord { When = now, Bets = bets, CreditsBefore = g.Credits + bets.Sum() });
-                Current!.Runs.Add(new ChaseRun());
+            case CreditsLoaded loaded: Loaded(loaded); break;
+            case PlayStarted started:
+                Open(new PlayRecord { When = now, Bets = started.Bets, CreditsBefore = started.CreditsBefore, Paid = 0 });
+                plays[0].Runs.Add(new ChaseRun());
+                reelOf = started.ReelSpins ? plays[0] : null;
                 break;
-            }
-            case GameSteps.Chase when play is not null:
-            {
-                var run = new ChaseRun { Free = true };
-                var previous = play.Runs.Count > 0 ? play.Runs[^1] : null;
-                var (a, b) = previous?.OnceMore == 2 ? tables.ClearedByB : tables.ClearedByA;
-                for (int k = a; k <= b; k++) run.ExtraBets[k] = g.Bet[k];
-                play.Runs.Add(run);
-                Touch();
+            case FreeRunStarted free when play is not null:
+                play.Runs.Add(new ChaseRun { Free = true, ExtraBets = free.ExtraBets });
                 break;
-            }
-            case GameSteps.Result when play is not null && play.Runs.Count > 0:
+            case RunStopped stop when play is not null && play.Runs.Count > 0:
             {
                 var run = play.Runs[^1];
-                run.Position = g.FinLED;
-                run.Code = tables.IconBuf[g.FinLED];
-                run.Multiplier1 = tables.IconXnum3for1[g.NowLED1];
-                run.Multiplier2 = tables.IconXnum3for2[g.NowLED2];
-                Touch();
+                (run.Position, run.Code, run.Multiplier1, run.Multiplier2, run.Win, run.OnceMore) =
+                    (stop.Position, stop.Code, stop.Multiplier1, stop.Multiplier2, stop.Win, stop.OnceMore);
                 break;
             }
-            case GameSteps.Win when play is not null && play.Runs.Count > 0:
-                play.Runs[^1].Win = g.WinPaid;
-                Touch();
+            case ReelStood stood when reelOf is not null:
+                reelOf.ReelSymbols = stood.Symbols;
+                reelOf = null;
                 break;
-            case GameSteps.OnceMoreLow or GameSteps.OnceMoreHigh when play is not null && play.Runs.Count > 0:
-                play.Runs[^1].OnceMore = step == GameSteps.OnceMoreLow ? 1 : 2;
-                Touch();
+            case ReelWinOwed reel when play is not null:
+                (play.ReelKind, play.ReelWin) = (reel.Kind, reel.Win);
                 break;
-            case GameSteps.ReelWinBanner when play is not null:
-                play.ReelKind = board.SRoll.RollWinKind;
-                play.ReelWin = board.SRoll.RollWinPaid;
-                Touch();
+            case JackpotOwed jackpot when play is not null:
+                play.Jackpots.Add(new(jackpot.Bar, jackpot.Amount));
                 break;
-            case GameSteps.JackpotBanner when play is not null:
-                play.Jackpots.Add(new(from == GameSteps.Bar100Jackpot ? 100 : 50, board.SRoll.RollWinPaid));
-                Touch();
+            case DoubleUpDrawn drawn when play is not null:
+                play.DoubleUps.Add(new(drawn.Choice, drawn.Stake, null));
                 break;
-            case GameSteps.GambleBig or GameSteps.GambleSmall when play is not null:
-                // The stake is what was on offer at the last tick before the choice.
-                play.DoubleUps.Add(new(step == GameSteps.GambleSmall ? DoubleUpChoices.Small : DoubleUpChoices.Big, winOffered > 0 ? winOffered : g.WinPaid, false));
-                Touch();
+            case DoubleUpShown shown when play is not null && play.DoubleUps.Count > 0:
+                play.DoubleUps[^1] = play.DoubleUps[^1] with { Won = shown.Won };
                 break;
-            case GameSteps.DoubleUpWon when play is not null && play.DoubleUps.Count > 0:
-                play.DoubleUps[^1] = play.DoubleUps[^1] with { Won = true };
-                Touch();
+            case CreditsStored { Paid: int paid } when play is not null:
+                if (play.Paid == paid) return;
+                play.Paid = paid;
                 break;
-            case GameSteps.Collect when play is not null:
-                play.Paid = from == GameSteps.WinOffer && winOffered > 0 ? winOffered : g.WinPaid;
-                Touch();
+            case RoundEnded ended when play is not null:
+                (play.Paid, play.CreditsAfter, play.State) = (ended.Paid, ended.CreditsAfter, PlayState.Done);
                 break;
-            case GameSteps.NextPlay when play is not null:
-                play.CreditsAfter = g.Credits;
-                play.State = PlayState.Done;
-                Touch();
+            case RoundClosed closed when play is not null:
+                (play.Paid, play.CreditsAfter, play.State) = (closed.Paid, closed.CreditsAfter, PlayState.Closed);
                 break;
+            case CreditsReplaced replaced when plays.Count > 0:
+                plays[0].ToppedUp = replaced.Credits;
+                break;
+            default: return;
         }
-        if (step != GameSteps.WinOffer) winOffered = 0;
+        Touch();
     }
 
     /// <summary>
-    /// The game has closed: a running play ends as closed. Call it after the close has collected
-    /// the win; <paramref name="collected"/> is what that put into the credits (a win on offer,
-    /// the rest of one being counted, or one at stake in a double-up).
+    /// The game began with the credits the save holds. A play cut short by a kill is given what
+    /// the save credited it (the history is written before every store of the credits, so it is
+    /// never behind the save); a top-up to the minimum is recorded on the newest play.
     /// </summary>
-    public void Closing(SwitchBoard board, int collected)
+    void Loaded(CreditsLoaded loaded)
     {
-        Changed = false;
-        if (Current is not { } play) return;
-        // A win whose count-up had begun was recorded as paid at Score.
-        if (play.Paid == 0 && collected > 0) play.Paid = collected;
-        play.CreditsAfter = board.GMain.Credits;
-        play.State = PlayState.Closed;
-        Touch();
+        if (plays.Count == 0 || loaded.Stored is not int stored) return;
+        if (cutShort is { } play)
+        {
+            long paid = (long)stored - play.CreditsBefore + play.Stake;
+            if (paid is >= 0 and <= int.MaxValue) (play.Paid, play.CreditsAfter) = ((int)paid, stored);
+            cutShort = null;
+        }
+        if (loaded.Credits != stored) plays[0].ToppedUp = loaded.Credits;
     }
 
     void Open(PlayRecord play)
     {
-        // A play still running here ended without passing the next-play step (the refill screen): it ends now.
+        // A play still running here ended without reaching the next play: it ends now.
         if (Current is { } left)
         {
             left.State = PlayState.Done;
             if (left.CreditsAfter < 0) left.CreditsAfter = play.CreditsBefore;
         }
-        play.Number = nextNumber++;
+        // Numbers count up over all time; kept plays whose numbers reach the end of the range are numbered again from 1.
+        if (newest == long.MaxValue) Renumber();
+        play.Number = ++newest;
         plays.Insert(0, play);
         if (plays.Count > Kept) plays.RemoveRange(Kept, plays.Count - Kept);
-        Touch();
+    }
+
+    void Renumber()
+    {
+        for (int i = 0; i < plays.Count; i++) plays[i].Number = plays.Count - i;
+        newest = plays.Count;
     }
 
     void Touch()

@@ -35,8 +35,8 @@ public sealed class ChaseRun
     public int OnceMore;
 }
 
-/// <summary>One double-up: the side chosen, the win at stake and whether it was won.</summary>
-public readonly record struct DoubleUp(int Choice, int Stake, bool Won);
+/// <summary>One double-up: the side chosen, the win at stake and whether it was won; null while drawn but not yet shown.</summary>
+public readonly record struct DoubleUp(int Choice, int Stake, bool? Won);
 
 /// <summary>A BAR jackpot paid in a play: 50 or 100, and its amount.</summary>
 public readonly record struct Jackpot(int Bar, int Amount);
@@ -60,14 +60,19 @@ public sealed class PlayRecord
     public int ReelKind = -1, ReelWin;
     public readonly List<Jackpot> Jackpots = new();
     public readonly List<DoubleUp> DoubleUps = new();
-    /// <summary>The win counted into the credits (0 for a play that lost).</summary>
+    /// <summary>What the save credited the play: the credits it stored, less the credits before and the stake (0 for a play that lost).</summary>
     public int Paid;
     public int CreditsBefore;
     /// <summary>The credits when the play ended, -1 while it runs.</summary>
     public int CreditsAfter = -1;
+    /// <summary>The fresh balance the credits were replaced with after the play (a refill, or the minimum at the next start), or null.</summary>
+    public int? ToppedUp;
 
-    /// <summary>The bets' sum: what the play cost at its Start.</summary>
-    public int Stake => Bets.Sum();
+    /// <summary>What the play cost: the bets at its Start and the extra bets of its free runs, as placed.</summary>
+    public int Stake => Bets.Sum() + Runs.Sum(r => r.ExtraBets.Sum());
+
+    /// <summary>The credits the play left for the next one: a top-up, else the credits after it.</summary>
+    public int CreditsLeft => ToppedUp ?? CreditsAfter;
 
     static string Ints(IEnumerable<int> v) => string.Join(' ', v.Select(i => i.ToString(CultureInfo.InvariantCulture)));
 
@@ -98,9 +103,10 @@ public sealed class PlayRecord
         foreach (var j in Jackpots) b.Append("; jackpot ").Append(Ints([j.Bar, j.Amount]));
         foreach (var d in DoubleUps)
             b.Append("; double ").Append(d.Choice == DoubleUpChoices.Small ? "small " : "big ")
-                .Append(d.Stake.ToString(CultureInfo.InvariantCulture)).Append(d.Won ? " won" : " lost");
+                .Append(d.Stake.ToString(CultureInfo.InvariantCulture)).Append(d.Won switch { true => " won", false => " lost", null => " drawn" });
         b.Append("; paid ").Append(Paid.ToString(CultureInfo.InvariantCulture));
         if (CreditsAfter >= 0) b.Append("; after ").Append(CreditsAfter.ToString(CultureInfo.InvariantCulture));
+        if (ToppedUp is int t) b.Append("; topup ").Append(t.ToString(CultureInfo.InvariantCulture));
         return b.ToString();
     }
 
@@ -120,6 +126,7 @@ public sealed class PlayRecord
                 "bets" => Numbers(w, 1, 9, 0, 50) is int[] v ? Set(ref bets, () => r.Bets = v) : "nine bets of 0 to 50",
                 "before" => Numbers(w, 1, 1, 0, int.MaxValue) is [var c] ? Set(ref before, () => r.CreditsBefore = c) : "a number of credits",
                 "after" => Numbers(w, 1, 1, 0, int.MaxValue) is [var a] ? Done(() => r.CreditsAfter = a) : "a number of credits",
+                "topup" => Numbers(w, 1, 1, 0, int.MaxValue) is [var t] ? Done(() => r.ToppedUp = t) : "a number of credits",
                 "paid" => Numbers(w, 1, 1, 0, int.MaxValue) is [var p] ? Set(ref paid, () => r.Paid = p) : "a number of credits",
                 "run" => w.Length == 17 && w[1] is "paid" or "free" && Numbers(w, 2, 15, -1, int.MaxValue) is int[] n && n[0] < 24 && n[5] <= 2
                     ? Done(() => r.Runs.Add(new ChaseRun { Free = w[1] == "free", Position = n[0], Code = n[1], Multiplier1 = n[2], Multiplier2 = n[3], Win = n[4], OnceMore = n[5], ExtraBets = n[6..] }))
@@ -127,8 +134,9 @@ public sealed class PlayRecord
                 "reel" => Numbers(w, 1, 5, -1, int.MaxValue) is int[] m && m[..3].All(x => x is >= 0 and <= 9) && m[3] <= 11
                     ? Done(() => (r.ReelSymbols, r.ReelKind, r.ReelWin) = (m[..3], m[3], m[4])) : "three symbols, a kind and a win",
                 "jackpot" => Numbers(w, 1, 2, 0, int.MaxValue) is [var bar and (50 or 100), var amount] ? Done(() => r.Jackpots.Add(new(bar, amount))) : "50 or 100 and an amount",
-                "double" => w.Length == 4 && w[1] is "big" or "small" && w[3] is "won" or "lost" && Numbers(w[..3], 2, 1, 0, int.MaxValue) is [var stake]
-                    ? Done(() => r.DoubleUps.Add(new(w[1] == "small" ? DoubleUpChoices.Small : DoubleUpChoices.Big, stake, w[3] == "won"))) : "big or small, a stake, won or lost",
+                "double" => w.Length == 4 && w[1] is "big" or "small" && w[3] is "won" or "lost" or "drawn" && Numbers(w[..3], 2, 1, 0, int.MaxValue) is [var stake]
+                    ? Done(() => r.DoubleUps.Add(new(w[1] == "small" ? DoubleUpChoices.Small : DoubleUpChoices.Big, stake, w[3] switch { "won" => true, "lost" => false, _ => null })))
+                    : "big or small, a stake, won, lost or drawn",
                 _ => "a known field",
             };
             if (bad is not null)

@@ -1,98 +1,91 @@
-using FruitRing.Game.Bonus;
 using FruitRing.Game.Core;
 
 namespace FruitRing.Game.Stats;
 
 /// <summary>
-/// Keeps the figures of this session and of all time by watching the switch board after each
-/// game tick: the step machine's moves tell when a paid play or a free run starts, a win is
-/// collected, a double-up is won or lost, a reel line or a BAR jackpot pays, and a round ends
-/// with nothing. It only reads the board, so the game plays exactly as without it.
+/// Keeps the figures of this session and of all time from the game's account of its rounds
+/// (<see cref="RoundAccount"/>), and from nothing else: a paid Start is a play and its stake, a
+/// free run's Start its extra bets, a reel win or BAR jackpot owed counts as it pays, a double-up
+/// once the screen has shown it, and a round's end (or the close that settles it) what the save
+/// credited it. It never touches the game.
 /// </summary>
 public sealed class PlayStats
 {
     public readonly PlayFigures Session = new(), AllTime = new();
 
-    int lastStep = -1;
-    int winOffered;
+    readonly RoundAccount.Cursor read = new();
+    /// <summary>A double-up drawn that the screen has not shown yet: counted when shown, or when a close settles it.</summary>
+    bool? drawn;
 
-    /// <summary>True after a tick in which a round ended (a win collected or a round lost): a moment to save.</summary>
+    /// <summary>True after a look in which a round ended (or a close settled one): a moment to save.</summary>
     public bool RoundEnded { get; private set; }
 
-    /// <summary>Watches one game tick of <paramref name="seconds"/> game time.</summary>
-    public void Observe(SwitchBoard board, float seconds)
+    /// <summary>Reads what the account has reported since the last look, and counts <paramref name="seconds"/> of play.</summary>
+    public void Observe(RoundAccount account, float seconds)
     {
         RoundEnded = false;
-        var g = board.GMain;
-        int step = g.GameStep;
         AddTime(Session, seconds);
         AddTime(AllTime, seconds);
-        if (step == GameSteps.WinOffer) winOffered = g.WinPaid;
-        if (step == lastStep) return;
-        int from = lastStep;
-        lastStep = step;
-        if (from < 0) return;
-        switch (step)
-        {
-            case GameSteps.Chase:
-                if (g.NowRunIsOnceMore == 1) Both(f => f.Add(Figure.FreeRuns, 1));
-                else
-                {
-                    string layout = PlayFigures.LayoutKey(g.Bet.AsSpan(0, 9));
-                    int bet = g.TotalBet;
-                    Both(f =>
-                    {
-                        f.Add(Figure.Plays, 1);
-                        f.Add(Figure.CreditsBet, bet);
-                        f.AddLayoutPlay(layout);
-                    });
-                }
-                break;
-            case GameSteps.Collect:
-                // What was offered at the last tick before Score: the counting into the credits may have begun.
-                int won = from == GameSteps.WinOffer && winOffered > 0 ? winOffered : g.WinPaid;
-                Both(f =>
-                {
-                    f.Add(Figure.CreditsWon, won);
-                    f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], won);
-                    f[Figure.LosingStreak] = 0;
-                });
-                RoundEnded = true;
-                break;
-            case GameSteps.NoWin:
-                Both(f =>
-                {
-                    f.Add(Figure.LosingStreak, 1);
-                    f[Figure.LongestLosingStreak] = Math.Max(f[Figure.LongestLosingStreak], f[Figure.LosingStreak]);
-                });
-                RoundEnded = true;
-                break;
-            case GameSteps.DoubleUpWon: Both(f => f.Add(Figure.DoubleUpsWon, 1)); break;
-            case GameSteps.DoubleUpLost: Both(f => f.Add(Figure.DoubleUpsLost, 1)); break;
-            case GameSteps.ReelWinBanner:
-                int kind = board.SRoll.RollWinKind;
-                Both(f => f.AddReelWin(kind));
-                break;
-            case GameSteps.Bar50Jackpot: Both(f => f.Add(Figure.BarJackpots50, 1)); break;
-            case GameSteps.Bar100Jackpot: Both(f => f.Add(Figure.BarJackpots100, 1)); break;
-        }
-        if (step != GameSteps.WinOffer) winOffered = 0;
+        foreach (var e in read.Read(account)) Take(e);
     }
 
-    /// <summary>
-    /// The game was closed and collected <paramref name="collected"/> credits the round owed: a
-    /// win collected that way counts as won, unless Score had already been pressed for it (the
-    /// count-up under way was counted at Score).
-    /// </summary>
-    public void Closed(int collected)
+    void Take(RoundEvent e)
     {
-        if (collected <= 0 || lastStep is GameSteps.Collect or GameSteps.Collected) return;
-        Both(f =>
+        switch (e)
         {
-            f.Add(Figure.CreditsWon, collected);
-            f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], collected);
-            f[Figure.LosingStreak] = 0;
-        });
+            case PlayStarted started:
+                string layout = PlayFigures.LayoutKey(started.Bets);
+                Both(f =>
+                {
+                    f.Add(Figure.Plays, 1);
+                    f.Add(Figure.CreditsBet, started.Stake);
+                    f.AddLayoutPlay(layout);
+                });
+                break;
+            case FreeRunStarted free:
+                Both(f =>
+                {
+                    f.Add(Figure.FreeRuns, 1);
+                    f.Add(Figure.CreditsBet, free.Stake);
+                });
+                break;
+            case ReelWinOwed reel: Both(f => f.AddReelWin(reel.Kind)); break;
+            case JackpotOwed { Bar: 100 }: Both(f => f.Add(Figure.BarJackpots100, 1)); break;
+            case JackpotOwed: Both(f => f.Add(Figure.BarJackpots50, 1)); break;
+            case DoubleUpDrawn d: drawn = d.Won; break;
+            case DoubleUpShown shown: DoubleUp(shown.Won); break;
+            case RoundEnded ended: Settled(ended.Paid); break;
+            case RoundClosed closed:
+                if (drawn is bool won) DoubleUp(won);
+                Settled(closed.Paid);
+                break;
+        }
+    }
+
+    void DoubleUp(bool won)
+    {
+        drawn = null;
+        Both(f => f.Add(won ? Figure.DoubleUpsWon : Figure.DoubleUpsLost, 1));
+    }
+
+    /// <summary>A round is over with what the save credited it: a win, or one more round lost.</summary>
+    void Settled(int paid)
+    {
+        drawn = null;
+        RoundEnded = true;
+        if (paid > 0)
+            Both(f =>
+            {
+                f.Add(Figure.CreditsWon, paid);
+                f[Figure.BiggestWin] = Math.Max(f[Figure.BiggestWin], paid);
+                f[Figure.LosingStreak] = 0;
+            });
+        else
+            Both(f =>
+            {
+                f.Add(Figure.LosingStreak, 1);
+                f[Figure.LongestLosingStreak] = Math.Max(f[Figure.LongestLosingStreak], f[Figure.LosingStreak]);
+            });
     }
 
     void Both(Action<PlayFigures> change)

@@ -141,6 +141,48 @@ public sealed class PictureCacheTests : IDisposable
         foreach (var (id, pixels) in got) Assert.Equal(PixelsOf(kept.Single(k => k.Id == id)), pixels);
     }
 
+    /// <summary>
+    /// Pictures left in the file at load (the screens that close) are read when first shown: byte
+    /// for byte as kept, never when their bytes were damaged since, and never from a file another
+    /// game wrote since (its pictures may lie elsewhere).
+    /// </summary>
+    [Fact]
+    public void PicturesLeftInTheFileAreReadWhenAskedForAndOnlyWhileTheyAreSound()
+    {
+        var cache = new PictureCache(dir, "build 1|llvmpipe", "en");
+        Check.That(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        var later = new PictureCache(dir, "build 1|llvmpipe", "en");
+        var got = new List<string>();
+        int count = later.Load(6, 2.5f, Painted, (id, _, _, _, _) => got.Add(id), leave: id => id == Digit.Id);
+        Assert.Equal(2, count);
+        Assert.Equal([Lamp.Id], got);
+        Check.That(later.Holds(Digit.Id));
+        byte[]? read = null;
+        Check.That(later.Read(Digit.Id, (id, size, w, h, rgba) => read = id == Digit.Id && size == Digit.Size && (w, h) == (1, 4) ? rgba.ToArray() : null));
+        Assert.Equal(PixelsOf(Digit), read);
+        Check.Not(later.Read("lamp.plum.on", (_, _, _, _, _) => Assert.Fail("not in the file")));
+
+        // Its bytes damaged in place (same length and time): not handed, and forgotten.
+        var bytes = File.ReadAllBytes(cache.FilePath);
+        var time = File.GetLastWriteTimeUtc(cache.FilePath);
+        bytes[^3] ^= 0x40;
+        File.WriteAllBytes(cache.FilePath, bytes);
+        File.SetLastWriteTimeUtc(cache.FilePath, time);
+        Check.Not(later.Read(Digit.Id, (_, _, _, _, _) => Assert.Fail("a damaged picture was handed over")));
+        Check.Not(later.Holds(Digit.Id));
+
+        // Another game wrote the file since: nothing is read from it until it is loaded again.
+        Check.That(cache.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        Check.That(later.Load(6, 2.5f, Painted, (_, _, _, _, _) => { }, leave: _ => true) == 2);
+        Check.That(new PictureCache(dir, "build 1|llvmpipe", "en").Save(6, 2.5f, [Digit, Lamp], PixelsOf));
+        Check.Not(later.Read(Digit.Id, (_, _, _, _, _) => Assert.Fail("read from a file another game wrote")));
+
+        // What it saves itself it can read back.
+        Check.That(later.Save(6, 2.5f, [Lamp, Digit], PixelsOf));
+        Check.That(later.Read(Lamp.Id, (_, _, _, _, rgba) => read = rgba.ToArray()));
+        Assert.Equal(PixelsOf(Lamp), read);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(7)]

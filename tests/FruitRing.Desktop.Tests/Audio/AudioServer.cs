@@ -7,15 +7,19 @@ namespace FruitRing.Desktop.Tests.Audio;
 /// temporary folder (no system bus, no cookie: anonymous clients on that socket only), started
 /// as the user or as root alike (--system is not needed with a private runtime folder and no
 /// default script). <see cref="Record"/> records the sink's monitor with parec at the clips' rate,
-/// mono. Skips, saying why, where pulseaudio or parec is missing.
+/// in stereo. A stream of silence plays into the sink from the start, so the sink runs at its
+/// steady latency before the game's first sound (an idle null sink wakes only on its own timer, up to
+/// two seconds late, which would hold back the first sound and no later one). Skips, saying why,
+/// where pulseaudio, parec or pacat is missing.
 /// </summary>
 sealed class AudioServer : IDisposable
 {
     /// <summary>The recording's rate: the clips' own, so a clip's samples can be found in it as they are.</summary>
-    public const int Rate = 22050;
+    public const int Rate = FruitRing.Desktop.Audio.Synth.SampleRate;
 
     readonly string root = Path.Combine(Path.GetTempPath(), "fruitring-pulse-" + Guid.NewGuid().ToString("N"));
     Process? server;
+    Process? awake;
 
     public string Socket => Path.Combine(root, "native");
 
@@ -27,10 +31,12 @@ sealed class AudioServer : IDisposable
         WindowTrait.Require("a sound server (PulseAudio)");
         var pulse = VirtualDisplay.OnPath("pulseaudio");
         var parec = VirtualDisplay.OnPath("parec");
-        Skipping.If(pulse is null || parec is null,
-            $"the sound tests need PulseAudio's server and parec ({(pulse is null ? "pulseaudio missing" : "")}{(parec is null ? " parec missing" : "")}); .ci/run installs pulseaudio and pulseaudio-utils");
+        var pacat = VirtualDisplay.OnPath("pacat");
+        Skipping.If(pulse is null || parec is null || pacat is null,
+            $"the sound tests need PulseAudio's server, parec and pacat ({(pulse is null ? "pulseaudio missing" : "")}{(parec is null ? " parec missing" : "")}{(pacat is null ? " pacat missing" : "")}); .ci/run installs pulseaudio and pulseaudio-utils");
         var s = new AudioServer();
         s.Launch(pulse!);
+        s.KeepAwake(pacat!);
         return s;
     }
 
@@ -62,9 +68,33 @@ sealed class AudioServer : IDisposable
         Thread.Sleep(300);
     }
 
+    /// <summary>Plays silence into the sink until the server stops, so the sink is running when the game starts.</summary>
+    void KeepAwake(string pacat)
+    {
+        var psi = new ProcessStartInfo("sh")
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+            ArgumentList = { "-c", $"exec '{pacat}' --playback --raw --format=s16le --rate={Rate} --channels=2 --latency-msec=20 < /dev/zero" },
+        };
+        psi.Environment["PULSE_SERVER"] = "unix:" + Socket;
+        awake = Process.Start(psi)!;
+        awake.BeginOutputReadLine();
+        awake.BeginErrorReadLine();
+        // The sink runs once its monitor gives samples (an idle null sink holds them back until its timer wakes it).
+        var probe = Record();
+        var clock = Stopwatch.StartNew();
+        while (probe.Bytes == 0 && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
+        probe.Stop();
+    }
+
     /// <summary>Stops the server (the sound device goes away under a running game).</summary>
     public void Stop()
     {
+        if (awake is { HasExited: false })
+        {
+            awake.Kill();
+            awake.WaitForExit();
+        }
         if (server is null || server.HasExited) return;
         server.Kill();
         server.WaitForExit();
@@ -76,11 +106,12 @@ sealed class AudioServer : IDisposable
     public void Dispose()
     {
         Stop();
+        awake?.Dispose();
         server?.Dispose();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>A parec recording of the sink's monitor: 16-bit mono at <see cref="Rate"/>.</summary>
+    /// <summary>A parec recording of the sink's monitor: 16-bit stereo at <see cref="Rate"/>.</summary>
     public sealed class Recording
     {
         readonly Process parec;
@@ -94,7 +125,7 @@ sealed class AudioServer : IDisposable
             var psi = new ProcessStartInfo(VirtualDisplay.OnPath("parec")!)
             {
                 UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-                ArgumentList = { "-d", "fruitring.monitor", "--format=s16le", $"--rate={Rate}", "--channels=1", "--latency-msec=10", "--raw", file },
+                ArgumentList = { "-d", "fruitring.monitor", "--format=s16le", $"--rate={Rate}", "--channels=2", "--latency-msec=10", "--raw", file },
             };
             psi.Environment["PULSE_SERVER"] = "unix:" + server.Socket;
             StartedUtc = DateTime.UtcNow;
@@ -105,8 +136,11 @@ sealed class AudioServer : IDisposable
             Thread.Sleep(500);
         }
 
+        /// <summary>How much has been recorded so far.</summary>
+        public long Bytes => File.Exists(file) ? new FileInfo(file).Length : 0;
+
         /// <summary>Stops recording and returns the samples.</summary>
-        public short[] Stop()
+        public Recorded Stop()
         {
             Thread.Sleep(300);
             if (!parec.HasExited)
@@ -117,9 +151,9 @@ sealed class AudioServer : IDisposable
             parec.WaitForExit();
             parec.Dispose();
             var bytes = File.Exists(file) ? File.ReadAllBytes(file) : [];
-            var samples = new short[bytes.Length / 2];
+            var samples = new short[bytes.Length / 4 * 2];
             Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
-            return samples;
+            return new Recorded(samples);
         }
     }
 }

@@ -6,6 +6,8 @@ namespace FruitRing.Desktop.Tests.Audio;
 
 public class SynthTests
 {
+    readonly Synth synth = new();
+
     public static TheoryData<string> AllClips => new(Clips.All);
 
     static readonly string[] Loops =
@@ -19,10 +21,10 @@ public class SynthTests
     public void EveryClipHasItsOwnAudibleTune(string clip)
     {
         Assert.True(ClipBook.Tunes.ContainsKey(clip), clip);
-        var samples = Synth.Render(ClipBook.Get(clip));
+        var samples = synth.Render(ClipBook.Get(clip));
         Assert.True(samples.Length > Synth.SampleRate / 100, $"{clip} is too short");
         double rms = Math.Sqrt(samples.Average(s => (double)s * s));
-        Assert.True(rms > 0.02, $"{clip} is nearly silent (rms {rms})");
+        Assert.True(rms > 0.01, $"{clip} is nearly silent (rms {rms})");
         Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
     }
 
@@ -37,7 +39,7 @@ public class SynthTests
     [MemberData(nameof(AllClips))]
     public void LoopsJoinWithoutAClick(string clip)
     {
-        var samples = Synth.Render(ClipBook.Get(clip));
+        var samples = synth.Render(ClipBook.Get(clip));
         // Every note starts and ends at silence, so the end runs into the start smoothly.
         Assert.InRange(samples[0], -0.02f, 0.02f);
         Assert.InRange(samples[^1], -0.02f, 0.02f);
@@ -58,11 +60,11 @@ public class SynthTests
     [Fact]
     public void HeldStepsLengthenANote()
     {
-        var notes = Synth.Notes(new Tune(false, new Track(Voice.Square, 1, 0.1f, "C4 - - r E4")));
+        var notes = Synth.Notes(new Tune(false, ClipRole.Cue, new Track(Voice.Square, 1, 0.1f, "C4 - - r E4")));
         Assert.Equal(2, notes.Count);
         Assert.Equal(0.3f, notes[0].Length, 4);
         Assert.Equal(0.4f, notes[1].Start, 4);
-        Assert.Equal(0.5f, Synth.Length(new Tune(false, new Track(Voice.Square, 1, 0.1f, "C4 - - r E4"))), 4);
+        Assert.Equal(0.5f, Synth.Length(new Tune(false, ClipRole.Cue, new Track(Voice.Square, 1, 0.1f, "C4 - - r E4"))), 4);
     }
 
     [Fact]

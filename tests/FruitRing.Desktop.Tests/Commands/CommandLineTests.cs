@@ -193,6 +193,24 @@ public class CommandLineTests
         Assert.InRange(exact.GetProperty("rtpDistance").GetDouble(), -5, 5);
     }
 
+    /// <summary>replay --no-resting plays a script with every component ticking: it passes and ends on the same board as the game as built.</summary>
+    [Fact]
+    public void ReplayWithNoRestingPlaysTheScriptAlike()
+    {
+        var script = Path.Combine(Path.GetTempPath(), $"fruitring-no-resting-{Guid.NewGuid():N}.replay");
+        var example = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "examples", "big-during-auto-play.replay");
+        File.WriteAllText(script, File.ReadAllText(example) + "dump\n");
+        try
+        {
+            var built = Fruitring.Run(["replay", script], env: NoDisplay);
+            var ticking = Fruitring.Run(["replay", "--no-resting", script], env: NoDisplay);
+            Assert.True(built.code == 0 && ticking.code == 0, built.stderr + ticking.stderr);
+            Assert.Contains("\"NowIsAuto\": 1", ticking.stdout);
+            Assert.Equal(built.stdout, ticking.stdout);
+        }
+        finally { File.Delete(script); }
+    }
+
     [Fact]
     public void HelpListsEveryCommandAndOption()
     {
@@ -202,7 +220,7 @@ public class CommandLineTests
         string[] commands = ["play", "replay", "sim", "odds", "layout", "soak", "sounds"];
         foreach (var c in commands) Assert.Contains($"\n  {c} ", stdout);
         var options = Options.PlayOptions.Concat(Options.LayoutOptions)
-            .Concat(["--plays", "--bets", "--gamble", "--threads", "--json", "--hours", "--journal", "--out"]);
+            .Concat(["--plays", "--bets", "--gamble", "--threads", "--json", "--hours", "--journal", "--out", "--no-resting"]);
         foreach (var o in options) Assert.Contains(o, stdout);
     }
 }

@@ -169,12 +169,19 @@ public class OptionTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 540, 960)]
-    [InlineData(1280, 1024, 518, 921)]
-    [InlineData(1366, 768, 388, 691)]
-    [InlineData(0, 0, 540, 960)]
-    public void DefaultWindowFitsTheScreen(int mw, int mh, int w, int h)
+    [InlineData(1920, 1080, 1f, 540, 960)]
+    [InlineData(1280, 1024, 1f, 518, 921)]
+    [InlineData(1366, 768, 1f, 388, 691)]
+    [InlineData(0, 0, 1f, 540, 960)]
+    // A dense screen set to 150 % or 200 %: the cabinet grows with the screen's scale...
+    [InlineData(2880, 1800, 1.5f, 810, 1440)]
+    [InlineData(3840, 2160, 2f, 1080, 1920)]
+    // ...but still fits it, and a scale under 1 or nonsense never shrinks it below the default.
+    [InlineData(1920, 1080, 2f, 546, 972)]
+    [InlineData(1920, 1080, 0.5f, 540, 960)]
+    [InlineData(1920, 1080, float.NaN, 540, 960)]
+    public void DefaultWindowFitsTheScreen(int mw, int mh, float scale, int w, int h)
     {
-        Assert.Equal((w, h), WindowSize.Fit(mw, mh));
+        Assert.Equal((w, h), WindowSize.Fit(mw, mh, scale));
     }
 }

@@ -60,7 +60,7 @@ public class KeyMapTests
         Assert.True(KeyboardMap.Target(bindings, KeyboardKey.X, n => n == ObjectNames.Score) == ObjectNames.Score, "X does not press SCORE");
         var problems = DocsCheck.Problems(map, Readme, ControlsDoc);
         Assert.Contains(problems, p => p.StartsWith("README.md", StringComparison.Ordinal) && p.Contains("collect a win") && p.Contains('X'));
-        Assert.Contains(problems, p => p.StartsWith("docs/controls.md", StringComparison.Ordinal) && p.Contains("SCORE") && p.Contains('X'));
+        Assert.Contains(problems, p => p.StartsWith("docs/controls.md", StringComparison.Ordinal) && p.Contains("COLLECT") && p.Contains('X'));
     }
 
     [Fact]

@@ -156,17 +156,11 @@ public class KeySettingsTests
             File.WriteAllText(Path.Combine(root, "fruitring.settings"), "key.start=G\nkey.score=K\n");
             var history = Path.Combine(root, HistoryKeeping.FileName);
             // Seed 2 with two bets on the cherry wins 4 (the collect-a-win script).
-            using var p = new Process { StartInfo = Fruitring.StartInfo(["play", "--seed", "2", "--no-ads", "--window", "540x960", "--data-dir", root], VirtualDisplay.On(display)) };
-            p.Start();
-            p.StandardInput.Close();
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            try
+            using (var game = WindowGame.Start(display, ["play", "--seed", "2", "--no-ads", "--window", "540x960", "--data-dir", root]))
             {
-                var window = VirtualDisplay.GameWindow(display);
                 void Key(string key, int pauseMs = 300)
                 {
-                    VirtualDisplay.SendKey(display, window, key);
+                    game.Key(key);
                     Thread.Sleep(pauseMs);
                 }
                 PlayRecord? Play()
@@ -194,25 +188,25 @@ public class KeySettingsTests
                 Key("1");
                 Key("Return", 1500);
                 Assert.Null(Play());
-                // G answers the welcome screen and then starts.
+                // G answers the welcome screen and then starts. The next try waits until this one's
+                // play would show: a G sent while a slow machine is still starting it could land on
+                // the win on offer and collect it.
                 while (Play() is null && clock.Elapsed.TotalSeconds < 60)
                 {
                     Key("g", 3000);
                     Key("1");
                     Key("1");
-                    Key("g", 1000);
+                    Key("g", 0);
+                    Wait(x => x is not null, 10);
                 }
                 Assert.True(Wait(x => x is not null && x.Runs.Count > 0 && x.Runs[0].Win > 0, 60), "G did not start a winning play");
                 Thread.Sleep(1500);
                 // C is no longer the score key; K is.
                 Key("c", 1500);
-                Assert.Equal(0, Play()!.Paid);
+                // The win on offer is in the play's record already; C must leave the play running.
+                Assert.True(Play()!.State == PlayState.Running, $"C ended the play ({Play()!.Format()}); {game.Report}");
                 Key("k");
                 Assert.True(Wait(x => x is { State: PlayState.Done, Paid: 4 }, 30), "K did not collect the win");
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
             }
         }
         finally

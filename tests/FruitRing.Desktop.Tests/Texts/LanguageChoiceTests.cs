@@ -89,14 +89,24 @@ public class LanguageChoiceTests
 
     /// <summary>Numbers as each language writes them where the player reads them: the thousands and the decimal separators.</summary>
     [Theory]
-    [InlineData(Language.English, "1,234,567", "96.50", "RETURN TO PLAYER 96.50 % for bets 1 0 0 0 0 0 0 0 2")]
-    [InlineData(Language.German, "1.234.567", "96,50", "AUSZAHLUNGSQUOTE 96,50 % für die Einsätze 1 0 0 0 0 0 0 0 2")]
-    [InlineData(Language.French, "1 234 567", "96,50", "TAUX DE RETOUR 96,50 % pour les mises 1 0 0 0 0 0 0 0 2")]
-    [InlineData(Language.Spanish, "1.234.567", "96,50", "RETORNO AL JUGADOR 96,50 % con las apuestas 1 0 0 0 0 0 0 0 2")]
-    public void NumbersFollowTheLanguagesHabits(Language language, string number, string rtp, string returnLine)
+    [InlineData(Language.English, "1,234,567", "5,000", "50,000", "96.50", "RETURN TO PLAYER 96.50 % for bets 1 0 0 0 0 0 0 0 2")]
+    [InlineData(Language.German, "1.234.567", "5.000", "50.000", "96,50", "AUSZAHLUNGSQUOTE 96,50 % für die Einsätze 1 0 0 0 0 0 0 0 2")]
+    [InlineData(Language.French, "1 234 567", "5 000", "50 000", "96,50", "TAUX DE REDISTRIBUTION 96,50 % pour les mises 1 0 0 0 0 0 0 0 2")]
+    // Spanish groups only from five digits.
+    [InlineData(Language.Spanish, "1.234.567", "5000", "50.000", "96,50", "RETORNO AL JUGADOR 96,50 % con las apuestas 1 0 0 0 0 0 0 0 2")]
+    public void NumbersFollowTheLanguagesHabits(Language language, string number, string four, string five, string rtp, string returnLine)
     {
         var w = Languages.WordsOf(language);
         Assert.Equal(number, w.Number(1_234_567));
+        Assert.Equal(four, w.Number(5000));
+        Assert.Equal(five, w.Number(50_000));
+        Assert.Equal("-" + four, w.Number(-5000));
+        // The dialogs, the top-up notice and the recall write the minimum alike.
+        var (title, body) = FruitRing.Desktop.Art.ScreenArt.DialogText(w, "exitnomoney")!.Value;
+        Assert.Contains(four, title);
+        Assert.Contains(four, string.Join(" ", body));
+        Assert.Contains(four, StartupNotice.ToppedUp(4000, 5000, w));
+        Assert.Contains(w.Number(4000), StartupNotice.ToppedUp(4000, 5000, w));
         Assert.Equal(rtp, w.Decimal(0.965 * 100, 2));
         Assert.Equal(returnLine, w.ReturnToPlayer(w.Decimal(96.5, 2), "1 0 0 0 0 0 0 0 2"));
         Assert.Equal("0", w.Number(0));
@@ -113,7 +123,7 @@ public class LanguageChoiceTests
         foreach (var fact in new[]
         {
             "SPIELVERLAUF", "Spiel 1 von 2, neuestes zuerst", "25.12.2026 16:50:07", "Guthaben vorher 1.234.567", "EINSÄTZE (gesamt 450)",
-            "Kirsche 50   Orange 50   Zitrone 50", "Halt auf Lampe 18: noch einmal", "3 BAR 50: Walzengewinn 2.500", "BAR 50 JACKPOT 50.000",
+            "Kirsche 50   Orange 50   Zitrone 50", "Stopp auf: noch einmal", "3 BAR 50: Walzengewinn 2.500", "BAR-50-JACKPOT 50.000",
             "RISIKO mit 52.600: GROSS, gewonnen", "RISIKO mit 105.200: KLEIN, gewonnen", "RISIKO mit 210.400: GROSS, verloren",
         })
             Assert.Contains(fact, lines);

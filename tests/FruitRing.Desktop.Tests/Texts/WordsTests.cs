@@ -34,10 +34,12 @@ public class WordsTests
         foreach (var s in w.OutOfCreditsLines("5000")) yield return new("OutOfCreditsLines(\"5000\")", s);
         foreach (var s in w.UnderMinimumLines("5000")) yield return new("UnderMinimumLines(\"5000\")", s);
         yield return Made(w.UnderMinimumTitle("5000"));
-        yield return Made(w.BarWin(100));
+        yield return Made(w.JackpotBanner(100));
         yield return Made(w.Volume("30", true));
         yield return Made(w.ToppedUp("100", "5000"));
         yield return Made(w.ClosesThisPage("F1"));
+        yield return Made(w.KeysNotUsed("fruitring.settings", "F1"));
+        yield return Made(w.ResetQuestion);
         yield return Made(w.ReturnToPlayer(w.Decimal(96.5, 2), "1 2 3"));
         yield return Made(w.LayoutPlayedMost("1 0 0 0 0 0 0 0 0"));
         yield return Made(w.PlayOf(1, 10));
@@ -45,7 +47,7 @@ public class WordsTests
         yield return Made(w.CreditsBefore("0"));
         yield return Made(w.BetsTotal("0"));
         yield return Made(w.ExtraBets("0"));
-        yield return Made(w.StoppedOn(1, "x"));
+        yield return Made(w.StoppedOn("x"));
         yield return Made(w.MultipliersLit(1, 2));
         yield return Made(w.LampWin("0"));
         yield return Made(w.ReelWin("x", "0"));

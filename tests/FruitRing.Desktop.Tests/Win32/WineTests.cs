@@ -65,7 +65,73 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
         Assert.True(colours > 50, $"the screenshot looks blank ({colours} colours)");
         // The window's own messages carry the clicks: no word of a fallback in the log.
         Assert.DoesNotContain("cannot be watched", File.ReadAllText(Path.Combine(dir, "fruitring.log")));
+        // Raylib's library is loaded from beside the executable: nothing was unpacked into %TEMP%
+        // to stay there after the game is deleted.
+        var users = Path.Combine(build.Prefix, "drive_c", "users");
+        var unpacked = Directory.EnumerateDirectories(users, ".net", SearchOption.AllDirectories).ToList();
+        Assert.True(unpacked.Count == 0, "the executable unpacked itself into " + string.Join(", ", unpacked));
     });
+
+    /// <summary>
+    /// A screen set to 150 % (Windows' 144 dots per inch): the executable is aware of the monitor's
+    /// scale, so the first window (no size given or kept) is the cabinet half as big again, not
+    /// the 540 x 960 real pixels that would look small there.
+    /// </summary>
+    [SkippableFact]
+    public void TheFirstWindowFollowsTheMonitorsScale()
+    {
+        build.SkipIfMissing();
+        VirtualDisplay.Run(display =>
+        {
+            string[] desktop = ["reg", "add", @"HKCU\Control Panel\Desktop", "/v", "LogPixels", "/t", "REG_DWORD", "/f", "/d"];
+            var (setCode, _, setErr) = build.Run([.. desktop, "144"], display, program: true);
+            Assert.True(setCode == 0, $"reg add LogPixels: exit {setCode}: {setErr}");
+            build.StopServer();
+            try
+            {
+                var dir = build.Folder("scale");
+                var shot = Path.Combine(dir, "shot.png");
+                var (code, _, err) = Run(["play", "--frames", "30", "--no-ads", "--data-dir", WineBuild.WindowsPath(dir), "--screenshot", WineBuild.WindowsPath(shot)], display);
+                Assert.True(code == 0, $"play: exit {code}: {err}");
+                var picture = PngPicture.Decode(File.ReadAllBytes(shot));
+                Assert.NotNull(picture);
+                Assert.Equal((810, 1440), (picture.Value.Width, picture.Value.Height));
+            }
+            finally
+            {
+                build.Run([.. desktop, "96"], display, program: true);
+                build.StopServer();
+            }
+        }, 1400, 1800);
+    }
+
+    /// <summary>What Explorer and Task Manager show of the executable: its icon, its name and maker, and its manifest.</summary>
+    [SkippableFact]
+    public void TheExecutableCarriesItsIconVersionAndManifest()
+    {
+        build.SkipIfMissing();
+        var pe = new PeResources(File.ReadAllBytes(build.Exe));
+        Assert.Equal([256, 128, 64, 48, 32, 24, 16], pe.IconSizes());
+        var strings = pe.VersionStrings();
+        output.WriteLine(string.Join("\n", strings.Select(kv => $"{kv.Key} = {kv.Value}")));
+        string version = Fruitring.Run(["--version"]).stdout.Trim();
+        Assert.Equal("Fruit Ring", strings["FileDescription"]);
+        Assert.Equal("Fruit Ring", strings["ProductName"]);
+        Assert.Equal("fruitring.exe", strings["OriginalFilename"]);
+        Assert.Equal("The FruitRing developers", strings["CompanyName"]);
+        Assert.Contains("The FruitRing developers", strings["LegalCopyright"]);
+        Assert.StartsWith(version.Split('+')[0], strings["ProductVersion"]);
+        var manifest = pe.ManifestText();
+        Assert.Contains("PerMonitorV2", manifest);
+        Assert.Contains("<dpiAware", manifest);
+        // Windows 10 and 11 share one id; Windows 8.1 has its own.
+        Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest);
+        Assert.Contains("{1f676c76-80e1-4239-95bb-83d0f6d0da78}", manifest);
+        // The program ships beside its native library and its notices.
+        var folder = Path.GetDirectoryName(build.Exe)!;
+        foreach (var beside in new[] { "raylib.dll", "DOTNET-THIRD-PARTY-NOTICES.txt" })
+            Assert.True(Directory.EnumerateFiles(folder).Any(f => Path.GetFileName(f) == beside), $"no {beside} beside {build.Exe}");
+    }
 
     /// <summary>
     /// Seed 2's first play stops on a lamp that pays the cherry slot twice: three instant clicks
@@ -79,11 +145,9 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
         var layout = EndToEndTests.Layout();
         var dir = build.Folder("round");
         var xdotool = VirtualDisplay.OnPath("xdotool")!;
-        var stderr = new StringBuilder();
-        using var game = build.Start(["play", "--window", $"{Width}x{Height}", "--data-dir", WineBuild.WindowsPath(dir), "--seed", "2", "--no-ads"], display, stderr);
-        try
+        using var game = build.Start(["play", "--window", $"{Width}x{Height}", "--data-dir", WineBuild.WindowsPath(dir), "--seed", "2", "--no-ads"], display);
         {
-            var window = VirtualDisplay.GameWindow(display);
+            var window = game.Window;
             void Click(string name)
             {
                 var (x, y) = layout[name];
@@ -113,19 +177,16 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
 
             // The chase, the win tune, and the offer, which waits for the player. The win is stored
             // as it is offered, so a kill now would keep it too.
-            Thread.Sleep(22_000);
-            Assert.False(game.HasExited, $"the game ended by itself; stderr: {stderr}");
+            game.WaitFor(() => Credit() == 5003, 60_000, "the win stored as it is offered");
+            Thread.Sleep(1000);
+            Assert.False(game.Process.HasExited, $"the game ended by itself; {game.Report}");
             Assert.Equal(5003, Credit());
             if (how == "close button") CloseMidWinTests.AskToClose(display, ulong.Parse(window));
             // Log-off or shut-down: Wine sends every window the end of the session, then ends the processes.
             else Assert.Equal(0, build.Run(["wineboot", "--end-session"], display, 30_000, program: true).Code);
-            Assert.True(game.WaitForExit(20_000), $"the game did not end after the {how}; stderr: {stderr}");
-            output.WriteLine($"{how}: exit {game.ExitCode}");
+            Assert.True(game.Ended(20_000), $"the game did not end after the {how}; {game.Report}");
+            output.WriteLine($"{how}: exit {game.Process.ExitCode}");
             Assert.Equal(5003, Credit());
-        }
-        finally
-        {
-            if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(); }
         }
     });
 
@@ -140,11 +201,8 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
     {
         var xdotool = VirtualDisplay.OnPath("xdotool")!;
         var dir = build.Folder("second");
-        var firstErrors = new StringBuilder();
-        var otherErrors = new StringBuilder();
-        using var first = build.Start(["play", "--window", "360x640", "--data-dir", WineBuild.WindowsPath(dir), "--no-ads"], display, firstErrors);
-        using var other = build.Start(["play", "--window", "240x420", "--data-dir", WineBuild.WindowsPath(build.Folder("other")), "--no-ads"], display, otherErrors);
-        try
+        using var first = build.Start(["play", "--window", "360x640", "--data-dir", WineBuild.WindowsPath(dir), "--no-ads"], display);
+        using var other = build.Start(["play", "--window", "240x420", "--data-dir", WineBuild.WindowsPath(build.Folder("other")), "--no-ads"], display);
         {
             // The two games' windows, told apart by their width.
             (ulong Window, int Width)[] Windows() => VirtualDisplay.Tool(display, xdotool, "search", "--onlyvisible", "--name", "Fruit Ring")
@@ -170,13 +228,7 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
             Assert.EndsWith("its window is brought to the front", line.TrimEnd());
             Assert.Equal("", stdout.Trim());
             WaitFor(() => Top() == firstWindow, 10_000, $"the first game's window coming on top (first {firstWindow}, other {otherWindow})");
-            Assert.False(first.HasExited, $"the first game ended; stderr: {firstErrors}");
-        }
-        finally
-        {
-            // Bounded: the processes Wine starts beside a game may hold its output open after it ends.
-            foreach (var p in new[] { first, other })
-                if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(10_000); }
+            Assert.False(first.Process.HasExited, $"the first game ended; {first.Report}");
         }
     });
 
@@ -216,6 +268,8 @@ public sealed class WineBuild : IDisposable
     readonly string? wine;
     readonly string? missing;
     readonly string prefix;
+    /// <summary>The Wine prefix: the Windows folders the program sees.</summary>
+    public string Prefix => prefix;
     readonly Lazy<string> exe;
 
     public WineBuild()
@@ -282,18 +336,8 @@ public sealed class WineBuild : IDisposable
     public (int Code, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display = null, int timeoutMs = 120_000, bool program = false) =>
         Child(wine!, program ? args : [Exe, .. args], display, timeoutMs);
 
-    /// <summary>Starts the game's executable under Wine; its standard error is gathered.</summary>
-    public Process Start(IEnumerable<string> args, string display, StringBuilder stderr)
-    {
-        var p = new Process { StartInfo = Info(wine!, [Exe, .. args], display) };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.Append(e.Data).Append('\n'); };
-        p.OutputDataReceived += (_, _) => { };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        return p;
-    }
+    /// <summary>Starts the game's executable under Wine in a window on the display.</summary>
+    internal WindowGame Start(IEnumerable<string> args, string display) => WindowGame.Start(display, Info(wine!, [Exe, .. args], display));
 
     /// <param name="cleanUp">Stopping the prefix's server at the end, outside any test (whose trait is then not checked).</param>
     ProcessStartInfo Info(string file, IEnumerable<string> args, string? display, bool cleanUp = false)
@@ -327,18 +371,23 @@ public sealed class WineBuild : IDisposable
     (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs, bool cleanUp = false) =>
         Fruitring.RunToEnd(Info(file, args, display, cleanUp), $"{file} {string.Join(' ', args)}", timeoutMs);
 
+    /// <summary>
+    /// Stops this prefix's Wine server (and the desktop it keeps), as a sign-out does on Windows:
+    /// a changed screen scale is read by the next programs started.
+    /// </summary>
+    public void StopServer(bool cleanUp = false)
+    {
+        var server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? VirtualDisplay.OnPath("wineserver");
+        if (server is null) return;
+        try { Child(server, ["-k"], null, 30_000, cleanUp); }
+        catch (Exception e) when (e is TimeoutException or System.ComponentModel.Win32Exception) { }
+    }
+
     /// <summary>Stops this prefix's Wine server and removes the prefix and the build.</summary>
     public void Dispose()
     {
-        if (wine is not null && Directory.Exists(prefix))
-        {
-            var server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? VirtualDisplay.OnPath("wineserver");
-            if (server is not null)
-            {
-                try { Child(server, ["-k"], null, 30_000, cleanUp: true); }
-                catch (Exception e) when (e is TimeoutException or System.ComponentModel.Win32Exception) { }
-            }
-        }
+        // At the end, outside any test: the trait of the test that started Wine is not checked.
+        if (wine is not null && Directory.Exists(prefix)) StopServer(cleanUp: true);
         try { if (Directory.Exists(work)) Directory.Delete(work, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

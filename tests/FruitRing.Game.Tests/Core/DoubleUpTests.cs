@@ -47,8 +47,8 @@ public class DoubleUpTests
         Assert.Equal([bigPic, smallPic], g.Board.SLight_Ani.PicNumber);
         Assert.Contains(Play.Picture(g, ObjectNames.BigResult), new[] { $"dupresult.{bigPic}", $"dupresult.{bigPic + 1}" });
         Assert.Contains(Play.Picture(g, ObjectNames.SmallResult), new[] { $"dupresult.{smallPic}", $"dupresult.{smallPic + 1}" });
-        Assert.Equal(561, Play.Obj(g, ObjectNames.BigResult).Position.Y);
-        Assert.Equal(561, Play.Obj(g, ObjectNames.SmallResult).Position.Y);
+        Assert.Equal(SLight_Ani.RestAt, Play.Obj(g, ObjectNames.BigResult).Position.Y);
+        Assert.Equal(SLight_Ani.RestAt, Play.Obj(g, ObjectNames.SmallResult).Position.Y);
         Assert.Equal([won ? Clips.DoubleWin : Clips.DoubleLose], Play.Played(g, ObjectNames.BigResult));
         Assert.Empty(Play.Played(g, ObjectNames.SmallResult));
 
@@ -236,8 +236,8 @@ public class DoubleUpTests
 
     // choice, where the coin starts
     [Theory]
-    [InlineData(ObjectNames.Big, 414f)]
-    [InlineData(ObjectNames.Small, 154f)]
+    [InlineData(ObjectNames.Big, Cabinet.BigSideX)]
+    [InlineData(ObjectNames.Small, Cabinet.SmallSideX)]
     public void TheCoinFliesToTheWinInASecondThenFlashes(string button, float startX)
     {
         var g = Play.Ready();

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Reflection;
-using System.Text;
 using FruitRing.Game.Core;
 using FruitRing.Game.Replay;
 using FruitRing.Platform.Scene;
@@ -9,7 +8,7 @@ namespace FruitRing.Game.Tests.Sim;
 
 /// <summary>
 /// Skipping the components at rest changes nothing: a game that skips them and one that ticks
-/// every component every frame, pressed alike, show the same scene, board and sounds frame
+/// every component every frame, pressed alike, show the same scene, board, sounds and store frame
 /// after frame. The rows play their way through every part of the machine; the mutation rows
 /// hide one reader's reads of one value and must be caught.
 /// </summary>
@@ -19,67 +18,11 @@ public class RestingChangesNothingTests
         [ObjectNames.Start, ObjectNames.Score, ObjectNames.Big, ObjectNames.Small, ObjectNames.Auto, ObjectNames.Exit,
          ObjectNames.Yes, ObjectNames.No, ObjectNames.NoMoneyYes, ObjectNames.ExitNoMoneyYes, ObjectNames.ExitNoMoneyNo, ObjectNames.WelcomeGo];
 
-    /// <summary>Everything a player could see or hear, and every value of the board, of one frame.</summary>
-    sealed class Snapshot
-    {
-        readonly HeadlessGame game;
-        readonly List<(string Name, Func<string> Read)> members = new();
-        readonly StringBuilder sb = new();
-        int soundsSeen;
-
-        public Snapshot(HeadlessGame game)
-        {
-            this.game = game;
-            foreach (var section in typeof(SwitchBoard).GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                var target = section.GetValue(game.Board)!;
-                Add(section.Name, target);
-            }
-            Add("GMain", game.Controller);
-        }
-
-        void Add(string owner, object target)
-        {
-            foreach (var p in target.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                if (p.PropertyType == typeof(int))
-                {
-                    var get = (Func<int>)Delegate.CreateDelegate(typeof(Func<int>), target, p.GetMethod!);
-                    members.Add(($"{owner}.{p.Name}", () => get().ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                }
-            foreach (var f in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                var v = f.GetValue(target);
-                Func<string>? read = v switch
-                {
-                    WatchedInts t => () => string.Join(',', t.ToArray()),
-                    int[] a => () => string.Join(',', a),
-                    float[] a => () => string.Join(',', a),
-                    _ when f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(string) => () => $"{f.GetValue(target)}",
-                    _ => null,
-                };
-                if (read is not null) members.Add(($"{owner}.{f.Name}", read));
-            }
-        }
-
-        public string Take()
-        {
-            sb.Clear();
-            foreach (var o in game.Runtime.Objects)
-                sb.Append(o.Name).Append(' ').Append(o.Material?.MainPicture).Append(' ').Append(o.Visible).Append(' ').Append(o.Position).Append(' ').Append(o.Label).Append('\n');
-            foreach (var (name, read) in members) sb.Append(name).Append('=').Append(read()).Append('\n');
-            // The sounds of this frame, and how many there were before it.
-            var events = game.Host.Audio.Events;
-            sb.Append("sounds ").Append(soundsSeen).Append('\n');
-            for (; soundsSeen < events.Count; soundsSeen++) sb.Append(events[soundsSeen]).Append('\n');
-            return sb.ToString();
-        }
-    }
-
     /// <summary>The pair of games, resting and ticking, and what the resting one has been through.</summary>
     sealed class Twin
     {
         public readonly HeadlessGame Resting, Ticking;
-        readonly Snapshot restingShot, tickingShot;
+        readonly Mirror mirror;
         public readonly HashSet<int> StepsSeen = new();
         public readonly HashSet<string> ObjectsSeen = new();
         public int MaxReelWin;
@@ -92,8 +35,7 @@ public class RestingChangesNothingTests
             MemoryStore Store() => new() { Values = { [StoreKeys.Credit] = credits } };
             Resting = new HeadlessGame(seed, Store(), settings);
             Ticking = new HeadlessGame(seed, Store(), settings, skipResting: false);
-            restingShot = new Snapshot(Resting);
-            tickingShot = new Snapshot(Ticking);
+            mirror = new Mirror(Resting, Ticking);
         }
 
         public void Both(Action<HeadlessGame> a)
@@ -111,13 +53,7 @@ public class RestingChangesNothingTests
             StepsSeen.Add(g.GameStep);
             MaxReelWin = Math.Max(MaxReelWin, Resting.Board.SRoll.RollWinPaid);
             foreach (var o in Resting.Runtime.Objects) ObjectsSeen.Add(o.Name);
-            string a = tickingShot.Take(), b = restingShot.Take();
-            if (a == b) return null;
-            var la = a.Split('\n');
-            var lb = b.Split('\n');
-            for (int i = 0; i < Math.Min(la.Length, lb.Length); i++)
-                if (la[i] != lb[i]) return $"frame {Resting.Host.Frame}: ticking '{la[i]}', resting '{lb[i]}'";
-            return $"frame {Resting.Host.Frame}: {la.Length} lines against {lb.Length}";
+            return mirror.Compare();
         }
     }
 

@@ -37,14 +37,14 @@ public class PlayHistoryTests
     [InlineData("reel-bonus.replay", "state done; bets 1 1 1 1 1 1 1 1 1; before 5000; run paid 2 9 10 30 2 0 0 0 0 0 0 0 0 0 0; reel 2 2 2 4 10; paid 12; after 5003")]
     [InlineData("bar-jackpot.replay", "state done; bets 1 1 1 1 1 1 1 1 1; before 5000; run paid 8 9 15 20 2 0 0 0 0 0 0 0 0 0 0; reel 8 8 8 10 50; jackpot 50 1000; paid 1052; after 6043")]
     [InlineData("once-more.replay", "state done; bets 1 0 0 0 0 0 0 1 0; before 5000; run paid 6 29 15 40 0 1 0 0 0 0 0 0 0 0 0; run free 11 9 20 40 2 0 0 0 0 0 0 1 0 0 0; paid 2; after 4999")]
-    [InlineData("no-money.replay", "state done; bets 0 0 0 1 0 0 0 0 0; before 1; run paid 3 12 10 40 0 0 0 0 0 0 0 0 0 0 0; paid 0; after 0")]
+    [InlineData("no-money.replay", "state done; bets 0 0 0 1 0 0 0 0 0; before 1; run paid 3 12 10 40 0 0 0 0 0 0 0 0 0 0 0; paid 0; after 0; topup 5000")]
     public void EachPlayIsRecordedFromTheSwitchesAsItRan(string script, string recorded)
     {
         var history = HistoryOf(script);
         Assert.Equal([recorded], history);
         // The credits balance: before, less the stake and the extra bets, plus what was paid.
         var play = PlayRecord.TryParse(1, "when 2026-12-25T10:00:00Z; " + recorded, out var why) ?? throw new InvalidOperationException(why);
-        Assert.Equal(play.CreditsAfter, play.CreditsBefore - play.Stake - play.Runs.Sum(r => r.ExtraBets.Sum()) + play.Paid);
+        Assert.Equal(play.CreditsAfter, play.CreditsBefore - play.Stake + play.Paid);
     }
 
     /// <summary>Over hundreds of simulated plays: only the last ten are kept, newest first, each balancing its credits and chaining to the next.</summary>
@@ -55,9 +55,9 @@ public class PlayHistoryTests
     public void TheLastTenPlaysAreKeptAndEachBalances(int[] bets, GamblePolicy gamble, int seed)
     {
         var bot = new SimBot(new SimOptions { Bets = bets, Gamble = gamble }, seed);
-        var history = new PlayHistory(MachineTables.Standard);
+        var history = new PlayHistory();
         var clock = new DateTime(2026, 12, 25, 0, 0, 0, DateTimeKind.Utc);
-        bot.AfterFrame = () => history.Observe(bot.Board, clock);
+        bot.AfterFrame = () => history.Observe(bot.Board.Account, clock);
         var r = bot.Play(300);
 
         Assert.Equal(PlayHistory.Kept, history.Plays.Count);
@@ -67,7 +67,7 @@ public class PlayHistoryTests
         foreach (var p in done)
         {
             Assert.Equal(bets, p.Bets);
-            Assert.Equal(p.CreditsAfter, p.CreditsBefore - p.Stake - p.Runs.Sum(run => run.ExtraBets.Sum()) + p.Paid);
+            Assert.Equal(p.CreditsAfter, p.CreditsBefore - p.Stake + p.Paid);
             Assert.All(p.Runs, run => Assert.InRange(run.Position, 0, 23));
             Assert.Equal(p.Runs.Count - 1, p.Runs.Count(run => run.Free));
             Assert.Equal(bets.All(b => b > 0), p.ReelSymbols is not null);
@@ -85,8 +85,8 @@ public class PlayHistoryTests
         string Run(bool record)
         {
             var bot = new SimBot(new SimOptions { Bets = [1, 1, 1, 1, 1, 1, 1, 1, 1], Gamble = GamblePolicy.Big }, 5);
-            var history = new PlayHistory(MachineTables.Standard);
-            if (record) bot.AfterFrame = () => history.Observe(bot.Board, DateTime.UnixEpoch);
+            var history = new PlayHistory();
+            if (record) bot.AfterFrame = () => history.Observe(bot.Board.Account, DateTime.UnixEpoch);
             bot.Play(60);
             Assert.Equal(record, history.Plays.Count > 0);
             return new BoardAccess(bot.Runtime).Dump();
@@ -132,8 +132,8 @@ public class PlayHistoryTests
     static (HeadlessGame Game, PlayHistory History) Recorded(PlayHistory? history = null)
     {
         var g = new HeadlessGame(seed: 2);
-        var h = history ?? new PlayHistory(g.Controller.Tables);
-        g.Host.AfterFrame = () => h.Observe(g.Board, DateTime.UnixEpoch);
+        var h = history ?? new PlayHistory();
+        g.Host.AfterFrame = () => h.Observe(g.Board.Account, DateTime.UnixEpoch);
         Controls.Play.CloseWelcome(g);
         g.RunFrames(2);
         for (int i = 0; i < 2; i++)
@@ -152,7 +152,7 @@ public class PlayHistoryTests
     {
         var running = PlayRecord.TryParse(7, "when 2026-12-25T16:50:07Z; state running; bets 2 0 0 0 0 0 0 0 0; before 100; run paid 5 9 20 30 4 0 0 0 0 0 0 0 0 0 0; paid 4", out var why)!;
         var done = PlayRecord.TryParse(6, "when 2026-12-25T16:49:07Z; state done; bets 2 0 0 0 0 0 0 0 0; before 102; run paid 1 10 20 30 0 0 0 0 0 0 0 0 0 0 0; paid 0; after 100", out why)!;
-        var history = new PlayHistory(MachineTables.Standard);
+        var history = new PlayHistory();
         history.Load([done, running]);
         Assert.Equal([7L, 6L], history.Plays.Select(p => p.Number));
         Assert.Equal(PlayState.Interrupted, history.Plays[0].State);
@@ -174,7 +174,7 @@ public class PlayHistoryTests
         int credits = g.G.Credits, offered = g.G.WinPaid;
         Assert.Equal(4, offered);
         g.Controller.CollectBeforeClose();
-        h.Closing(g.Board, g.G.Credits - credits);
+        h.Observe(g.Board.Account, DateTime.UnixEpoch);
         var p = h.Plays[0];
         Assert.Equal(PlayState.Closed, p.State);
         Assert.Equal(offered, p.Paid);

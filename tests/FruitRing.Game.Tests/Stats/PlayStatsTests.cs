@@ -16,7 +16,7 @@ public class PlayStatsTests
     {
         var bot = new SimBot(new SimOptions { Bets = bets, Gamble = gamble }, seed);
         var stats = new PlayStats();
-        bot.AfterFrame = () => stats.Observe(bot.Board, 1 / 60f);
+        bot.AfterFrame = () => stats.Observe(bot.Board.Account, 1 / 60f);
         var r = bot.Play(400);
         var s = stats.Session;
 
@@ -38,19 +38,25 @@ public class PlayStatsTests
         Assert.Equal(s.ToPairs(), stats.AllTime.ToPairs());
     }
 
+    /// <summary>A round as the account tells it: a paid Start of <paramref name="stake"/> at 100 credits, and what the save credited it at its end.</summary>
+    static void Round(RoundAccount account, int stake, int paid)
+    {
+        account.PlayStarted([stake, 0, 0, 0, 0, 0, 0, 0, 0], 100 - stake, reelSpins: false);
+        account.CreditsStored(100 - stake);
+        if (paid > 0) account.CreditsStored(100 - stake + paid);
+        account.RoundEnded(100 - stake + paid);
+    }
+
     [Fact]
     public void TheLongestLosingStreakIsTheLongestRunOfRoundsEndedWithNothing()
     {
-        var board = new SwitchBoard();
+        var account = new RoundAccount();
         var stats = new PlayStats();
         // lose, lose, win, lose, lose, lose, win, lose
-        int[] steps = [122, 110, 121, 122, 110, 121, 122, 110, 125, 126, 122, 110, 121, 122, 110, 121, 122, 110, 121, 122, 110, 125, 126, 122, 110, 121];
-        foreach (int step in steps)
+        foreach (int paid in new[] { 0, 0, 4, 0, 0, 0, 4, 0 })
         {
-            board.GMain.GameStep = step;
-            board.GMain.TotalBet = 1;
-            board.GMain.WinPaid = step == 125 ? 4 : 0;
-            stats.Observe(board, 0.5f);
+            Round(account, 1, paid);
+            stats.Observe(account, 1.5f);
         }
         var s = stats.Session;
         Assert.Equal(3, s[Figure.LongestLosingStreak]);
@@ -58,50 +64,71 @@ public class PlayStatsTests
         Assert.Equal(8, s[Figure.Plays]);
         Assert.Equal(8, s[Figure.CreditsWon]);
         Assert.Equal(4, s[Figure.BiggestWin]);
-        Assert.Equal(13, s[Figure.SecondsPlayed]);
+        Assert.Equal(12, s[Figure.SecondsPlayed]);
     }
 
-    // steps watched before the close, credits the close collected, credits won afterwards
+    /// <summary>
+    /// "Credits won" is what the save credited, so a close that collects a win counts it once, and
+    /// a win counted into credits already at the cap counts what went in. Played in the game.
+    /// Columns: the credits before, the frames of the round to run before the close (0: none, the
+    /// round is played to its end), the credits won counted.
+    /// </summary>
     [Theory]
-    [InlineData(new[] { 122, 110, 125 }, 40, 40)]        // a win on offer, collected by the close
-    [InlineData(new[] { 122, 110, 220 }, 60, 60)]        // the reel-win banner up
-    [InlineData(new[] { 122, 110, 125, 126 }, 25, 40)]   // Score pressed: counted at Score, not again
-    [InlineData(new[] { 122, 110, 125, 126, 127 }, 5, 40)]
-    [InlineData(new[] { 122, 110, 121 }, 0, 0)]          // nothing owed
-    public void AWinCollectedByACloseCountsAsWonOnce(int[] steps, int collected, int won)
+    [InlineData(100_000, 0, 4)]                            // collected at the end of the round
+    [InlineData(100_000, -1, 4)]                           // closed with the win on offer
+    [InlineData(100_000, 30, 4)]                           // closed while it is counted into the credits
+    [InlineData(int.MaxValue - 1, 0, 3)]                   // 4 won, 3 credited: the credits stop at the cap
+    [InlineData(int.MaxValue - 1, -1, 3)]
+    public void CreditsWonIsWhatTheSaveCredited(int before, int countFrames, int won)
     {
-        var board = new SwitchBoard();
+        var store = new FruitRing.Platform.Scene.MemoryStore();
+        store.SetInt(StoreKeys.Credit, before);
+        var g = new HeadlessGame(seed: 2, store);
         var stats = new PlayStats();
-        foreach (int step in steps)
+        g.Host.AfterFrame = () => stats.Observe(g.Board.Account, 1 / 60f);
+        Play.CloseWelcome(g);
+        g.RunFrames(2);
+        for (int i = 0; i < 2; i++)
         {
-            board.GMain.GameStep = step;
-            board.GMain.TotalBet = 1;
-            board.GMain.WinPaid = step == 125 ? 40 : 0;
-            stats.Observe(board, 0.5f);
+            Check.That(g.Host.Hold(ObjectNames.Bet0, 1));
+            g.RunFrames(2);
         }
-        stats.Closed(collected);
-        Assert.Equal(won, stats.Session[Figure.CreditsWon]);
-        Assert.Equal(won, stats.AllTime[Figure.CreditsWon]);
-        Assert.Equal(won, stats.Session[Figure.BiggestWin]);
+        Check.That(g.Host.Press(ObjectNames.Start));
+        Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.WinOffer, 3000));
+        Assert.Equal(4, g.G.WinPaid);
+        if (countFrames >= 0)
+        {
+            Check.That(g.Host.Press(ObjectNames.Score));
+            if (countFrames == 0) Check.That(g.RunUntil(() => g.G.GameStep == GameSteps.NextPlay, 600));
+            else g.RunFrames(countFrames);
+        }
+        if (countFrames != 0)
+        {
+            g.Controller.CollectBeforeClose();
+            stats.Observe(g.Board.Account, 0);
+        }
+        foreach (var f in new[] { stats.Session, stats.AllTime })
+        {
+            Assert.Equal(won, f[Figure.CreditsWon]);
+            Assert.Equal(won, f[Figure.BiggestWin]);
+            Assert.Equal(1, f[Figure.Plays]);
+        }
+        Assert.Equal(Math.Min((long)before - 2 + 4, int.MaxValue), store.GetInt(StoreKeys.Credit));
     }
 
     [Fact]
     public void FiguresStopAtTheLargestNumberInsteadOfTurningNegative()
     {
-        var board = new SwitchBoard();
+        var account = new RoundAccount();
         var stats = new PlayStats();
         var all = stats.AllTime;
         foreach (var f in new[] { Figure.Plays, Figure.CreditsBet, Figure.CreditsWon, Figure.SecondsPlayed, Figure.LosingStreak })
             all[f] = long.MaxValue - 1;
-        // A paid play of 9 lost, then one won and collected by a close, over 3 seconds.
-        foreach (int step in new[] { 122, 110, 121, 122, 110, 125 })
-        {
-            board.GMain.GameStep = step;
-            board.GMain.TotalBet = 9;
-            board.GMain.WinPaid = step == 125 ? 40 : 0;
-            stats.Observe(board, 0.5f);
-        }
-        stats.Closed(40);
+        // A paid play of 9 lost, then one won 40, over 3 seconds.
+        Round(account, 9, 0);
+        stats.Observe(account, 1.5f);
+        Round(account, 9, 40);
+        stats.Observe(account, 1.5f);
         foreach (var f in new[] { Figure.Plays, Figure.CreditsBet, Figure.CreditsWon, Figure.SecondsPlayed })
             Assert.Equal(long.MaxValue, all[f]);
         Assert.Equal(long.MaxValue, all[Figure.LongestLosingStreak]);
