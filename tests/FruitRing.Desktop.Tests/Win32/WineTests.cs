@@ -297,9 +297,10 @@ public sealed class WineBuild : IDisposable
     /// <summary>Starts the game's executable under Wine in a window on the display.</summary>
     internal WindowGame Start(IEnumerable<string> args, string display) => WindowGame.Start(display, Info(wine!, [Exe, .. args], display));
 
-    ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
+    /// <summary>How Wine is started in this prefix; starting it is a window test's business (stopping it is not).</summary>
+    ProcessStartInfo Info(string file, IEnumerable<string> args, string? display, bool starts = true)
     {
-        WindowTrait.Require("Wine");
+        if (starts) WindowTrait.Require("Wine");
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
@@ -325,8 +326,8 @@ public sealed class WineBuild : IDisposable
         return psi;
     }
 
-    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs) =>
-        Fruitring.RunToEnd(Info(file, args, display), $"{file} {string.Join(' ', args)}", timeoutMs);
+    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs, bool starts = true) =>
+        Fruitring.RunToEnd(Info(file, args, display, starts), $"{file} {string.Join(' ', args)}", timeoutMs);
 
     /// <summary>
     /// Stops this prefix's Wine server (and the desktop it keeps), as a sign-out does on Windows:
@@ -336,7 +337,8 @@ public sealed class WineBuild : IDisposable
     {
         var server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? VirtualDisplay.OnPath("wineserver");
         if (server is null) return;
-        try { Child(server, ["-k"], null, 30_000); }
+        // Also run from the fixture's clean-up, where no test is on the stack.
+        try { Child(server, ["-k"], null, 30_000, starts: false); }
         catch (Exception e) when (e is TimeoutException or System.ComponentModel.Win32Exception) { }
     }
 
