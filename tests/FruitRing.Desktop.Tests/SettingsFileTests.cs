@@ -256,12 +256,13 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
     [InlineData(360, 640, 1)]
     [InlineData(540, 960, 1)]
     [InlineData(1280, 720, 1)]
-    [InlineData(1000, 1000, 1)]
-    [InlineData(1000, 1001, 2)]
-    [InlineData(1920, 1080, 3)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1500, 1400, 1)]
+    [InlineData(1500, 1401, 2)]
+    [InlineData(2560, 1440, 2)]
     [InlineData(2160, 3840, 4)]
     [InlineData(7680, 4320, 4)]
-    public void TheRendererGetsAThreadPerMillionPixelsUpToTheCap(int width, int height, int threads) =>
+    public void TheRendererGetsAThreadPerScreenOfPixelsUpToTheCap(int width, int height, int threads) =>
         Assert.Equal(threads, Desktop.Render.SoftwareGlThreads.For((long)width * height));
 
     [SkippableFact]
@@ -276,7 +277,7 @@ public sealed class SoftwareGlThreadsTests(ITestOutputHelper output)
         env[Desktop.Render.SoftwareGlThreads.Variable] = (Desktop.Render.SoftwareGlThreads.Cap + 1).ToString();
         int chosen = RendererThreads(env, display);
         output.WriteLine($"{capped} renderer threads capped, {chosen} chosen");
-        // One thread per million pixels the window opens with: one for 360 x 640.
+        // One thread per 2.1 million pixels the window opens with: one for 360 x 640.
         Assert.Equal(Desktop.Render.SoftwareGlThreads.For(360 * 640), capped);
         Assert.Equal(1, capped);
         Assert.Equal(Desktop.Render.SoftwareGlThreads.Cap + 1, chosen);

@@ -32,19 +32,23 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
     [GeneratedRegex("""text: (\d+) drawn, smallest capitals ([\d.]+) px \("(.*?)"\), smallest lower case ([\d.]+) px \("(.*?)"\), (\d+) left out(?:: (.*))?""")]
     private static partial Regex ReportLine();
 
+    [GeneratedRegex("""overlaps: (\d+)(?:: (.*))?""")]
+    private static partial Regex OverlapsLine();
+
     /// <summary>
     /// Runs the window with the given arguments for a number of frames, pressing keys once it is
     /// up; returns the text report. Every picture of the game, the rare screens too, is painted
     /// before the report, so dialogs, ads and the leaving screens count even when not shown.
     /// </summary>
-    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn) Report(string display, string size, string[] args, string[] keys, string? history = null)
+    static (float capitals, string capitalText, float lower, string lowerText, string[] leftOut, int drawn, string overlaps) Report(string display, string size, string[] args, string[] keys, string? history = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "fruitring-text-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         if (history is not null) File.WriteAllText(Path.Combine(root, HistoryKeeping.FileName), history);
         try
         {
-            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length == 0 ? "40" : "400" };
+            // A screen shown with --show stands a moment (the double-up's pills go down again): its last frame comes soon.
+            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length > 0 ? "400" : args.Contains("--show") ? "3" : "40" };
             all.AddRange(args);
             using var game = WindowGame.Start(display, all);
             foreach (var key in keys)
@@ -57,8 +61,12 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
             var m = ReportLine().Match(err);
             Assert.True(m.Success, $"no text report in: {err}");
             var leftOut = m.Groups[7].Success ? m.Groups[7].Value.Split(", ").Select(t => t.Trim('"')).ToArray() : [];
+            var o = OverlapsLine().Match(err);
+            Assert.True(o.Success, $"no overlaps line in: {err}");
+            Assert.DoesNotContain("--show", err);
             return (float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Value,
-                float.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), m.Groups[5].Value, leftOut, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                float.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), m.Groups[5].Value, leftOut, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture),
+                o.Groups[1].Value == "0" ? "" : o.Groups[2].Value);
         }
         finally
         {
@@ -82,6 +90,14 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
         { "1280x720", "--review", "" },
         { "1366x768", "--review", "" },
         { "3840x2160", "--review", "" },
+        // The other review sizes, and screens played to: the double-up's pills beside their lamps,
+        // the notices, the statistics page in landscape (its panel) and help in a tall 4K window.
+        { "540x960", "--show doubleup", "" },
+        { "360x640", "--show doubleup", "" },
+        { "1280x720", "--show start-locked", "" },
+        { "360x640", "--show mute", "" },
+        { "1920x1080", "--show stats", "" },
+        { "2160x3840", "--show help", "" },
     };
 
     [SkippableTheory]
@@ -94,6 +110,7 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
+        Assert.True(r.overlaps.Length == 0, $"words overlap: {r.overlaps}");
     });
 
     /// <summary>A recalled play with everything a page can hold: a once-more run with extra bets, the reel, a BAR jackpot, three double-ups, cut short by a kill.</summary>
@@ -114,6 +131,7 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
         Assert.True(r.capitals >= Lettering.MinCapitalPx, $"'{r.capitalText}' has capitals {r.capitals} px high, below {Lettering.MinCapitalPx}");
         Assert.True(r.lower >= Lettering.MinLowerPx, $"'{r.lowerText}' has lower case {r.lower} px high, below {Lettering.MinLowerPx}");
         Assert.All(r.leftOut, t => Assert.Contains(t, MayBeLeftOut));
+        Assert.True(r.overlaps.Length == 0, $"words overlap: {r.overlaps}");
     });
 
     /// <summary>

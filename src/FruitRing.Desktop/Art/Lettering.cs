@@ -237,10 +237,21 @@ public sealed unsafe class Lettering : IDisposable
     public Vector2 MeasurePainted(string text, float size) =>
         MeasureTextEx(At(size * PaintScale), text, size, Spacing(size));
 
+    /// <summary>The picture being painted now, and every picture that was lettered (for the check of texts that overlap).</summary>
+    string? picture;
+    readonly HashSet<string> lettered = new(StringComparer.Ordinal);
+
+    /// <summary>The pictures a painter lettered, since the start.</summary>
+    public IReadOnlySet<string> Lettered => lettered;
+
+    /// <summary>Told by the picture book which picture is painted now (null when none is).</summary>
+    public void PaintingPicture(string? id) => picture = id;
+
     /// <summary>Text centred on (x, y); size in scene units. A size of 0 (left out) paints nothing.</summary>
     public void Text(string text, float x, float y, float size, Color c)
     {
         if (size <= 0 || text.Length == 0) return;
+        if (picture is not null) lettered.Add(picture);
         var font = At(size * PaintScale);
         float spacing = Spacing(size);
         var m = MeasureTextEx(font, text, size, spacing);

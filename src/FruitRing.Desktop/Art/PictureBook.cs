@@ -450,7 +450,7 @@ public sealed unsafe class PictureBook : IDisposable
         if (p.Whole)
         {
             var rt = Surface(p.Pw, p.Ph);
-            p.Placeholder = !PaintInto(rt, p.Parts, p.W, p.H, 0);
+            p.Placeholder = !PaintInto(rt, p.Id, p.Parts, p.W, p.H, 0);
             var painting = LoadImageFromTexture(rt.Texture);
             UnloadRenderTexture(rt);
             p.Done = LoadTextureFromImage(painting);
@@ -460,7 +460,7 @@ public sealed unsafe class PictureBook : IDisposable
         int top = Math.Min(shrink.FirstRowFor(p.Next), p.Ph - p.Rows);
         // Surface memory runs bottom row first: its rows top .. top + rows - 1 hold the
         // painting's lines from ph - top - rows down.
-        p.Placeholder = !PaintInto(p.Surface, p.Parts, p.W, p.H, p.Ph - top - p.Rows);
+        p.Placeholder = !PaintInto(p.Surface, p.Id, p.Parts, p.W, p.H, p.Ph - top - p.Rows);
         var band = LoadImageFromTexture(p.Surface.Texture);
         p.Next = shrink.Band(new ReadOnlySpan<byte>(band.Data, p.Pw * p.Rows * 4), top, p.Rows, shrunk, p.Next);
         UnloadImage(band);
@@ -518,8 +518,9 @@ public sealed unsafe class PictureBook : IDisposable
     }
 
     /// <summary>Paints a picture onto a surface, shifted up by <paramref name="skip"/> surface pixels; false for a placeholder.</summary>
-    bool PaintInto(RenderTexture2D rt, string[] parts, float w, float h, int skip)
+    bool PaintInto(RenderTexture2D rt, string id, string[] parts, float w, float h, int skip)
     {
+        lettering.PaintingPicture(id);
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // The texture keeps premultiplied colour: straight-alpha painting on a clear texture
@@ -532,11 +533,11 @@ public sealed unsafe class PictureBook : IDisposable
         bool painted = Painters.TryGetValue(parts[0], out var painter) && painter(lettering, parts, w, h);
         if (!painted)
         {
-            string id = string.Join('.', parts);
             Paint.Rect(0, 0, w, h, new Color(120, 0, 90, 200));
             Paint.RoundFrame(1, 1, w - 2, h - 2, 2, 2, new Color(255, 80, 220, 255));
             lettering.Text(id, w / 2, h / 2, lettering.FitSize(id, w - 4, 20), Palette.White);
         }
+        lettering.PaintingPicture(null);
         Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();

@@ -90,6 +90,13 @@ public sealed class SceneRenderer
     /// <summary>Frames drawn, frames in which neither the scene nor a layer was drawn again (the marker pixel aside), and layers (with strokes) drawn again, for --stats.</summary>
     public long Frames, QuietFrames, LayersDrawn;
 
+    /// <summary>The strokes of the layers in the last frame, bottom to top, in drawing order (for the check of overlapping texts).</summary>
+    public IEnumerable<PenStroke> LastStrokes()
+    {
+        for (int i = 0; i < layers.Layers; i++)
+            foreach (var s in layers.Strokes(i)) yield return s;
+    }
+
     /// <summary>The scene, then the layers over it bottom to top, each drawn through the pen.</summary>
     public void Draw(Runtime rt, IReadOnlyList<Action<SceneRenderer>> over)
     {

@@ -254,6 +254,8 @@ public sealed class WindowSession
             // Every picture, the rare ones too, so the text report covers every screen.
             pictures.Book.PaintEverything();
             Console.Error.WriteLine("fruitring: " + pictures.Lettering.Report());
+            // The last frame's words, each where it is seen: none may lie over another or over a lamp.
+            Console.Error.WriteLine("fruitring: " + TextOverlaps.Report(TextOverlaps.Find(game.Runtime, pictures.Renderer.LastStrokes(), pictures.Lettering.Lettered)));
         }
         game.Settings.Close();
         // A console that is closing waits for this before it lets the process end.

@@ -47,4 +47,9 @@ public class ShowModeTests
         Assert.Equal(ShowMode.Screens.Count * ShowMode.Sizes.Count * FruitRing.Desktop.Texts.Languages.All.Length, shots.Count);
         Assert.Equal(shots.Count, shots.Select(s => s.File).Distinct().Count());
     }
+
+    /// <summary>The text check sees every size the game is reviewed at (the screenshot set's), and no other.</summary>
+    [Fact]
+    public void TheTextCheckCoversEveryReviewSize() =>
+        Assert.Equal(ShowMode.Sizes.Order(), TextSizeTests.Screens.Select(row => (string)row[0]).Distinct().Order());
 }
