@@ -45,6 +45,7 @@ static class Fruitring
         // The child must not pick a save folder from the developer's environment.
         psi.Environment.Remove("FRUITRING_DATA_DIR");
         // Nor its language from the developer's locale: English unless a test asks for another.
+        psi.Environment.Remove("LANGUAGE");
         psi.Environment.Remove("LC_ALL");
         psi.Environment.Remove("LC_MESSAGES");
         psi.Environment["LANG"] = "C.UTF-8";

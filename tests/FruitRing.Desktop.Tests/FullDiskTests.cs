@@ -160,18 +160,21 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 1, $"exit {code}; stderr: {stderr}");
     }, 640, 1060);
 
+    /// <summary>Seed 2's first play wins twice its bet on the cherry slot: the bet is placed by holding key 1 and the play started. Returns the bet.</summary>
+    static int StartWinningPlay(CloseMidWinTests.Game game) => game.StartPlay(g =>
+    {
+        g.Key("keydown", "1");
+        Thread.Sleep(1500);
+        g.Key("keyup", "1");
+    });
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void ADiskFullForAWhileMidSessionLosesNothing() => VirtualDisplay.Run(display =>
     {
         var disk = SmallDisk("8m");
         using var game = new CloseMidWinTests.Game(display, Path.Combine(disk, "data"), seed: 2, defaultInterrupt: false);
-        int bet = game.StartPlay(g =>
-        {
-            g.Key("keydown", "1");
-            Thread.Sleep(1500);
-            g.Key("keyup", "1");
-        });
+        int bet = StartWinningPlay(game);
         // The disk fills while the lamps run: the win, stored as it is offered, does not reach the file.
         var filler = Fill(disk);
         Thread.Sleep(25_000);
@@ -200,12 +203,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
     {
         var disk = SmallDisk("8m");
         using var game = new CloseMidWinTests.Game(display, Path.Combine(disk, "data"), seed: 2, defaultInterrupt: false);
-        int bet = game.StartPlay(g =>
-        {
-            g.Key("keydown", "1");
-            Thread.Sleep(1500);
-            g.Key("keyup", "1");
-        });
+        int bet = StartWinningPlay(game);
         Fill(disk);
         // The win is offered (and stored, in vain) while the disk is full; the close collects it into credits that cannot be written.
         Thread.Sleep(25_000);

@@ -48,7 +48,7 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
         try
         {
             // A screen shown with --show stands a moment (the double-up's pills go down again): its last frame comes soon.
-            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length > 0 ? "400" : args.Contains("--show") ? "20" : "40" };
+            var all = new List<string> { "play", "--window", size, "--data-dir", root, "--stats", "--text-report", "--frames", keys.Length > 0 ? "400" : args.Contains("--show") ? "3" : "40" };
             all.AddRange(args);
             using var game = WindowGame.Start(display, all);
             foreach (var key in keys)

@@ -100,7 +100,8 @@ sealed class WindowGame : IDisposable
     {
         if (Process.HasExited) return;
         try { Process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-        Process.WaitForExit();
+        // Bounded: a Wine server the game started may hold its output open after it is gone.
+        Process.WaitForExit(10_000);
     }
 
     /// <summary>Waits until a condition holds (checked every 50 ms) or fails, naming what did not happen and how the game stands.</summary>

@@ -59,8 +59,17 @@ public static class PlayCommand
             return Program.Fail(e.Message);
         }
         // One game per data folder: a second one would overwrite the first one's credits.
-        using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
-        if (lockProblem is not null) return AnotherGameRuns(lockProblem, o, signals, SettingsFile.KeptLanguage(dataDir));
+        using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem, out bool held);
+        if (lockProblem is not null)
+        {
+            // The player started the game again: the running one comes to the front, if it can be reached.
+            if (held && DataFolderLock.HolderOf(dataDir) is int holder && holder != Environment.ProcessId && RunningGame.Raise(holder))
+            {
+                Console.Error.WriteLine($"fruitring: FruitRing is already running on the data folder {dataDir}; its window is brought to the front");
+                return 0;
+            }
+            return AnotherGameRuns(lockProblem, o, signals, SettingsFile.KeptLanguage(dataDir));
+        }
         var settingsFile = SettingsFile.Open(dataDir, Console.Error);
         var opening = SettingsKeeper.OpeningSize(o, settingsFile.Loaded);
         SoftwareGlThreads.Apply(opening.Width, opening.Height);
@@ -84,8 +93,9 @@ public static class PlayCommand
     }
 
     /// <summary>
-    /// Another game holds the data folder: said on standard error and in a window of its own
-    /// until the player closes it (a click, a key or the close button); exit code 2.
+    /// Another game holds the data folder and cannot be brought to the front (another user's, a
+    /// soak, a hostile lock file): said on standard error and in a window of its own until the
+    /// player closes it (a click however short, a key or the close button); exit code 2.
     /// </summary>
     static int AnotherGameRuns(string problem, Options o, CloseSignals signals, Language? kept)
     {
@@ -94,6 +104,9 @@ public static class PlayCommand
         if (!IsWindowReady()) return 2;
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
+        // A click that goes down and up between two frames counts, as everywhere in the game.
+        var messages = WindowMessages.Attach();
+        var clicks = new Input.MouseClicks(messages);
         // In the language the game would speak (the folder's settings are only read: the other game owns them).
         using (var lettering = new Lettering(Languages.WordsOf(o.Language is LanguageSetting chosen ? chosen.Resolve(SystemLanguage.Detect) : kept ?? SystemLanguage.Detect())))
         using (var text = new NativeText(lettering))
@@ -102,7 +115,7 @@ public static class PlayCommand
             for (int frame = 1; !WindowShouldClose() && !signals.Requested; frame++)
             {
                 bool last = o.Frames is int n && frame >= n;
-                if (IsMouseButtonPressed(MouseButton.Left) || GetKeyPressed() != 0) break;
+                if (clicks.Poll().Pressed || GetKeyPressed() != 0) break;
                 BeginDrawing();
                 ClearBackground(new Color(10, 4, 8, 255));
                 float w = GetScreenWidth(), h = GetScreenHeight();
@@ -112,6 +125,7 @@ public static class PlayCommand
                 if (last) break;
             }
         }
+        messages?.Dispose();
         CloseWindow();
         return 2;
     }

@@ -64,7 +64,11 @@ public static class ScreenshotsCommand
         return failed.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Opens the window on the shot's screen in a scratch data folder (first launch: every picture painted) and keeps its last frame.</summary>
+    /// <summary>
+    /// Opens the window on the shot's screen in a scratch data folder (first launch: every picture
+    /// painted) and keeps its third frame: the screen was played to before the first, and some
+    /// stand only a moment (the double-up's pills go down again).
+    /// </summary>
     static string? Take(string dir, Shot shot)
     {
         string file = Path.Combine(dir, shot.File);
@@ -76,7 +80,7 @@ public static class ScreenshotsCommand
             var (program, first) = Self();
             var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
             foreach (var a in first) start.ArgumentList.Add(a);
-            foreach (var a in new[] { "play", "--show", shot.Screen, "--window", shot.Size, "--language", shot.Language, "--no-ads", "--data-dir", data, "--frames", "20", "--screenshot", file })
+            foreach (var a in new[] { "play", "--show", shot.Screen, "--window", shot.Size, "--language", shot.Language, "--no-ads", "--data-dir", data, "--frames", "3", "--screenshot", file })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
             p.StandardInput.Close();

@@ -57,7 +57,7 @@ public static class KeySettings
             var name = key[Prefix.Length..];
             var line = $"{key}={value}";
             order.TryAdd(line, order.Count);
-            var named = Names.Where(n => n.Name == name).Select(n => (Control?)n.Control).FirstOrDefault();
+            var named = Names.Where(n => n.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).Select(n => (Control?)n.Control).FirstOrDefault();
             if (named is not Control c)
             {
                 // The list of controls is told once.

@@ -18,8 +18,9 @@ public static class PageArea
     public static Rectangle For(Camera cam)
     {
         var f = SceneRenderer.FrameRect(cam);
+        // Past the panel's edge by its outline's width, so none of the panel shows beside the page.
         if (Landscape(cam) is { } a)
-            return new Rectangle(f.X, f.Y, a.Right.X + a.Right.Width - f.X, f.Height);
+            return new Rectangle(f.X, f.Y, MathF.Min(cam.ScreenWidth, a.Right.X + a.Right.Width + SidePanels.OutlineWidth) - f.X, f.Height);
         return f;
     }
 

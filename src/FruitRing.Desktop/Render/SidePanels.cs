@@ -52,6 +52,9 @@ public sealed class SidePanels(PayTableView payTable, StatsView statsView, Overl
     /// <summary>The statistics' text size in the right-hand panel (the statistics page in landscape takes the same).</summary>
     public static float StatsSize(Rectangle panel, float minPx) => Size(Inset(panel), StatsRows, minPx);
 
+    /// <summary>The widest a panel's outline is drawn (a panel that is a page).</summary>
+    public const float OutlineWidth = 4;
+
     /// <summary>Where a panel's content goes.</summary>
     public static Rectangle Inset(Rectangle r) => new(r.X + 10, r.Y + 12, r.Width - 20, r.Height - 24);
 
@@ -62,6 +65,6 @@ public sealed class SidePanels(PayTableView payTable, StatsView statsView, Overl
     public static void Panel(Rectangle r, OverlayPen pen, bool page)
     {
         pen.FillRounded(r, 0.04f, 8, new Color(14, 9, 28, 255));
-        pen.OutlineRounded(r, 0.04f, 8, page ? 4 : 2, page ? Palette.Gold : Palette.WithAlpha(Palette.Gold, 0.8f));
+        pen.OutlineRounded(r, 0.04f, 8, page ? OutlineWidth : 2, page ? Palette.Gold : Palette.WithAlpha(Palette.Gold, 0.8f));
     }
 }

@@ -9,7 +9,8 @@ namespace FruitRing.Desktop.Win32;
 /// looks at each message and hands every one on to the window library's procedure unchanged.
 /// It reports the left button going down (with where, in window pixels) as the message arrives,
 /// so a click that goes down and up between two frames still counts, and the end of the
-/// session (log-off, shut-down), after which Windows may end the process at any moment.
+/// session (log-off, shut-down), after which Windows may end the process at any moment. A second
+/// launch's request to come to the front is answered here, the window brought to the front.
 /// </summary>
 public sealed unsafe class WindowMessages : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed unsafe class WindowMessages : IDisposable
     // The window keeps only the function pointer: the delegate must live as long as the window.
     readonly WindowProcedure procedure;
     readonly nint window, ours, previous;
+    /// <summary>A second launch's request to come to the front (<see cref="Foreground"/>).</summary>
+    readonly uint comeToFront = Foreground.ComeToFront();
 
     /// <summary>The left button went down at this point of the window (client pixels).</summary>
     public Action<Vector2>? LeftDown { get; set; }
@@ -49,6 +52,11 @@ public sealed unsafe class WindowMessages : IDisposable
     {
         try
         {
+            if (message == comeToFront && comeToFront != 0)
+            {
+                Foreground.BringToFront(hwnd);
+                return Foreground.CameToFront;
+            }
             switch (message)
             {
                 case LeftButtonDown or LeftButtonDoubleClick:

@@ -21,7 +21,10 @@ public sealed class SLight_Ani : GameComponent
     /// Where a pill starts, how high it goes and where it settles: just under its double-up lamp
     /// (the lamp's bottom edge is at 550), so the pill never hides the lamp's word.
     /// </summary>
-    public const float RiseFrom = 481, RiseStop = 532, RestAt = 527;
+    public const float RiseFrom = 504, RiseStop = 532, RestAt = 527;
+
+    /// <summary>How long a pill takes to rise (it starts just clear of the group lamps below it).</summary>
+    const float RiseSeconds = 0.51f;
 
     public override void Create()
     {
@@ -93,7 +96,7 @@ public sealed class SLight_Ani : GameComponent
     /// <summary>Moves up; true once it has arrived (and settled a little lower).</summary>
     bool Rise()
     {
-        Obj.Translate(new System.Numerics.Vector3(0, 100 * DeltaTime, 0));
+        Obj.Translate(new System.Numerics.Vector3(0, (RiseStop - RiseFrom) / RiseSeconds * DeltaTime, 0));
         var p = Obj.Position;
         if (p.Y < RiseStop) return false;
         Obj.Position = new System.Numerics.Vector3(p.X, RestAt, p.Z);

@@ -27,6 +27,7 @@ public class KeySettingsTests
     [Theory]
     [InlineData("key.score=X", Control.Collect, "X", "")]
     [InlineData("key.score=x", Control.Collect, "X", "")]
+    [InlineData("key.Score=X", Control.Collect, "X", "")] // the control's name in any case too
     [InlineData("key.start=G,Space", Control.Confirm, "G/Space", "")]
     [InlineData("key.bet1=Q", Control.Bet1, "Q", "")]
     [InlineData("key.help=F5", Control.Help, "F5", "")]

@@ -63,7 +63,8 @@ public class PageAreaTests
         var frame = SceneRenderer.FrameRect(cam);
         Assert.True(page.X >= panels.Left.X + panels.Left.Width, "the page covers the pay table");
         Assert.True(page.X <= frame.X + frame.Width * 0.1f, "the page does not start at the cabinet");
-        Assert.Equal(panels.Right.X + panels.Right.Width, page.X + page.Width, 1);
+        // To the right-hand panel's edge, and past it by the panel's outline, so none of it shows beside the page.
+        Assert.InRange(page.X + page.Width, panels.Right.X + panels.Right.Width + SidePanels.OutlineWidth - 0.01f, w);
     }
 
     [Theory]

@@ -22,10 +22,14 @@ public sealed partial class LanguageWindowTests(ITestOutputHelper output) : IDis
     private static partial Regex KeptLine();
 
     /// <summary>One launch of a few frames; the language it spoke, whether that was the system's, and how many pictures it took from the cache.</summary>
-    (string language, bool system, int kept) Launch(string display, string locale, params string[] args)
+    (string language, bool system, int kept) Launch(string display, string locale, params string[] args) => LaunchUnder(display, locale, "", args);
+
+    /// <summary>The same under a LANGUAGE list as well.</summary>
+    (string language, bool system, int kept) LaunchUnder(string display, string locale, string languages, params string[] args)
     {
         var env = VirtualDisplay.On(display);
         env["LANG"] = locale;
+        env["LANGUAGE"] = languages;
         var (code, _, err) = Fruitring.Run(["play", "--window", "360x640", "--data-dir", Path.Combine(root, "data"), "--no-ads", "--stats", "--frames", "400", .. args], 120_000, env);
         output.WriteLine($"LANG={locale} {string.Join(' ', args)}: {err}");
         Assert.True(code == 0, $"exit {code}: {err}");
@@ -39,10 +43,13 @@ public sealed partial class LanguageWindowTests(ITestOutputHelper output) : IDis
     [SkippableFact]
     public void TheSystemsLanguageHoldsUntilOneIsChosenAndTheChoiceIsKept() => VirtualDisplay.Run(display =>
     {
-        // Nothing chosen: the locale decides.
+        // Nothing chosen: the locale decides; LANGUAGE before it, as for message catalogues.
         Assert.Equal(("de", true), Drop(Launch(display, "de_DE.UTF-8")));
+        Assert.Equal(("de", true), Drop(LaunchUnder(display, "en_US.UTF-8", "de")));
+        // The nearest language the game speaks: Catalan reads Spanish.
+        Assert.Equal(("es", true), Drop(Launch(display, "ca_ES.UTF-8")));
         // Chosen on the command line: spoken, and kept in the settings file.
-        Assert.Equal(("fr", false), Drop(Launch(display, "de_DE.UTF-8", "--language", "fr")));
+        Assert.Equal(("fr", false), Drop(Launch(display, "de_DE.UTF-8", "--language", "FR")));
         Assert.Contains("language=fr\n", File.ReadAllText(Path.Combine(root, "data", SettingsFile.FileName)));
         // The next launch, without the option and under another locale, keeps the choice.
         Assert.Equal(("fr", false), Drop(Launch(display, "es_ES.UTF-8")));

@@ -190,6 +190,48 @@ public sealed class WineTests(WineBuild build, ITestOutputHelper output) : IClas
         }
     });
 
+    /// <summary>
+    /// Started again on a folder in use, the game brings the running one's window to the front
+    /// (the running game, asked through its window, restores it, puts it on top and makes it the
+    /// foreground window), covered until then by a game on another folder, and ends at once with
+    /// one line and exit 0.
+    /// </summary>
+    [SkippableFact]
+    public void ASecondLaunchBringsTheRunningGamesWindowToTheFront() => build.OnScreen(display =>
+    {
+        var xdotool = VirtualDisplay.OnPath("xdotool")!;
+        var dir = build.Folder("second");
+        using var first = build.Start(["play", "--window", "360x640", "--data-dir", WineBuild.WindowsPath(dir), "--no-ads"], display);
+        using var other = build.Start(["play", "--window", "240x420", "--data-dir", WineBuild.WindowsPath(build.Folder("other")), "--no-ads"], display);
+        {
+            // The two games' windows, told apart by their width.
+            (ulong Window, int Width)[] Windows() => VirtualDisplay.Tool(display, xdotool, "search", "--onlyvisible", "--name", "Fruit Ring")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(w => (ulong.Parse(w.Trim()), int.Parse(VirtualDisplay.Tool(display, xdotool, "getwindowgeometry", "--shell", w.Trim()).Split('\n').First(l => l.StartsWith("WIDTH=", StringComparison.Ordinal))[6..])))
+                .ToArray();
+            WaitFor(() => { try { return Windows().Length >= 2; } catch (InvalidOperationException) { return false; } }, 90_000, "both games' windows");
+            Thread.Sleep(3000);
+            var windows = Windows();
+            ulong firstWindow = windows.MaxBy(w => w.Width).Window, otherWindow = windows.MinBy(w => w.Width).Window;
+            // Top of the stack first, as xwininfo lists the root's children.
+            var xwininfo = VirtualDisplay.OnPath("xwininfo");
+            Skipping.If(xwininfo is null, "the test needs xwininfo (x11-utils; .ci/run installs it)");
+            ulong Top() => VirtualDisplay.Tool(display, xwininfo!, "-root", "-children").Split('\n')
+                .Where(l => l.Contains("\"Fruit Ring\"")).Select(l => Convert.ToUInt64(l.Trim().Split(' ')[0], 16)).First();
+            VirtualDisplay.Tool(display, xdotool, "windowraise", otherWindow.ToString());
+            WaitFor(() => Top() == otherWindow, 10_000, "the other game's window covering the first");
+
+            var (code, stdout, stderr) = Run(["play", "--window", "360x640", "--data-dir", WineBuild.WindowsPath(dir), "--no-ads"], display);
+            Assert.True(code == 0, $"the second launch: exit {code}; stderr: {stderr}");
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("FruitRing is already running on the data folder", line);
+            Assert.EndsWith("its window is brought to the front", line.TrimEnd());
+            Assert.Equal("", stdout.Trim());
+            WaitFor(() => Top() == firstWindow, 10_000, $"the first game's window coming on top (first {firstWindow}, other {otherWindow})");
+            Assert.False(first.Process.HasExited, $"the first game ended; {first.Report}");
+        }
+    });
+
     static Dictionary<string, int>? Saved(string dir)
     {
         var path = Path.Combine(dir, FileStore.FileName);
@@ -297,9 +339,10 @@ public sealed class WineBuild : IDisposable
     /// <summary>Starts the game's executable under Wine in a window on the display.</summary>
     internal WindowGame Start(IEnumerable<string> args, string display) => WindowGame.Start(display, Info(wine!, [Exe, .. args], display));
 
-    ProcessStartInfo Info(string file, IEnumerable<string> args, string? display)
+    /// <param name="cleanUp">Stopping the prefix's server at the end, outside any test (whose trait is then not checked).</param>
+    ProcessStartInfo Info(string file, IEnumerable<string> args, string? display, bool cleanUp = false)
     {
-        WindowTrait.Require("Wine");
+        if (!cleanUp) WindowTrait.Require("Wine");
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
@@ -325,25 +368,26 @@ public sealed class WineBuild : IDisposable
         return psi;
     }
 
-    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs) =>
-        Fruitring.RunToEnd(Info(file, args, display), $"{file} {string.Join(' ', args)}", timeoutMs);
+    (int Code, string Stdout, string Stderr) Child(string file, IEnumerable<string> args, string? display, int timeoutMs, bool cleanUp = false) =>
+        Fruitring.RunToEnd(Info(file, args, display, cleanUp), $"{file} {string.Join(' ', args)}", timeoutMs);
 
     /// <summary>
     /// Stops this prefix's Wine server (and the desktop it keeps), as a sign-out does on Windows:
     /// a changed screen scale is read by the next programs started.
     /// </summary>
-    public void StopServer()
+    public void StopServer(bool cleanUp = false)
     {
         var server = new[] { "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists) ?? VirtualDisplay.OnPath("wineserver");
         if (server is null) return;
-        try { Child(server, ["-k"], null, 30_000); }
+        try { Child(server, ["-k"], null, 30_000, cleanUp); }
         catch (Exception e) when (e is TimeoutException or System.ComponentModel.Win32Exception) { }
     }
 
     /// <summary>Stops this prefix's Wine server and removes the prefix and the build.</summary>
     public void Dispose()
     {
-        if (wine is not null && Directory.Exists(prefix)) StopServer();
+        // At the end, outside any test: the trait of the test that started Wine is not checked.
+        if (wine is not null && Directory.Exists(prefix)) StopServer(cleanUp: true);
         try { if (Directory.Exists(work)) Directory.Delete(work, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
