@@ -226,40 +226,6 @@ public sealed class HistoryTests(ITestOutputHelper output) : IDisposable
     /// The same session played in the real window with keys and run as a replay script: the window's history file holds the replay's plays, the statistics reset in
     /// between leaves it alone, and the play the kill cut short shows as interrupted.
     /// </summary>
-    /// <summary>
-    /// The real window, killed (SIGKILL) at random moments of play on one data folder, launch
-    /// after launch: the machine plays by itself (--demo: a bet on every slot, auto play) and Big
-    /// is pressed now and then, so kills come in chases, reels, counts and double-ups. After every
-    /// kill the next launch's recall adds up to the credits the save holds.
-    /// </summary>
-    [SkippableFact]
-    [Trait("Category", "Window")]
-    public void KillsAtRandomMomentsLeaveARecallThatAddsUp() => VirtualDisplay.Run(display =>
-    {
-        var data = Path.Combine(root, "data");
-        var random = new Random(20270104);
-        int plays = 0;
-        for (int kill = 0; kill < 5; kill++)
-        {
-            using (var game = WindowGame.Start(display, ["play", "--window", "540x960", "--data-dir", data, "--seed", (40 + kill).ToString(CultureInfo.InvariantCulture), "--no-ads", "--demo"]))
-            {
-                int ms = random.Next(4000, 16000);
-                var clock = Stopwatch.StartNew();
-                while (clock.ElapsedMilliseconds < ms)
-                {
-                    Thread.Sleep(random.Next(300, 1500));
-                    if (random.Next(3) == 0) game.Key("b");
-                }
-                Assert.False(game.Process.HasExited, game.Report);
-                game.Kill();
-            }
-            var recalled = FruitRing.Desktop.Tests.Records.RecallRule.NextLaunch(data, $"kill {kill}");
-            output.WriteLine($"kill {kill}: {recalled.Count} plays recalled; newest: {(recalled.Count > 0 ? recalled[0].Format(withTime: false) : "none")}");
-            plays = recalled.Count;
-        }
-        Assert.True(plays > 0, "no play was recorded before the kills");
-    }, 640, 1060);
-
     [SkippableFact]
     [Trait("Category", "Window")]
     public void TheWindowRecordsTheSameHistoryAsAReplayOfTheSamePlay() => VirtualDisplay.Run(display =>

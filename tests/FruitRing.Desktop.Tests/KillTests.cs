@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using FruitRing.Desktop.Records;
 using FruitRing.Desktop.Tests.Records;
@@ -124,6 +125,40 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         Assert.Fail($"kill {kill} after {delay} ms: the save file matches neither the last write nor the one before ({journal.Count} writes)");
         return default;
     }
+
+    /// <summary>
+    /// The real window, killed (SIGKILL) at random moments of play on one data folder, launch
+    /// after launch: the machine plays by itself (--demo: a bet on every slot, auto play) and Big
+    /// is pressed now and then, so kills come in chases, reels, counts and double-ups. After every
+    /// kill the next launch's recall adds up to the credits the save holds.
+    /// </summary>
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void KillsAtRandomMomentsLeaveARecallThatAddsUp() => VirtualDisplay.Run(display =>
+    {
+        var data = Path.Combine(root, "data");
+        var random = new Random(20270104);
+        int plays = 0;
+        for (int kill = 0; kill < 5; kill++)
+        {
+            using (var game = WindowGame.Start(display, ["play", "--window", "540x960", "--data-dir", data, "--seed", (40 + kill).ToString(CultureInfo.InvariantCulture), "--no-ads", "--demo"]))
+            {
+                int ms = random.Next(4000, 16000);
+                var clock = Stopwatch.StartNew();
+                while (clock.ElapsedMilliseconds < ms)
+                {
+                    Thread.Sleep(random.Next(300, 1500));
+                    if (random.Next(3) == 0) game.Key("b");
+                }
+                Assert.False(game.Process.HasExited, game.Report);
+                game.Kill();
+            }
+            var recalled = RecallRule.NextLaunch(data, $"kill {kill}");
+            output.WriteLine($"kill {kill}: {recalled.Count} plays recalled; newest: {(recalled.Count > 0 ? recalled[0].Format(withTime: false) : "none")}");
+            plays = recalled.Count;
+        }
+        Assert.True(plays > 0, "no play was recorded before the kills");
+    }, 640, 1060);
 }
 
 /// <summary>

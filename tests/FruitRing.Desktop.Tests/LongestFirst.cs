@@ -1,3 +1,5 @@
+using FruitRing.Desktop.Tests.Audio;
+using FruitRing.Desktop.Tests.Input;
 using FruitRing.Desktop.Tests.Render;
 using FruitRing.Desktop.Tests.Texts;
 using FruitRing.Desktop.Tests.Win32;
@@ -15,34 +17,42 @@ namespace FruitRing.Desktop.Tests;
 /// </summary>
 public sealed class LongestFirst : ITestCollectionOrderer
 {
-    /// <summary>The long classes, by their collection: a class of its own, or a named collection.</summary>
-    static readonly string[] Long =
+    /// <summary>
+    /// The long classes, longest first, by the time their tests take one after another (measured
+    /// in a whole run: the largest redraw check about 120 s, the Wine tests 110 s, the text sizes
+    /// 85 s each, the rest down to half a minute). Each is a class's own collection.
+    /// </summary>
+    internal static readonly Type[] Long =
     [
-        // SoundServerTests' named collection.
-        "Sound server",
-        typeof(WineTests).FullName!,
-        typeof(RedrawCheckInALargeWindowTests).FullName!,
-        typeof(TextSizeInEnglishTests).FullName!,
-        typeof(TextSizeInGermanTests).FullName!,
-        typeof(TextSizeInFrenchTests).FullName!,
-        typeof(TextSizeInSpanishTests).FullName!,
-        typeof(RedrawCheckInSmallerWindowsTests).FullName!,
-        typeof(CloseDuringTheReelWinBannerTests).FullName!,
-        typeof(CloseBySignalWithAWinOnOfferTests).FullName!,
-        typeof(LanguageWindowTests).FullName!,
-        typeof(FullDiskTests).FullName!,
-        typeof(EndToEndTests).FullName!,
-        typeof(HostileFileTests).FullName!,
-        typeof(CloseDuringTheDoubleUpRevealTests).FullName!,
-        typeof(CloseByButtonOrKillWithAWinOnOfferTests).FullName!,
-        typeof(HistoryTests).FullName!,
-        typeof(InstantClickEndToEndTests).FullName!,
+        typeof(RedrawCheckInALargeWindowTests),
+        typeof(WineTests),
+        typeof(RedrawCheckInSmallerWindowsTests),
+        typeof(TextSizeInSpanishTests),
+        typeof(TextSizeInFrenchTests),
+        typeof(TextSizeInEnglishTests),
+        typeof(TextSizeInGermanTests),
+        typeof(CloseDuringTheReelWinBannerTests),
+        typeof(CloseBySignalWithAWinOnOfferTests),
+        typeof(FullDiskTests),
+        typeof(SoundServerChangesTests),
+        typeof(LanguageWindowTests),
+        typeof(SoundServerLevelsTests),
+        typeof(KillTests),
+        typeof(CloseDuringTheDoubleUpRevealTests),
+        typeof(EndToEndTests),
+        typeof(CloseByButtonOrKillWithAWinOnOfferTests),
+        typeof(HistoryTests),
+        typeof(HostileFileTests),
+        typeof(RedrawSessionTests),
+        typeof(InstantClickEndToEndTests),
+        typeof(PictureCacheWindowTests),
+        typeof(KeySettingsTests),
     ];
 
     static int Rank(ITestCollection c)
     {
         // A class's own collection is named "Test collection for" the class.
-        int i = Array.FindIndex(Long, name => c.DisplayName == name || c.DisplayName.EndsWith(" " + name, StringComparison.Ordinal));
+        int i = Array.FindIndex(Long, type => c.DisplayName == "Test collection for " + type.FullName);
         return i < 0 ? Long.Length : i;
     }
 

@@ -14,7 +14,16 @@ public sealed partial class FramePacer
     public const int FramesPerSecond = 60;
     static readonly long Period = Stopwatch.Frequency / FramesPerSecond;
 
-    long next;
+    long next, last;
+
+    /// <summary>Seconds since the last call (a frame's length, from one frame's start to the next's); the first frame counts one frame.</summary>
+    public float Tick()
+    {
+        long now = Stopwatch.GetTimestamp();
+        float seconds = last == 0 ? 1f / FramesPerSecond : (float)((now - last) / (double)Stopwatch.Frequency);
+        last = now;
+        return seconds;
+    }
 
     /// <summary>Whether this pacer sleeps the frames itself; else the library's target frame rate is used.</summary>
     public static bool Sleeps => OperatingSystem.IsLinux();

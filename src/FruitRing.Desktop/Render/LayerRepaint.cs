@@ -79,6 +79,14 @@ public sealed class LayerRepaint
         DropContained(region);
     }
 
+    /// <summary>Whether any layer's strokes differ from the last frame's.</summary>
+    public bool Changed()
+    {
+        for (int i = 0; i < now.Length; i++)
+            if (!SameStrokes(was[i], now[i])) return true;
+        return false;
+    }
+
     /// <summary>The old and new places of a layer's strokes join the parts put back.</summary>
     void AddPlaces(int layer)
     {

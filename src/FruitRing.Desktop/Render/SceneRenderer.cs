@@ -100,15 +100,9 @@ public sealed class SceneRenderer
     /// <summary>The scene, then the layers over it bottom to top, each drawn through the pen.</summary>
     public void Draw(Runtime rt, IReadOnlyList<Action<SceneRenderer>> over)
     {
-        // The layers' strokes first: what they draw this frame decides what is put back.
-        layers.Begin(over.Count);
-        for (int i = 0; i < over.Count; i++)
-        {
-            pen.RecordInto(layers.Strokes(i));
-            over[i](this);
-        }
-        pen.RecordInto(null);
-        DrawScene(rt);
+        if (!prepared) Prepare(rt, over);
+        prepared = false;
+        DrawScene();
         Frames++;
         bool quiet = damage.Dirty.Count == 0;
         for (int i = 0; i < over.Count; i++)
@@ -125,14 +119,50 @@ public sealed class SceneRenderer
         if (quiet) QuietFrames++;
     }
 
-    void DrawScene(Runtime rt)
-    {
-        var cam = rt.MainCamera;
-        var frame = FrameRect(cam);
-        Collect(rt, frame);
+    /// <summary>This frame's strokes and scene are known (by <see cref="Quiet"/>), and not drawn yet.</summary>
+    bool prepared;
+    /// <summary>The whole kept picture is drawn again this frame (first frame, new size, new pictures).</summary>
+    bool everythingNow;
 
+    /// <summary>
+    /// Works out this frame without drawing anything: true when neither the scene nor any layer
+    /// changed and the window keeps its pixels, so the frame need not be drawn or shown at all
+    /// (the window keeps the last one); false, and the frame is drawn by the next <see cref="Draw"/>.
+    /// </summary>
+    public bool Quiet(Runtime rt, IReadOnlyList<Action<SceneRenderer>> over)
+    {
+        Prepare(rt, over);
+        bool quiet = !everythingNow && settleLeft == 0 && showing == Showing.Changes && target == 0 && damage.Dirty.Count == 0 && !layers.Changed();
+        if (!quiet) return false;
+        prepared = false;
+        Frames++;
+        QuietFrames++;
+        return true;
+    }
+
+    /// <summary>The layers' strokes, the scene's objects and what changed in them; nothing is drawn.</summary>
+    void Prepare(Runtime rt, IReadOnlyList<Action<SceneRenderer>> over)
+    {
+        // The layers' strokes first: what they draw this frame decides what is put back.
+        layers.Begin(over.Count);
+        for (int i = 0; i < over.Count; i++)
+        {
+            pen.RecordInto(layers.Strokes(i));
+            over[i](this);
+        }
+        pen.RecordInto(null);
+        var frame = FrameRect(rt.MainCamera);
+        Collect(rt, frame);
         int w = GetScreenWidth(), h = GetScreenHeight();
-        bool everything = wholeEveryFrame || keptGeneration != book.Generation;
+        everythingNow = wholeEveryFrame || keptGeneration != book.Generation || kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != h;
+        damage.Compare(frame, everythingNow);
+        prepared = true;
+    }
+
+    void DrawScene()
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        bool everything = everythingNow;
         if (kept.Id == 0 || kept.Texture.Width != w || kept.Texture.Height != h)
         {
             if (kept.Id != 0) UnloadRenderTexture(kept);
@@ -146,7 +176,6 @@ public sealed class SceneRenderer
             settleLeft = ResizeSettleFrames;
         }
         keptGeneration = book.Generation;
-        damage.Compare(frame, everything);
 
         var dirty = damage.Dirty;
         if (dirty.Count > 0)

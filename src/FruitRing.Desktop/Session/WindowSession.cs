@@ -153,7 +153,8 @@ public sealed class WindowSession
     /// <summary>Keys, pad, mouse and touches of this frame; the window's own keys (mute, volume, fullscreen) act at once.</summary>
     FrameInput ReadInput()
     {
-        float took = GetFrameTime();
+        // Where the pacer sleeps, it times the frames too: a frame that changed nothing is not shown, so the library's own frame time would stand still.
+        float took = FramePacer.Sleeps ? pacer.Tick() : GetFrameTime();
         if (frames > 2 && took > LateFrame) late++;
         float dt = MathF.Min(took, MaxFrameTime);
         keyboard.Poll();
@@ -198,6 +199,12 @@ public sealed class WindowSession
         book.PaintShown(game.Runtime.Objects, screenshot is null ? o.PaintBudget ?? ShownPaintingMs : double.PositiveInfinity);
         book.PaintWanted(screenshot is null ? o.PaintBudget ?? WantedPaintingMs : double.PositiveInfinity);
         if (screenshot is null) framesBands = book.BandsPainted - bands;
+        // A frame in which nothing changed is neither drawn nor shown: the window keeps the last one.
+        if (FramePacer.Sleeps && screenshot is null && pictures.Gallery is null && pictures.Check is null && pictures.Renderer.Quiet(game.Runtime, layerDraws))
+        {
+            PollInputEvents();
+            return;
+        }
         BeginDrawing();
         if (pictures.Gallery is { } gallery)
         {

@@ -20,6 +20,7 @@ sealed partial class RedrawGame : IDisposable
 
     readonly WindowGame game;
     readonly int slow;
+    readonly string shots;
 
     public string Window { get; }
     public int Width { get; }
@@ -29,6 +30,7 @@ sealed partial class RedrawGame : IDisposable
     public RedrawGame(string display, string size, string data, string shots, int seed, int slow, IEnumerable<string> extra)
     {
         this.slow = slow;
+        this.shots = shots;
         (Width, Height) = Options.ParseSize(size);
         string[] args = ["play", "--window", size, "--data-dir", data, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--check-redraw", shots, .. extra];
         game = WindowGame.Start(display, args, new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
@@ -107,12 +109,25 @@ sealed partial class RedrawGame : IDisposable
                 throw new InvalidOperationException($"{e.Message}\n{game.Report}", e);
             game.Ended(60_000);
         }
-        string err = Errors;
+        string err = KeepShots(Errors);
         var m = Summary().Match(err);
         Assert.True(m.Success, $"no redraw check summary; stderr: {err}");
         var lines = err.Split('\n').Where(l => l.Contains("differ from a full redraw", StringComparison.Ordinal)).Take(12).ToArray();
         return new Finding(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
             int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), lines, err);
+    }
+
+    /// <summary>
+    /// The frames the check saved (as shown and as redrawn), moved out of the test's own folder,
+    /// which goes at the end of the test, to a folder that stays; the game's words name the new place.
+    /// </summary>
+    string KeepShots(string err)
+    {
+        if (!Directory.Exists(shots) || !Directory.EnumerateFiles(shots, "*.png").Any()) return err;
+        var kept = Path.Combine(Path.GetTempPath(), "fruitring-redraw-differing-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(kept);
+        foreach (var f in Directory.EnumerateFiles(shots, "*.png")) File.Copy(f, Path.Combine(kept, Path.GetFileName(f)));
+        return err.Replace(shots, kept, StringComparison.Ordinal);
     }
 
     public void Dispose() => game.Dispose();
