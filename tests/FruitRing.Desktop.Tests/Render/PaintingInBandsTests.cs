@@ -79,7 +79,9 @@ public sealed partial class PaintingInBandsTests(ITestOutputHelper output) : IDi
         // Clicks on PLAY, as a player does while it is up (the ones before it comes up find the welcome screen).
         while (!game.Process.HasExited)
         {
-            try { game.Click(x, y); } catch (InvalidOperationException) when (game.Process.HasExited) { }
+            // The window goes a moment before the game ends (it still writes its figures): a click
+            // that finds no window is the end when the game ends soon after.
+            try { game.Click(x, y); } catch (InvalidOperationException) when (game.Ended(10_000)) { }
             Thread.Sleep(400);
         }
         game.Process.WaitForExit();
