@@ -19,34 +19,41 @@ public sealed class LongestFirst : ITestCollectionOrderer
 {
     /// <summary>
     /// The long classes, longest first, by the time their tests take one after another (measured
-    /// in a whole run: the largest redraw check about 120 s, the Wine tests 110 s, the text sizes
-    /// 85 s each, the rest down to half a minute). Each is a class's own collection.
+    /// in a whole run on a busy machine: the Wine tests with their build about 150 s, the largest
+    /// redraw check 120 s, the text sizes 70 to 105 s a class, the rest down to 20 s). Each is a
+    /// class's own collection.
     /// </summary>
     internal static readonly Type[] Long =
     [
-        typeof(RedrawCheckInALargeWindowTests),
         typeof(WineTests),
-        typeof(RedrawCheckInSmallerWindowsTests),
-        typeof(TextSizeInSpanishTests),
-        typeof(TextSizeInFrenchTests),
-        typeof(TextSizeInEnglishTests),
-        typeof(TextSizeInGermanTests),
+        typeof(RedrawCheckInALargeWindowTests),
         typeof(CloseDuringTheReelWinBannerTests),
+        typeof(RedrawCheckInSmallerWindowsTests),
+        typeof(TextSizeInFrenchTests),
+        typeof(LanguageWindowTests),
+        typeof(TextSizeInSpanishTests),
+        typeof(TextSizeInGermanTests),
         typeof(CloseBySignalWithAWinOnOfferTests),
         typeof(FullDiskTests),
         typeof(SoundServerChangesTests),
-        typeof(LanguageWindowTests),
-        typeof(SoundServerLevelsTests),
-        typeof(KillTests),
+        typeof(TextSizeInEnglishTests),
+        typeof(ShownTextSizeInEnglishTests),
+        typeof(ShownTextSizeInGermanTests),
+        typeof(ShownTextSizeInSpanishTests),
         typeof(CloseDuringTheDoubleUpRevealTests),
+        typeof(ShownTextSizeInFrenchTests),
+        typeof(SoundServerLevelsTests),
         typeof(EndToEndTests),
+        typeof(KillTests),
+        typeof(HostileFileTests),
         typeof(CloseByButtonOrKillWithAWinOnOfferTests),
         typeof(HistoryTests),
-        typeof(HostileFileTests),
         typeof(RedrawSessionTests),
-        typeof(InstantClickEndToEndTests),
         typeof(PictureCacheWindowTests),
+        typeof(InstantClickEndToEndTests),
         typeof(KeySettingsTests),
+        typeof(PaintingInBandsTests),
+        typeof(SettingsWindowTests),
     ];
 
     static int Rank(ITestCollection c)

@@ -12,7 +12,8 @@ namespace FruitRing.Desktop.Tests;
 /// language the game speaks: the program reports the smallest capital and lower-case letter
 /// heights it produced (from the rasterised glyphs at the size each text was shown), and which
 /// texts it had to leave out or could not fit in their room (German words are long). Each
-/// language has a class of its own below, so the four run side by side.
+/// language has two classes of its own below (the screens a window starts on, and the screens
+/// played to with --show and the recall), so the eight run side by side.
 /// </summary>
 [Trait("Category", "Window")]
 public abstract partial class TextSizeTests(ITestOutputHelper output, Language language)
@@ -100,9 +101,16 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
         { "2160x3840", "--show help", "" },
     };
 
-    [SkippableTheory]
-    [MemberData(nameof(Screens))]
-    public void EveryTextIsReadableAtTheSmallestWindow(string size, string args, string keys) => VirtualDisplay.Run(display =>
+    /// <summary>The rows of <see cref="Screens"/> that play to a screen with --show, or those that do not.</summary>
+    protected static TheoryData<string, string, string> ScreensShown(bool shown)
+    {
+        var rows = new TheoryData<string, string, string>();
+        foreach (var row in Screens)
+            if (((string)row[1]).Contains("--show", StringComparison.Ordinal) == shown) rows.Add((string)row[0], (string)row[1], (string)row[2]);
+        return rows;
+    }
+
+    protected void EveryTextIsReadable(string size, string args, string keys) => VirtualDisplay.Run(display =>
     {
         var r = Report(display, size, [.. args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--language", Code], keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         output.WriteLine($"{Code} {size} {args} {keys}: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
@@ -120,11 +128,8 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
         + "run paid 18 39 10 20 0 2 0 0 0 0 0 0 0 0 0; run free 8 9 15 40 100 0 50 50 50 50 50 0 0 0 0; reel 8 8 8 10 2500; jackpot 50 50000; "
         + "double big 52600 won; double small 105200 won; double big 210400 lost; paid 0\n";
 
-    /// <summary>The game recall (F3) with its longest page, at the smallest portrait and landscape windows.</summary>
-    [SkippableTheory]
-    [InlineData("360x640")]
-    [InlineData("1280x720")]
-    public void TheGameRecallIsReadableAtTheSmallestWindows(string size) => VirtualDisplay.Run(display =>
+    /// <summary>The game recall (F3) with its longest page.</summary>
+    protected void TheGameRecallIsReadable(string size) => VirtualDisplay.Run(display =>
     {
         var r = Report(display, size, ["--language", Code], ["F3"], LongestPlay);
         output.WriteLine($"{Code} {size} F3: {r.drawn} texts; capitals {r.capitals} px ('{r.capitalText}'), lower case {r.lower} px ('{r.lowerText}'); left out: {string.Join(", ", r.leftOut)}");
@@ -184,9 +189,34 @@ public abstract partial class TextSizeTests(ITestOutputHelper output, Language l
     });
 }
 
+/// <summary>The screens a window starts on (the welcome screen, the machine in review, its pages), at the smallest windows.</summary>
+public abstract class TextSizeOnStartingScreensTests(ITestOutputHelper output, Language language) : TextSizeTests(output, language)
+{
+    public static TheoryData<string, string, string> Starting => ScreensShown(false);
+
+    [SkippableTheory]
+    [MemberData(nameof(Starting))]
+    public void EveryTextIsReadableAtTheSmallestWindow(string size, string args, string keys) => EveryTextIsReadable(size, args, keys);
+}
+
+/// <summary>The screens played to with --show, and the game recall with its longest page at the smallest portrait and landscape windows.</summary>
+public abstract class TextSizeOnShownScreensTests(ITestOutputHelper output, Language language) : TextSizeTests(output, language)
+{
+    public static TheoryData<string, string, string> Shown => ScreensShown(true);
+
+    [SkippableTheory]
+    [MemberData(nameof(Shown))]
+    public void EveryTextOfAScreenPlayedToIsReadable(string size, string args, string keys) => EveryTextIsReadable(size, args, keys);
+
+    [SkippableTheory]
+    [InlineData("360x640")]
+    [InlineData("1280x720")]
+    public void TheGameRecallIsReadableAtTheSmallestWindows(string size) => TheGameRecallIsReadable(size);
+}
+
 /// <summary>The text sizes in English, and the printed labels measured in a screenshot.</summary>
 [Trait("Category", "Window")]
-public sealed class TextSizeInEnglishTests(ITestOutputHelper output) : TextSizeTests(output, Language.English)
+public sealed class TextSizeInEnglishTests(ITestOutputHelper output) : TextSizeOnStartingScreensTests(output, Language.English)
 {
     /// <summary>The printed labels measured in a screenshot of the real window (once: they are the same in every language).</summary>
     [SkippableFact]
@@ -194,22 +224,45 @@ public sealed class TextSizeInEnglishTests(ITestOutputHelper output) : TextSizeT
 }
 
 [Trait("Category", "Window")]
-public sealed class TextSizeInGermanTests(ITestOutputHelper output) : TextSizeTests(output, Language.German);
+public sealed class TextSizeInGermanTests(ITestOutputHelper output) : TextSizeOnStartingScreensTests(output, Language.German);
 
 [Trait("Category", "Window")]
-public sealed class TextSizeInFrenchTests(ITestOutputHelper output) : TextSizeTests(output, Language.French);
+public sealed class TextSizeInFrenchTests(ITestOutputHelper output) : TextSizeOnStartingScreensTests(output, Language.French);
 
 [Trait("Category", "Window")]
-public sealed class TextSizeInSpanishTests(ITestOutputHelper output) : TextSizeTests(output, Language.Spanish);
+public sealed class TextSizeInSpanishTests(ITestOutputHelper output) : TextSizeOnStartingScreensTests(output, Language.Spanish);
 
-/// <summary>Every language the game speaks has its class of text-size checks.</summary>
+[Trait("Category", "Window")]
+public sealed class ShownTextSizeInEnglishTests(ITestOutputHelper output) : TextSizeOnShownScreensTests(output, Language.English);
+
+[Trait("Category", "Window")]
+public sealed class ShownTextSizeInGermanTests(ITestOutputHelper output) : TextSizeOnShownScreensTests(output, Language.German);
+
+[Trait("Category", "Window")]
+public sealed class ShownTextSizeInFrenchTests(ITestOutputHelper output) : TextSizeOnShownScreensTests(output, Language.French);
+
+[Trait("Category", "Window")]
+public sealed class ShownTextSizeInSpanishTests(ITestOutputHelper output) : TextSizeOnShownScreensTests(output, Language.Spanish);
+
+/// <summary>Every language the game speaks has its classes of text-size checks, one of each kind, and every screen is in one kind.</summary>
 public sealed class TextSizeClassesTests
 {
-    [Fact]
-    public void EveryLanguageHasItsTextSizeClass()
+    [Theory]
+    [InlineData(typeof(TextSizeOnStartingScreensTests))]
+    [InlineData(typeof(TextSizeOnShownScreensTests))]
+    public void EveryLanguageHasItsTextSizeClass(Type kind)
     {
-        var covered = typeof(TextSizeTests).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TextSizeTests)) && !t.IsAbstract)
+        var covered = typeof(TextSizeTests).Assembly.GetTypes().Where(t => t.IsSubclassOf(kind) && !t.IsAbstract)
             .Select(t => ((TextSizeTests)Activator.CreateInstance(t, [null])!).Language).Order().ToList();
         Assert.Equal(Languages.All.Order(), covered);
+    }
+
+    [Fact]
+    public void EveryScreenIsCheckedOnce()
+    {
+        static IEnumerable<string> Rows(IEnumerable<object[]> data) => data.Select(r => string.Join(' ', r));
+        Assert.Equal(Rows(TextSizeTests.Screens).Order(), Rows(TextSizeOnStartingScreensTests.Starting).Concat(Rows(TextSizeOnShownScreensTests.Shown)).Order());
+        Assert.NotEmpty(TextSizeOnStartingScreensTests.Starting);
+        Assert.NotEmpty(TextSizeOnShownScreensTests.Shown);
     }
 }

@@ -142,38 +142,62 @@ static class VirtualDisplay
         return xvfb!;
     }
 
-    /// <summary>Starts Xvfb on a free display and waits until it answers; the server is stopped again when it does not.</summary>
+    /// <summary>
+    /// Starts Xvfb on a free display and waits until it answers; the server is stopped again when it
+    /// does not. Two servers may pick the same free number at once (tests side by side, or another
+    /// test run on the machine): the one that comes second ends at once ("already active"), and
+    /// then takes another number, so that no test ever runs its game on another test's display.
+    /// </summary>
     static (Process Server, int N) Start(string xvfb, int width, int height)
     {
-        int n = FreeDisplay();
-        string display = $":{n}";
-        var server = Process.Start(new ProcessStartInfo(xvfb, [display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"])
+        for (int attempt = 1; ; attempt++)
         {
-            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-        })!;
+            int n = FreeDisplay();
+            string display = $":{n}";
+            var server = Process.Start(new ProcessStartInfo(xvfb, [display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"])
+            {
+                UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+            })!;
+            try
+            {
+                server.BeginOutputReadLine();
+                server.BeginErrorReadLine();
+                var clock = Stopwatch.StartNew();
+                while (!Owns(server, n) && clock.ElapsedMilliseconds < 20_000 && !server.HasExited) Thread.Sleep(100);
+                if (server.HasExited && attempt < 10)
+                {
+                    server.Dispose();
+                    continue;
+                }
+                Assert.True(Owns(server, n), $"Xvfb {display} did not come up" + (server.HasExited ? $" (exit {server.ExitCode}, {attempt} numbers tried)" : ""));
+                // The socket is there before the server takes clients: wait until one gets an answer.
+                // (-noreset: the server would otherwise reset each time its last client leaves.)
+                string? notYet = "not tried";
+                while (notYet is not null && clock.ElapsedMilliseconds < 30_000)
+                {
+                    try { Tool(display, OnPath("xdotool")!, "getdisplaygeometry"); notYet = null; }
+                    catch (InvalidOperationException e) { notYet = e.Message; Thread.Sleep(200); }
+                }
+                Assert.True(notYet is null, $"Xvfb {display} does not answer: {notYet}");
+                return (server, n);
+            }
+            catch
+            {
+                Stop(server, n);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>The display is this server's: its socket is there and its lock names the server.</summary>
+    static bool Owns(Process server, int n)
+    {
         try
         {
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && clock.ElapsedMilliseconds < 20_000 && !server.HasExited) Thread.Sleep(100);
-            Assert.True(File.Exists($"/tmp/.X11-unix/X{n}"), $"Xvfb {display} did not come up");
-            // The socket is there before the server takes clients: wait until one gets an answer.
-            // (-noreset: the server would otherwise reset each time its last client leaves.)
-            string? notYet = "not tried";
-            while (notYet is not null && clock.ElapsedMilliseconds < 30_000)
-            {
-                try { Tool(display, OnPath("xdotool")!, "getdisplaygeometry"); notYet = null; }
-                catch (InvalidOperationException e) { notYet = e.Message; Thread.Sleep(200); }
-            }
-            Assert.True(notYet is null, $"Xvfb {display} does not answer: {notYet}");
-            return (server, n);
+            return File.Exists($"/tmp/.X11-unix/X{n}") && !server.HasExited
+                && File.ReadAllText($"/tmp/.X{n}-lock").Trim() == server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        catch
-        {
-            Stop(server, n);
-            throw;
-        }
+        catch (IOException) { return false; }
     }
 
     static void Stop(Process server, int n)

@@ -277,11 +277,14 @@ public sealed unsafe class PictureBook : IDisposable
             if (o.HasRenderer && o.Visible && !o.IsDestroyed && o.Material?.MainPicture is string screen && IsOpaque(screen)
                 && CoversFrame(o.Bounds)) nearest = MathF.Min(nearest, o.Position.Z);
         }
+        bool begun = false;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.HasRenderer || o.Material?.MainPicture is not string id || textures.ContainsKey(id) || o.Position.Z > nearest) continue;
-            if (System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
+            // A band at least, then only while there is time.
+            if (begun && System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
+            begun = true;
             var b = o.Bounds;
             // A large picture is painted a band at a time: the rest follows in the next frames.
             if (!Bring(id, sizes.TryGetValue(id, out var s) ? s : new Vector2(b.Width, b.Height), until)) return;
@@ -333,7 +336,8 @@ public sealed unsafe class PictureBook : IDisposable
     {
         long until = Until(milliseconds);
         int done = 0;
-        while (done < wanted.Count && Bring(wanted[done], until: until)) done++;
+        // A band at least, then only while there is time.
+        while (done < wanted.Count && (done == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < until) && Bring(wanted[done], until: until)) done++;
         wanted.RemoveRange(0, done);
     }
 

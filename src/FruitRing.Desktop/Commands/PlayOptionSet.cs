@@ -29,7 +29,7 @@ public sealed class PlayOptionSet
         value => Modes.ShowMode.Find(value) is null ? throw new OptionException($"--show '{value}' is no screen; the screens are {string.Join(", ", Modes.ShowMode.Names)}") : value);
 
     /// <summary>For the tests of painting in bands: 0 paints a band a frame.</summary>
-    public readonly Option<int?> PaintBudget = OptionKinds.WholeNumber("--paint-budget", "MS", "milliseconds a frame spends at most painting pictures, a band at least (for tests)", 0, 1000);
+    public readonly Option<int?> PaintBudget = OptionKinds.WholeNumber("--paint-budget", "MS", "milliseconds a frame spends at most painting pictures, a band at least of those it shows (0: no warm-up; for tests)", 0, 1000);
 
     public readonly Option<string?> CheckRedraw = OptionKinds.Path("--check-redraw", "DIR", "folder", "draw every frame again from nothing and compare (for tests); frames that differ are saved in DIR");
 

@@ -131,6 +131,7 @@ public sealed class WindowSession
             // The game's ticks, after the ad and the pointer of this frame.
             ad.Tick(input.Dt);
             cabinet.Tick(input.Dt);
+            if (times.WelcomeGone < 0 && game.Runtime.Find(FruitRing.Game.ObjectNames.Welcome) is null) times.WelcomeGone = clock.ElapsedMilliseconds;
             frames++;
             bool last = o.Frames is int n && frames >= n;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -278,7 +279,7 @@ public sealed class WindowSession
     void Report()
     {
         var (book, s) = (pictures.Book, game.Settings.Settings);
-        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), at most {mostBands} bands of pictures painted in a frame, {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
+        Console.Error.WriteLine($"fruitring: pictures {book.Count} ({book.Placeholders} placeholders) ready after {times.Art} ms (window {times.Window}, sound {times.Sound}, game {times.Game}, sizes {times.Sizes}), first frame at {times.FirstFrame} ms ({times.FirstFrameSinceStart} ms after the process started), all pictures at {times.AllPictures} ms ({book.FromCache} kept from the last launch), welcome screen gone at {times.WelcomeGone} ms, at most {mostBands} bands of pictures painted in a frame, {book.HeldBytes >> 10} KiB of pictures held at the end, {pictures.Lettering.Atlases().Count} text atlases ({pictures.Lettering.Atlases().Pixels >> 10} Ki pixels); "
             + $"{frames} frames, {drawBytes} bytes allocated while drawing after the first two frames, {pictures.Renderer.LayersDrawn} layers drawn again over the scene, {pictures.Renderer.QuietFrames} frames that changed nothing, {late} frames late; "
             + $".NET heap: {GC.GetTotalAllocatedBytes() >> 10} KiB allocated in all, {GC.CollectionCount(0)} collections, {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB at the last, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 10} KiB committed; "
             + $"settings: volume {s.Volume}%{(s.Muted ? ", muted" : "")}{(s.ReducedFlash ? ", reduced flash" : "")}{(s.Fullscreen ? ", fullscreen" : "")}, language {Languages.Code(game.Words.Language)}{(s.Language is null ? " (the system's)" : "")}");

@@ -25,10 +25,10 @@ public sealed partial class PaintingInBandsTests(ITestOutputHelper output) : IDi
     private static partial Regex MostBands();
 
     /// <summary>
-    /// A frame's painting is at most: the shown pictures' call finishing the picture underway and
-    /// one band of the next, the same for the pictures a page asks for, and the warm-up's.
+    /// A frame's painting with no budget is at most: the shown pictures' call finishing the
+    /// picture underway and one band of the next, and the same for the pictures a page asks for.
     /// </summary>
-    const int BandsAFrameAtMost = 6;
+    const int BandsAFrameAtMost = 4;
 
     [SkippableFact]
     public void AFirstLaunchPaintsABandAFrameAndTheSamePictures() => VirtualDisplay.Run(display =>
@@ -56,4 +56,42 @@ public sealed partial class PaintingInBandsTests(ITestOutputHelper output) : IDi
         Assert.True(inBands.Rgb.Chunk(3).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 50, "the gallery shows no pictures");
         Assert.Equal(asTheyCome.Rgb, inBands.Rgb);
     }, 1100, 1940);
+
+    [GeneratedRegex(@"all pictures at (-?\d+) ms .*welcome screen gone at (-?\d+) ms")]
+    private static partial Regex AllPicturesAndWelcome();
+
+    /// <summary>
+    /// A first launch at 2160 x 3840 that paints a band a frame, so its pictures take many frames:
+    /// PLAY, clicked as a player does once it is up, is taken while pictures are still being
+    /// painted (the welcome screen is gone, and not every picture is painted yet).
+    /// </summary>
+    [SkippableFact]
+    public void PlayIsTakenWhilePicturesAreStillPainted() => VirtualDisplay.Run(display =>
+    {
+        var data = Path.Combine(root, "first-launch");
+        Directory.CreateDirectory(data);
+        var (lcode, json, lerr) = Fruitring.Run(["layout", "--window", "2160x3840"]);
+        Assert.True(lcode == 0, lerr);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        var go = doc.RootElement.GetProperty("objects").EnumerateArray().Single(e => e.GetProperty("name").GetString() == FruitRing.Game.ObjectNames.WelcomeGo);
+        int x = (int)(go.GetProperty("x").GetDouble() + go.GetProperty("width").GetDouble() / 2), y = (int)(go.GetProperty("y").GetDouble() + go.GetProperty("height").GetDouble() / 2);
+        using var game = WindowGame.Start(display, ["play", "--data-dir", data, "--window", "2160x3840", "--no-ads", "--stats", "--paint-budget", "0", "--frames", "900"]);
+        // Clicks on PLAY, as a player does while it is up (the ones before it comes up find the welcome screen).
+        while (!game.Process.HasExited)
+        {
+            // The window goes a moment before the game ends (it still writes its figures): a click
+            // that finds no window is the end when the game ends soon after.
+            try { game.Click(x, y); } catch (InvalidOperationException) when (game.Ended(10_000)) { }
+            Thread.Sleep(400);
+        }
+        game.Process.WaitForExit();
+        Assert.True(game.Process.ExitCode == 0, game.Report);
+        var m = AllPicturesAndWelcome().Match(game.Errors);
+        Assert.True(m.Success, $"no start-up times in: {game.Errors}");
+        output.WriteLine(game.Errors.Trim());
+        Assert.True(long.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"PLAY was never taken: {game.Report}");
+        Assert.True(m.Groups[1].Value == "-1", $"every picture was painted before the end (at {m.Groups[1].Value} ms): the check shows nothing");
+        var bands = MostBands().Match(game.Errors);
+        Assert.True(bands.Success && int.Parse(bands.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) <= BandsAFrameAtMost, $"a frame painted more than {BandsAFrameAtMost} bands: {game.Errors}");
+    }, 2200, 3900);
 }

@@ -314,6 +314,16 @@ public sealed class WineBuild : IDisposable
     {
         Directory.CreateDirectory(work);
         var clock = Stopwatch.StartNew();
+        // The prefix's first start makes its Windows folders and registry, while the build is made
+        // beside it. (Its start is set up here, on the test's thread, where the trait is checked.)
+        var bootInfo = Info(wine!, ["wineboot", "--init"], null);
+        long bootMs = 0;
+        var boot = Task.Run(() =>
+        {
+            var done = Fruitring.RunToEnd(bootInfo, "wineboot --init", 300_000);
+            bootMs = clock.ElapsedMilliseconds;
+            return done;
+        });
         string built;
         if (Environment.GetEnvironmentVariable("FRUITRING_WINE_EXE") is { Length: > 0 } given) built = Path.GetFullPath(given);
         else
@@ -325,10 +335,9 @@ public sealed class WineBuild : IDisposable
         }
         Assert.True(File.Exists(built), $"no {built}");
         long publishMs = clock.ElapsedMilliseconds;
-        // The prefix's first start makes its Windows folders and registry.
-        var (bootCode, _, bootErr) = Child(wine!, ["wineboot", "--init"], null, 300_000);
+        var (bootCode, _, bootErr) = boot.GetAwaiter().GetResult();
         Assert.True(bootCode == 0, $"wineboot --init: exit {bootCode}: {bootErr}");
-        Timing = $"the build ready after {publishMs} ms, the prefix after {clock.ElapsedMilliseconds - publishMs} ms more";
+        Timing = $"the build ready after {publishMs} ms, the prefix (made beside it) after {bootMs} ms";
         return built;
     }
 
