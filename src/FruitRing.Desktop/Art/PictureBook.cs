@@ -59,6 +59,9 @@ public sealed unsafe class PictureBook : IDisposable
     /// </summary>
     readonly HashSet<string> askedLater = new(StringComparer.Ordinal);
     readonly Dictionary<string, Texture2D> textures = new();
+    /// <summary>When each held texture was put in the book, counted in puts (see <see cref="Holding"/>).</summary>
+    readonly Dictionary<string, long> putAt = new(StringComparer.Ordinal);
+    long puts;
     readonly Dictionary<string, string> fadeOf = new();
     readonly Dictionary<string, string> haloOf = new();
     readonly Queue<string> pending = new();
@@ -328,6 +331,21 @@ public sealed unsafe class PictureBook : IDisposable
     /// <summary>Whether a picture is painted already.</summary>
     public bool Has(string id) => textures.ContainsKey(id);
 
+    /// <summary>
+    /// Which texture the book holds for a picture now: 0 while it holds none, and another number
+    /// each time one is put in (painted, read back from the file after it was let go, painted
+    /// again), so whoever keeps what it drew with a picture sees every change of it.
+    /// </summary>
+    public long Holding(string id) => textures.ContainsKey(id) ? putAt[id] : 0;
+
+    /// <summary>A picture's texture goes in the book (one it held before is let go).</summary>
+    void Put(string id, Texture2D tex)
+    {
+        if (textures.Remove(id, out var old) && old.Id != tex.Id) UnloadTexture(old);
+        textures[id] = tex;
+        putAt[id] = ++puts;
+    }
+
     /// <summary>Counts the builds: every picture is painted anew when it changes.</summary>
     public int Generation { get; private set; }
 
@@ -442,7 +460,7 @@ public sealed unsafe class PictureBook : IDisposable
         if (!askedLater.Contains(p.Id)) paintedSinceBuild++;
         // Drawn pixel for pixel where it is shown at its own size; scaled smoothly elsewhere.
         SetTextureFilter(tex, TextureFilter.Bilinear);
-        textures[p.Id] = tex;
+        Put(p.Id, tex);
         if (LetGo(p.Id) && !heldLetGo.Contains(p.Id)) heldLetGo.Add(p.Id);
         return true;
     }
@@ -485,9 +503,11 @@ public sealed unsafe class PictureBook : IDisposable
     void TakeKept(string id, Vector2 size, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (!sizes.TryGetValue(id, out var wanted) || wanted != size || textures.ContainsKey(id)) return;
+        Texture2D tex;
         fixed (byte* p = rgba)
-            textures[id] = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        SetTextureFilter(textures[id], TextureFilter.Bilinear);
+            tex = LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        Put(id, tex);
         if (LetGo(id)) heldLetGo.Add(id);
     }
 

@@ -12,6 +12,8 @@ public struct ShownPicture
     public string? Halo;
     /// <summary>False while the picture (or its halo) is still being painted: it shows once it is.</summary>
     public bool Ready;
+    /// <summary>The picture book's texture of the picture and of its halo (<see cref="FruitRing.Desktop.Art.PictureBook.Holding"/>): 0 for none.</summary>
+    public long Held, HaloHeld;
     public Rectangle Rect;
     public Rectangle HaloRect;
     public bool Clipped;
@@ -24,7 +26,7 @@ public struct ShownPicture
     public Rectangle Extent;
 
     public readonly bool SameLook(in ShownPicture o) =>
-        ReferenceEquals(Object, o.Object) && Ready == o.Ready && Z == o.Z && WrapPx == o.WrapPx && Clipped == o.Clipped
+        ReferenceEquals(Object, o.Object) && Ready == o.Ready && Held == o.Held && HaloHeld == o.HaloHeld && Z == o.Z && WrapPx == o.WrapPx && Clipped == o.Clipped
         && string.Equals(Picture, o.Picture, StringComparison.Ordinal) && string.Equals(Halo, o.Halo, StringComparison.Ordinal)
         && string.Equals(Label, o.Label, StringComparison.Ordinal)
         && Same(Rect, o.Rect) && Same(Extent, o.Extent) && (!Clipped || Same(Clip, o.Clip));

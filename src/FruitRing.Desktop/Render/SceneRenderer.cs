@@ -422,7 +422,11 @@ public sealed class SceneRenderer
                 Clipped = o.ClipRect is not null,
                 WrapPx = o.WrapY * cam.PixelsPerUnit,
             };
-            p.Ready = book.Has(id) && (p.Halo is null || book.Has(p.Halo));
+            // Which textures it is drawn with, not only whether they are there: a picture let go and
+            // read back, or painted again, is drawn again too.
+            p.Held = book.Holding(id);
+            p.HaloHeld = p.Halo is null ? 0 : book.Holding(p.Halo);
+            p.Ready = p.Held != 0 && (p.Halo is null || p.HaloHeld != 0);
             // A picture made at the size it is shown lands on whole pixels, so it is drawn pixel for pixel.
             var tex = book.Get(id, new Vector2(b.Width, b.Height));
             if (p.Ready && MathF.Abs(p.Rect.Width - tex.Width) <= 1 && MathF.Abs(p.Rect.Height - tex.Height) <= 1)
