@@ -31,14 +31,21 @@ public sealed partial class FramePacer
     /// <summary>Sets the library's target: none where the pacer sleeps, else 60 a second.</summary>
     public static void Start() => Raylib_cs.Raylib.SetTargetFPS(Sleeps ? 0 : FramesPerSecond);
 
-    /// <summary>After a frame is shown: sleeps until the next frame's time; a frame that ran late starts the count again.</summary>
+    /// <summary>
+    /// After a frame is shown: sleeps until the next frame's time. After a frame that ran past
+    /// it, the next one starts at once (a frame more than one behind starts the count again).
+    /// </summary>
     public void Wait()
     {
         if (!Sleeps) return;
         long now = Stopwatch.GetTimestamp();
-        next = next == 0 || now - next > Period ? now + Period : next + Period;
+        next = (next == 0 ? now : next) + Period;
         long ticks = next - now;
-        if (ticks <= 0) return;
+        if (ticks <= 0)
+        {
+            if (-ticks > Period) next = now;
+            return;
+        }
         long ns = ticks * 1_000_000_000 / Stopwatch.Frequency;
         var span = new TimeSpec { Seconds = ns / 1_000_000_000, Nanoseconds = ns % 1_000_000_000 };
         try { _ = NanoSleep(in span, IntPtr.Zero); }
