@@ -422,8 +422,9 @@ public sealed class SceneRenderer
                 Clipped = o.ClipRect is not null,
                 WrapPx = o.WrapY * cam.PixelsPerUnit,
             };
-            // Which textures it is drawn with, not only whether they are there: a picture let go and
-            // read back, or painted again, is drawn again too.
+            // Which textures it is drawn with, not only whether both are there: a lamp's picture is
+            // drawn as soon as the book holds it, while its halo may come frames later (and a
+            // picture let go and read back, or painted again, is another texture).
             p.Held = book.Holding(id);
             p.HaloHeld = p.Halo is null ? 0 : book.Holding(p.Halo);
             p.Ready = p.Held != 0 && (p.Halo is null || p.HaloHeld != 0);

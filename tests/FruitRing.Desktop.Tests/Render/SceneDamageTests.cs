@@ -105,6 +105,25 @@ public class SceneDamageTests
     }
 
     /// <summary>
+    /// A lit lamp is drawn with its picture as soon as the book holds it, while its halo may still
+    /// be painted: the picture arriving first is a change of look too, not only both at once.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 5, 0)]
+    [InlineData(0, 0, 0, 6)]
+    [InlineData(5, 0, 0, 6)]
+    [InlineData(5, 6, 7, 6)]
+    public void ALampIsDrawnAgainWhenItsPictureOrItsHaloChanges(long wasHeld, long wasHalo, long held, long halo)
+    {
+        var d = new SceneDamage();
+        var a = Obj("A");
+        var p = At(a, "lamp.cherry.on", 10, 10) with { Halo = "halo.cherry", Held = wasHeld, HaloHeld = wasHalo, Ready = wasHeld != 0 && wasHalo != 0 };
+        Frame1(d, p);
+        Frame1(d, p with { Held = held, HaloHeld = halo, Ready = held != 0 && halo != 0 });
+        Assert.Single(d.Dirty);
+    }
+
+    /// <summary>
     /// The damage plan against its slow twin on generated sessions: a small window whose pixels
     /// are each what the objects over them show (which picture, with which of the book's
     /// textures, the halo's too), kept and drawn again only inside the changed parts, must be the
