@@ -73,10 +73,29 @@ static class Fruitring
         if (!p.WaitForExit(timeoutMs))
         {
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit();
+            OutputClosed(p);
             throw new TimeoutException($"{what} did not end within {timeoutMs} ms");
         }
-        p.WaitForExit();
-        lock (stdout) lock (stderr) return (p.ExitCode, stdout.ToString(), stderr.ToString());
+        bool closed = OutputClosed(p);
+        lock (stdout) lock (stderr) return (p.ExitCode, stdout.ToString(), stderr.ToString() + (closed ? "" : OutputHeldOpen));
+    }
+
+    /// <summary>Told after the output of a child whose pipes a program it started still held when it ended.</summary>
+    public const string OutputHeldOpen = "(the output was still open 10 s after the end: a program the child started holds it)\n";
+
+    /// <summary>
+    /// Waits for the rest of an ended child's output, 10 s at most: a program it started may hold
+    /// its pipes open after it ended (under Wine, a crash's debugger did, for minutes), where
+    /// waiting for the end of the output without a limit would hang the test. False when it did not close.
+    /// </summary>
+    public static bool OutputClosed(Process p)
+    {
+        using var limit = new CancellationTokenSource(10_000);
+        try
+        {
+            p.WaitForExitAsync(limit.Token).GetAwaiter().GetResult();
+            return true;
+        }
+        catch (OperationCanceledException) { return false; }
     }
 }

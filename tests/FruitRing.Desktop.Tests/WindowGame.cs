@@ -122,7 +122,8 @@ sealed class WindowGame : IDisposable
     public bool Ended(int ms)
     {
         if (!Process.WaitForExit(ms)) return false;
-        Process.WaitForExit();
+        // The rest of its output, unless a program it started holds the pipes (then the report says so).
+        if (!Fruitring.OutputClosed(Process)) lock (stderr) if (!stderr.ToString().Contains(Fruitring.OutputHeldOpen, StringComparison.Ordinal)) stderr.Append(Fruitring.OutputHeldOpen);
         return true;
     }
 
