@@ -99,6 +99,8 @@ public sealed class RedrawCheckInSmallerWindowsTests(ITestOutputHelper output) :
     [SkippableTheory]
     [InlineData("360x640", "540x960", 1, "")]
     [InlineData("540x960", "360x640", 1, "--reduced-flash")]
+    // A band of pictures a frame and no warm-up: pictures arrive one by one, a lamp's before its halo.
+    [InlineData("360x640", "540x960", 1, "--paint-budget 0")]
     // Landscape: the side panels beside the cabinet.
     [InlineData("1280x720", "1000x800", 1, "")]
     public void AScriptedSessionLooksTheSameAsAFullRedrawInEveryFrame(string size, string resized, int slow, string extra) =>
