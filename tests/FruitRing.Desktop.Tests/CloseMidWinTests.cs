@@ -64,6 +64,9 @@ public abstract class CloseMidWinTests(ITestOutputHelper output) : IDisposable
 
         public Process Process => run.Process;
         public string Errors => run.Errors;
+
+        /// <summary>Waits until the game has written a text on its standard error (it comes a moment after the store it tells of).</summary>
+        public void WaitForError(string text, int ms) => run.WaitForError(text, ms);
         public int Credit => Saved(Data)!["Credit"];
         public void Key(string action, string key) => VirtualDisplay.SendKey(Display, Window, key, action);
 

@@ -186,7 +186,7 @@ public sealed class FullDiskTests(ITestOutputHelper output) : IDisposable
         File.Delete(filler);
         game.Key("key", "c");
         Assert.Equal(5000 + bet, game.NextStored(5000 - bet, 10_000, "the store after the disk had room again"));
-        Assert.Contains("is written again", game.Errors);
+        game.WaitForError("is written again", 10_000);
         Thread.Sleep(2000);
         game.Close("TERM", output);
         Assert.Equal(5000 + bet, game.Credit);
