@@ -10,20 +10,8 @@ here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
 out=$(mkdir -p "${1:-$root/release}" && cd "${1:-$root/release}" && pwd)
 
-rel=${FRUITRING_RELEASE:-}
-if [ -z "$rel" ]; then
-  dotnet publish "$root/src/FruitRing.Desktop" -p:PublishProfile=linux-x64 >&2
-  rel=$root/release/linux-x64
-fi
-rel=$(cd "$rel" && pwd)
-for f in fruitring libraylib.so fruitring.desktop fruitring.png fruitring-48.png fruitring-128.png fruitring.metainfo.xml DOTNET-THIRD-PARTY-NOTICES.txt; do
-  [ -f "$rel/$f" ] || { echo "build.sh: the release in $rel has no $f" >&2; exit 1; }
-done
-
-# The program's own version; the changelog's newest entry must be for it.
-version=$("$rel/fruitring" --version)
-version=${version%%+*}
-[[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]] || { echo "build.sh: the release's --version gave '$version', not a version" >&2; exit 1; }
+. "$here/../linux-release.sh"
+linux_release build.sh fruitring libraylib.so fruitring.desktop fruitring.png fruitring-48.png fruitring-128.png fruitring.metainfo.xml DOTNET-THIRD-PARTY-NOTICES.txt
 logged=$(sed -n '1s/^fruitring (\([^)]*\)).*/\1/p' "$here/changelog")
 [ "$logged" = "$version" ] || { echo "build.sh: packaging/deb/changelog starts with $logged, the program is $version: add an entry" >&2; exit 1; }
 

@@ -11,18 +11,8 @@ here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
 out=$(mkdir -p "${1:-$root/release}" && cd "${1:-$root/release}" && pwd)
 
-rel=${FRUITRING_RELEASE:-}
-if [ -z "$rel" ]; then
-  dotnet publish "$root/src/FruitRing.Desktop" -p:PublishProfile=linux-x64 >&2
-  rel=$root/release/linux-x64
-fi
-rel=$(cd "$rel" && pwd)
-for f in fruitring libraylib.so fruitring.desktop fruitring.png fruitring-48.png fruitring-128.png LICENSE DOTNET-THIRD-PARTY-NOTICES.txt; do
-  [ -f "$rel/$f" ] || { echo "linux/build.sh: the release in $rel has no $f" >&2; exit 1; }
-done
-version=$("$rel/fruitring" --version)
-version=${version%%+*}
-[[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]] || { echo "linux/build.sh: the release's --version gave '$version', not a version" >&2; exit 1; }
+. "$here/../linux-release.sh"
+linux_release linux/build.sh fruitring libraylib.so fruitring.desktop fruitring.png fruitring-48.png fruitring-128.png LICENSE DOTNET-THIRD-PARTY-NOTICES.txt
 
 name=fruitring-$version-linux-x64
 stage=$(mktemp -d)
