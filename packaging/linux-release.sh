@@ -12,6 +12,7 @@ linux_release() {
     dotnet publish "$root/src/FruitRing.Desktop" -p:PublishProfile=linux-x64 >&2
     rel=$root/release/linux-x64
   fi
+  [ -d "$rel" ] || { echo "$script: the release folder $rel does not exist" >&2; exit 1; }
   rel=$(cd "$rel" && pwd)
   for f in "$@"; do
     [ -f "$rel/$f" ] || { echo "$script: the release in $rel has no $f" >&2; exit 1; }
